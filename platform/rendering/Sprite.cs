@@ -1,0 +1,29 @@
+namespace Brickfire.Platform.Rendering;
+
+/// <summary>
+/// A picture in the atlas. Its size in scene units is its pixel size divided by
+/// <see cref="PixelsPerUnit"/>; the pivot (0..1 from the bottom left) sits on the object's position.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, RectI region, float pixelsPerUnit = 100f)
+    {
+        this.name = name;
+        Region = region;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public string name { get; }
+
+    /// <summary>Where the pixels are in the atlas; set when the atlas is packed.</summary>
+    public RectI Region { get; set; }
+
+    public float PixelsPerUnit { get; set; }
+
+    public System.Numerics.Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public float WorldWidth => Region.Width / PixelsPerUnit;
+    public float WorldHeight => Region.Height / PixelsPerUnit;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,17 @@
+using Brickfire.Platform.App;
+using Brickfire.Platform.Audio;
+using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Trace;
+
+namespace Brickfire.Platform.Scene;
+
+/// <summary>What a world is made with: its seed, its outputs and its stores.</summary>
+public sealed class WorldSettings
+{
+    public int Seed { get; init; } = 1;
+    public Diagnostics Diagnostics { get; init; } = Diagnostics.Silent;
+    public IAudioOutput AudioOutput { get; init; } = SilentAudioOutput.Instance;
+    public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
+    public PrefsStore? Prefs { get; init; }
+    public string PackageId { get; init; } = "com.brickfire.game";
+}
