@@ -9,11 +9,34 @@ namespace Brickfire.Platform.Audio;
 public sealed class AudioSource : Behaviour
 {
     private int _voice;
+    private float _volume = 1f;
+    private bool _mute;
 
     public AudioClip? clip { get; set; }
-    public float volume { get; set; } = 1f;
+
+    /// <summary>Takes effect at once, on the clip that is playing too (a volume slider is heard while dragged).</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            ApplyVolume();
+        }
+    }
+
     public bool loop { get; set; }
-    public bool mute { get; set; }
+
+    /// <summary>A source muted while it plays goes silent; unmuted, it is heard again.</summary>
+    public bool mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            ApplyVolume();
+        }
+    }
 
     /// <summary>Music follows the music volume; everything else the effects volume.</summary>
     public bool isMusic { get; set; }
@@ -27,9 +50,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        AudioService audio = gameObject.World.Audio;
-        float master = isMusic ? audio.MusicVolume : audio.EffectsVolume;
-        _voice = audio.Output.Play(clip, Math.Clamp(volume * master, 0f, 1f), loop);
+        _voice = gameObject.World.Audio.Output.Play(clip, OutputVolume(), loop);
     }
 
     public void Stop()
@@ -38,6 +59,21 @@ public sealed class AudioSource : Behaviour
         {
             gameObject.World.Audio.Output.Stop(_voice);
             _voice = 0;
+        }
+    }
+
+    private float OutputVolume()
+    {
+        AudioService audio = gameObject.World.Audio;
+        float master = isMusic ? audio.MusicVolume : audio.EffectsVolume;
+        return _mute ? 0f : Math.Clamp(_volume * master, 0f, 1f);
+    }
+
+    private void ApplyVolume()
+    {
+        if (_voice != 0)
+        {
+            gameObject.World.Audio.Output.SetVolume(_voice, OutputVolume());
         }
     }
 

@@ -42,11 +42,12 @@ public sealed class GameLoop
 
         while (w.Clock.TryTakeFixedStep())
         {
+            // Routines resumed after the physics step are part of the step: their deltaTime is the step's.
             w.InFixedStep = true;
             w.RunFixedUpdates();
             w.Physics.Step(Time.GameClock.FixedStep);
-            w.InFixedStep = false;
             w.Routines.AfterFixedStep();
+            w.InFixedStep = false;
         }
 
         _events.Clear();

@@ -22,6 +22,9 @@ public sealed class InputState
     {
         public bool Active;
         public bool Ending;
+        // Lifted in the frame it landed: it reads as Began for that frame and as Ended in the next,
+        // so a quick tap is never seen only as an end.
+        public bool EndNextFrame;
         public Vector2 Position;
         public Vector2 Previous;
         public TouchPhase Phase;
@@ -71,7 +74,16 @@ public sealed class InputState
             if (s.Active)
             {
                 s.Previous = s.Position;
-                s.Phase = TouchPhase.Stationary;
+                if (s.EndNextFrame)
+                {
+                    s.EndNextFrame = false;
+                    s.Phase = TouchPhase.Ended;
+                    s.Ending = true;
+                }
+                else
+                {
+                    s.Phase = TouchPhase.Stationary;
+                }
             }
         }
         for (int i = 0; i < events.Count; i++)
@@ -127,6 +139,11 @@ public sealed class InputState
                     break;
             }
         }
+        PublishTouches();
+    }
+
+    private void PublishTouches()
+    {
         touchCount = 0;
         for (int i = 0; i < MaxTouches; i++)
         {
@@ -155,8 +172,11 @@ public sealed class InputState
             {
                 _slots[i].Phase = TouchPhase.Canceled;
                 _slots[i].Ending = true;
+                _slots[i].EndNextFrame = false;
             }
         }
+        // This frame's touches were already published: show the cancel now, not never.
+        PublishTouches();
     }
 
     private Vector2 PositionOf(int id) => (uint)id < MaxTouches ? _slots[id].Position : default;
@@ -170,6 +190,7 @@ public sealed class InputState
         ref TouchSlot s = ref _slots[id];
         s.Active = true;
         s.Ending = false;
+        s.EndNextFrame = false;
         s.Position = s.Previous = p;
         s.Phase = TouchPhase.Began;
         if (id == 0)
@@ -189,7 +210,7 @@ public sealed class InputState
             pointerPosition = p;
         }
         ref TouchSlot s = ref _slots[id];
-        if (!s.Active || s.Ending)
+        if (!s.Active || s.Ending || s.EndNextFrame)
         {
             return;
         }
@@ -209,6 +230,15 @@ public sealed class InputState
         ref TouchSlot s = ref _slots[id];
         if (!s.Active)
         {
+            return;
+        }
+        if (s.Ending || s.EndNextFrame)
+        {
+            return;
+        }
+        if (s.Phase == TouchPhase.Began)
+        {
+            s.EndNextFrame = true;
             return;
         }
         // The finger is reported once more, as ended, then it is gone.

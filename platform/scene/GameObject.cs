@@ -56,6 +56,13 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>A destroyed component leaves the object, and stops hearing about its transform.</summary>
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        _transformListeners?.Remove(component);
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -152,6 +159,19 @@ public sealed class GameObject
     {
         Transform? p = transform.parent;
         return _activeSelf && !DestroyRequested && (p is null || p.gameObject.activeInHierarchy);
+    }
+
+    /// <summary>Like <see cref="ComputeActiveInHierarchy"/>, but without trusting the ancestors' cached flags.</summary>
+    internal bool ComputeActiveAlongAncestors()
+    {
+        for (GameObject? o = this; o is not null; o = o.transform.parent?.gameObject)
+        {
+            if (!o._activeSelf || o.DestroyRequested)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     internal void SetActiveInHierarchy(bool value) => activeInHierarchy = value;

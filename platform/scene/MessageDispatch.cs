@@ -9,7 +9,10 @@ namespace Brickfire.Platform.Scene;
 /// </summary>
 internal static class MessageDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> Receivers = new();
+
+    /// <summary>A found method and whether it takes the value (asking reflection each time allocates).</summary>
+    private sealed record Receiver(MethodInfo Method, bool TakesValue);
 
     public static void Send(GameObject target, string methodName, object? value)
     {
@@ -20,31 +23,29 @@ internal static class MessageDispatch
             {
                 continue;
             }
-            MethodInfo? m = Methods.GetOrAdd((b.GetType(), methodName), static key => Find(key.Item1, key.Item2));
-            if (m is null)
+            Receiver? r = Receivers.GetOrAdd((b.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+            if (r is null)
             {
                 continue;
             }
-            if (m.GetParameters().Length == 0)
-            {
-                m.Invoke(b, null);
-            }
-            else
-            {
-                m.Invoke(b, [value]);
-            }
+            // Unwrapped, so a fault in the receiver surfaces as itself, with its own stack.
+            r.Method.Invoke(b, BindingFlags.DoNotWrapExceptions, null, r.TakesValue ? [value] : null, null);
         }
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    private static Receiver? Find(Type type, string name)
     {
         for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (MethodInfo m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == name && m.GetParameters().Length <= 1)
+                if (m.Name == name)
                 {
-                    return m;
+                    int parameters = m.GetParameters().Length;
+                    if (parameters <= 1)
+                    {
+                        return new Receiver(m, parameters == 1);
+                    }
                 }
             }
         }

@@ -75,15 +75,17 @@ public sealed class Transform : Component
         set => localRotation = _parent is null ? value : value - _parent.rotation;
     }
 
+    /// <summary>The local rotation as angles, z in [0, 360), however it was reached (-90 reads as 270).</summary>
     public Vector3 localEulerAngles
     {
-        get => new(0, 0, _localRotation);
+        get => new(0, 0, Normalize(_localRotation));
         set => localRotation = value.Z;
     }
 
+    /// <summary>The world rotation as angles, z in [0, 360), so code comparing headings sees one value per heading.</summary>
     public Vector3 eulerAngles
     {
-        get => new(0, 0, rotation);
+        get => new(0, 0, Normalize(rotation));
         set => rotation = value.Z;
     }
 
@@ -252,6 +254,17 @@ public sealed class Transform : Component
             s = MathF.Sin(r);
         }
         return new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
+    }
+
+    private static float Normalize(float degrees)
+    {
+        float d = degrees % 360f;
+        if (d < 0f)
+        {
+            d += 360f;
+        }
+        // -1e-6 % 360 + 360 rounds to 360 itself.
+        return d >= 360f ? 0f : d;
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

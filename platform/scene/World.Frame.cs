@@ -117,17 +117,21 @@ public sealed partial class World
 
     private void ProcessDestroyQueues()
     {
-        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        // A destruction may ask for more (an OnDestroy that destroys another object or component): keep
+        // going until both queues are empty, so nothing asked for this frame waits for the next.
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            DestroyComponentNow(_componentDestroyQueue[i]);
+            for (int i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                DestroyComponentNow(_componentDestroyQueue[i]);
+            }
+            _componentDestroyQueue.Clear();
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                DestroyNow(_destroyQueue[i]);
+            }
+            _destroyQueue.Clear();
         }
-        _componentDestroyQueue.Clear();
-        // A destruction may ask for more (an OnDestroy that destroys another object): keep going.
-        for (int i = 0; i < _destroyQueue.Count; i++)
-        {
-            DestroyNow(_destroyQueue[i]);
-        }
-        _destroyQueue.Clear();
     }
 
     private void DestroyComponentNow(Component c)
@@ -147,7 +151,7 @@ public sealed partial class World
             }
         }
         FinishComponent(c);
-        c.gameObject.Components.Remove(c);
+        c.gameObject.RemoveComponent(c);
     }
 
     private void FinishComponent(Component c)

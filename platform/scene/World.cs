@@ -29,7 +29,9 @@ public sealed partial class World : ITraceClock
     private readonly List<Behaviour> _appListeners = new();
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(8);
-    private readonly List<GameObject> _subtreeScratch = new(64);
+    // OnEnable/OnDisable may activate other objects while a subtree is being synced: each nested
+    // refresh takes its own list, so the outer one is never cut short.
+    private readonly Stack<List<GameObject>> _changedListPool = new();
     private readonly List<GameObject> _destroyScratch = new(64);
     private readonly Dictionary<string, SceneDefinition> _scenes = new(StringComparer.Ordinal);
     private int _buildDepth;
@@ -147,7 +149,8 @@ public sealed partial class World : ITraceClock
             }
             for (int i = 0; i < batch.Length; i++)
             {
-                batch[i].SetActiveInHierarchy(batch[i].ComputeActiveInHierarchy());
+                // Along the whole ancestry: a build may make a child before its parent.
+                batch[i].SetActiveInHierarchy(batch[i].ComputeActiveAlongAncestors());
             }
             for (int i = 0; i < batch.Length; i++)
             {
@@ -177,22 +180,29 @@ public sealed partial class World : ITraceClock
 
     internal void RefreshActive(GameObject obj)
     {
-        _subtreeScratch.Clear();
-        CollectChanged(obj, _subtreeScratch);
-        for (int i = 0; i < _subtreeScratch.Count; i++)
+        List<GameObject> changed = _changedListPool.Count > 0 ? _changedListPool.Pop() : new List<GameObject>(64);
+        try
         {
-            GameObject o = _subtreeScratch[i];
-            List<Component> components = o.Components;
-            for (int c = 0; c < components.Count; c++)
+            CollectChanged(obj, changed);
+            for (int i = 0; i < changed.Count; i++)
             {
-                Sync(components[c]);
-            }
-            if (!o.activeInHierarchy)
-            {
-                Routines.StopOwnedBy(o);
+                GameObject o = changed[i];
+                List<Component> components = o.Components;
+                for (int c = 0; c < components.Count; c++)
+                {
+                    Sync(components[c]);
+                }
+                if (!o.activeInHierarchy)
+                {
+                    Routines.StopOwnedBy(o);
+                }
             }
         }
-        _subtreeScratch.Clear();
+        finally
+        {
+            changed.Clear();
+            _changedListPool.Push(changed);
+        }
     }
 
     private static void CollectChanged(GameObject obj, List<GameObject> changed)

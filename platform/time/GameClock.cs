@@ -32,8 +32,9 @@ public sealed class GameClock
 
     public void BeginFrame(float frameSeconds)
     {
-        float unscaled = Math.Clamp(frameSeconds, 0f, MaxFrameTime);
-        float scale = TimeScale < 0f ? 0f : TimeScale;
+        // A broken timer reading (NaN, infinity) must not poison every clock for the rest of the run.
+        float unscaled = float.IsFinite(frameSeconds) ? Math.Clamp(frameSeconds, 0f, MaxFrameTime) : 0f;
+        float scale = float.IsFinite(TimeScale) && TimeScale > 0f ? TimeScale : 0f;
         UnscaledDeltaTime = unscaled;
         DeltaTime = unscaled * scale;
         UnscaledTime += unscaled;
