@@ -1,0 +1,8 @@
+using Brickfire.Desktop.App;
+
+namespace Brickfire.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => GameRunner.Run(args, Console.Out, Console.Error);
+}

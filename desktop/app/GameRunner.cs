@@ -1,0 +1,118 @@
+using Brickfire.Desktop.Cli;
+using Brickfire.Game.Scenes;
+using Brickfire.Platform.Host;
+using Brickfire.Platform.Input;
+using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Trace;
+
+namespace Brickfire.Desktop.App;
+
+/// <summary>
+/// From the command line to a running game: options, log and trace, preferences, the first scene,
+/// then the headless loop or the window. Exit 0 after a normal end, 1 after an unhandled error, 2 for
+/// unusable options.
+/// </summary>
+public static class GameRunner
+{
+    public const int ErrorExitCode = 1;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ParseOutcome outcome = OptionsParser.Parse(args, output, error);
+        if (outcome.ShouldExit)
+        {
+            return outcome.ExitCode;
+        }
+        GameOptions options = outcome.Options;
+
+        ScriptInputSource? script = null;
+        if (options.ScriptPath != null && !ScriptLoader.LoadScript(options.ScriptPath, out script, out string? scriptError))
+        {
+            error.WriteLine($"{GameCommand.ProgramName}: {scriptError}");
+            return OptionsParser.UsageErrorExitCode;
+        }
+
+        var log = new GameLog(error);
+        FileStream? traceFile = null;
+        try
+        {
+            if (options.TracePath != null)
+            {
+                try
+                {
+                    traceFile = new FileStream(options.TracePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    error.WriteLine($"{GameCommand.ProgramName}: {options.TracePath}: cannot write the trace ({e.Message})");
+                    return OptionsParser.UsageErrorExitCode;
+                }
+            }
+            var clock = new StartClock();
+            using TraceLog trace = traceFile != null ? new TraceLog(traceFile, clock) : TraceLog.Disabled;
+            var diagnostics = new Diagnostics(trace, log);
+            try
+            {
+                return RunGame(options, script, diagnostics, trace);
+            }
+            catch (Exception e)
+            {
+                trace.Flush();
+                error.WriteLine($"{GameCommand.ProgramName}: the game stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+                return ErrorExitCode;
+            }
+        }
+        finally
+        {
+            traceFile?.Dispose();
+        }
+    }
+
+    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace)
+    {
+        string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
+        var prefs = new PrefsStore(prefsPath, diagnostics);
+        int seed = options.Seed ?? Environment.TickCount;
+        var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs };
+
+        var host = new HeadlessHost(settings, script);
+        World world = host.World;
+        trace.UseClock(world);
+        world.MakeCurrent();
+        GameScenes.RegisterAll(world);
+        world.LoadSceneNow(FirstScene(options, world));
+
+        long maxFrames = options.Frames ?? long.MaxValue;
+        double maxSeconds = options.Seconds ?? double.MaxValue;
+        while (host.Frame < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
+        {
+            host.Step();
+        }
+        prefs.Flush();
+        trace.Flush();
+        return 0;
+    }
+
+    private static string FirstScene(GameOptions options, World world)
+    {
+        if (options.Stage is int stage)
+        {
+            world.Prefs.SetInt("State", stage);
+            return GameScenes.Battle;
+        }
+        if (!world.HasScene(options.Scene))
+        {
+            world.Diagnostics.ReportError($"no scene named '{options.Scene}', starting on {GameScenes.Home}");
+            return GameScenes.Home;
+        }
+        return options.Scene;
+    }
+
+    /// <summary>Stamps lines written before the world's clock exists.</summary>
+    private sealed class StartClock : ITraceClock
+    {
+        public double UnscaledTime => 0;
+        public long FrameCount => 0;
+    }
+}

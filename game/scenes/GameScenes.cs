@@ -1,0 +1,16 @@
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Scenes;
+
+/// <summary>Every scene of the game, registered with a world before its first load.</summary>
+public static class GameScenes
+{
+    public const string Home = "Home";
+    public const string State = "State";
+    public const string Battle = "GameScene";
+
+    public static void RegisterAll(World world)
+    {
+        world.RegisterScene(new SceneDefinition(Home, () => new GameObject("HomeRoot")));
+    }
+}
