@@ -75,6 +75,9 @@ public sealed partial class World : ITraceClock
     public PrefsStore Prefs { get; }
 
     public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>The camera the scene is seen through; set by the camera itself.</summary>
+    public Brickfire.Platform.Rendering.Camera? MainCamera { get; set; }
     public bool InFixedStep { get; internal set; }
 
     double ITraceClock.UnscaledTime => Clock.UnscaledTime;

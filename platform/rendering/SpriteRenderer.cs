@@ -1,0 +1,13 @@
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Platform.Rendering;
+
+/// <summary>Draws one sprite at its object's transform. Higher sorting orders draw on top.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? sprite { get; set; }
+    public int sortingOrder { get; set; }
+    public Color32 color { get; set; } = Color32.White;
+    public bool enabled { get; set; } = true;
+    public bool flipX { get; set; }
+}
