@@ -160,6 +160,9 @@ public sealed class AdmobManager : Behaviour
         }
     }
 
+    /// <summary>The interstitial last requested.</summary>
+    internal IInterstitialAd? Interstitial => _interstitial;
+
     /// <summary>True while a reward action waits for its video's reward.</summary>
     internal bool HasPendingReward => _onRewardComplete != null;
 
