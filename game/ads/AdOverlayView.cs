@@ -24,6 +24,9 @@ public sealed class AdOverlayView : Behaviour
     private static readonly Vector2 CloseSize = new(260, 80);
     private const float BannerHeight = 90;
 
+    // The countdown's texts, made once: a frame of the video allocates nothing.
+    private static readonly string[] CountdownLabels = MakeCountdownLabels(100);
+
     private IAdOverlay? _overlay;
     private int _shownSeconds = -1;
     private bool _shownEarned;
@@ -115,7 +118,7 @@ public sealed class AdOverlayView : Behaviour
             {
                 _shownEarned = earned;
                 _shownSeconds = seconds;
-                CountdownText.text = earned ? RewardEarnedLabel : RewardInLabel + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                CountdownText.text = earned ? RewardEarnedLabel : CountdownLabel(seconds);
             }
         }
         else
@@ -137,6 +140,21 @@ public sealed class AdOverlayView : Behaviour
             rect.sizeDelta = new Vector2(0, BannerHeight);
             rect.anchoredPosition = Vector2.Zero;
         }
+    }
+
+    private static string CountdownLabel(int seconds) =>
+        seconds >= 0 && seconds < CountdownLabels.Length
+            ? CountdownLabels[seconds]
+            : RewardInLabel + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string[] MakeCountdownLabels(int count)
+    {
+        var labels = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            labels[i] = RewardInLabel + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return labels;
     }
 
     private static void SetActive(GameObject obj, bool value)

@@ -15,6 +15,7 @@ public sealed class SimulatedAdsService : IAdsService, IAdOverlay, IDisposable
     private readonly System.Random _failures;
     private readonly SimulatedRewardedVideoAd _video;
     private readonly List<SimulatedBannerAd> _banners = new(2);
+    private readonly double _videoSeconds;
 
     // The overlay belongs to the game thread: only Show, Close and Update touch it.
     private ISimulatedShow? _showing;
@@ -26,6 +27,7 @@ public sealed class SimulatedAdsService : IAdsService, IAdOverlay, IDisposable
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
         _failures = new System.Random(options.Seed);
+        _videoSeconds = float.IsFinite(options.VideoSeconds) && options.VideoSeconds > 0 ? options.VideoSeconds : 0;
         _runner = options.Threaded ? new ThreadedAdsEventRunner(options.Log) : new ManualAdsEventRunner(options.Log);
         _video = new SimulatedRewardedVideoAd(this);
     }
@@ -53,7 +55,7 @@ public sealed class SimulatedAdsService : IAdsService, IAdOverlay, IDisposable
         if (_showing is { Kind: AdOverlayKind.RewardedVideo } && !_rewardEarned && float.IsFinite(unscaledDeltaSeconds) && unscaledDeltaSeconds > 0)
         {
             _videoWatched += unscaledDeltaSeconds;
-            if (_videoWatched >= Options.VideoSeconds - 1e-6)
+            if (_videoWatched >= _videoSeconds - 1e-6)
             {
                 _rewardEarned = true;
                 _showing.OnWatchedToEnd();
@@ -67,7 +69,7 @@ public sealed class SimulatedAdsService : IAdsService, IAdOverlay, IDisposable
     public AdOverlayKind Kind => _showing?.Kind ?? AdOverlayKind.None;
 
     public float SecondsLeft => _showing is { Kind: AdOverlayKind.RewardedVideo }
-        ? (float)Math.Max(0, Options.VideoSeconds - _videoWatched)
+        ? (float)Math.Max(0, _videoSeconds - _videoWatched)
         : 0f;
 
     public bool RewardEarned => _showing is { Kind: AdOverlayKind.RewardedVideo } && _rewardEarned;
