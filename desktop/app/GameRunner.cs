@@ -1,5 +1,6 @@
 using Brickfire.Desktop.Cli;
 using Brickfire.Game.Scenes;
+using Brickfire.Platform.Ads;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
@@ -74,7 +75,9 @@ public static class GameRunner
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         var prefs = new PrefsStore(prefsPath, diagnostics);
         int seed = options.Seed ?? Environment.TickCount;
-        var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs };
+        using SimulatedAdsService? simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
+        IAdsService ads = simulatedAds ?? (IAdsService)NoAdsService.Instance;
+        var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = ads };
 
         var host = new HeadlessHost(settings, script);
         World world = host.World;
@@ -92,6 +95,19 @@ public static class GameRunner
         prefs.Flush();
         trace.Flush();
         return 0;
+    }
+
+    /// <summary>
+    /// The simulated ads unless <c>--ads none</c>: reporting from a worker thread in the window, as a
+    /// device's service does, and on the game's own clock headless, so a seeded run repeats exactly.
+    /// </summary>
+    private static SimulatedAdsService? CreateSimulatedAds(GameOptions options, int seed, Diagnostics diagnostics)
+    {
+        if (options.Ads == GameOptions.NoAds)
+        {
+            return null;
+        }
+        return new SimulatedAdsService(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
     }
 
     private static string FirstScene(GameOptions options, World world)

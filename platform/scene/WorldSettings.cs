@@ -1,3 +1,4 @@
+using Brickfire.Platform.Ads;
 using Brickfire.Platform.App;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Prefs;
@@ -14,4 +15,7 @@ public sealed class WorldSettings
     public IUrlOpener UrlOpener { get; init; } = new RecordingUrlOpener();
     public PrefsStore? Prefs { get; init; }
     public string PackageId { get; init; } = "com.brickfire.game";
+
+    /// <summary>The mobile ads service the game's ads facade talks to; none unless the host gives one.</summary>
+    public IAdsService Ads { get; init; } = NoAdsService.Instance;
 }

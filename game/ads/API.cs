@@ -1,0 +1,134 @@
+using Brickfire.Platform.Ads;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Ads;
+
+/// <summary>
+/// The game's ads facade: interstitials, rewarded videos and the banner, called through static
+/// operations that never block and do nothing while no facade exists. The first facade stays for the
+/// whole run; a copy made by a later scene removes itself.
+/// </summary>
+public sealed class API : Behaviour
+{
+    // One facade per game world; worlds live one per thread, so tests can run games side by side.
+    [ThreadStatic]
+    private static API? _instance;
+
+    private AdmobManager? _admobManager;
+    private bool _removing;
+
+    /// <summary>The ad units; null reads data/config/ads.json at start-up.</summary>
+    public AdsConfig? Config;
+
+    /// <summary>The content's ui_panel and ui_button sprites, for the simulated ads' overlay.</summary>
+    public Sprite? PanelSprite;
+    public Sprite? ButtonSprite;
+
+    /// <summary>The one facade of the current game; null until one is created.</summary>
+    public static API? Instance
+    {
+        get
+        {
+            API? api = _instance;
+            if (api is null || api.IsDestroyed || api._removing || api.gameObject.World != World.CurrentOrNull)
+            {
+                return null;
+            }
+            return api;
+        }
+    }
+
+    /// <summary>The manager, once the facade has started up.</summary>
+    public AdmobManager? Manager => _admobManager;
+
+    /// <summary>The overlay's view, when the service has screens of its own to draw.</summary>
+    public AdOverlayView? OverlayView { get; private set; }
+
+    // ---- static operations ----
+
+    public static void ShowFull() => Instance?.ShowFullAds();
+
+    public static void ShowVideo(Action callBack) => Instance?.ShowVideoAds(callBack);
+
+    public static bool CheckHasVideo() => Instance?.CheckHasVideoAds() ?? false;
+
+    public static void ShowBanner() => Instance?.ShowBannerAds();
+
+    public static void HideBanner() => Instance?.HideBannerAds();
+
+    public static void ShowAdmobBanner() => ShowBanner();
+
+    public static void HideAdmobBanner() => HideBanner();
+
+    public static void ShowAdmobFull() => ShowFull();
+
+    /// <summary>Shows a video without asking first whether one is loaded.</summary>
+    public static void ShowAdmobVideo(Action callBack) => Instance?._admobManager?.ShowVideo(callBack);
+
+    // ---- instance operations ----
+
+    public void ShowBannerAds() => _admobManager?.ShowBanner();
+
+    public void HideBannerAds() => _admobManager?.HideBanner();
+
+    public void ShowFullAds() => _admobManager?.ShowFull();
+
+    public bool CheckHasVideoAds() => _admobManager?.IsVideoLoaded() ?? false;
+
+    public void ShowVideoAds(Action callBack)
+    {
+        // The loaded check asks for a video when there is none; the action is then not kept.
+        if (_admobManager != null && _admobManager.IsVideoLoaded())
+        {
+            _admobManager.ShowVideo(callBack);
+        }
+    }
+
+    public void InitApi()
+    {
+        if (_admobManager != null)
+        {
+            return;
+        }
+        AdsConfig config = Config ?? AdsConfigLoader.Load(AdsConfigLoader.DefaultPath(), gameObject.World.Diagnostics);
+        var admob = new GameObject("Admob");
+        admob.transform.SetParent(transform, false);
+        _admobManager = admob.AddComponent<AdmobManager>();
+        _admobManager.Init(config.BannerId, config.FullId, config.VideoId);
+
+        IAdOverlay? overlay = gameObject.World.Settings.Ads.Overlay;
+        if (overlay != null)
+        {
+            OverlayView = AdOverlayView.Create(transform, overlay, PanelSprite, ButtonSprite);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            _removing = true;
+            Destroy(gameObject);
+            return;
+        }
+        _instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start()
+    {
+        if (!_removing)
+        {
+            InitApi();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+}

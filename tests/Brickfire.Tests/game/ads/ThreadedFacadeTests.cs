@@ -1,0 +1,28 @@
+using Brickfire.Game.Ads;
+using Brickfire.Platform.Ads;
+
+namespace Brickfire.Tests.Game.Ads;
+
+public sealed class ThreadedFacadeTests
+{
+    [Fact]
+    public void With_a_service_on_its_own_thread_the_game_hears_of_a_load_only_in_its_frame()
+    {
+        var service = new SimulatedAdsService(new SimulatedAdsOptions { Threaded = true, FailureRate = 0, LoadDelaySeconds = 0.01 });
+        using var game = new AdsWorld(service);
+
+        Assert.True(SpinWait.SpinUntil(() => game.Manager.IsFullRequesting && LoadedOnWorker(), TimeSpan.FromSeconds(10)));
+        // The worker has raised its event by now; the flag waits for the game's frame.
+        Thread.Sleep(100);
+        Assert.True(game.Manager.IsFullRequesting);
+        Assert.Equal(["full request"], game.AdTrace());
+
+        game.Frames(1);
+
+        Assert.False(game.Manager.IsFullRequesting);
+        Assert.Equal(["full request", "full loaded"], game.AdTrace());
+    }
+
+    // The simulated interstitial says it is loaded as soon as the worker has finished its load.
+    private static bool LoadedOnWorker() => API.Instance?.Manager?.Interstitial?.IsLoaded() == true;
+}
