@@ -50,6 +50,8 @@ public static class LateStages
     // Water channels across the field with fords; the later ones wind and close up.
     private static void Channels(MapCanvas canvas, int v)
     {
+        canvas.Rect(4, 3, 1, 3, Tile.Brick);
+        canvas.Rect(4, 9, 1, 3, v >= 5 ? Tile.Stone : Tile.Brick);
         int rows = 2 + v % 3;
         int span = 20 / (rows + 1);
         for (int k = 1; k <= rows; k++)
@@ -91,50 +93,85 @@ public static class LateStages
         canvas.Trees(5, 5 + v % 4, 1, 3);
     }
 
-    // Stone forts: a keep in the middle, corner towers, and from the fifth one a wall round the base.
+    // Stone forts: a keep (square, twin towers or a cross), brick ramparts with stone merlons,
+    // a wall round the base from the fourth one on and a moat in the last ones.
     private static void Forts(MapCanvas canvas, int v)
     {
-        int keep = 3 + v % 3;
-        int top = 12 - keep;
-        canvas.Frame(top, 13 - keep, keep * 2, keep * 2 + 2, Tile.Stone);
-        canvas.Rect(top, 13, 1, 1, Tile.Brick);
-        canvas.Rect(top + keep * 2 - 1, 13, 1, 1, Tile.Brick);
-        canvas.Rect(top + keep - 1, 13 - keep, 2, 1, Tile.Brick);
-        canvas.Trees(top + 1, 14 - keep, keep * 2 - 2, 1);
-        for (int t = 0; t < 1 + v % 2; t++)
+        switch (v % 3)
         {
-            int r = 4 + t * 12;
-            Motifs.Diamond(canvas, r + 2, 4, 1, Tile.Stone, true);
-            canvas.Block(r + 2, 4, Tile.Brick);
+            case 0:
+                canvas.Frame(8, 9, 8, 10, Tile.Stone);
+                canvas.Rect(9, 10, 6, 8, Tile.Brick);
+                canvas.Rect(11, 12, 2, 4, Tile.Stone);
+                canvas.Rect(8, 13, 1, 2, Tile.Brick);
+                canvas.Rect(11, 9, 2, 1, Tile.Brick);
+                break;
+            case 1:
+                canvas.Frame(8, 4, 7, 7, Tile.Stone);
+                canvas.Rect(9, 5, 5, 5, Tile.Brick);
+                canvas.Block(11, 7, Tile.Stone);
+                canvas.Rect(14, 6, 1, 3, Tile.Brick);
+                canvas.Rect(10, 10, 3, 1, Tile.Brick);
+                canvas.Trees(9, 12, 5, 2);
+                break;
+            default:
+                Motifs.Plus(canvas, 12, 13, 5, Tile.Stone);
+                Motifs.Plus(canvas, 12, 12, 4, Tile.Brick);
+                canvas.Rect(8, 9, 2, 2, Tile.Brick);
+                canvas.Rect(15, 9, 2, 2, Tile.Brick);
+                canvas.Trees(9, 9, 1, 1);
+                break;
         }
-        if (v >= 4)
+        int rampart = v % 2 == 0 ? 5 : 18;
+        for (int c = 1; c <= 13; c++)
         {
-            canvas.Frame(20, 7, 7, 14, Tile.Stone);
-            canvas.Rect(20, 9, 1, 2, Tile.Brick);
-            canvas.Rect(22, 7, 2, 1, Tile.Brick);
+            if (c is 4 or 5)
+            {
+                continue;
+            }
+            canvas.Block(rampart, c, v >= 2 && c % 3 == 0 ? Tile.Stone : Tile.Brick);
         }
-        if (v >= 7)
+        Motifs.Diamond(canvas, v % 2 == 0 ? 17 : 5, 3, 1, Tile.Stone, true);
+        canvas.Block(v % 2 == 0 ? 17 : 5, 3, Tile.Brick);
+        if (v >= 3)
         {
-            canvas.Rect(18, 1, 1, 6, Tile.Water);
+            canvas.Frame(20, 8, 7, 12, Tile.Stone);
+            canvas.Rect(20, 10, 1, 2, Tile.Brick);
+            canvas.Rect(22, 8, 2, 1, Tile.Brick);
+        }
+        if (v >= 6)
+        {
+            canvas.Rect(v % 2 == 0 ? 19 : 7, 1, 1, 5, Tile.Water);
         }
     }
 
-    // Bastions: arrow-headed stone points with brick flanks and pools behind them.
+    // Bastions: arrow-headed stone points with brick behind them, pools and stone rows later on.
     private static void Bastions(MapCanvas canvas, int v)
     {
         int rows = 2 + v % 2;
         for (int k = 0; k < rows; k++)
         {
-            int tip = 6 + k * (16 / rows);
-            int col = k % 2 == 0 ? 5 : 10;
-            Motifs.Chevron(canvas, tip, col, 2, false, Tile.Stone);
-            Motifs.Chevron(canvas, tip + 1, col, 2, false, Tile.Brick);
-            if (v >= 3)
+            int tip = 5 + k * (15 / rows);
+            foreach (int col in k % 2 == 0 ? new[] { 4, 11 } : new[] { 7 })
             {
-                canvas.Rect(tip + 2, col, 1, 1, Tile.Water);
+                Motifs.Chevron(canvas, tip, col, 2, false, Tile.Stone);
+                Motifs.Chevron(canvas, tip + 1, col, 2, false, Tile.Brick);
+                canvas.Rect(tip + 2, col - 1, 1, 3, Tile.Brick);
+                if (v >= 3)
+                {
+                    canvas.Block(tip + 2, col, Tile.Water);
+                }
             }
         }
-        canvas.Rect(12, 13, 2, 1, v >= 5 ? Tile.Stone : Tile.Brick);
-        canvas.Trees(20, 2, 2, 2 + v % 3);
+        if (v >= 5)
+        {
+            for (int c = 2; c <= 13; c += 3)
+            {
+                canvas.Block(21, c, Tile.Stone);
+            }
+        }
+        canvas.Rect(4, 13, 18, 1, v >= 6 ? Tile.Stone : Tile.Brick);
+        canvas.Rect(8 + v % 3 * 3, 13, 2, 1, Tile.Empty);
+        canvas.Trees(20, 1, 2, 2 + v % 3);
     }
 }

@@ -24,6 +24,7 @@ public static class MiddleStages
                 Stars(canvas, v);
                 break;
         }
+        Accents.Add(canvas, (v + (stage - 25) % 5) % 5);
         canvas.MirrorLeftToRight();
     }
 

@@ -112,6 +112,11 @@ public static class SetPieces
                 canvas.Rect(15, 1, 2, 6, Tile.Empty);
                 canvas.Rect(21, 8, 2, 6, Tile.Empty);
                 canvas.Rect(5, 10, 18, 2, Tile.Empty);
+                for (int r = 6; r <= 20; r += 5)
+                {
+                    canvas.Rect(r, 11, 2, 2, Tile.Brick);
+                    canvas.Trees(r + 2, 12, 1, 2);
+                }
                 break;
             case 80: // the labyrinth: stone rings with their gates turned ring by ring
                 for (int k = 0; k < 4; k++)
