@@ -24,7 +24,7 @@ public static class MiddleStages
                 Stars(canvas, v);
                 break;
         }
-        Accents.Add(canvas, (v + (stage - 25) % 5) % 5);
+        Accents.Add(canvas, (v + (stage - 25) % 5 + 1) % 5);
         canvas.MirrorLeftToRight();
     }
 
