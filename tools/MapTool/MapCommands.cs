@@ -1,0 +1,136 @@
+using Brickfire.Game.Battle;
+
+namespace Brickfire.Tools.MapTool;
+
+/// <summary>What the tool's commands do; each returns the exit status.</summary>
+public static class MapCommands
+{
+    public static int Validate(IReadOnlyList<string> files, TextWriter output)
+    {
+        int faulty = 0;
+        foreach (string file in files)
+        {
+            var faults = new List<string>();
+            if (TryRead(file, faults, out string text))
+            {
+                MapFileReader.Read(text, faults);
+            }
+            foreach (string fault in faults)
+            {
+                output.WriteLine($"{file}: {fault}");
+            }
+            faulty += faults.Count > 0 ? 1 : 0;
+        }
+        if (faulty == 0)
+        {
+            output.WriteLine($"{files.Count} map(s) valid");
+        }
+        return faulty == 0 ? 0 : 1;
+    }
+
+    public static int Render(string file, string png, int scale, TextWriter output, TextWriter error)
+    {
+        if (scale is < 1 or > 64)
+        {
+            error.WriteLine("--scale must lie from 1 to 64");
+            return 1;
+        }
+        var faults = new List<string>();
+        MapFile? map = TryRead(file, faults, out string text) ? MapFileReader.Parse(text, faults) : null;
+        if (map == null)
+        {
+            error.WriteLine($"{file}: {string.Join("; ", faults)}");
+            return 1;
+        }
+        return Save(MapRenderer.Render(map, scale), png, output, error);
+    }
+
+    public static int Sheet(string folder, string png, TextWriter output, TextWriter error)
+    {
+        if (!Directory.Exists(folder))
+        {
+            error.WriteLine($"{folder}: no such folder");
+            return 1;
+        }
+        var faults = new List<string>();
+        PixelImage? sheet = ContactSheet.Build(folder, faults);
+        foreach (string fault in faults)
+        {
+            error.WriteLine(fault);
+        }
+        if (sheet == null)
+        {
+            error.WriteLine($"{folder}: no readable map files");
+            return 1;
+        }
+        return Save(sheet, png, output, error) == 0 && faults.Count == 0 ? 0 : 1;
+    }
+
+    public static int Generate(string? folder, TextWriter output, TextWriter error)
+    {
+        folder ??= Path.Combine(RepositoryRoot() ?? Directory.GetCurrentDirectory(), "data", "Maps");
+        Directory.CreateDirectory(folder);
+        int bad = 0;
+        for (int stage = 1; stage <= StageDesigns.Count; stage++)
+        {
+            MapCanvas canvas = StageDesigns.Design(stage);
+            MapFile map = canvas.Finish();
+            var faults = new List<string>();
+            MapFileReader.Validate(map, faults);
+            foreach (string fault in faults)
+            {
+                error.WriteLine($"stage {stage}: {fault}");
+            }
+            bad += faults.Count > 0 ? 1 : 0;
+            if (canvas.Repairs > 0)
+            {
+                output.WriteLine($"stage {stage}: {canvas.Repairs} block(s) turned to brick to open a way");
+            }
+            File.WriteAllText(Path.Combine(folder, $"Map{stage}.json"), MapJsonWriter.Write(map));
+        }
+        output.WriteLine($"{StageDesigns.Count} stages written to {folder}");
+        return bad == 0 ? 0 : 1;
+    }
+
+    private static int Save(PixelImage image, string png, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            image.SavePng(png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"{png}: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"{png}: {image.Width} x {image.Height}");
+        return 0;
+    }
+
+    private static bool TryRead(string file, List<string> faults, out string text)
+    {
+        try
+        {
+            text = File.ReadAllText(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            faults.Add("cannot be read: " + e.Message);
+            text = "";
+            return false;
+        }
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (string? dir = Directory.GetCurrentDirectory(); dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(Path.Combine(dir, "Brickfire.slnx")))
+            {
+                return dir;
+            }
+        }
+        return null;
+    }
+}
