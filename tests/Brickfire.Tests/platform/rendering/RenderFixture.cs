@@ -95,7 +95,7 @@ internal sealed class RenderFixture : IDisposable
         rect.pivot = Vector2.Zero;
         rect.sizeDelta = new Vector2(w, h);
         rect.anchoredPosition = new Vector2(x, y);
-        return go.AddComponent<T>();
+        return rect as T ?? go.AddComponent<T>();
     }
 
     public DrawList Build()
