@@ -97,7 +97,8 @@ public static class GameRunner
 
         long maxFrames = options.Frames ?? long.MaxValue;
         double maxSeconds = options.Seconds ?? double.MaxValue;
-        while (host.Frame < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
+        // Frames count from 0, so frame N - 1 is the N-th.
+        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
         {
             host.Step();
         }
