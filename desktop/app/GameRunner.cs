@@ -1,9 +1,11 @@
 using Brickfire.Desktop.Cli;
+using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
 
@@ -18,7 +20,10 @@ public static class GameRunner
 {
     public const int ErrorExitCode = 1;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, GameScenes.RegisterAll);
+
+    /// <summary>The same run with other scenes: tests give a small scene of their own.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World> registerScenes)
     {
         ParseOutcome outcome = OptionsParser.Parse(args, output, error);
         if (outcome.ShouldExit)
@@ -55,7 +60,7 @@ public static class GameRunner
             var diagnostics = new Diagnostics(trace, log);
             try
             {
-                return RunGame(options, script, diagnostics, trace);
+                return RunGame(options, script, diagnostics, trace, error, registerScenes);
             }
             catch (Exception e)
             {
@@ -70,7 +75,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace)
+    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World> registerScenes)
     {
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         var prefs = new PrefsStore(prefsPath, diagnostics);
@@ -79,21 +84,35 @@ public static class GameRunner
         IAdsService ads = simulatedAds ?? (IAdsService)NoAdsService.Instance;
         var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = ads };
 
-        var host = new HeadlessHost(settings, script);
+        FrameCapture? screenshot = null;
+        if (options.ScreenshotPath != null)
+        {
+            ContentLibrary content = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "data"), diagnostics);
+            screenshot = new FrameCapture(content.Atlas, content.Font, options.ScreenshotPath, options.ScreenshotFrame);
+        }
+        var host = new HeadlessHost(settings, script, screenshot);
         World world = host.World;
+        world.DebugDraw.Enabled = options.DebugDraw;
         trace.UseClock(world);
         world.MakeCurrent();
-        GameScenes.RegisterAll(world);
+        registerScenes(world);
         world.LoadSceneNow(FirstScene(options, world));
 
         long maxFrames = options.Frames ?? long.MaxValue;
         double maxSeconds = options.Seconds ?? double.MaxValue;
-        while (host.Frame < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
+        // Frames count from 0, so frame N - 1 is the N-th.
+        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
         {
             host.Step();
         }
+        screenshot?.Finish(world);
         prefs.Flush();
         trace.Flush();
+        if (screenshot?.Failure is string failure)
+        {
+            error.WriteLine($"{GameCommand.ProgramName}: {failure}");
+            return ErrorExitCode;
+        }
         return 0;
     }
 

@@ -34,6 +34,11 @@ public sealed partial class PhysicsWorld
     public CastRecorder? DebugCasts { get; set; }
 
     public int StaticColliderCount => _statics.Count;
+
+    /// <summary>The live colliders, for the debug view; not to be changed.</summary>
+    internal List<Collider2D> StaticColliders => _statics;
+    internal List<Collider2D> MovingColliders => _moving;
+
     public int MovingColliderCount => _moving.Count;
 
     /// <summary>Trigger pairs overlapping as of the last step.</summary>

@@ -19,6 +19,9 @@ public sealed class DrawList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Drops the quads from <paramref name="count"/> on (the builder's clipping removes hidden ones).</summary>
+    internal void Truncate(int count) => Count = Math.Clamp(count, 0, Count);
+
     public ref DrawQuad Add()
     {
         if (Count == _quads.Length)

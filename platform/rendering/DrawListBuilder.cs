@@ -1,16 +1,19 @@
+using System.Numerics;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Platform.Rendering;
 
 /// <summary>
 /// Turns what a scene shows into one frame's quads: the camera's view of sprite renderers and text
-/// meshes by sorting order, then every canvas's images and texts. The window and the software
-/// rasteriser both draw its output, so a headless screenshot shows what the window would.
+/// meshes by sorting order, then every canvas's images and texts, then debug shapes. The window and
+/// the software rasteriser both draw its output, so a headless screenshot shows what the window would.
+/// Steady building allocates nothing: the sort buffer is kept between frames.
 /// </summary>
-public sealed class DrawListBuilder
+public sealed partial class DrawListBuilder
 {
     private readonly TextureAtlas _atlas;
     private readonly BitmapFont _font;
+    private SceneItem[] _order = new SceneItem[1024];
 
     public DrawListBuilder(TextureAtlas atlas, BitmapFont font)
     {
@@ -25,6 +28,122 @@ public sealed class DrawListBuilder
     public void Build(World world, DrawList into)
     {
         into.Clear();
-        into.ClearColor = world.MainCamera?.backgroundColor ?? Color32.Black;
+        Camera? camera = world.MainCamera;
+        into.ClearColor = camera?.backgroundColor ?? Color32.Black;
+        bool seen = SceneView.TryFor(camera, into.ViewWidth, into.ViewHeight, out SceneView view);
+        if (seen)
+        {
+            BuildScene(world.Renderers, view, into);
+        }
+        BuildUi(world.Ui, into);
+        DebugDraw debug = world.DebugDraw;
+        if (seen && debug.Enabled)
+        {
+            BuildDebug(world, debug, view, into);
+        }
     }
+
+    private void BuildScene(RendererRegistry registry, in SceneView view, DrawList into)
+    {
+        List<SpriteRenderer> sprites = registry.Sprites;
+        List<TextMesh> texts = registry.Texts;
+        int total = sprites.Count + texts.Count;
+        if (_order.Length < total)
+        {
+            _order = new SceneItem[Math.Max(total, _order.Length * 2)];
+        }
+        int n = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            SpriteRenderer r = sprites[i];
+            if (r.enabled && r.sprite != null)
+            {
+                _order[n++] = SceneItem.For(r, r.sortingOrder, i, isText: false);
+            }
+        }
+        for (int i = 0; i < texts.Count; i++)
+        {
+            TextMesh t = texts[i];
+            if (t.enabled && t.text.Length > 0)
+            {
+                _order[n++] = SceneItem.For(t, t.sortingOrder, i, isText: true);
+            }
+        }
+        Span<SceneItem> items = _order.AsSpan(0, n);
+        items.Sort();
+        for (int i = 0; i < items.Length; i++)
+        {
+            SceneItem item = items[i];
+            if (item.IsText)
+            {
+                AddTextMesh(texts[item.Slot], view, into);
+            }
+            else
+            {
+                AddSprite(sprites[item.Slot], view, into);
+            }
+        }
+        // Drop the references so a finished scene's objects are not kept alive by the buffer.
+        Array.Clear(_order, 0, n);
+    }
+
+    private static void AddSprite(SpriteRenderer r, in SceneView view, DrawList into)
+    {
+        Sprite sprite = r.sprite!;
+        Transform t = r.transform;
+        Vector3 pos = t.position;
+        Vector3 scale = t.lossyScale;
+        float sx = r.flipX ? -scale.X : scale.X;
+        float sy = scale.Y;
+        float w = sprite.WorldWidth * sx;
+        float h = sprite.WorldHeight * sy;
+        // The pivot sits on the position; a flip or a negative scale mirrors about it.
+        Vector2 pivot = sprite.Pivot;
+        float ox = (0.5f - pivot.X) * w;
+        float oy = (0.5f - pivot.Y) * h;
+        float degrees = t.rotation;
+        Turn.CosSin(degrees, out float c, out float s);
+        Vector2 centre = view.ToScreen(pos.X + ox * c - oy * s, pos.Y + ox * s + oy * c);
+
+        ref DrawQuad q = ref into.Add();
+        q.CenterX = centre.X;
+        q.CenterY = centre.Y;
+        q.Width = MathF.Abs(w) * view.PixelsPerUnit;
+        q.Height = MathF.Abs(h) * view.PixelsPerUnit;
+        bool mirror = w < 0;
+        // Scene rotation is counter-clockwise; on screen (y down) that is clockwise negative.
+        float rotation = -degrees;
+        if (h < 0)
+        {
+            // Upside down is a half turn of the mirror image.
+            mirror = !mirror;
+            rotation += 180f;
+        }
+        q.Rotation = rotation;
+        q.Source = Mirrored(sprite.Region, mirror);
+        q.Tint = r.color;
+    }
+
+    private void AddTextMesh(TextMesh m, in SceneView view, DrawList into)
+    {
+        Transform t = m.transform;
+        Vector3 pos = t.position;
+        Vector3 scale = t.lossyScale;
+        float degrees = t.rotation;
+        Turn.CosSin(degrees, out float c, out float s);
+        float ppu = view.PixelsPerUnit;
+        Vector2 origin = view.ToScreen(pos.X, pos.Y);
+        // One text unit along x and along y (up) of the mesh, in screen pixels.
+        var frame = new TextFrame(
+            origin,
+            new Vector2(scale.X * c * ppu, -scale.X * s * ppu),
+            new Vector2(-scale.Y * s * ppu, -scale.Y * c * ppu),
+            -degrees,
+            scale.X < 0,
+            scale.Y < 0);
+        AddText(m.text, m.characterSize, m.anchor, frame, m.color, into);
+    }
+
+    private static RectI Mirrored(RectI region, bool mirror) =>
+        mirror ? new RectI(region.X, region.Y, -region.Width, region.Height) : region;
 }

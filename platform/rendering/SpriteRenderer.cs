@@ -10,4 +10,10 @@ public sealed class SpriteRenderer : Component
     public Color32 color { get; set; } = Color32.White;
     public bool enabled { get; set; } = true;
     public bool flipX { get; set; }
+
+    internal int RegistrySlot { get; set; } = -1;
+
+    internal override void EngineLive() => gameObject.World.Renderers.Add(this);
+
+    internal override void EngineDead() => gameObject.World.Renderers.Remove(this);
 }

@@ -14,4 +14,10 @@ public sealed class TextMesh : Component
     public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
     public int sortingOrder { get; set; }
     public bool enabled { get; set; } = true;
+
+    internal int RegistrySlot { get; set; } = -1;
+
+    internal override void EngineLive() => gameObject.World.Renderers.Add(this);
+
+    internal override void EngineDead() => gameObject.World.Renderers.Remove(this);
 }

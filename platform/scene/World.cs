@@ -53,6 +53,7 @@ public sealed partial class World : ITraceClock
         Audio = new AudioService(settings.AudioOutput, this);
         Application = new AppService(settings.UrlOpener, settings.PackageId, Diagnostics);
         Prefs = settings.Prefs ?? new PrefsStore(null, Diagnostics);
+        DebugDraw = new Brickfire.Platform.Rendering.DebugDraw(Clock, Physics);
         MakeCurrent();
     }
 
@@ -75,6 +76,12 @@ public sealed partial class World : ITraceClock
     public PrefsStore Prefs { get; }
 
     public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Sprite renderers and text meshes that are live now, so drawing never scans every object.</summary>
+    internal Brickfire.Platform.Rendering.RendererRegistry Renderers { get; } = new();
+
+    /// <summary>Lines and boxes the game asks for this frame when debug drawing is on.</summary>
+    public Brickfire.Platform.Rendering.DebugDraw DebugDraw { get; }
 
     /// <summary>The camera the scene is seen through; set by the camera itself.</summary>
     public Brickfire.Platform.Rendering.Camera? MainCamera { get; set; }
