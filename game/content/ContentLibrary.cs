@@ -65,7 +65,7 @@ public sealed class ContentLibrary
         var clock = Stopwatch.StartNew();
         var missing = new List<string>();
 
-        List<SpriteDefinition> definitions = SpriteSetLoader.Load(Path.Combine(dataDir, "sprites"), "sprites", diagnostics);
+        List<SpriteDefinition> definitions = SpriteSetLoader.Load(Path.Combine(dataDir, "sprites"), "sprites", diagnostics, out int spriteFaults);
         FontDefinition? fontDefinition = LoadFont(dataDir, diagnostics);
         if (fontDefinition is null)
         {
@@ -114,13 +114,9 @@ public sealed class ContentLibrary
             sprites[d.Name] = new Sprite(d.Name, places[checker], ppu);
             missing.Add(d.Name);
         }
-        foreach (string name in ContentNames.RequiredSprites)
-        {
-            if (!seen.ContainsKey(name))
-            {
-                missing.Add(name);
-            }
-        }
+        var absentSprites = ContentNames.RequiredSprites.Where(n => !seen.ContainsKey(n)).ToList();
+        ReportAbsent(diagnostics, spriteFaults, absentSprites, "sprites: no sprite file defines", "they show as the stand-in");
+        missing.AddRange(absentSprites);
         var glyphs = new Dictionary<char, RectI>();
         foreach (var (c, index) in glyphIndex)
         {
@@ -129,14 +125,13 @@ public sealed class ContentLibrary
         var font = new BitmapFont(cellW, cellH, fontDefinition?.Advance ?? cellW + 1, glyphs, places[box]);
 
         string soundFolder = Path.Combine(dataDir, "sounds");
-        Dictionary<string, AudioClip> sounds = SoundSetLoader.Load(soundFolder, "sounds", diagnostics);
-        foreach (string id in ContentNames.RequiredSounds)
+        Dictionary<string, AudioClip> sounds = SoundSetLoader.Load(soundFolder, "sounds", diagnostics, out int soundFaults);
+        var absentSounds = ContentNames.RequiredSounds.Where(id => !sounds.ContainsKey(id)).ToList();
+        ReportAbsent(diagnostics, soundFaults, absentSounds, "sounds: no sound file has the id", "they play as silence");
+        foreach (string id in absentSounds)
         {
-            if (!sounds.ContainsKey(id))
-            {
-                missing.Add("sound " + id);
-                sounds[id] = Silence(id);
-            }
+            missing.Add("sound " + id);
+            sounds[id] = Silence(id);
         }
         AudioClip? jingle = SoundSetLoader.LoadJingle(soundFolder, "sounds", diagnostics);
         if (jingle is null)
@@ -165,6 +160,27 @@ public sealed class ContentLibrary
         return ContentFiles.TryRead(path, FontFile, "font", diagnostics, out string text)
             ? FontFileParser.Parse(FontFile, text, diagnostics)
             : null;
+    }
+
+    /// <summary>
+    /// Names what the game needs and no file gave. When a fault was already reported it most likely
+    /// explains the gap, so this is then only a warning: one damaged file, one error.
+    /// </summary>
+    private static void ReportAbsent(Diagnostics diagnostics, int faults, List<string> absent, string what, string consequence)
+    {
+        if (absent.Count == 0)
+        {
+            return;
+        }
+        string message = $"{what} {string.Join(", ", absent.Take(16))}{(absent.Count > 16 ? $" and {absent.Count - 16} more" : "")}; {consequence}";
+        if (faults == 0)
+        {
+            diagnostics.ReportError(message);
+        }
+        else
+        {
+            diagnostics.Log.Warn(message);
+        }
     }
 
     /// <summary>A short clip of nothing, so a missing sound plays (quietly) instead of failing.</summary>

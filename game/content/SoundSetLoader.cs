@@ -11,14 +11,17 @@ public static class SoundSetLoader
 {
     public const string JingleFile = "jingle.json";
 
-    public static Dictionary<string, AudioClip> Load(string folder, string shownFolder, Diagnostics diagnostics)
+    /// <param name="faults">How many faults were reported while reading.</param>
+    public static Dictionary<string, AudioClip> Load(string folder, string shownFolder, Diagnostics diagnostics, out int faults)
     {
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        faults = 1;
         if (!Directory.Exists(folder))
         {
             diagnostics.ReportError($"sounds: no folder {shownFolder}; every sound effect is silent");
             return clips;
         }
+        faults = 0;
         string[] files = Directory.GetFiles(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var sources = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -32,6 +35,7 @@ public static class SoundSetLoader
             string shown = shownFolder + "/" + fileName;
             if (!ContentFiles.TryRead(path, shown, "sounds", diagnostics, out string text))
             {
+                faults++;
                 continue;
             }
             SoundDefinition? sound = SoundFileReader.Read(text, out SoundFileReader.Fault? fault, out SoundFileReader.Fault? warning);
@@ -43,11 +47,13 @@ public static class SoundSetLoader
             {
                 SoundFileReader.Fault f = fault!.Value;
                 diagnostics.ReportError($"sounds: {shown}:{f.Line}: {f.Message}");
+                faults++;
                 continue;
             }
             if (sources.TryGetValue(sound.Id, out string? first))
             {
                 diagnostics.ReportError($"sounds: {shown}:{JsonLines.LineOf(text, "id")}: id {sound.Id} is already used by {first}; this file is ignored");
+                faults++;
                 continue;
             }
             sources[sound.Id] = shown;

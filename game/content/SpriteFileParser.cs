@@ -26,6 +26,7 @@ public sealed class SpriteFileParser
     private readonly Dictionary<string, (List<string> Rows, Dictionary<char, uint> Legend)> _sources = new(StringComparer.Ordinal);
     private Dictionary<char, uint> _legend = new();
     private float _defaultPpu = CellPixelsPerUnit;
+    private int _faults;
     private float _defaultPivotX = 0.5f;
     private float _defaultPivotY = 0.5f;
 
@@ -41,7 +42,11 @@ public sealed class SpriteFileParser
 
     /// <param name="file">The file's name as reports should show it.</param>
     /// <param name="palette">Colours every file starts with (the shared palette); a file may add or override.</param>
-    public static List<SpriteDefinition> Parse(string file, string text, Diagnostics diagnostics, IReadOnlyDictionary<char, uint>? palette = null)
+    public static List<SpriteDefinition> Parse(string file, string text, Diagnostics diagnostics, IReadOnlyDictionary<char, uint>? palette = null) =>
+        Parse(file, text, diagnostics, palette, out _);
+
+    /// <param name="faults">How many faults were reported.</param>
+    public static List<SpriteDefinition> Parse(string file, string text, Diagnostics diagnostics, IReadOnlyDictionary<char, uint>? palette, out int faults)
     {
         var parser = new SpriteFileParser(file, diagnostics);
         if (palette is not null)
@@ -49,11 +54,15 @@ public sealed class SpriteFileParser
             parser._legend = new Dictionary<char, uint>(palette);
         }
         parser.Run(text);
+        faults = parser._faults;
         return parser._result;
     }
 
     /// <summary>Reads a file of palette lines only (the shared palette); anything else in it is a fault.</summary>
-    public static Dictionary<char, uint> ParsePalette(string file, string text, Diagnostics diagnostics)
+    public static Dictionary<char, uint> ParsePalette(string file, string text, Diagnostics diagnostics) =>
+        ParsePalette(file, text, diagnostics, out _);
+
+    public static Dictionary<char, uint> ParsePalette(string file, string text, Diagnostics diagnostics, out int faults)
     {
         var parser = new SpriteFileParser(file, diagnostics);
         string[] lines = text.Split('\n');
@@ -73,6 +82,7 @@ public sealed class SpriteFileParser
                 parser.Report(i + 1, $"a palette line reads: C #RRGGBB (got \"{Shorten(line)}\")");
             }
         }
+        faults = parser._faults;
         return parser._legend;
     }
 
@@ -318,7 +328,11 @@ public sealed class SpriteFileParser
 
     private void Add(SpriteDefinition sprite) => _result.Add(sprite);
 
-    private void Report(int line, string message) => _diagnostics.ReportError($"sprites: {_file}:{line}: {message}");
+    private void Report(int line, string message)
+    {
+        _faults++;
+        _diagnostics.ReportError($"sprites: {_file}:{line}: {message}");
+    }
 
     private static bool IsName(string s)
     {

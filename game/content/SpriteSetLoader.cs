@@ -10,19 +10,31 @@ public static class SpriteSetLoader
 {
     public const string PaletteFile = "palette.txt";
 
-    public static List<SpriteDefinition> Load(string folder, string shownFolder, Diagnostics diagnostics)
+    /// <param name="faults">How many faults were reported while reading.</param>
+    public static List<SpriteDefinition> Load(string folder, string shownFolder, Diagnostics diagnostics, out int faults)
     {
         var result = new List<SpriteDefinition>();
+        faults = 0;
         if (!Directory.Exists(folder))
         {
             diagnostics.ReportError($"sprites: no folder {shownFolder}; every sprite shows as the stand-in");
+            faults = 1;
             return result;
         }
+        int n;
         IReadOnlyDictionary<char, uint>? palette = null;
         string palettePath = Path.Combine(folder, PaletteFile);
-        if (File.Exists(palettePath) && ContentFiles.TryRead(palettePath, shownFolder + "/" + PaletteFile, "sprites", diagnostics, out string paletteText))
+        if (File.Exists(palettePath))
         {
-            palette = SpriteFileParser.ParsePalette(shownFolder + "/" + PaletteFile, paletteText, diagnostics);
+            if (ContentFiles.TryRead(palettePath, shownFolder + "/" + PaletteFile, "sprites", diagnostics, out string paletteText))
+            {
+                palette = SpriteFileParser.ParsePalette(shownFolder + "/" + PaletteFile, paletteText, diagnostics, out n);
+                faults += n;
+            }
+            else
+            {
+                faults++;
+            }
         }
         string[] files = Directory.GetFiles(folder, "*.txt");
         Array.Sort(files, StringComparer.Ordinal);
@@ -36,7 +48,12 @@ public static class SpriteSetLoader
             string shown = shownFolder + "/" + name;
             if (ContentFiles.TryRead(path, shown, "sprites", diagnostics, out string text))
             {
-                result.AddRange(SpriteFileParser.Parse(shown, text, diagnostics, palette));
+                result.AddRange(SpriteFileParser.Parse(shown, text, diagnostics, palette, out n));
+                faults += n;
+            }
+            else
+            {
+                faults++;
             }
         }
         return result;

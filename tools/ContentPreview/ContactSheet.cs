@@ -10,14 +10,13 @@ namespace Brickfire.Tools.ContentPreview;
 internal static class ContactSheet
 {
     private const int CellWidth = 210;
-    private const int PictureHeight = 96;
+    private const int PictureHeight = 128;
     private const int CellHeight = PictureHeight + 24;
     private const int Columns = 6;
 
-    public static void Write(ContentLibrary library, string path)
+    public static void Write(ContentLibrary library, IReadOnlyList<Sprite> sprites, string path)
     {
-        List<Sprite> sprites = library.Sprites.ToList();
-        int rows = (sprites.Count + Columns - 1) / Columns;
+        int rows = Math.Max(1, (sprites.Count + Columns - 1) / Columns);
         int width = Columns * CellWidth, height = rows * CellHeight;
         var sheet = new uint[width * height];
         Array.Fill(sheet, new Color32(32, 32, 40).Packed);

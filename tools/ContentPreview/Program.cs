@@ -2,13 +2,14 @@ using Brickfire.Game.Content;
 using Brickfire.Platform.Trace;
 using Brickfire.Tools.ContentPreview;
 
-// ContentPreview DATA_DIR OUT_DIR: a labelled contact sheet of every sprite, the atlas, and a WAV of every sound.
-if (args.Length != 2)
+// ContentPreview DATA_DIR OUT_DIR [NAME_PREFIX]: a labelled contact sheet of every sprite (or of those whose
+// name starts with NAME_PREFIX), the atlas, and a WAV of every sound.
+if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: ContentPreview DATA_DIR OUT_DIR");
+    Console.Error.WriteLine("usage: ContentPreview DATA_DIR OUT_DIR [NAME_PREFIX]");
     return 2;
 }
-string dataDir = args[0], outDir = args[1];
+string dataDir = args[0], outDir = args[1], prefix = args.Length == 3 ? args[2] : "";
 if (!Directory.Exists(dataDir))
 {
     Console.Error.WriteLine($"no data folder {dataDir}");
@@ -19,7 +20,7 @@ var diagnostics = new Diagnostics(TraceLog.Disabled, new GameLog(Console.Error))
 ContentLibrary library = ContentLibrary.Load(dataDir, diagnostics);
 Console.WriteLine($"built in {library.BuildTime.TotalMilliseconds:0.0} ms; atlas {library.Atlas.Width}x{library.Atlas.Height}");
 
-ContactSheet.Write(library, Path.Combine(outDir, "sprites.png"));
+ContactSheet.Write(library, library.Sprites.Where(s => s.name.StartsWith(prefix, StringComparison.Ordinal)).ToList(), Path.Combine(outDir, "sprites.png"));
 PngFile.Write(Path.Combine(outDir, "atlas.png"), library.Atlas.Width, library.Atlas.Height, library.Atlas.Pixels);
 foreach (string key in library.SoundKeys)
 {
