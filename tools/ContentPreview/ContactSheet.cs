@@ -4,13 +4,16 @@ using Brickfire.Platform.Rendering;
 namespace Brickfire.Tools.ContentPreview;
 
 /// <summary>
-/// Every sprite on a grey checker (so transparency shows), scaled up to a readable size, its name
-/// written under it in the game's own font.
+/// Every sprite on a grey checker (so transparency shows), scaled up by the same factor where it fits,
+/// its name written under it in the game's own font.
 /// </summary>
 internal static class ContactSheet
 {
     private const int CellWidth = 210;
-    private const int PictureHeight = 128;
+    private const int PictureHeight = 132;
+
+    // At most this many sheet pixels per sprite pixel, so sprites keep their sizes relative to each other.
+    private const int MaxScale = 6;
     private const int CellHeight = PictureHeight + 24;
     private const int Columns = 6;
 
@@ -31,7 +34,7 @@ internal static class ContactSheet
 
     private static void DrawPicture(TextureAtlas atlas, RectI r, uint[] sheet, int sheetWidth, int cx, int cy)
     {
-        int scale = Math.Max(1, Math.Min((CellWidth - 8) / r.Width, (PictureHeight - 4) / r.Height));
+        int scale = Math.Clamp(Math.Min((CellWidth - 8) / r.Width, (PictureHeight - 4) / r.Height), 1, MaxScale);
         int ox = cx + (CellWidth - r.Width * scale) / 2, oy = cy + (PictureHeight - r.Height * scale) / 2;
         for (int y = 0; y < r.Height * scale; y++)
         {
