@@ -68,7 +68,7 @@ public sealed class SpriteFileParser
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            string line = lines[i].Trim();
+            string line = WithoutTrailingComment(lines[i]);
             if (line.Length == 0 || line.StartsWith("//", StringComparison.Ordinal))
             {
                 continue;
@@ -91,7 +91,7 @@ public sealed class SpriteFileParser
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            ReadLine(lines[i].Trim(), i + 1);
+            ReadLine(WithoutTrailingComment(lines[i]), i + 1);
         }
         CloseSprite();
     }
@@ -148,6 +148,13 @@ public sealed class SpriteFileParser
         {
             Report(number, $"cannot read \"{Shorten(line)}\"");
         }
+    }
+
+    /// <summary>Rows hold no spaces, so " //" can only start a comment after a directive or a colour.</summary>
+    private static string WithoutTrailingComment(string line)
+    {
+        int at = line.IndexOf(" //", StringComparison.Ordinal);
+        return (at < 0 ? line : line[..at]).Trim();
     }
 
     private static bool IsDirective(string line) =>

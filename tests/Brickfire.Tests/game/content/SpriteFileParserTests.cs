@@ -113,4 +113,38 @@ public class SpriteFileParserTests
         Assert.True(sprites.Single(s => s.Name == "bad").Damaged);
         Assert.False(sprites.Single(s => s.Name == "good").Damaged);
     }
+
+    [Fact]
+    public void The_documented_example_reads_as_documented()
+    {
+        const string text = """
+            // a comment line
+            . transparent
+            r #d83828
+            R #ff8868aa          // #RRGGBBAA for see-through colours
+
+            ppu 66.6667          // default pixels per scene unit for the sprites below
+            pivot 0.5 0.5        // default pivot (0..1 from the bottom left)
+
+            sprite flag_0 pivot 0.5 0 ppu 16
+            ..rr
+            .rRr
+            ..r.
+
+            sprite flag_1
+            .rr.
+            rRr.
+            ..r.
+
+            variant flag_dark_0 of flag_0 r=#801818 R=#d83828
+            """;
+        var log = new LogCapture();
+        var sprites = SpriteFileParser.Parse("example.txt", text, log.Diagnostics);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(["flag_0", "flag_1", "flag_dark_0"], sprites.Select(s => s.Name));
+        Assert.Equal(new Color32(0xff, 0x88, 0x68, 0xaa).Packed, sprites[0].Pixels![6]);
+        Assert.Equal(new Color32(0xd8, 0x38, 0x28).Packed, sprites[2].Pixels![6]);
+        Assert.Equal((16f, 66.6667f), (sprites[0].PixelsPerUnit, sprites[1].PixelsPerUnit));
+    }
 }
