@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Trace;
+using Diagnostics = Brickfire.Platform.Trace.Diagnostics;
 
 namespace Brickfire.Game.Content;
 
@@ -11,16 +13,20 @@ namespace Brickfire.Game.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
+    public const string FontFile = "font/font.txt";
+
     private readonly Dictionary<string, Sprite> _sprites;
     private readonly Dictionary<string, AudioClip> _sounds;
 
-    private ContentLibrary(TextureAtlas atlas, BitmapFont font, Dictionary<string, Sprite> sprites, Dictionary<string, AudioClip> sounds, AudioClip jingle, Sprite missing)
+    private ContentLibrary(TextureAtlas atlas, BitmapFont font, Dictionary<string, Sprite> sprites, Dictionary<string, AudioClip> sounds,
+        AudioClip jingle, Sprite placeholder, IReadOnlyList<string> missing)
     {
         Atlas = atlas;
         Font = font;
         _sprites = sprites;
         _sounds = sounds;
         Jingle = jingle;
+        Placeholder = placeholder;
         Missing = missing;
     }
 
@@ -28,12 +34,27 @@ public sealed class ContentLibrary
     public BitmapFont Font { get; }
     public AudioClip Jingle { get; }
 
-    /// <summary>The stand-in drawn for a sprite name that does not exist.</summary>
-    public Sprite Missing { get; }
+    /// <summary>The stand-in (magenta checker) drawn for a sprite name that does not exist.</summary>
+    public Sprite Placeholder { get; }
+
+    /// <summary>
+    /// What the game needs but the data did not give: sprite names, sound ids ("sound 3"), "jingle",
+    /// "font". Empty when everything loaded.
+    /// </summary>
+    public IReadOnlyList<string> Missing { get; }
+
+    /// <summary>How long building the atlas and the sounds took.</summary>
+    public TimeSpan BuildTime { get; private init; }
+
+    /// <summary>Every sprite by name, in name order (the preview's contact sheet walks this).</summary>
+    public IEnumerable<Sprite> Sprites => _sprites.Values.OrderBy(s => s.name, StringComparer.Ordinal);
+
+    /// <summary>Every sound effect id or name that has a clip.</summary>
+    public IEnumerable<string> SoundKeys => _sounds.Keys.OrderBy(k => k, StringComparer.Ordinal);
 
     public bool HasSprite(string name) => _sprites.ContainsKey(name);
 
-    public Sprite GetSprite(string name) => _sprites.TryGetValue(name, out Sprite? s) ? s : Missing;
+    public Sprite GetSprite(string name) => _sprites.TryGetValue(name, out Sprite? s) ? s : Placeholder;
 
     /// <summary>A sound effect by id ("0".."11") or name; null when there is none.</summary>
     public AudioClip? GetSound(string id) => _sounds.TryGetValue(id, out AudioClip? c) ? c : null;
@@ -41,17 +62,127 @@ public sealed class ContentLibrary
     /// <summary>Loads everything under <paramref name="dataDir"/>; faults go to <paramref name="diagnostics"/>.</summary>
     public static ContentLibrary Load(string dataDir, Diagnostics diagnostics)
     {
-        // Until the sprite and sound files are read: a white texel for fills and a blank glyph.
-        const int size = 16;
-        var pixels = new uint[size * size];
-        Array.Fill(pixels, Color32.White.Packed);
-        var white = new RectI(0, 0, 4, 4);
-        var atlas = new TextureAtlas(size, size, pixels, white);
-        var font = new BitmapFont(5, 7, 6, new Dictionary<char, RectI>(), white);
-        var missing = new Sprite("missing", new RectI(0, 0, 8, 8), 100f);
-        var jingle = new AudioClip("jingle", new short[1], 22050);
-        _ = dataDir;
-        _ = diagnostics;
-        return new ContentLibrary(atlas, font, new Dictionary<string, Sprite>(), new Dictionary<string, AudioClip>(), jingle, missing);
+        var clock = Stopwatch.StartNew();
+        var missing = new List<string>();
+
+        List<SpriteDefinition> definitions = SpriteSetLoader.Load(Path.Combine(dataDir, "sprites"), "sprites", diagnostics, out int spriteFaults);
+        FontDefinition? fontDefinition = LoadFont(dataDir, diagnostics);
+        if (fontDefinition is null)
+        {
+            missing.Add("font");
+        }
+
+        var builder = new AtlasBuilder();
+        int white = builder.Add(AtlasBuilder.WhiteSize, AtlasBuilder.WhiteSize, AtlasBuilder.White());
+        int checker = builder.Add(AtlasBuilder.PlaceholderSize, AtlasBuilder.PlaceholderSize, AtlasBuilder.Checker());
+        int cellW = fontDefinition?.CellWidth ?? 5, cellH = fontDefinition?.CellHeight ?? 7;
+        int box = builder.Add(cellW, cellH, AtlasBuilder.BoxGlyph(cellW, cellH));
+        var glyphIndex = new List<(char, int)>();
+        if (fontDefinition is not null)
+        {
+            foreach (var (c, pixels) in fontDefinition.Glyphs.OrderBy(g => g.Key))
+            {
+                glyphIndex.Add((c, builder.Add(cellW, cellH, pixels)));
+            }
+        }
+        var kept = new List<(SpriteDefinition Definition, int Index)>();
+        var seen = new Dictionary<string, SpriteDefinition>(StringComparer.Ordinal);
+        foreach (SpriteDefinition d in definitions)
+        {
+            if (seen.TryGetValue(d.Name, out SpriteDefinition? first))
+            {
+                diagnostics.ReportError($"sprites: {d.File}:{d.Line}: sprite {d.Name} is already defined at {first.File}:{first.Line}; the first one stays");
+                continue;
+            }
+            seen[d.Name] = d;
+            kept.Add((d, d.Damaged ? -1 : builder.Add(d.Width, d.Height, d.Pixels!)));
+        }
+
+        (TextureAtlas atlas, RectI[] places) = builder.Build(white);
+        var placeholder = new Sprite("placeholder", places[checker], SpriteFileParser.CellPixelsPerUnit);
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var (d, index) in kept)
+        {
+            if (index >= 0)
+            {
+                sprites[d.Name] = AtlasBuilder.MakeSprite(d, places[index]);
+                continue;
+            }
+            // Damaged: the checker, at the size the sprite was meant to have when that is known.
+            int side = Math.Max(d.Width, d.Height);
+            float ppu = side > 0 ? d.PixelsPerUnit * AtlasBuilder.PlaceholderSize / side : d.PixelsPerUnit;
+            sprites[d.Name] = new Sprite(d.Name, places[checker], ppu);
+            missing.Add(d.Name);
+        }
+        var absentSprites = ContentNames.RequiredSprites.Where(n => !seen.ContainsKey(n)).ToList();
+        ReportAbsent(diagnostics, spriteFaults, absentSprites, "sprites: no sprite file defines", "they show as the stand-in");
+        missing.AddRange(absentSprites);
+        var glyphs = new Dictionary<char, RectI>();
+        foreach (var (c, index) in glyphIndex)
+        {
+            glyphs[c] = places[index];
+        }
+        var font = new BitmapFont(cellW, cellH, fontDefinition?.Advance ?? cellW + 1, glyphs, places[box]);
+
+        string soundFolder = Path.Combine(dataDir, "sounds");
+        Dictionary<string, AudioClip> sounds = SoundSetLoader.Load(soundFolder, "sounds", diagnostics, out int soundFaults);
+        var absentSounds = ContentNames.RequiredSounds.Where(id => !sounds.ContainsKey(id)).ToList();
+        ReportAbsent(diagnostics, soundFaults, absentSounds, "sounds: no sound file has the id", "they play as silence");
+        foreach (string id in absentSounds)
+        {
+            missing.Add("sound " + id);
+            sounds[id] = Silence(id);
+        }
+        AudioClip? jingle = SoundSetLoader.LoadJingle(soundFolder, "sounds", diagnostics);
+        if (jingle is null)
+        {
+            missing.Add("jingle");
+            jingle = Silence("jingle");
+        }
+
+        clock.Stop();
+        if (missing.Count > 0)
+        {
+            diagnostics.Log.Warn($"content: {missing.Count} missing or damaged, shown as stand-ins: {string.Join(", ", missing.Take(12))}{(missing.Count > 12 ? ", ..." : "")}");
+        }
+        diagnostics.Log.Info($"content: {sprites.Count} sprites in a {atlas.Width}x{atlas.Height} atlas, {sounds.Count} sound keys, in {clock.Elapsed.TotalMilliseconds:0} ms");
+        return new ContentLibrary(atlas, font, sprites, sounds, jingle, placeholder, missing) { BuildTime = clock.Elapsed };
     }
+
+    private static FontDefinition? LoadFont(string dataDir, Diagnostics diagnostics)
+    {
+        string path = Path.Combine(dataDir, FontFile);
+        if (!File.Exists(path))
+        {
+            diagnostics.ReportError($"font: {FontFile}: missing; text draws as boxes");
+            return null;
+        }
+        return ContentFiles.TryRead(path, FontFile, "font", diagnostics, out string text)
+            ? FontFileParser.Parse(FontFile, text, diagnostics)
+            : null;
+    }
+
+    /// <summary>
+    /// Names what the game needs and no file gave. When a fault was already reported it most likely
+    /// explains the gap, so this is then only a warning: one damaged file, one error.
+    /// </summary>
+    private static void ReportAbsent(Diagnostics diagnostics, int faults, List<string> absent, string what, string consequence)
+    {
+        if (absent.Count == 0)
+        {
+            return;
+        }
+        string message = $"{what} {string.Join(", ", absent.Take(16))}{(absent.Count > 16 ? $" and {absent.Count - 16} more" : "")}; {consequence}";
+        if (faults == 0)
+        {
+            diagnostics.ReportError(message);
+        }
+        else
+        {
+            diagnostics.Log.Warn(message);
+        }
+    }
+
+    /// <summary>A short clip of nothing, so a missing sound plays (quietly) instead of failing.</summary>
+    private static AudioClip Silence(string name) => new(name, new short[Synthesizer.SampleRate / 20], Synthesizer.SampleRate);
 }

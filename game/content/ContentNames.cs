@@ -1,0 +1,58 @@
+namespace Brickfire.Game.Content;
+
+/// <summary>
+/// The sprites and sounds the game's scenes ask for by name. Anything here that the data does not
+/// provide is listed in <see cref="ContentLibrary.Missing"/> and shown as the stand-in (or played as
+/// silence), so a missing picture is visible in play and in the start-up log.
+/// </summary>
+public static class ContentNames
+{
+    public const int EnemyKinds = 5;
+
+    /// <summary>Enemy looks 1..4 follow the tank level; 5 is the special (power-up carrying) look.</summary>
+    public const int EnemyLooks = 5;
+
+    public const int SoundEffectCount = 12;
+
+    public static IReadOnlyList<string> RequiredSprites { get; } = BuildSprites();
+
+    public static IReadOnlyList<string> RequiredSounds { get; } =
+        Enumerable.Range(0, SoundEffectCount).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    public static string PlayerTank(int level, int frame) => $"tank_player_l{level}_{frame}";
+
+    public static string EnemyTank(int kind, int look, int frame) => $"enemy_k{kind}_l{look}_{frame}";
+
+    private static string[] BuildSprites()
+    {
+        var names = new List<string>();
+        for (int level = 1; level <= 4; level++)
+        {
+            names.Add(PlayerTank(level, 0));
+            names.Add(PlayerTank(level, 1));
+        }
+        for (int kind = 0; kind < EnemyKinds; kind++)
+        {
+            for (int look = 1; look <= EnemyLooks; look++)
+            {
+                names.Add(EnemyTank(kind, look, 0));
+                names.Add(EnemyTank(kind, look, 1));
+            }
+        }
+        names.AddRange(["block_brick", "block_stone", "block_water_0", "block_water_1", "block_tree", "base", "base_dead", "bullet"]);
+        names.AddRange(Frames("explosion_small_", 3));
+        names.AddRange(Frames("explosion_big_", 3));
+        names.AddRange(Frames("flash_", 4));
+        names.AddRange(Frames("gift_", 7));
+        names.AddRange(["shield_0", "shield_1", "door_left", "door_right", "title"]);
+        names.AddRange([
+            "ui_button", "ui_panel", "ui_joystick_base", "ui_joystick_knob", "ui_fire",
+            "ui_dpad", "ui_dpad_up", "ui_dpad_down", "ui_dpad_left", "ui_dpad_right",
+            "ui_toggle_on", "ui_toggle_off", "ui_sound_on", "ui_sound_off", "ui_pause",
+        ]);
+        return names.ToArray();
+    }
+
+    private static IEnumerable<string> Frames(string prefix, int count) =>
+        Enumerable.Range(0, count).Select(i => prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,92 @@
+using Brickfire.Platform.Audio;
+using Brickfire.Platform.Trace;
+
+namespace Brickfire.Game.Content;
+
+/// <summary>
+/// Reads every effect file (<c>*.json</c> but the jingle) under a folder and synthesises it. Clips are
+/// keyed by their id and, when they have one, by their name too.
+/// </summary>
+public static class SoundSetLoader
+{
+    public const string JingleFile = "jingle.json";
+
+    /// <param name="faults">How many faults were reported while reading.</param>
+    public static Dictionary<string, AudioClip> Load(string folder, string shownFolder, Diagnostics diagnostics, out int faults)
+    {
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        faults = 1;
+        if (!Directory.Exists(folder))
+        {
+            diagnostics.ReportError($"sounds: no folder {shownFolder}; every sound effect is silent");
+            return clips;
+        }
+        faults = 0;
+        string[] files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        var sources = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string path in files)
+        {
+            string fileName = Path.GetFileName(path);
+            if (fileName == JingleFile)
+            {
+                continue;
+            }
+            string shown = shownFolder + "/" + fileName;
+            if (!ContentFiles.TryRead(path, shown, "sounds", diagnostics, out string text))
+            {
+                faults++;
+                continue;
+            }
+            SoundDefinition? sound = SoundFileReader.Read(text, out SoundFileReader.Fault? fault, out SoundFileReader.Fault? warning);
+            if (warning is { } w)
+            {
+                diagnostics.Log.Warn($"sounds: {shown}:{w.Line}: {w.Message}");
+            }
+            if (sound is null)
+            {
+                SoundFileReader.Fault f = fault!.Value;
+                diagnostics.ReportError($"sounds: {shown}:{f.Line}: {f.Message}");
+                faults++;
+                continue;
+            }
+            if (sources.TryGetValue(sound.Id, out string? first))
+            {
+                diagnostics.ReportError($"sounds: {shown}:{JsonLines.LineOf(text, "id")}: id {sound.Id} is already used by {first}; this file is ignored");
+                faults++;
+                continue;
+            }
+            sources[sound.Id] = shown;
+            var clip = new AudioClip(sound.Name.Length > 0 ? sound.Name : sound.Id, Synthesizer.Render(sound), Synthesizer.SampleRate);
+            clips[sound.Id] = clip;
+            if (sound.Name.Length > 0)
+            {
+                clips.TryAdd(sound.Name, clip);
+            }
+        }
+        return clips;
+    }
+
+    /// <summary>The start jingle, or null after one report when its file is missing or damaged.</summary>
+    public static AudioClip? LoadJingle(string folder, string shownFolder, Diagnostics diagnostics)
+    {
+        string path = Path.Combine(folder, JingleFile);
+        string shown = shownFolder + "/" + JingleFile;
+        if (!File.Exists(path))
+        {
+            diagnostics.ReportError($"sounds: {shown}: missing; the start jingle is silent");
+            return null;
+        }
+        if (!ContentFiles.TryRead(path, shown, "sounds", diagnostics, out string text))
+        {
+            return null;
+        }
+        short[]? samples = JingleReader.Render(text, out SoundFileReader.Fault? fault);
+        if (samples is null)
+        {
+            diagnostics.ReportError($"sounds: {shown}:{fault!.Value.Line}: {fault.Value.Message}");
+            return null;
+        }
+        return new AudioClip("jingle", samples, Synthesizer.SampleRate);
+    }
+}

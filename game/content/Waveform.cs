@@ -1,0 +1,9 @@
+namespace Brickfire.Game.Content;
+
+public enum Waveform
+{
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}
