@@ -54,7 +54,9 @@ public static class GameRunner
             var diagnostics = new Diagnostics(trace, log);
             try
             {
-                return RunGame(options, script, diagnostics, trace);
+                return options.Headless
+                    ? RunGame(options, script, diagnostics, trace)
+                    : WindowRunner.Run(options, script, diagnostics, trace, error);
             }
             catch (Exception e)
             {
@@ -85,7 +87,8 @@ public static class GameRunner
 
         long maxFrames = options.Frames ?? long.MaxValue;
         double maxSeconds = options.Seconds ?? double.MaxValue;
-        while (host.Frame < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
+        // The frame counter is the number of the last frame run (-1 before the first).
+        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
         {
             host.Step();
         }
@@ -94,7 +97,7 @@ public static class GameRunner
         return 0;
     }
 
-    private static string FirstScene(GameOptions options, World world)
+    internal static string FirstScene(GameOptions options, World world)
     {
         if (options.Stage is int stage)
         {
