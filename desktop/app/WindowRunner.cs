@@ -29,6 +29,12 @@ internal static class WindowRunner
             return GameRunner.ErrorExitCode;
         }
 
+        if (!DisplayCheck.CanOpen(display))
+        {
+            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+            return GameRunner.ErrorExitCode;
+        }
+
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         string settingsPath = DesktopSettings.PathBeside(prefsPath);
         DesktopSettings desktop = DesktopSettings.Load(settingsPath, diagnostics);

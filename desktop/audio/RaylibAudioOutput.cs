@@ -35,6 +35,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IAudioOutputUpdate, IDispo
         }
         try
         {
+            AlsaErrorSilencer.Apply();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {

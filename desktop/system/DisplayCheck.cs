@@ -19,9 +19,18 @@ public static class DisplayCheck
         return null;
     }
 
+    /// <summary>
+    /// Whether the window can open on <paramref name="display"/>: the window library speaks X11 (a
+    /// Wayland desktop offers it through its DISPLAY), so only a reachable X server will do.
+    /// </summary>
+    public static bool CanOpen(string display) =>
+        display.StartsWith("DISPLAY=", StringComparison.Ordinal) && X11DisplayProbe.CanConnect();
+
     public static string NoDisplayMessage(string program) =>
         $"{program}: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
 
     public static string CannotOpenMessage(string program, string display) =>
-        $"{program}: cannot open the window on {display}; run with --headless to play without a window";
+        display.StartsWith("DISPLAY=", StringComparison.Ordinal)
+            ? $"{program}: cannot open the window on {display}; run with --headless to play without a window"
+            : $"{program}: cannot open the window on {display}: the window needs an X display (DISPLAY, e.g. through XWayland); run with --headless to play without a window";
 }
