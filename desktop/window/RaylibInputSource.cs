@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Brickfire.Desktop.Window;
 
 /// <summary>
-/// The window's devices as the game's input events: the keyboard, the mouse as finger 0 (in window
+/// The window's devices as the game's input events: the keyboard, the mouse as finger 0 and its wheel (in window
 /// pixels; the loop maps them into the view), the first gamepad, and the window's focus. Raylib has
 /// already polled the devices when the last frame was presented, so this only reads its state.
 /// </summary>
@@ -47,6 +47,11 @@ public sealed class RaylibInputSource : IInputSource
 
     private void PollMouse(List<InputEvent> events)
     {
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && float.IsFinite(wheel))
+        {
+            events.Add(InputEvent.Scroll(wheel));
+        }
         Vector2 at = Raylib.GetMousePosition();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {

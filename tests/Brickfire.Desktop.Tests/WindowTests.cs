@@ -42,6 +42,19 @@ public sealed class WindowTests
         Assert.Contains(image.Pixels, p => p != 0xFF000000u);
     }
 
+    [DrawingFact]
+    public void The_play_button_is_shown_where_its_clicks_land()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("shot.png");
+        AssertEndedCleanly(GameProcess.RunInWindow(dir.Path, Args(dir, "--mute", "--frames", "10", "--screenshot", shot)));
+
+        PngImage image = PngImage.Load(shot);
+        // Inside the button, left of its label.
+        Assert.Equal(HomeScene.PlayColor.Packed, image[PlayX - (int)HomeScene.PlaySize.X / 2 + 16, PlayY]);
+        Assert.Equal(HomeScene.Background.Packed, image[PlayX - (int)HomeScene.PlaySize.X / 2 - 16, PlayY]);
+    }
+
     [WindowFact]
     public void Screenshot_of_a_larger_full_screen_is_still_the_view_with_the_bars_cut_away()
     {
