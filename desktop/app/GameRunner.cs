@@ -23,7 +23,7 @@ public static class GameRunner
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, GameScenes.RegisterAll);
 
     /// <summary>The same run with other scenes: tests give a small scene of their own.</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World> registerScenes)
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World, ContentLibrary?> registerScenes)
     {
         ParseOutcome outcome = OptionsParser.Parse(args, output, error);
         if (outcome.ShouldExit)
@@ -60,7 +60,9 @@ public static class GameRunner
             var diagnostics = new Diagnostics(trace, log);
             try
             {
-                return RunGame(options, script, diagnostics, trace, error, registerScenes);
+                return options.Headless
+                    ? RunGame(options, script, diagnostics, trace, error, registerScenes)
+                    : WindowRunner.Run(options, script, diagnostics, trace, error, registerScenes);
             }
             catch (Exception e)
             {
@@ -75,7 +77,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World> registerScenes)
+    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, ContentLibrary?> registerScenes)
     {
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         var prefs = new PrefsStore(prefsPath, diagnostics);
@@ -85,9 +87,10 @@ public static class GameRunner
         var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = ads };
 
         FrameCapture? screenshot = null;
+        ContentLibrary? content = null;
         if (options.ScreenshotPath != null)
         {
-            ContentLibrary content = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "data"), diagnostics);
+            content = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "data"), diagnostics);
             screenshot = new FrameCapture(content.Atlas, content.Font, options.ScreenshotPath, options.ScreenshotFrame);
         }
         var host = new HeadlessHost(settings, script, screenshot);
@@ -95,12 +98,12 @@ public static class GameRunner
         world.DebugDraw.Enabled = options.DebugDraw;
         trace.UseClock(world);
         world.MakeCurrent();
-        registerScenes(world);
+        registerScenes(world, content);
         world.LoadSceneNow(FirstScene(options, world));
 
         long maxFrames = options.Frames ?? long.MaxValue;
         double maxSeconds = options.Seconds ?? double.MaxValue;
-        // Frames count from 0, so frame N - 1 is the N-th.
+        // The frame counter is the number of the last frame run (-1 before the first).
         while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
         {
             host.Step();
@@ -120,7 +123,7 @@ public static class GameRunner
     /// The simulated ads unless <c>--ads none</c>: reporting from a worker thread in the window, as a
     /// device's service does, and on the game's own clock headless, so a seeded run repeats exactly.
     /// </summary>
-    private static SimulatedAdsService? CreateSimulatedAds(GameOptions options, int seed, Diagnostics diagnostics)
+    internal static SimulatedAdsService? CreateSimulatedAds(GameOptions options, int seed, Diagnostics diagnostics)
     {
         if (options.Ads == GameOptions.NoAds)
         {
@@ -129,7 +132,7 @@ public static class GameRunner
         return new SimulatedAdsService(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
     }
 
-    private static string FirstScene(GameOptions options, World world)
+    internal static string FirstScene(GameOptions options, World world)
     {
         if (options.Stage is int stage)
         {

@@ -1,3 +1,4 @@
+using Brickfire.Game.Content;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Scenes;
@@ -9,8 +10,9 @@ public static class GameScenes
     public const string State = "State";
     public const string Battle = "GameScene";
 
-    public static void RegisterAll(World world)
+    /// <summary>Without <paramref name="content"/> the scenes use their stand-ins for art and sound.</summary>
+    public static void RegisterAll(World world, ContentLibrary? content = null)
     {
-        world.RegisterScene(new SceneDefinition(Home, () => new GameObject("HomeRoot")));
+        world.RegisterScene(new SceneDefinition(Home, () => HomeScene.Build(content)));
     }
 }

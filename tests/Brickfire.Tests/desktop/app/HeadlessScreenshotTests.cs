@@ -1,3 +1,4 @@
+using Brickfire.Game.Content;
 using System.Numerics;
 using Brickfire.Desktop.App;
 using Brickfire.Game.Scenes;
@@ -25,7 +26,7 @@ public sealed class HeadlessScreenshotTests : IDisposable
     private string Shot => Path.Combine(_dir, "shot.png");
 
     /// <summary>A camera over a dark sky, a wall the debug view outlines, and a red marker that moves 10 px right each frame.</summary>
-    private static void MarkerScene(World world)
+    private static void MarkerScene(World world, ContentLibrary? content)
     {
         world.RegisterScene(new SceneDefinition(GameScenes.Home, static () =>
         {

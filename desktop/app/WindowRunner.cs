@@ -1,0 +1,107 @@
+using Brickfire.Desktop.Audio;
+using Brickfire.Desktop.Cli;
+using Brickfire.Desktop.Os;
+using Brickfire.Desktop.Window;
+using Brickfire.Game.Content;
+using Brickfire.Game.Scenes;
+using Brickfire.Platform.Ads;
+using Brickfire.Platform.Audio;
+using Brickfire.Platform.Host;
+using Brickfire.Platform.Input;
+using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Trace;
+
+namespace Brickfire.Desktop.App;
+
+/// <summary>
+/// The game with a window, a sound device and the desktop's browser. A script given on the command
+/// line is played into the same frames as headless, after the devices' own events of the frame.
+/// </summary>
+internal static class WindowRunner
+{
+    public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, ContentLibrary?> registerScenes)
+    {
+        string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
+        if (display == null)
+        {
+            error.WriteLine(DisplayCheck.NoDisplayMessage(GameCommand.ProgramName));
+            return GameRunner.ErrorExitCode;
+        }
+
+        if (!DisplayCheck.CanOpen(display))
+        {
+            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+            return GameRunner.ErrorExitCode;
+        }
+
+        string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
+        string settingsPath = DesktopSettings.PathBeside(prefsPath);
+        DesktopSettings desktop = DesktopSettings.Load(settingsPath, diagnostics);
+        if (options.Fullscreen || options.Windowed)
+        {
+            // An explicit choice on the command line is the one remembered for the next start.
+            desktop.Fullscreen = options.Fullscreen;
+            desktop.Save(settingsPath, diagnostics);
+        }
+
+        using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
+        if (window == null)
+        {
+            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+            return GameRunner.ErrorExitCode;
+        }
+
+        IAudioOutput audio = RaylibAudioOutput.Open(options.Mute, diagnostics.Log);
+        try
+        {
+            ContentLibrary content = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "data"), diagnostics);
+            using var renderer = new RaylibFrameRenderer(new DrawListBuilder(content.Atlas, content.Font));
+            var devices = new RaylibInputSource();
+            devices.ResetFocus(window.IsFocused);
+            IInputSource input = script != null ? new CompositeInputSource(devices, script) : devices;
+            var hotkeys = new WindowHotkeys(input);
+
+            var prefs = new PrefsStore(prefsPath, diagnostics);
+            int seed = options.Seed ?? Environment.TickCount;
+            using SimulatedAdsService? simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
+            var settings = new WorldSettings
+            {
+                Seed = seed,
+                Ads = simulatedAds ?? (IAdsService)NoAdsService.Instance,
+                Diagnostics = diagnostics,
+                Prefs = prefs,
+                AudioOutput = audio,
+                UrlOpener = new XdgUrlOpener(diagnostics),
+            };
+            var world = new World(settings);
+            var loop = new GameLoop(world, hotkeys, renderer);
+            trace.UseClock(world);
+            world.MakeCurrent();
+            registerScenes(world, content);
+            world.LoadSceneNow(GameRunner.FirstScene(options, world));
+
+            var plan = new WindowPlan
+            {
+                Frames = options.Frames,
+                Seconds = options.Seconds,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFrame = options.ScreenshotFrame,
+            };
+            window.Run(loop, renderer, hotkeys, audio as IAudioOutputUpdate, plan, fullscreen =>
+            {
+                desktop.Fullscreen = fullscreen;
+                desktop.Save(settingsPath, diagnostics);
+                diagnostics.Log.Info(fullscreen ? "full screen" : "windowed");
+            });
+            prefs.Flush();
+            trace.Flush();
+            return 0;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text;
+using System.Text.Json;
+using Brickfire.Platform.Trace;
+
+namespace Brickfire.Desktop.Os;
+
+/// <summary>
+/// What the desktop remembers about its window between runs, in <c>settings.json</c> beside the
+/// preference file. The game's own preferences stay in the prefs file; this one belongs to the window.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string FileName = "settings.json";
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
+    public static string PathBeside(string prefsPath)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
+        return Path.Combine(folder ?? ".", FileName);
+    }
+
+    /// <summary>
+    /// Reads the file; a missing file gives the defaults quietly, a damaged one gives the defaults and
+    /// one error, so a bad file can cost the player a window mode but never the game.
+    /// </summary>
+    public static DesktopSettings Load(string path, Diagnostics diagnostics)
+    {
+        var settings = new DesktopSettings();
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return settings;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            diagnostics.ReportError($"{path}: cannot read the window settings ({e.Message}); using the defaults");
+            return settings;
+        }
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException("expected a JSON object");
+            }
+            if (doc.RootElement.TryGetProperty("fullscreen", out JsonElement full))
+            {
+                settings.Fullscreen = full.ValueKind switch
+                {
+                    JsonValueKind.True => true,
+                    JsonValueKind.False => false,
+                    _ => throw new FormatException("\"fullscreen\" must be true or false"),
+                };
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            diagnostics.ReportError($"{path}: damaged window settings ({e.Message}); using the defaults");
+            return new DesktopSettings();
+        }
+        return settings;
+    }
+
+    /// <summary>
+    /// Writes the file whole or not at all: a temporary file in the same folder, flushed to disk, then
+    /// renamed over the old one. A failure is reported; the game goes on with the choice in memory.
+    /// </summary>
+    public bool Save(string path, Diagnostics diagnostics)
+    {
+        string full = Path.GetFullPath(path);
+        string temp = full + ".tmp";
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                byte[] bytes = Encoding.UTF8.GetBytes(ToJson());
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            diagnostics.ReportError($"{full}: cannot save the window settings ({e.Message})");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
+            {
+                // The stale temporary file is harmless; the next save replaces it.
+            }
+            return false;
+        }
+    }
+
+    public string ToJson() => Fullscreen ? "{\n  \"fullscreen\": true\n}\n" : "{\n  \"fullscreen\": false\n}\n";
+}

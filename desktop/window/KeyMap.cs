@@ -1,0 +1,54 @@
+using Brickfire.Platform.Input;
+using Raylib_cs;
+
+namespace Brickfire.Desktop.Window;
+
+/// <summary>The keyboard keys and gamepad buttons the game knows, and the game key each one is.</summary>
+internal static class KeyMap
+{
+    public static readonly (KeyboardKey Device, KeyCode Game)[] Keys =
+    [
+        (KeyboardKey.Up, KeyCode.UpArrow),
+        (KeyboardKey.Down, KeyCode.DownArrow),
+        (KeyboardKey.Left, KeyCode.LeftArrow),
+        (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Enter, KeyCode.Return),
+        (KeyboardKey.KpEnter, KeyCode.Return),
+        (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Backspace, KeyCode.Backspace),
+        (KeyboardKey.PageUp, KeyCode.PageUp),
+        (KeyboardKey.PageDown, KeyCode.PageDown),
+        (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.End, KeyCode.End),
+        (KeyboardKey.F1, KeyCode.F1),
+        (KeyboardKey.F3, KeyCode.F3),
+        (KeyboardKey.F11, KeyCode.F11),
+        (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
+        (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift),
+        (KeyboardKey.RightShift, KeyCode.RightShift),
+        (KeyboardKey.P, KeyCode.P),
+        (KeyboardKey.M, KeyCode.M),
+    ];
+
+    /// <summary>
+    /// Each gamepad button is a key of its own (a scene may give A its own meaning) and also the
+    /// keyboard key it stands for: A fires as Space does, B and Back go back as Escape, Start pauses as
+    /// P. The d-pad is the arrows.
+    /// </summary>
+    public static readonly (GamepadButton Device, KeyCode Game, KeyCode Alias)[] Buttons =
+    [
+        (GamepadButton.LeftFaceUp, KeyCode.UpArrow, KeyCode.None),
+        (GamepadButton.LeftFaceDown, KeyCode.DownArrow, KeyCode.None),
+        (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow, KeyCode.None),
+        (GamepadButton.LeftFaceRight, KeyCode.RightArrow, KeyCode.None),
+        (GamepadButton.RightFaceDown, KeyCode.GamepadA, KeyCode.Space),
+        (GamepadButton.RightFaceRight, KeyCode.GamepadB, KeyCode.Escape),
+        (GamepadButton.RightFaceLeft, KeyCode.GamepadX, KeyCode.None),
+        (GamepadButton.RightFaceUp, KeyCode.GamepadY, KeyCode.None),
+        (GamepadButton.MiddleLeft, KeyCode.GamepadBack, KeyCode.Escape),
+        (GamepadButton.MiddleRight, KeyCode.GamepadStart, KeyCode.P),
+    ];
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Brickfire.Platform.Host;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+using Raylib_cs;
+
+namespace Brickfire.Desktop.Window;
+
+/// <summary>
+/// Draws each frame's draw list into the window: the view letterboxed to keep its aspect, every quad
+/// from the one atlas texture (uploaded once, point filtered), black bars around. The frame is left
+/// unpresented so the host can take a screenshot of exactly what is about to be shown.
+/// </summary>
+public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly Color BarColor = new(0, 0, 0, 255);
+
+    private readonly DrawListBuilder _builder;
+    private readonly DrawList _list = new();
+    private Texture2D _atlas;
+    private bool _uploaded;
+    private bool _drawing;
+
+    public RaylibFrameRenderer(DrawListBuilder builder) => _builder = builder;
+
+    /// <summary>Where the view sat in the window on the last frame; the mouse is mapped with it.</summary>
+    public Letterbox Letterbox { get; private set; } = Letterbox.Fit(1280, 720, 1280, 720);
+
+    public DrawList LastFrame => _list;
+
+    public void Render(World world)
+    {
+        _builder.Build(world, _list);
+        DrawLastFrame();
+    }
+
+    /// <summary>Draws the last built frame again, without running the game (a screenshot after the window closed).</summary>
+    public void DrawLastFrame()
+    {
+        EnsureAtlas();
+        if (!_drawing)
+        {
+            Raylib.BeginDrawing();
+            _drawing = true;
+        }
+        int viewWidth = Math.Max(1, _list.ViewWidth);
+        int viewHeight = Math.Max(1, _list.ViewHeight);
+        Letterbox box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), viewWidth, viewHeight);
+        Letterbox = box;
+
+        Raylib.ClearBackground(BarColor);
+        Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), ToRaylib(_list.ClearColor));
+        // Quads half off the view must not spill onto the bars.
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        ReadOnlySpan<DrawQuad> quads = _list.Quads;
+        float s = box.Scale;
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly DrawQuad q = ref quads[i];
+            var source = new Rectangle(q.Source.X, q.Source.Y, q.Source.Width, q.Source.Height);
+            float w = q.Width * s;
+            float h = q.Height * s;
+            var dest = new Rectangle(box.X + q.CenterX * s, box.Y + q.CenterY * s, w, h);
+            Raylib.DrawTexturePro(_atlas, source, dest, new Vector2(w * 0.5f, h * 0.5f), q.Rotation, ToRaylib(q.Tint));
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Shows the frame drawn by <see cref="Render"/>; Raylib polls the devices here too.</summary>
+    public void Present()
+    {
+        if (!_drawing)
+        {
+            Raylib.BeginDrawing();
+        }
+        Raylib.EndDrawing();
+        _drawing = false;
+    }
+
+    private unsafe void EnsureAtlas()
+    {
+        if (_uploaded)
+        {
+            return;
+        }
+        TextureAtlas atlas = _builder.Atlas;
+        fixed (uint* pixels = atlas.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = atlas.Width,
+                Height = atlas.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // The texture takes a copy; the pixels need only stay put for this call.
+            _atlas = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Point);
+        Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
+        _uploaded = true;
+    }
+
+    private static Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        if (_uploaded)
+        {
+            Raylib.UnloadTexture(_atlas);
+            _uploaded = false;
+        }
+    }
+}

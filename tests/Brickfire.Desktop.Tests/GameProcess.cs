@@ -1,0 +1,119 @@
+using System.Diagnostics;
+
+namespace Brickfire.Desktop.Tests;
+
+/// <summary>Starts the built game as a separate process, optionally on a fresh virtual X display.</summary>
+internal static class GameProcess
+{
+    public const string ScreenSpec = "-screen 0 1280x720x24";
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Brickfire.dll");
+
+    public static string? WhyNoProgram() =>
+        File.Exists(ProgramPath) ? null : $"the game is not built beside the tests ({ProgramPath} is missing)";
+
+    public static string? WhyNoVirtualDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return "the window tests need Linux with xvfb-run";
+        }
+        return FindOnPath("xvfb-run") != null
+            ? null
+            : "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri), so no display can be had for the window";
+    }
+
+    /// <summary>Runs the game on its own virtual display (<paramref name="screen"/> as Xvfb takes it).</summary>
+    public static Result RunInWindow(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null, string screen = ScreenSpec)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { WorkingDirectory = workDir };
+        start.ArgumentList.Add("-a");
+        start.ArgumentList.Add("-s");
+        start.ArgumentList.Add(screen);
+        start.ArgumentList.Add(DotnetHost());
+        start.ArgumentList.Add(ProgramPath);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        return Run(start, env);
+    }
+
+    /// <summary>Runs the game directly, with no virtual display around it.</summary>
+    public static Result RunBare(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { WorkingDirectory = workDir };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        return Run(start, env);
+    }
+
+    private static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env)
+    {
+        start.UseShellExecute = false;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.RedirectStandardInput = true;
+        if (env != null)
+        {
+            foreach (KeyValuePair<string, string?> kv in env)
+            {
+                if (kv.Value == null)
+                {
+                    start.Environment.Remove(kv.Key);
+                }
+                else
+                {
+                    start.Environment[kv.Key] = kv.Value;
+                }
+            }
+        }
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("cannot start " + start.FileName);
+        process.StandardInput.Close();
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not end within {Limit.TotalSeconds} s: {stderr.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+        string? onPath = FindOnPath("dotnet");
+        return onPath ?? "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        if (path == null)
+        {
+            return null;
+        }
+        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
