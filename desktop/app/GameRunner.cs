@@ -1,4 +1,5 @@
 using Brickfire.Desktop.Cli;
+using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
@@ -80,7 +81,8 @@ public static class GameRunner
         World world = host.World;
         trace.UseClock(world);
         world.MakeCurrent();
-        GameScenes.RegisterAll(world);
+        string dataRoot = DataFolder.Resolve();
+        GameScenes.RegisterAll(world, GameContent.From(ContentLibrary.Load(dataRoot, diagnostics), dataRoot));
         world.LoadSceneNow(FirstScene(options, world));
 
         long maxFrames = options.Frames ?? long.MaxValue;

@@ -9,8 +9,9 @@ public static class GameScenes
     public const string State = "State";
     public const string Battle = "GameScene";
 
-    public static void RegisterAll(World world)
+    public static void RegisterAll(World world, GameContent content)
     {
         world.RegisterScene(new SceneDefinition(Home, () => new GameObject("HomeRoot")));
+        world.RegisterScene(BattleScene.Define(content, new BattleTemplates()));
     }
 }
