@@ -36,7 +36,7 @@ internal sealed class BattleFixture : IDisposable
         Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7 });
         _world = Host.World;
         Capture.Trace.UseClock(World);
-        Content = new GameContent(SpriteNamed, id => new AudioClip("sfx" + id, new short[2205], 22050), new AudioClip("jingle", new short[22050], 22050), DataRoot);
+        Content = new GameContent(SpriteNamed, id => new AudioClip("sfx" + id, new short[2205], 22050), new AudioClip("jingle", new short[3 * 22050], 22050), DataRoot);
         GameScenes.RegisterAll(World, Content);
         if (withStageSelect)
         {
