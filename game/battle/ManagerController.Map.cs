@@ -78,11 +78,13 @@ public sealed partial class ManagerController
 
     public void CreateBrick(int[] data)
     {
-        for (int row = 0; row < NumRow; row++)
+        int rows = NumRow;
+        int cols = NumCol;
+        for (int row = 0; row < rows; row++)
         {
-            for (int col = 0; col < NumCol; col++)
+            for (int col = 0; col < cols; col++)
             {
-                _id = data[row * NumCol + col];
+                _id = data[row * cols + col];
                 bool even = (row & 1) == 0 && (col & 1) == 0;
                 if (MapFile.IsBrick(_id))
                 {
@@ -102,11 +104,13 @@ public sealed partial class ManagerController
 
     public void CreateTree(int[] data)
     {
-        for (int row = 0; row < NumRow; row += 2)
+        int rows = NumRow;
+        int cols = NumCol;
+        for (int row = 0; row < rows; row += 2)
         {
-            for (int col = 0; col < NumCol; col += 2)
+            for (int col = 0; col < cols; col += 2)
             {
-                _id = data[row * NumCol + col];
+                _id = data[row * cols + col];
                 if (_id > 0)
                 {
                     Block block = PlaceBlock(row, col, Block.Tree, OverOrder);
@@ -126,12 +130,14 @@ public sealed partial class ManagerController
     /// </summary>
     public void CreateStone(int[] data)
     {
+        int rows = NumRow;
+        int cols = NumCol;
         RocksProtect.Clear();
-        for (int row = 0; row < NumRow; row += 2)
+        for (int row = 0; row < rows; row += 2)
         {
-            for (int col = 0; col < NumCol; col += 2)
+            for (int col = 0; col < cols; col += 2)
             {
-                _id = data[row * NumCol + col];
+                _id = data[row * cols + col];
                 if (_id > 0)
                 {
                     Block block = PlaceBlock(row, col, Block.Stone, OverOrder);

@@ -186,7 +186,11 @@ public sealed class ObjectPool : Behaviour
     {
         t.SetParent(parent, false);
         t.localPosition = position;
-        t.localRotation = rotation;
+        // Most copies come back unturned: skip the change, and with it the colliders' refresh.
+        if (t.localRotation != rotation)
+        {
+            t.localRotation = rotation;
+        }
     }
 
     /// <summary>Takes a copy back; what the pool did not hand out (or has back already) is destroyed.</summary>
