@@ -23,7 +23,7 @@ public static class GameRunner
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, GameScenes.RegisterAll);
 
     /// <summary>The same run with other scenes: tests give a small scene of their own.</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World, ContentLibrary?> registerScenes)
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World, GameContent> registerScenes)
     {
         ParseOutcome outcome = OptionsParser.Parse(args, output, error);
         if (outcome.ShouldExit)
@@ -77,7 +77,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, ContentLibrary?> registerScenes)
+    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
     {
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         var prefs = new PrefsStore(prefsPath, diagnostics);
@@ -86,11 +86,11 @@ public static class GameRunner
         IAdsService ads = simulatedAds ?? (IAdsService)NoAdsService.Instance;
         var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = ads };
 
+        string dataRoot = DataFolder.Resolve();
+        ContentLibrary content = ContentLibrary.Load(dataRoot, diagnostics);
         FrameCapture? screenshot = null;
-        ContentLibrary? content = null;
         if (options.ScreenshotPath != null)
         {
-            content = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "data"), diagnostics);
             screenshot = new FrameCapture(content.Atlas, content.Font, options.ScreenshotPath, options.ScreenshotFrame);
         }
         var host = new HeadlessHost(settings, script, screenshot);
@@ -98,7 +98,7 @@ public static class GameRunner
         world.DebugDraw.Enabled = options.DebugDraw;
         trace.UseClock(world);
         world.MakeCurrent();
-        registerScenes(world, content);
+        registerScenes(world, GameContent.From(content, dataRoot));
         world.LoadSceneNow(FirstScene(options, world));
 
         long maxFrames = options.Frames ?? long.MaxValue;

@@ -21,7 +21,7 @@ namespace Brickfire.Desktop.App;
 /// </summary>
 internal static class WindowRunner
 {
-    public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, ContentLibrary?> registerScenes)
+    public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
     {
         string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (display == null)
@@ -56,7 +56,8 @@ internal static class WindowRunner
         IAudioOutput audio = RaylibAudioOutput.Open(options.Mute, diagnostics.Log);
         try
         {
-            ContentLibrary content = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "data"), diagnostics);
+            string dataRoot = DataFolder.Resolve();
+            ContentLibrary content = ContentLibrary.Load(dataRoot, diagnostics);
             using var renderer = new RaylibFrameRenderer(new DrawListBuilder(content.Atlas, content.Font));
             var devices = new RaylibInputSource();
             devices.ResetFocus(window.IsFocused);
@@ -79,7 +80,7 @@ internal static class WindowRunner
             var loop = new GameLoop(world, hotkeys, renderer);
             trace.UseClock(world);
             world.MakeCurrent();
-            registerScenes(world, content);
+            registerScenes(world, GameContent.From(content, dataRoot));
             world.LoadSceneNow(GameRunner.FirstScene(options, world));
 
             var plan = new WindowPlan

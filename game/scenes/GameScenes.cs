@@ -10,9 +10,9 @@ public static class GameScenes
     public const string State = "State";
     public const string Battle = "GameScene";
 
-    /// <summary>Without <paramref name="content"/> the scenes use their stand-ins for art and sound.</summary>
-    public static void RegisterAll(World world, ContentLibrary? content = null)
+    public static void RegisterAll(World world, GameContent content)
     {
         world.RegisterScene(new SceneDefinition(Home, () => HomeScene.Build(content)));
+        world.RegisterScene(BattleScene.Define(content, new BattleTemplates()));
     }
 }

@@ -32,7 +32,7 @@ public static class HomeScene
     /// <summary>Centre of the PLAY button in canvas units (origin bottom left, y up).</summary>
     public static Vector2 PlayCentre => new(640 + PlayPosition.X, 360 + PlayPosition.Y);
 
-    public static void Build(ContentLibrary? content)
+    public static void Build(GameContent? content)
     {
         var cameraObject = new GameObject("Main Camera");
         cameraObject.AddComponent<Camera>().backgroundColor = Background;
@@ -68,7 +68,7 @@ public static class HomeScene
         labelText.rectTransform.Stretch();
 
         AudioSource source = root.AddComponent<AudioSource>();
-        source.clip = content?.GetSound(ClickSoundId.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? StandInClick;
+        source.clip = content?.Sound(ClickSoundId) ?? StandInClick;
         HomeMenu menu = root.AddComponent<HomeMenu>();
         menu.playButton = playButton;
         menu.clickSource = source;

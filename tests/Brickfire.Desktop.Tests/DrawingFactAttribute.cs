@@ -26,8 +26,9 @@ public sealed class DrawingFactAttribute : FactAttribute
         var host = new HeadlessHost(new WorldSettings());
         try
         {
-            ContentLibrary content = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "data"), Diagnostics.Silent);
-            GameScenes.RegisterAll(host.World, content);
+            string dataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+            ContentLibrary content = ContentLibrary.Load(dataRoot, Diagnostics.Silent);
+            GameScenes.RegisterAll(host.World, GameContent.From(content, dataRoot));
             host.World.LoadSceneNow(GameScenes.Home);
             host.Step();
             var list = new DrawList();

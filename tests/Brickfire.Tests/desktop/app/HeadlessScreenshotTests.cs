@@ -26,7 +26,7 @@ public sealed class HeadlessScreenshotTests : IDisposable
     private string Shot => Path.Combine(_dir, "shot.png");
 
     /// <summary>A camera over a dark sky, a wall the debug view outlines, and a red marker that moves 10 px right each frame.</summary>
-    private static void MarkerScene(World world, ContentLibrary? content)
+    private static void MarkerScene(World world, GameContent content)
     {
         world.RegisterScene(new SceneDefinition(GameScenes.Home, static () =>
         {

@@ -1,3 +1,4 @@
+using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Host;
@@ -21,7 +22,8 @@ public sealed class HomeSceneTests : IDisposable
         host = new HeadlessHost(new WorldSettings { Diagnostics = _capture.Diagnostics, AudioOutput = _audio });
         _host = host;
         _capture.Trace.UseClock(_host.World);
-        GameScenes.RegisterAll(_host.World);
+        string dataRoot = Brickfire.Desktop.App.DataFolder.Resolve();
+        GameScenes.RegisterAll(_host.World, GameContent.From(ContentLibrary.Load(dataRoot, _capture.Diagnostics), dataRoot));
         _host.World.LoadSceneNow(GameScenes.Home);
         _host.Step();
     }

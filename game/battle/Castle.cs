@@ -1,0 +1,21 @@
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Battle;
+
+/// <summary>The base at the bottom of the map; a hit on it ends the stage.</summary>
+public sealed class Castle : Behaviour
+{
+    /// <summary>Picture of the destroyed base.</summary>
+    public Sprite? ImgDie;
+
+    public void Gameover()
+    {
+        if (GetComponent<SpriteRenderer>() is SpriteRenderer renderer)
+        {
+            renderer.sprite = ImgDie;
+        }
+        World.Current.Trace.Begin("base_destroyed").End();
+        ManagerController.Instance?.GameOver();
+    }
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+using Brickfire.Game.Menus;
+using Brickfire.Game.Tank;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Battle;
+
+/// <summary>The map: reading the stage's file, building its blocks into the grid, the start point, power-ups, the stone ring.</summary>
+public sealed partial class ManagerController
+{
+    /// <summary>Sorting orders: ground blocks, then trees and ring stones over the tanks.</summary>
+    public const int GroundOrder = 0;
+    public const int OverOrder = 2;
+
+    /// <summary>Power-ups land on quad points whose anchor row and column lie in this range (upper bound excluded).</summary>
+    public const int GiftMin = 4;
+    public const int GiftMax = 50;
+
+    /// <summary>Builds the map of stage <paramref name="map"/>; false (with the fault reported) when its file cannot be used.</summary>
+    public bool CreateMap(int map)
+    {
+        MapFile? file = ReadMap(map);
+        if (file is null)
+        {
+            return false;
+        }
+        BuildMap(file);
+        return true;
+    }
+
+    private MapFile? ReadMap(int map)
+    {
+        var warnings = new List<string>();
+        MapFile? file = StageMapSource.Load(DataRoot, map, out string? fault, warnings);
+        if (file is null)
+        {
+            World.Current.Diagnostics.ReportError(fault + "; the stage does not start");
+            return null;
+        }
+        for (int i = 0; i < warnings.Count; i++)
+        {
+            World.Current.Diagnostics.Log.Warn(warnings[i]);
+        }
+        return file;
+    }
+
+    /// <summary>
+    /// Builds the playfield from a map already read. The grid, its offset, the camera and the borders are
+    /// sized from this map, so a map of another size than the last one fits its own grid.
+    /// </summary>
+    public void BuildMap(MapFile file)
+    {
+        NumRow = file.Height;
+        NumCol = file.Width;
+        if (Blocks.GetLength(0) != NumRow || Blocks.GetLength(1) != NumCol)
+        {
+            Blocks = new Block?[NumRow, NumCol];
+        }
+        Margin = ComputeMargin(NumRow, NumCol, BlockSize);
+        if (Camera.main is Camera camera)
+        {
+            camera.orthographicSize = BlockSize * Math.Max(NumRow - 3, 1) * 0.5f;
+        }
+        FitBorders();
+        CreateBrick(file.Terrain);
+        CreateTree(file.Tree);
+        CreateStone(file.RockProtect);
+        SetPlayerPos();
+    }
+
+    /// <summary>Cell centre of (row, col).</summary>
+    public Vector3 CellCentre(int row, int col) => new Vector3(col * BlockSize, -row * BlockSize, 0f) - Margin;
+
+    /// <summary>Centre of the 2 × 2 square whose top-left cell is (row, col).</summary>
+    public Vector3 QuadPoint(int row, int col) => CellCentre(row, col) + new Vector3(BlockSize / 2f, -BlockSize / 2f, 0f);
+
+    public void CreateBrick(int[] data)
+    {
+        int rows = NumRow;
+        int cols = NumCol;
+        for (int row = 0; row < rows; row++)
+        {
+            for (int col = 0; col < cols; col++)
+            {
+                _id = data[row * cols + col];
+                bool even = (row & 1) == 0 && (col & 1) == 0;
+                if (MapFile.IsBrick(_id))
+                {
+                    PlaceGridBlock(row, col, Block.Brick, BoxSize1, BoxMargin1);
+                }
+                else if (even && MapFile.IsWater(_id))
+                {
+                    PlaceGridBlock(row, col, Block.Water, BoxSize2, BoxMargin2);
+                }
+                else if (even && MapFile.IsStone(_id))
+                {
+                    PlaceGridBlock(row, col, Block.Stone, BoxSize2, BoxMargin2);
+                }
+            }
+        }
+    }
+
+    public void CreateTree(int[] data)
+    {
+        int rows = NumRow;
+        int cols = NumCol;
+        for (int row = 0; row < rows; row += 2)
+        {
+            for (int col = 0; col < cols; col += 2)
+            {
+                _id = data[row * cols + col];
+                if (_id > 0)
+                {
+                    Block block = PlaceBlock(row, col, Block.Tree, OverOrder);
+                    Blocks[row, col] = block;
+                    if (block.GetComponent<BoxCollider2D>() is BoxCollider2D treeBox)
+                    {
+                        treeBox.enabled = false;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The hidden stone ring round the base. Its stones get the box of a stone square, so a ring that is
+    /// shown stops tanks and shots like any stone, whatever the pooled block was used for before.
+    /// </summary>
+    public void CreateStone(int[] data)
+    {
+        int rows = NumRow;
+        int cols = NumCol;
+        RocksProtect.Clear();
+        for (int row = 0; row < rows; row += 2)
+        {
+            for (int col = 0; col < cols; col += 2)
+            {
+                _id = data[row * cols + col];
+                if (_id > 0)
+                {
+                    Block block = PlaceBlock(row, col, Block.Stone, OverOrder);
+                    ConfigureBox(block, BoxSize2, BoxMargin2);
+                    block.gameObject.SetActive(false);
+                    RocksProtect.Add(block);
+                }
+            }
+        }
+    }
+
+    private void PlaceGridBlock(int row, int col, string kind, Vector2 size, Vector2 offset)
+    {
+        Block block = PlaceBlock(row, col, kind, GroundOrder);
+        Blocks[row, col] = block;
+        ConfigureBox(block, size, offset);
+    }
+
+    private Block PlaceBlock(int row, int col, string kind, int sortingOrder)
+    {
+        _pos = new Vector3(col * BlockSize, -row * BlockSize, 0f);
+        GameObject obj = ObjectPool.Spawn(BlockPrefab!, GameMap, _pos - Margin);
+        Block block = obj.GetComponent<Block>() ?? obj.AddComponent<Block>();
+        block.Init(_id, row, col, kind);
+        if (block.Renderer is SpriteRenderer renderer)
+        {
+            renderer.sortingOrder = sortingOrder;
+        }
+        return block;
+    }
+
+    private void ConfigureBox(Block block, Vector2 size, Vector2 offset)
+    {
+        box = block.GetComponent<BoxCollider2D>();
+        if (box is null)
+        {
+            return;
+        }
+        box.enabled = true;
+        box.size = size;
+        box.offset = offset;
+    }
+
+    /// <summary>Stands the four edges on the map's outer frame of cells, where no block may stand.</summary>
+    private void FitBorders()
+    {
+        if (Borders.Count < 4)
+        {
+            return;
+        }
+        float frame = MapFile.Frame * BlockSize;
+        float width = NumCol * BlockSize;
+        float height = NumRow * BlockSize;
+        Vector3 centre = (CellCentre(0, 0) + CellCentre(NumRow - 1, NumCol - 1)) / 2f;
+        float top = CellCentre(0, 0).Y + BlockSize / 2f;
+        float left = CellCentre(0, 0).X - BlockSize / 2f;
+        SetBorder(Borders[0], new Vector3(centre.X, top - frame / 2f, 0f), new Vector2(width, frame));
+        SetBorder(Borders[1], new Vector3(centre.X, top - height + frame / 2f, 0f), new Vector2(width, frame));
+        SetBorder(Borders[2], new Vector3(left + frame / 2f, centre.Y, 0f), new Vector2(frame, height));
+        SetBorder(Borders[3], new Vector3(left + width - frame / 2f, centre.Y, 0f), new Vector2(frame, height));
+    }
+
+    private static void SetBorder(BoxCollider2D border, Vector3 position, Vector2 size)
+    {
+        border.transform.position = position;
+        border.size = size;
+        border.offset = Vector2.Zero;
+    }
+
+    public void SetPlayerPos()
+    {
+        PlayerPos = QuadPoint(MapFile.StartRow, MapFile.StartCol);
+        if (Player1 is not null)
+        {
+            Player1.transform.position = PlayerPos;
+        }
+        if (TxtHiScore is not null)
+        {
+            TxtHiScore.text = Prefs.GetInt(PrefKeys.HiScore).ToString();
+        }
+    }
+
+    public Vector3 GetGiftPos()
+    {
+        int col = Random.Range(GiftMin, GiftMax);
+        int row = Random.Range(GiftMin, GiftMax);
+        return QuadPoint(row, col);
+    }
+
+    public void CreateGift()
+    {
+        SoundController.Intance?.PlayerSoundEffect(4);
+        if (GiftPrefab is null)
+        {
+            return;
+        }
+        GiftPrefab.SetActive(true);
+        GiftPrefab.transform.position = GetGiftPos();
+        int kind = Random.Range(0, 630) / 100;
+        GiftPrefab.GetComponent<Gift>()?.SetType(kind);
+    }
+
+    public void RepairStone()
+    {
+        for (int i = 0; i < RocksProtect.Count; i++)
+        {
+            if (!RocksProtect[i].IsDestroyed)
+            {
+                RocksProtect[i].gameObject.SetActive(true);
+            }
+        }
+    }
+
+    public void GetBlock(int row, int coll)
+    {
+        _pos = new Vector3(coll * BlockSize, -row * BlockSize, 0f);
+        GameObject obj = ObjectPool.Spawn(BlockPrefab!);
+        Block block = obj.GetComponent<Block>() ?? obj.AddComponent<Block>();
+        obj.transform.position = _pos - Margin;
+        transform.position = _pos - Margin;
+        _id = arr[Random.Range(0, 4)];
+        block.Init(_id, row, coll, Block.Brick);
+        obj.transform.SetParent(GameMap, true);
+        ConfigureBox(block, BoxSize1, BoxMargin1);
+        Blocks[row, coll] = block;
+    }
+
+    /// <summary>
+    /// Returns every block of the grid to the pool. A block that is back in the pool already (the score
+    /// board calls this at the end of its tally and again from its buttons) is left there, so the next
+    /// stage still finds it idle instead of destroyed.
+    /// </summary>
+    public void RecyleAll()
+    {
+        int rows = Blocks.GetLength(0);
+        int cols = Blocks.GetLength(1);
+        for (int row = 0; row < rows; row++)
+        {
+            for (int col = 0; col < cols; col++)
+            {
+                if (Blocks[row, col] is { IsDestroyed: false } block && ObjectPool.IsSpawned(block.gameObject))
+                {
+                    ObjectPool.Recycle(block.gameObject);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,475 @@
+using System.Numerics;
+using Brickfire.Game.Enemies;
+using Brickfire.Game.Menus;
+using Brickfire.Game.Tank;
+using Brickfire.Platform.Input;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Tweens;
+using Brickfire.Platform.Ui;
+using Application = Brickfire.Platform.App.Application;
+
+namespace Brickfire.Game.Battle;
+
+/// <summary>
+/// The battle scene's controller and registry: one stage's start (carry-over, caption, map, doors), its
+/// state, pause, the sound and joystick toggles, its two ends and their hand-over to the score board,
+/// the revive offer and the ways out. Everything the other battle objects reach goes through
+/// <see cref="Instance"/>; the scene fills the public fields.
+/// </summary>
+public sealed partial class ManagerController : Behaviour
+{
+    public const int StateStarting = -10;
+    public const int StatePlaying = 0;
+    public const int StateComplete = 1;
+    public const int StateGameOver = 2;
+
+    /// <summary>Seconds from the scene's start to the doors starting to open.</summary>
+    public const float StartDelay = 1.5f;
+
+    /// <summary>Seconds the doors take to open, and how far each one travels to.</summary>
+    public const float DoorSeconds = 1f;
+    public const float DoorOpenY = 6f;
+
+    public const string StartTextName = "StartText";
+    public const string Door1Name = "Door1";
+    public const string Door2Name = "Door2";
+    public const string StartCaption = "STATE ";
+
+    public GameObject? ButtonJoytickObj;
+    public GameObject? ButtonFireObj;
+    public GameObject? IMgfire;
+    public GameObject? ImgJoystick;
+
+    private Vector2 BoxSize1 = new(0.12f, 0.12f);
+    private Vector2 BoxMargin1 = Vector2.Zero;
+    private Vector2 BoxSize2 = new(0.24f, 0.24f);
+    private Vector2 BoxMargin2 = new(0.05999999f, -0.05999999f);
+
+    public Sprite? JoystickOn;
+    public Sprite? JoystickOff;
+    public Sprite? PauseImg;
+    public Sprite? PlayImg;
+    public Sprite? SoundOn;
+    public Sprite? SoundOff;
+    public GameObject? PopupPause;
+    public GameObject? PauseText;
+    public GameObject? ButtonPause;
+    public GameObject? ButtonSound;
+
+    public Block?[,] Blocks = new Block?[NumRow, NumCol];
+    public List<Block> Stones = new();
+    public Template? BlockPrefab;
+    public GameObject? GiftPrefab;
+    public Template? ScorePrefab;
+    public Template? WaterPrefab;
+    public Template? InitTankPrefab;
+    public Template? BulletPrefab;
+    public Template? BuzzEffect;
+    public Template? BuzzEffect2;
+    public GameObject? Background;
+    public GameObject? BoardPause;
+    public GameObject? PopupWinGameOver;
+    public GameObject? ReviveObj;
+    public Text? TxtHiScore;
+    public Transform? GameMap;
+    public float BlockSize;
+    public List<Sprite?> ImgsBlock = new();
+    public List<Sprite?> ImgsGift = new();
+    public Player? Player1;
+    public Vector3 PlayerPos;
+
+    /// <summary>Kills per enemy point class 1 to 4 (index class − 1) in this stage.</summary>
+    public int[] Scores = new int[4];
+
+    public GameBoard? GameBoard;
+    public bool isPause;
+    public bool IsVideoAds;
+    public Text? LifeView;
+    public Text? StateView;
+    public Vector3 Margin;
+    public List<int> arr = new() { 23, 24, 9, 10 };
+    public List<Block> RocksProtect = new();
+
+    /// <summary>The four edges of the playfield (top, bottom, left, right), fitted to the map's frame.</summary>
+    public List<BoxCollider2D> Borders = new();
+
+    /// <summary>The folder that holds the game's data ("Maps/…" under it).</summary>
+    public string DataRoot = "data";
+
+    private Vector3 _pos;
+    private int _id;
+    private BoxCollider2D? box;
+    private int _gameState;
+    private bool _pausedByFocus;
+    private Action? _doorsOpen;
+
+    /// <summary>The stage being played (its shown number) and the wave-table row it uses.</summary>
+    public int Stage { get; private set; } = 1;
+    public int WaveRow { get; private set; }
+
+    private sealed class Statics
+    {
+        public ManagerController? Instance;
+        public int NumRow = MapFile.Size;
+        public int NumCol = MapFile.Size;
+    }
+
+    public static ManagerController? Instance
+    {
+        get
+        {
+            ManagerController? mc = PerWorld<Statics>.Current.Instance;
+            return mc is { IsDestroyed: false } ? mc : null;
+        }
+    }
+
+    /// <summary>Grid height and width: 56 at program start, then those of the last map read.</summary>
+    public static int NumRow
+    {
+        get => PerWorld<Statics>.Current.NumRow;
+        set => PerWorld<Statics>.Current.NumRow = value;
+    }
+
+    public static int NumCol
+    {
+        get => PerWorld<Statics>.Current.NumCol;
+        set => PerWorld<Statics>.Current.NumCol = value;
+    }
+
+    /// <summary>-10 starting, 0 playing, 1 stage complete, 2 game over.</summary>
+    public int GameState
+    {
+        get => _gameState;
+        set
+        {
+            _gameState = value;
+            World.Current.Trace.Begin("state").Int("value", value).End();
+        }
+    }
+
+    protected override void Awake()
+    {
+        GameState = StateStarting;
+        Time.timeScale = 1f;
+        PerWorld<Statics>.Current.Instance = this;
+        BlockSize = 0.12f;
+        Margin = ComputeMargin(NumRow, NumCol, BlockSize);
+    }
+
+    /// <summary>The offset that centres a grid of that size on the scene origin.</summary>
+    public static Vector3 ComputeMargin(int rows, int cols, float blockSize) =>
+        new Vector3(cols * blockSize, -rows * blockSize, 0f) / 2f - new Vector3(blockSize, -blockSize, 0f) / 2f;
+
+    protected override void Start()
+    {
+        StageChoice choice = StageChoice.FromStored(Prefs.GetInt(PrefKeys.State));
+        if (choice.Fault is not null)
+        {
+            World.Current.Diagnostics.ReportError(choice.Fault);
+        }
+        Stage = choice.Stage;
+        WaveRow = choice.Row;
+
+        // The map is read before anything is taken or shown: a stage whose map cannot be used does not
+        // start, and leaves the stored progress (a pending carry-over too) as it found it.
+        MapFile? map = ReadMap(Stage);
+        if (map is null)
+        {
+            SceneManager.LoadScene(StageSelectScene());
+            return;
+        }
+
+        TakeCarryOver();
+        if (GameObject.Find(StartTextName)?.GetComponent<TextMesh>() is TextMesh caption)
+        {
+            caption.text = StartCaption + Stage;
+        }
+        if (StateView is not null)
+        {
+            StateView.text = Stage.ToString();
+        }
+        if (LifeView is not null && Player1 is not null)
+        {
+            LifeView.text = Player1.Life.ToString();
+        }
+        BuildMap(map);
+        IsVideoAds = false;
+        if (EnemyManager.Instance is EnemyManager spawner)
+        {
+            spawner.enabled = false;
+        }
+        Invoke(nameof(StartGame), StartDelay);
+        World.Current.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
+    }
+
+    private void TakeCarryOver()
+    {
+        if (Prefs.GetInt(PrefKeys.Save) != 1 || Player1 is null)
+        {
+            return;
+        }
+        Prefs.SetInt(PrefKeys.Save, 0);
+        Player1.Life = Prefs.GetInt(PrefKeys.CurrentLift);
+        Player1.Level = Prefs.GetInt(PrefKeys.CurrentLevel);
+        Player1.HasGun = Prefs.GetInt(PrefKeys.HasGun) == 1;
+        Player1.ChangeAnimation();
+        if (Player1.Level >= 3)
+        {
+            Player1.MaxNumBullet = 2;
+            Player1.NumBullet = 2;
+        }
+    }
+
+    /// <summary>The stage-select scene, or the home screen in a build that has no stage select.</summary>
+    public static string StageSelectScene() =>
+        World.Current.HasScene("State") ? "State" : "Home";
+
+    public void StartGame()
+    {
+        _doorsOpen ??= DoorsOpen;
+        GameObject.Find(Door1Name)?.transform.MoveY(-DoorOpenY, DoorSeconds).Ease(Ease.Linear);
+        if (GameObject.Find(Door2Name) is GameObject door2)
+        {
+            door2.transform.MoveY(DoorOpenY, DoorSeconds).Ease(Ease.Linear).OnComplete(_doorsOpen);
+        }
+        else
+        {
+            DoorsOpen();
+        }
+    }
+
+    private void DoorsOpen()
+    {
+        GameState = StatePlaying;
+        if (EnemyManager.Instance is EnemyManager spawner)
+        {
+            spawner.enabled = true;
+        }
+        if (GameObject.Find(StartTextName) is GameObject caption)
+        {
+            Destroy(caption);
+        }
+        ButtonJoytickObj?.SetActive(true);
+        ButtonFireObj?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            RecyleAll();
+            SceneManager.LoadScene(StageSelectScene());
+        }
+    }
+
+    // ---- pause ----
+
+    /// <summary>The pause button: pauses or resumes while the stage is being played.</summary>
+    public void ButtonPauseClick(GameObject? button)
+    {
+        _pausedByFocus = false;
+        TogglePause();
+    }
+
+    private void TogglePause()
+    {
+        if (GameState != StatePlaying)
+        {
+            return;
+        }
+        isPause = !isPause;
+        PlaySound(10);
+        if (isPause)
+        {
+            PopupPause?.SetActive(true);
+            PauseText?.SetActive(true);
+            PlaySound(11);
+            Time.timeScale = 0f;
+        }
+        else
+        {
+            PauseText?.SetActive(false);
+            PopupPause?.SetActive(false);
+            Time.timeScale = 1f;
+        }
+        World.Current.Trace.Begin("pause").Bool("paused", isPause).End();
+    }
+
+    public void BtnResumClick()
+    {
+        bool wasPaused = isPause;
+        _pausedByFocus = false;
+        PauseText?.SetActive(false);
+        PopupPause?.SetActive(false);
+        Time.timeScale = 1f;
+        isPause = false;
+        if (wasPaused)
+        {
+            World.Current.Trace.Begin("pause").Bool("paused", false).End();
+        }
+    }
+
+    /// <summary>
+    /// Leaving the window pauses a running stage; coming back resumes only a pause that leaving made,
+    /// so a stage the player paused stays paused, and focus changes outside play change nothing.
+    /// </summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            if (GameState == StatePlaying && !isPause)
+            {
+                TogglePause();
+                _pausedByFocus = isPause;
+            }
+            return;
+        }
+        if (_pausedByFocus && isPause && GameState == StatePlaying)
+        {
+            TogglePause();
+        }
+        _pausedByFocus = false;
+    }
+
+    // ---- toggles ----
+
+    public void ButtonSoundClick()
+    {
+        if (Prefs.GetInt(PrefKeys.OnSound) != 0)
+        {
+            SetImage(ButtonSound, SoundOn);
+            PlaySound(10);
+            Prefs.SetInt(PrefKeys.OnSound, 0);
+        }
+        else
+        {
+            SetImage(ButtonSound, SoundOff);
+            Prefs.SetInt(PrefKeys.OnSound, 1);
+        }
+    }
+
+    public void ButtonJoytickClick(GameObject? button)
+    {
+        PlaySound(10);
+        if (Prefs.GetInt(PrefKeys.IsJoytick) != 0)
+        {
+            Prefs.SetInt(PrefKeys.IsJoytick, 0);
+            SetImage(button, JoystickOn);
+            ImgJoystick?.SetActive(true);
+        }
+        else
+        {
+            Prefs.SetInt(PrefKeys.IsJoytick, 1);
+            SetImage(button, JoystickOff);
+            ImgJoystick?.SetActive(false);
+        }
+    }
+
+    public void StartMove() => ImgJoystick?.SetActive(false);
+
+    public void EndMove() => ImgJoystick?.SetActive(true);
+
+    private static void SetImage(GameObject? target, Sprite? sprite)
+    {
+        if (target?.GetComponent<Image>() is Image image)
+        {
+            image.sprite = sprite;
+        }
+    }
+
+    private static void PlaySound(int id) => SoundController.Intance?.PlayerSoundEffect(id);
+
+    // ---- ways out ----
+
+    public void ButtonMenuClick(GameObject? button) => BtnSelectLevelClick();
+
+    public void BtnSelectLevelClick()
+    {
+        RecyleAll();
+        PlaySound(10);
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(StageSelectScene());
+    }
+
+    /// <summary>Plays the stage again from its start.</summary>
+    public void Reset() => SceneManager.LoadScene("GameScene");
+
+    public void Quit() => Application.Quit();
+
+    // ---- revive offer ----
+
+    public void ReviveShow() => ReviveObj?.SetActive(true);
+
+    /// <summary>
+    /// Asks for a rewarded video. The ads facade comes with the ads work; until then no video is ever
+    /// ready, so the press does nothing visible, as it does on a device without a video to show.
+    /// </summary>
+    public void BtnVideoAdsClick()
+    {
+    }
+
+    /// <summary>What a watched video pays: one more life, taken through the tank's death routine.</summary>
+    internal void VideoReward()
+    {
+        if (Player1 is null)
+        {
+            return;
+        }
+        Player1.Life = 2;
+        StartCoroutine(Player1.KillPlayer());
+    }
+
+    public void BtnSkipClick()
+    {
+        PlaySound(2);
+        ReviveObj?.SetActive(false);
+        GameOver();
+    }
+
+    // ---- the two ends ----
+
+    public void GameOver()
+    {
+        if (GameState != StatePlaying)
+        {
+            return;
+        }
+        if (Player1 is not null)
+        {
+            Player1.enabled = false;
+            Player1.CanAttack = false;
+        }
+        GameState = StateGameOver;
+        PopupWinGameOver?.SetActive(true);
+        HandOverToBoard();
+    }
+
+    public void LevelComplete()
+    {
+        if (GameState != StatePlaying)
+        {
+            return;
+        }
+        Prefs.SetInt(PrefKeys.Save, 1);
+        Prefs.SetInt(PrefKeys.CurrentLift, Player1?.Life ?? 0);
+        Prefs.SetInt(PrefKeys.CurrentLevel, Player1?.Level ?? 0);
+        Prefs.SetInt(PrefKeys.HasGun, 1);
+        GameState = StateComplete;
+        PopupWinGameOver?.SetActive(true);
+        HandOverToBoard();
+    }
+
+    private void HandOverToBoard()
+    {
+        if (GameBoard is null)
+        {
+            return;
+        }
+        GameBoard.Stage = Prefs.GetInt(PrefKeys.State);
+        GameBoard.Show();
+    }
+
+    public static List<int> ReadLevel() => LevelScoreList.Read();
+}

@@ -1,0 +1,10 @@
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Battle;
+
+/// <summary>A template the pool fills in advance, and how many copies it makes.</summary>
+public sealed class StartupPool
+{
+    public int size;
+    public Template? prefab;
+}

@@ -1,0 +1,111 @@
+using Brickfire.Game.Battle;
+using Brickfire.Platform.Audio;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Menus;
+
+/// <summary>
+/// The one sound player of the run. Effects are played by id on a set of sources that grows only when
+/// every source is busy, so overlapping effects do not cut each other off and steady play adds none.
+/// Everything is silent while "OnSound" is not 0. A later copy (the next load of a scene that holds one)
+/// removes itself, after seeing that the start jingle sounds.
+/// </summary>
+public sealed class SoundController : Behaviour
+{
+    /// <summary>Plays the start jingle; its clip is scene data.</summary>
+    public AudioSource? AudioStartGame;
+
+    /// <summary>Effect clips by id.</summary>
+    public List<AudioClip?> Clips = new();
+
+    /// <summary>Sources for effects, in the order they were added; never shrinks.</summary>
+    public List<AudioSource> AudioSources = new();
+
+    private sealed class Statics
+    {
+        public SoundController? Instance;
+    }
+
+    /// <summary>The sound player in use, or null when none exists.</summary>
+    public static SoundController? Intance
+    {
+        get
+        {
+            SoundController? s = PerWorld<Statics>.Current.Instance;
+            return s is { IsDestroyed: false } ? s : null;
+        }
+    }
+
+    public static bool IsMuted => Prefs.GetInt(PrefKeys.OnSound) != 0;
+
+    protected override void Awake()
+    {
+        SoundController? live = Intance;
+        if (live is not null && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        PerWorld<Statics>.Current.Instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        // A copy on its way out plays through the player that stays, so the jingle is not cut at the
+        // end of this frame, and one already sounding (a stage button started it) is not started twice.
+        SoundController player = Intance ?? this;
+        if (player.AudioStartGame is { isPlaying: true })
+        {
+            return;
+        }
+        player.PlayStartJingle();
+    }
+
+    /// <summary>Starts the start jingle unless sound is off.</summary>
+    public void PlayStartJingle()
+    {
+        if (IsMuted || AudioStartGame is null)
+        {
+            return;
+        }
+        AudioStartGame.Play();
+        World.Current.Trace.Begin("jingle").End();
+    }
+
+    /// <summary>Plays effect <paramref name="id"/> unless sound is off.</summary>
+    public void PlayerSoundEffect(int id)
+    {
+        if (IsMuted)
+        {
+            return;
+        }
+        AudioClip? clip = id >= 0 && id < Clips.Count ? Clips[id] : null;
+        if (clip is null)
+        {
+            World.Current.Diagnostics.ReportErrorOnce($"sound:{id}", $"sound effect {id} has no clip; it stays silent");
+            return;
+        }
+        AudioSource source = GetAudioSource(clip);
+        source.Play();
+        World.Current.Trace.Begin("sound").Int("id", id).End();
+    }
+
+    /// <summary>The first source that is not playing, loaded with <paramref name="clip"/>; a new one when all are busy.</summary>
+    public AudioSource GetAudioSource(AudioClip clip)
+    {
+        for (int i = 0; i < AudioSources.Count; i++)
+        {
+            AudioSource candidate = AudioSources[i];
+            if (!candidate.isPlaying)
+            {
+                candidate.clip = clip;
+                return candidate;
+            }
+        }
+        AudioSource added = gameObject.AddComponent<AudioSource>();
+        added.clip = clip;
+        AudioSources.Add(added);
+        return added;
+    }
+}

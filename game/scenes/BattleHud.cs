@@ -1,0 +1,67 @@
+using Brickfire.Game.Battle;
+using Brickfire.Game.Menus;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
+
+namespace Brickfire.Game.Scenes;
+
+/// <summary>The battle scene's screen overlay: buttons, counters, the pause popup, the end-of-stage and revive popups.</summary>
+internal static class BattleHud
+{
+    public static void Build(ManagerController mc, GameContent content)
+    {
+        GameObject canvas = UiBuilder.Canvas("Canvas", BattleLayout.CanvasSize, 1);
+
+        GameObject pause = null!;
+        pause = UiBuilder.Button(canvas, "ButtonPause", BattleLayout.PauseButtonPos, BattleLayout.SmallButton,
+            content.Sprite("ui_pause"), () => mc.ButtonPauseClick(pause));
+        mc.ButtonPause = pause;
+
+        bool muted = SoundController.IsMuted;
+        mc.ButtonSound = UiBuilder.Button(canvas, "ButtonSound", BattleLayout.SoundButtonPos, BattleLayout.SmallButton,
+            content.Sprite(muted ? "ui_sound_off" : "ui_sound_on"), mc.ButtonSoundClick);
+
+        GameObject joystickToggle = null!;
+        joystickToggle = UiBuilder.Button(canvas, "ButtonJoytick", BattleLayout.JoystickButtonPos, BattleLayout.SmallButton,
+            content.Sprite("ui_toggle_on"), () => mc.ButtonJoytickClick(joystickToggle));
+
+        mc.ImgJoystick = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_toggle_on"));
+
+        // Places for the joystick and the fire button, which the controls fill; hidden until play begins.
+        mc.ButtonJoytickObj = UiBuilder.Rect(canvas, "Joystick", BattleLayout.JoystickPos, BattleLayout.JoystickHintSize);
+        mc.ButtonJoytickObj.SetActive(false);
+        mc.ButtonFireObj = UiBuilder.Rect(canvas, "ButtonFire", BattleLayout.FirePos, BattleLayout.FireSize);
+        mc.ButtonFireObj.SetActive(false);
+
+        mc.TxtHiScore = UiBuilder.Text(canvas, "TxtHiScore", BattleLayout.HiScorePos, BattleLayout.TextSize, "0", BattleLayout.TextFont);
+        mc.StateView = UiBuilder.Text(canvas, "StateView", BattleLayout.StateViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
+        mc.LifeView = UiBuilder.Text(canvas, "LifeView", BattleLayout.LifeViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
+
+        GameObject popup = UiBuilder.Image(canvas, "PopupPause", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
+        UiBuilder.Button(popup, "BtnResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnResumClick);
+        UiBuilder.Text(popup, "TxtResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.ResumeCaption, BattleLayout.TextFont);
+        GameObject menu = null!;
+        menu = UiBuilder.Button(popup, "BtnMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), () => mc.ButtonMenuClick(menu));
+        UiBuilder.Text(popup, "TxtMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.MenuCaption, BattleLayout.TextFont);
+        popup.SetActive(false);
+        mc.PopupPause = popup;
+
+        Text pauseText = UiBuilder.Text(canvas, "PauseText", BattleLayout.PauseTextPos,
+            BattleLayout.PopupButtonSize, BattleLayout.PauseCaption, BattleLayout.PauseFont);
+        pauseText.gameObject.SetActive(false);
+        mc.PauseText = pauseText.gameObject;
+
+        GameObject board = UiBuilder.Image(canvas, "PopupWinGameOver", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
+        mc.GameBoard = board.AddComponent<GameBoard>();
+        board.SetActive(false);
+        mc.PopupWinGameOver = board;
+
+        GameObject revive = UiBuilder.Image(canvas, "ReviveObj", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
+        UiBuilder.Button(revive, "BtnVideoAds", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnVideoAdsClick);
+        UiBuilder.Text(revive, "TxtVideoAds", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.VideoCaption, BattleLayout.TextFont);
+        UiBuilder.Button(revive, "BtnSkip", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnSkipClick);
+        UiBuilder.Text(revive, "TxtSkip", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.SkipCaption, BattleLayout.TextFont);
+        revive.SetActive(false);
+        mc.ReviveObj = revive;
+    }
+}

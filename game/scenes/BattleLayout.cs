@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Brickfire.Game.Scenes;
+
+/// <summary>Where things stand in the battle scene, in scene units (world) and canvas units (UI, 1280 × 720).</summary>
+public static class BattleLayout
+{
+    public static readonly Vector2 CanvasSize = new(1280, 720);
+
+    /// <summary>The view before a map is read: 53 of 56 rows high.</summary>
+    public const float CameraSize = 3.18f;
+
+    /// <summary>Each door covers half the view and a little more; Door1 the lower half, Door2 the upper.</summary>
+    public static readonly Vector2 DoorSize = new(12f, 3.3f);
+    public const float Door1Y = -1.6f;
+    public const float Door2Y = 1.6f;
+    public const int DoorOrder = 20;
+    public const int CaptionOrder = 21;
+    public const float CaptionSize = 0.4f;
+
+    /// <summary>The base: a 4 × 4 cell square whose top-left cell is (50, 26) on the 56 × 56 grid.</summary>
+    public static readonly Vector3 CastlePosition = new(0f, -2.88f, 0f);
+    public const float CastleEdge = 0.48f;
+    public const float GiftEdge = 0.24f;
+    public const int GiftOrder = 3;
+    public const int CastleOrder = 1;
+
+    /// <summary>Pool copies of the block template made at the start of the run.</summary>
+    public const int BlocksInAdvance = 512;
+
+    // UI, in canvas units from the canvas centre.
+    public static readonly Vector2 SmallButton = new(72, 72);
+    public static readonly Vector2 PauseButtonPos = new(-560, 300);
+    public static readonly Vector2 SoundButtonPos = new(-560, 210);
+    public static readonly Vector2 JoystickButtonPos = new(-560, 120);
+    public static readonly Vector2 JoystickHintPos = new(-500, -200);
+    public static readonly Vector2 JoystickHintSize = new(160, 160);
+    public static readonly Vector2 JoystickPos = new(-500, -200);
+    public static readonly Vector2 FirePos = new(520, -220);
+    public static readonly Vector2 FireSize = new(140, 140);
+    public static readonly Vector2 HiScorePos = new(540, 300);
+    public static readonly Vector2 StateViewPos = new(540, 220);
+    public static readonly Vector2 LifeViewPos = new(540, 140);
+    public static readonly Vector2 TextSize = new(200, 50);
+    public const int TextFont = 28;
+    public static readonly Vector2 PopupSize = new(420, 320);
+    public static readonly Vector2 PopupButtonSize = new(260, 64);
+    public static readonly Vector2 ResumePos = new(0, 20);
+    public static readonly Vector2 MenuPos = new(0, -70);
+    public static readonly Vector2 PauseTextPos = new(0, 210);
+    public const int PauseFont = 40;
+    public const string PauseCaption = "PAUSE";
+    public const string ResumeCaption = "RESUME";
+    public const string MenuCaption = "MENU";
+    public const string VideoCaption = "WATCH";
+    public const string SkipCaption = "SKIP";
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Enemies;
+using Brickfire.Game.Menus;
+using Brickfire.Game.Tank;
+using Brickfire.Platform.Audio;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Scenes;
+
+/// <summary>The battle scene "GameScene": the objects it is made of and how they are wired together.</summary>
+public static class BattleScene
+{
+    public const int GiftKinds = 7;
+    public const int BlockSprites = 56;
+
+    public static SceneDefinition Define(GameContent content, BattleTemplates templates) =>
+        new(GameScenes.Battle, () => Build(content, templates));
+
+    private static void Build(GameContent content, BattleTemplates templates)
+    {
+        var cameraObj = new GameObject("Main Camera");
+        cameraObj.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
+
+        var poolObj = new GameObject("ObjectPool");
+        ObjectPool pool = poolObj.AddComponent<ObjectPool>();
+        pool.startupPoolMode = StartupPoolMode.OnCreate;
+        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }];
+
+        BuildSoundPlayer(content);
+
+        var gameMap = new GameObject("GameMap");
+        var borders = BuildBorders();
+        Castle castle = BuildCastle(content);
+        _ = castle;
+
+        var playerObj = new GameObject("Player") { tag = "Player" };
+        Player player = playerObj.AddComponent<Player>();
+        new GameObject("EnemyManager").AddComponent<EnemyManager>();
+
+        var giftObj = new GameObject("Gift") { tag = "Gift" };
+        giftObj.AddComponent<Gift>();
+        giftObj.AddComponent<SpriteRenderer>().sortingOrder = BattleLayout.GiftOrder;
+        BoxCollider2D giftBox = giftObj.AddComponent<BoxCollider2D>();
+        giftBox.isTrigger = true;
+        giftBox.size = new Vector2(BattleLayout.GiftEdge);
+        giftObj.SetActive(false);
+
+        BuildDoor(ManagerController.Door1Name, content.Sprite("door_left"), BattleLayout.Door1Y);
+        BuildDoor(ManagerController.Door2Name, content.Sprite("door_right"), BattleLayout.Door2Y);
+        var caption = new GameObject(ManagerController.StartTextName);
+        TextMesh captionText = caption.AddComponent<TextMesh>();
+        captionText.text = ManagerController.StartCaption;
+        captionText.characterSize = BattleLayout.CaptionSize;
+        captionText.sortingOrder = BattleLayout.CaptionOrder;
+
+        var mcObj = new GameObject("ManagerController");
+        ManagerController mc = mcObj.AddComponent<ManagerController>();
+        mc.DataRoot = content.DataRoot;
+        mc.BlockPrefab = templates.BlockPrefab;
+        mc.GameMap = gameMap.transform;
+        mc.Borders = borders;
+        mc.Player1 = player;
+        mc.GiftPrefab = giftObj;
+        mc.ImgsBlock = BlockSpriteList(content);
+        for (int k = 0; k < GiftKinds; k++)
+        {
+            mc.ImgsGift.Add(content.Sprite("gift_" + k));
+        }
+        mc.SoundOn = content.Sprite("ui_sound_on");
+        mc.SoundOff = content.Sprite("ui_sound_off");
+        mc.JoystickOn = content.Sprite("ui_toggle_on");
+        mc.JoystickOff = content.Sprite("ui_toggle_off");
+        mc.PauseImg = content.Sprite("ui_pause");
+
+        BattleHud.Build(mc, content);
+    }
+
+    /// <summary>Block pictures by tile id − 1: each kind's ids show that kind's picture.</summary>
+    private static List<Sprite?> BlockSpriteList(GameContent content)
+    {
+        Sprite brick = content.Sprite("block_brick");
+        Sprite stone = content.Sprite("block_stone");
+        Sprite water = content.Sprite("block_water_0");
+        Sprite tree = content.Sprite("block_tree");
+        var list = new List<Sprite?>(BlockSprites);
+        for (int id = 1; id <= BlockSprites; id++)
+        {
+            list.Add(MapFile.IsBrick(id) ? brick : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
+        }
+        return list;
+    }
+
+    private static void BuildSoundPlayer(GameContent content)
+    {
+        var obj = new GameObject("SoundController");
+        SoundController sound = obj.AddComponent<SoundController>();
+        obj.AddComponent<Pool>();
+        var jingleObj = new GameObject("AudioStartGame");
+        jingleObj.transform.SetParent(obj.transform, false);
+        AudioSource jingle = jingleObj.AddComponent<AudioSource>();
+        jingle.clip = content.Jingle;
+        jingle.isMusic = true;
+        sound.AudioStartGame = jingle;
+        for (int id = 0; id < GameContent.SoundCount; id++)
+        {
+            sound.Clips.Add(content.Sound(id));
+        }
+    }
+
+    private static List<BoxCollider2D> BuildBorders()
+    {
+        var root = new GameObject("Borders");
+        string[] names = ["BorderTop", "BorderBottom", "BorderLeft", "BorderRight"];
+        var list = new List<BoxCollider2D>(names.Length);
+        for (int i = 0; i < names.Length; i++)
+        {
+            var obj = new GameObject(names[i]) { tag = "Border" };
+            obj.transform.SetParent(root.transform, false);
+            list.Add(obj.AddComponent<BoxCollider2D>());
+        }
+        return list;
+    }
+
+    private static Castle BuildCastle(GameContent content)
+    {
+        var obj = new GameObject("Castle") { tag = "Castle" };
+        obj.transform.position = BattleLayout.CastlePosition;
+        Sprite alive = content.Sprite("base");
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sprite = alive;
+        renderer.sortingOrder = BattleLayout.CastleOrder;
+        obj.transform.localScale = FitScale(alive, new Vector2(BattleLayout.CastleEdge));
+        BoxCollider2D box = obj.AddComponent<BoxCollider2D>();
+        box.size = Divide(new Vector2(BattleLayout.CastleEdge), obj.transform.localScale);
+        Castle castle = obj.AddComponent<Castle>();
+        castle.ImgDie = content.Sprite("base_dead");
+        return castle;
+    }
+
+    private static void BuildDoor(string name, Sprite sprite, float y)
+    {
+        var obj = new GameObject(name);
+        obj.transform.position = new Vector3(0f, y, 0f);
+        obj.transform.localScale = FitScale(sprite, BattleLayout.DoorSize);
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = BattleLayout.DoorOrder;
+    }
+
+    /// <summary>The scale that draws <paramref name="sprite"/> at <paramref name="size"/> scene units.</summary>
+    internal static Vector3 FitScale(Sprite sprite, Vector2 size) =>
+        new(sprite.WorldWidth > 0f ? size.X / sprite.WorldWidth : 1f, sprite.WorldHeight > 0f ? size.Y / sprite.WorldHeight : 1f, 1f);
+
+    private static Vector2 Divide(Vector2 size, Vector3 scale) => new(size.X / scale.X, size.Y / scale.Y);
+}

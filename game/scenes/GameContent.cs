@@ -1,0 +1,33 @@
+using Brickfire.Game.Content;
+using Brickfire.Platform.Audio;
+using Brickfire.Platform.Rendering;
+
+namespace Brickfire.Game.Scenes;
+
+/// <summary>What the scenes are built from: sprites by name, sound effects by id, the start jingle, and the data folder the maps are read from.</summary>
+public sealed class GameContent
+{
+    /// <summary>Effect ids 0 to 11 all have a place, even those no caller plays.</summary>
+    public const int SoundCount = 12;
+
+    private readonly Func<string, Sprite> _sprite;
+    private readonly Func<int, AudioClip?> _sound;
+
+    public GameContent(Func<string, Sprite> sprite, Func<int, AudioClip?> sound, AudioClip? jingle, string dataRoot)
+    {
+        _sprite = sprite;
+        _sound = sound;
+        Jingle = jingle;
+        DataRoot = dataRoot;
+    }
+
+    public AudioClip? Jingle { get; }
+    public string DataRoot { get; }
+
+    public Sprite Sprite(string name) => _sprite(name);
+
+    public AudioClip? Sound(int id) => _sound(id);
+
+    public static GameContent From(ContentLibrary library, string dataRoot) =>
+        new(library.GetSprite, id => library.GetSound(id.ToString(System.Globalization.CultureInfo.InvariantCulture)), library.Jingle, dataRoot);
+}

@@ -1,0 +1,93 @@
+using Brickfire.Game.Battle;
+using Brickfire.Platform.Input;
+using Brickfire.Platform.Scene;
+using Brickfire.Tests.Game;
+
+namespace Brickfire.Tests.Game.Battle;
+
+public sealed class PauseTests
+{
+    private static BattleFixture Playing()
+    {
+        var f = new BattleFixture();
+        f.StartBattle(1);
+        f.RunUntilPlaying();
+        return f;
+    }
+
+    [Fact]
+    public void Pause_freezes_time_shows_the_popup_and_clicks_then_resume_and_pause_again()
+    {
+        using BattleFixture f = Playing();
+        ManagerController mc = f.Controller;
+
+        mc.ButtonPauseClick(mc.ButtonPause);
+        Assert.True(mc.isPause);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.True(mc.PopupPause!.activeSelf);
+        Assert.True(mc.PauseText!.activeSelf);
+        Assert.Equal([10, 11], f.SoundIds());
+
+        mc.ButtonPauseClick(mc.ButtonPause);
+        Assert.False(mc.isPause);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.False(mc.PopupPause.activeSelf);
+        Assert.False(mc.PauseText.activeSelf);
+
+        mc.ButtonPauseClick(mc.ButtonPause);
+        Assert.True(mc.isPause);
+        Assert.Equal([true, false, true], f.Events("pause").Select(e => e.GetProperty("paused").GetBoolean()));
+    }
+
+    [Fact]
+    public void Resume_button_unpauses_without_a_click()
+    {
+        using BattleFixture f = Playing();
+        ManagerController mc = f.Controller;
+        mc.ButtonPauseClick(null);
+        int sounds = f.SoundIds().Count;
+        mc.BtnResumClick();
+        Assert.False(mc.isPause);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        Assert.False(mc.PopupPause!.activeSelf);
+        Assert.Equal(sounds, f.SoundIds().Count);
+    }
+
+    [Fact]
+    public void Pause_during_the_doors_or_after_the_end_changes_nothing()
+    {
+        using var f = new BattleFixture();
+        f.StartBattle(1);
+        f.Host.RunFrames(30);
+        f.Controller.ButtonPauseClick(null);
+        Assert.False(f.Controller.isPause);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+        f.RunUntilPlaying();
+        f.Controller.GameOver();
+        f.Controller.ButtonPauseClick(null);
+        Assert.False(f.Controller.isPause);
+        Assert.Empty(f.Events("pause"));
+    }
+
+    [Fact]
+    public void Escape_while_paused_goes_to_stage_select_with_time_still_frozen()
+    {
+        using BattleFixture f = Playing();
+        f.Controller.ButtonPauseClick(null);
+        f.Send(InputEvent.KeyDown(KeyCode.Escape));
+        f.Host.Step();
+        Assert.Equal("State", SceneManager.ActiveSceneName);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Menu_button_goes_to_stage_select_with_time_running_again()
+    {
+        using BattleFixture f = Playing();
+        f.Controller.ButtonPauseClick(null);
+        f.Controller.ButtonMenuClick(null);
+        f.Host.Step();
+        Assert.Equal("State", SceneManager.ActiveSceneName);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+    }
+}
