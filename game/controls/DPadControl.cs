@@ -5,6 +5,8 @@ namespace Brickfire.Game.Controls;
 /// <summary>Lights the arm of the direction pad that is held: one highlight per direction, at most one shown.</summary>
 public sealed class DPadControl : Behaviour
 {
+    // One per world, and each world runs on its own thread (as the engine's current world does).
+    [ThreadStatic]
     public static DPadControl? Instance;
 
     /// <summary>Highlights indexed by direction value: Up, Down, Left, Right.</summary>
