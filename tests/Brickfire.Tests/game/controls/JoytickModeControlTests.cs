@@ -1,0 +1,81 @@
+using System.Numerics;
+using Brickfire.Game.Controls;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
+
+namespace Brickfire.Tests.Game.Controls;
+
+public sealed class JoytickModeControlTests
+{
+    private static JoytickModeControl Picker(ControlsFixture f)
+    {
+        var go = new GameObject("ModePicker");
+        go.transform.SetParent(f.Layout.Root.transform, false);
+        go.AddComponent<RectTransform>();
+        JoytickModeControl picker = go.AddComponent<JoytickModeControl>();
+        for (int i = 0; i < 4; i++)
+        {
+            var button = new GameObject("Mode" + i);
+            button.transform.SetParent(go.transform, false);
+            RectTransform rect = button.AddComponent<RectTransform>();
+            rect.anchoredPosition = new Vector2(100, 600 - i * 60);
+            picker.ListModes.Add(rect);
+        }
+        var marker = new GameObject("Marker");
+        marker.transform.SetParent(go.transform, false);
+        picker.SelectObject = marker.AddComponent<RectTransform>();
+        picker.SelectObject.anchoredPosition = new Vector2(40, 600);
+        picker.Joytick = f.Joystick;
+        return picker;
+    }
+
+    [Fact]
+    public void The_third_button_selects_Dynamic2_and_the_marker_hops_beside_it_with_a_pop()
+    {
+        using var f = new ControlsFixture((int)JoytickMode.Static);
+        JoytickModeControl picker = Picker(f);
+        picker.ModeClick(picker.ListModes[2]);
+        Assert.Equal(JoytickMode.Dynamic2, f.Joystick.JoytickMode);
+        Assert.Equal(new Vector2(40, 480), picker.SelectObject!.anchoredPosition);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0f), picker.SelectObject.transform.localScale);
+        f.Step(13);
+        Vector3 scale = picker.SelectObject.transform.localScale;
+        Assert.Equal(1f, scale.X, 3);
+        Assert.Equal(1f, scale.Y, 3);
+        Assert.Equal(1f, scale.Z, 3);
+    }
+
+    [Fact]
+    public void The_picked_mode_changes_how_the_next_press_places_the_ring()
+    {
+        using var f = new ControlsFixture((int)JoytickMode.Dynamic2);
+        JoytickModeControl picker = Picker(f);
+        picker.ModeClick(picker.ListModes[0]);
+        f.PressNow(new Vector2(300, 300));
+        JoytickPlacementTests.AssertNear(ControlsLayout.RingRestPosition, f.Ring);
+    }
+
+    [Fact]
+    public void A_button_that_is_not_a_mode_button_changes_nothing()
+    {
+        using var f = new ControlsFixture((int)JoytickMode.Dynamic3);
+        JoytickModeControl picker = Picker(f);
+        var stranger = new GameObject("Stranger").AddComponent<RectTransform>();
+        picker.ModeClick(stranger);
+        Assert.Equal(JoytickMode.Dynamic3, f.Joystick.JoytickMode);
+        Assert.Equal(new Vector2(40, 600), picker.SelectObject!.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_picked_mode_is_not_stored_and_a_new_scene_reads_the_stored_one_again()
+    {
+        using var f = new ControlsFixture((int)JoytickMode.Dynamic1);
+        JoytickModeControl picker = Picker(f);
+        picker.ModeClick(picker.ListModes[3]);
+        Assert.Equal(JoytickMode.Dynamic3, f.Joystick.JoytickMode);
+        f.World.LoadSceneNow(ControlsFixture.SceneName);
+        f.Step();
+        Assert.Equal(JoytickMode.Dynamic1, f.Joystick.JoytickMode);
+        Assert.Equal((int)JoytickMode.Dynamic1, f.World.Prefs.GetInt(JoytickModeSetting.Key));
+    }
+}
