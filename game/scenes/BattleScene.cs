@@ -38,7 +38,8 @@ public static class BattleScene
 
         var playerObj = new GameObject("Player") { tag = "Player" };
         Player player = playerObj.AddComponent<Player>();
-        new GameObject("EnemyManager").AddComponent<EnemyManager>();
+        SpawnerBuilder.EquipPlayer(playerObj, content);
+        SpawnerBuilder.Build(content, SpawnerBuilder.StandInEnemyTemplates(content));
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };
         giftObj.AddComponent<Gift>();

@@ -8,7 +8,7 @@ namespace Brickfire.Game.Tank;
 /// controller reads and writes at a stage's start and ends (lives, tank level, gun, shot budget) with
 /// their defaults. It does not move, fire, animate or die yet.
 /// </summary>
-public sealed class Player : Behaviour
+public sealed partial class Player : Behaviour
 {
     public int Life = 3;
     public int Level = 1;
@@ -21,11 +21,4 @@ public sealed class Player : Behaviour
     public int AnimationChanges { get; private set; }
 
     public void ChangeAnimation() => AnimationChanges++;
-
-    /// <summary>The death routine; for now it only takes one life.</summary>
-    public IEnumerator KillPlayer()
-    {
-        Life--;
-        yield break;
-    }
 }
