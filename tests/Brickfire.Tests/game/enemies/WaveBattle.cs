@@ -33,7 +33,10 @@ internal sealed class WaveBattle : IDisposable
         mc.BuzzEffect = SmallBlast;
         mc.BuzzEffect2 = BigBlast;
         mc.ScorePrefab = Popup;
-        ObjectPool.CreatePool(Flash, 0);
+        foreach (Template effect in new[] { Flash, SmallBlast, BigBlast, Popup })
+        {
+            ObjectPool.CreatePool(effect, 0);
+        }
     }
 
     public BattleFixture F { get; }
