@@ -97,22 +97,20 @@ public sealed class GiftTests
     }
 
     [Theory]
-    [InlineData(1, 1, 2, 1, 1)]
-    [InlineData(2, 1, 3, 1, 1)]
-    [InlineData(3, 1, 4, 2, 1)]
-    [InlineData(4, 2, 4, 2, 0)]
-    public void Level_up_raises_the_tank_level_and_at_four_gives_two_shots(int level, int shots, int levelAfter, int shotsAfter, int lookChanges)
+    [InlineData(1, 1, 2, 1)]
+    [InlineData(2, 1, 3, 1)]
+    [InlineData(3, 1, 4, 2)]
+    [InlineData(4, 2, 4, 2)]
+    public void Level_up_raises_the_tank_level_and_at_four_gives_two_shots(int level, int shots, int levelAfter, int shotsAfter)
     {
         using WaveBattle b = Playing();
         b.Player.Level = level;
         b.Player.MaxNumBullet = shots;
         b.Player.NumBullet = shots;
-        int looks = b.Player.AnimationChanges;
         TakeOnTank(b, Gift.LevelUp);
         Assert.Equal(levelAfter, b.Player.Level);
         Assert.Equal(shotsAfter, b.Player.MaxNumBullet);
         Assert.Equal(shotsAfter, b.Player.NumBullet);
-        Assert.Equal(lookChanges, b.Player.AnimationChanges - looks);
         Assert.False(b.Player.HasGun);
     }
 

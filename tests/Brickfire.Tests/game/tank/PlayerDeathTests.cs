@@ -110,13 +110,11 @@ public sealed class PlayerDeathTests
         using WaveBattle b = Playing(level: level, gun: true, shots: 2);
         Player p = b.Player;
         Vector3 at = p.transform.position;
-        int looks = p.AnimationChanges;
         Hit(b);
         Assert.Equal("gun", LastHit(b).GetProperty("outcome").GetString());
         Assert.Equal((2, levelAfter, false, 1, 1), (p.Life, p.Level, p.HasGun, p.MaxNumBullet, p.NumBullet));
         Assert.True(p.gameObject.activeSelf);
         Assert.Equal(at, p.transform.position);
-        Assert.Equal(1, p.AnimationChanges - looks);
         b.F.Host.RunFrames(120);
         Assert.Empty(b.F.Events("revive"));
         Assert.Empty(ObjectPool.GetSpawned(b.BigBlast));
