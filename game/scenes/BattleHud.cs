@@ -51,17 +51,7 @@ internal static class BattleHud
         pauseText.gameObject.SetActive(false);
         mc.PauseText = pauseText.gameObject;
 
-        GameObject board = UiBuilder.Image(canvas, "PopupWinGameOver", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
-        mc.GameBoard = board.AddComponent<GameBoard>();
-        board.SetActive(false);
-        mc.PopupWinGameOver = board;
-
-        GameObject revive = UiBuilder.Image(canvas, "ReviveObj", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
-        UiBuilder.Button(revive, "BtnVideoAds", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnVideoAdsClick);
-        UiBuilder.Text(revive, "TxtVideoAds", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.VideoCaption, BattleLayout.TextFont);
-        UiBuilder.Button(revive, "BtnSkip", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnSkipClick);
-        UiBuilder.Text(revive, "TxtSkip", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.SkipCaption, BattleLayout.TextFont);
-        revive.SetActive(false);
-        mc.ReviveObj = revive;
+        BoardBuilder.Build(canvas, mc, content);
+        ReviveOfferBuilder.Build(canvas, mc, content);
     }
 }

@@ -22,7 +22,9 @@ internal sealed class BattleFixture : IDisposable
     private readonly Dictionary<string, Sprite> _sprites = new();
     private World? _world;
 
-    public BattleFixture(bool withStageSelect = true)
+    /// <param name="withStageSelect">false: a build without the stage-select scene.</param>
+    /// <param name="realMenus">true: the game's own stage-select scene; false: an empty stand-in.</param>
+    public BattleFixture(bool withStageSelect = true, bool realMenus = false)
     {
         DataRoot = Directory.CreateTempSubdirectory("brickfire-battle-").FullName;
         Directory.CreateDirectory(Path.Combine(DataRoot, "Maps"));
@@ -37,10 +39,18 @@ internal sealed class BattleFixture : IDisposable
         _world = Host.World;
         Capture.Trace.UseClock(World);
         Content = new GameContent(SpriteNamed, id => new AudioClip("sfx" + id, new short[2205], 22050), new AudioClip("jingle", new short[3 * 22050], 22050), DataRoot);
-        GameScenes.RegisterAll(World, Content);
         if (withStageSelect)
         {
-            World.RegisterScene(new SceneDefinition(GameScenes.State, static () => new GameObject("StateRoot")));
+            GameScenes.RegisterAll(World, Content);
+            if (!realMenus)
+            {
+                World.RegisterScene(new SceneDefinition(GameScenes.State, static () => new GameObject("StateRoot")));
+            }
+        }
+        else
+        {
+            World.RegisterScene(new SceneDefinition(GameScenes.Home, () => HomeScene.Build(Content)));
+            World.RegisterScene(BattleScene.Define(Content, new BattleTemplates()));
         }
     }
 
