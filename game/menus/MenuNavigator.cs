@@ -174,6 +174,11 @@ public sealed class MenuNavigator : Behaviour
                 continue;
             }
             float across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            if (across > 2f * along)
+            {
+                // Far off to the side: not "that way".
+                continue;
+            }
             float cost = along + 2f * across;
             if (cost < bestCost)
             {

@@ -61,9 +61,16 @@ public sealed class StageGridInput : Behaviour
         }
     }
 
-    /// <summary>True for every button but the stage buttons of other pages.</summary>
+    /// <summary>
+    /// True for every button but the stage buttons of other pages and the page arrows, which the
+    /// arrow keys stand in for: moving past the edge of a page turns it.
+    /// </summary>
     public bool IsOnCurrentPage(Selectable s)
     {
+        if (Scroll is not null && (s.gameObject == Scroll.Next || s.gameObject == Scroll.Previous))
+        {
+            return false;
+        }
         if (s.GetComponent<ItemLevel>() is null || Scroll is null)
         {
             return true;
