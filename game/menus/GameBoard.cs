@@ -147,11 +147,11 @@ public sealed class GameBoard : Behaviour
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
         {
-            SceneManager.LoadScene("State");
+            Leave("State");
             return;
         }
         Prefs.SetInt(PrefKeys.State, stored + 1);
-        SceneManager.LoadScene("GameScene");
+        Leave("GameScene");
     }
 
     public void ButtonReplay()
@@ -159,21 +159,21 @@ public sealed class GameBoard : Behaviour
         PlayJingle();
         ManagerController.Instance?.RecyleAll();
         PlaySound(ClickSound);
-        SceneManager.LoadScene("GameScene");
+        Leave("GameScene");
     }
 
     public void ButtonMenu()
     {
         ManagerController.Instance?.RecyleAll();
         PlaySound(ClickSound);
-        SceneManager.LoadScene("State");
+        Leave("State");
     }
 
     public void ButtonHome()
     {
         ManagerController.Instance?.RecyleAll();
         PlaySound(ClickSound);
-        SceneManager.LoadScene("Home");
+        Leave("Home");
     }
 
     public static List<int> ReadLevel() => LevelScoreList.Read();
@@ -189,6 +189,16 @@ public sealed class GameBoard : Behaviour
         {
             text.transform.localScale = new System.Numerics.Vector3(0f, 0f, 1f);
         }
+    }
+
+    /// <summary>
+    /// Every way off the board leaves the frozen scene: the standstill is lifted with the load, so no
+    /// scene ever starts frozen, whether or not it sets the time scale itself.
+    /// </summary>
+    private static void Leave(string scene)
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(scene);
     }
 
     private static void PlaySound(int id) => SoundController.Intance?.PlayerSoundEffect(id);

@@ -34,8 +34,10 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>Left or right (-1 / +1) with no button further that way; true when it was handled.</summary>
     public Func<int, bool>? HorizontalEdge;
 
-    /// <summary>Puts the focus on <see cref="Default"/> when the menu starts, so the frame shows from the first frame.</summary>
+    /// <summary>Puts the focus on <see cref="Default"/> whenever the menu is shown, so the frame shows from its first frame.</summary>
     public bool FocusOnStart;
+
+    private bool _started;
 
     private readonly List<Selectable> _items = new(128);
     private readonly List<Selectable> _scratch = new(128);
@@ -43,7 +45,18 @@ public sealed class MenuNavigator : Behaviour
 
     protected override void Start()
     {
+        _started = true;
         if (FocusOnStart)
+        {
+            FocusDefault();
+            PlaceHighlight();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // The first showing is handled by Start, once the menu's buttons are all there.
+        if (_started && FocusOnStart)
         {
             FocusDefault();
             PlaceHighlight();

@@ -43,6 +43,7 @@ internal static class BattleHud
         GameObject menu = null!;
         menu = UiBuilder.Button(popup, "BtnMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), () => mc.ButtonMenuClick(menu));
         UiBuilder.Text(popup, "TxtMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.MenuCaption, BattleLayout.TextFont);
+        MenuWidgets.Navigator(popup, null, null).FocusOnStart = true;
         popup.SetActive(false);
         mc.PopupPause = popup;
 

@@ -47,8 +47,8 @@ public static class BoardBuilder
             MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, 30, board.ButtonHome);
         }
 
-        board.TxtScore = UiBuilder.Text(popup, "TxtScore", new Vector2(0, 10), new Vector2(400, 70), "0", 60);
-        board.TxtHiScore = UiBuilder.Text(popup, "TxtHiScore", new Vector2(0, -60), new Vector2(500, 44), GameBoard.HiScoreCaption + "0", 30);
+        board.TxtScore = UiBuilder.Text(popup, "TxtScore", new Vector2(0, -25), new Vector2(400, 64), "0", 56);
+        board.TxtHiScore = UiBuilder.Text(popup, "TxtHiScore", new Vector2(0, -85), new Vector2(500, 44), GameBoard.HiScoreCaption + "0", 30);
         board.TxtHiScore.color = new Color32(255, 240, 160);
         board.BestScore = board.TxtHiScore.gameObject;
 
@@ -66,12 +66,12 @@ public static class BoardBuilder
         UiBuilder.Text(panel, "Title", new Vector2(0, 220), new Vector2(560, 64), title, 52);
         for (int k = 0; k < 4; k++)
         {
-            var line = UiBuilder.Rect(panel, "Line" + (k + 1), new Vector2(0, 150 - k * 34), new Vector2(500, 30));
+            var line = UiBuilder.Rect(panel, "Line" + (k + 1), new Vector2(0, 165 - k * 30), new Vector2(500, 30));
             TankScoreInfor info = line.AddComponent<TankScoreInfor>();
             info.Tank = UiBuilder.Text(line, "Tank", new Vector2(-110, 0), new Vector2(240, 30), "CLASS " + (k + 1), 22);
             info.Score = UiBuilder.Text(line, "Score", new Vector2(130, 0), new Vector2(200, 30), (GameBoard.PointsPerClass * (k + 1)) + " PTS", 22);
         }
-        UiBuilder.Text(panel, "Bonus", new Vector2(0, 150 - 4 * 34), new Vector2(500, 30), "POWER-UP " + GameBoard.PointsPerGift + " PTS", 22);
+        UiBuilder.Text(panel, "Bonus", new Vector2(0, 165 - 4 * 30), new Vector2(500, 30), "POWER-UP " + GameBoard.PointsPerGift + " PTS", 22);
         panel.SetActive(false);
         return panel;
     }

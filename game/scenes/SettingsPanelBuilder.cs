@@ -9,10 +9,10 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
-    public static readonly Vector2 PanelSize = new(760, 600);
-    public static readonly Vector2 RowSize = new(420, 56);
+    public static readonly Vector2 PanelSize = new(780, 660);
+    public static readonly Vector2 RowSize = new(520, 56);
     public static readonly Vector2 StepSize = new(64, 56);
-    public const int Font = 28;
+    public const int Font = 26;
     public const float RowStep = 72f;
 
     public static readonly string[] ControlLines =
@@ -40,7 +40,7 @@ internal static class SettingsPanelBuilder
         panel.Home = home;
 
         GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
-        UiBuilder.Text(frame, "Title", new Vector2(0, 250), new Vector2(600, 60), "SETTINGS", 44);
+        UiBuilder.Text(frame, "Title", new Vector2(0, 262), new Vector2(600, 60), "SETTINGS", 44);
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
         panel.MainPage = main;
@@ -85,8 +85,8 @@ internal static class SettingsPanelBuilder
     private static Text StepperRow(GameObject parent, string name, float y, Sprite? sprite, Action down, Action up)
     {
         Text caption = UiBuilder.Text(parent, "Txt" + name, new Vector2(0, y), RowSize, "", Font);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-250, y), StepSize, sprite, "-", 36, down);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(250, y), StepSize, sprite, "+", 36, up);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-300, y), StepSize, sprite, "-", 36, down);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(300, y), StepSize, sprite, "+", 36, up);
         return caption;
     }
 }

@@ -48,10 +48,10 @@ public static class StateScene
         GameObject root = UiBuilder.Canvas("StateRoot", new Vector2(1280, 720), 1);
         StateMenu menu = root.AddComponent<StateMenu>();
 
-        Text title = UiBuilder.Text(root, "Title", new Vector2(0, 300), new Vector2(800, 70), Title, 56);
+        Text title = UiBuilder.Text(root, "Title", new Vector2(-120, 300), new Vector2(700, 70), Title, 56);
         title.color = HomeScene.TitleColor;
-        UiBuilder.Text(root, "HiScoreLabel", new Vector2(360, 300), new Vector2(240, 40), "HI-SCORE", 24);
-        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(520, 300), new Vector2(160, 40), "0", 28);
+        UiBuilder.Text(root, "HiScoreLabel", new Vector2(400, 300), new Vector2(200, 40), "HI-SCORE", 24);
+        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(545, 300), new Vector2(120, 40), "0", 28);
 
         GameObject view = UiBuilder.Rect(root, "Levels", ViewPosition, ViewSize);
         ScrollRect scrollRect = view.AddComponent<ScrollRect>();

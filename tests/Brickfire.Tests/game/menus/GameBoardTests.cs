@@ -180,6 +180,35 @@ public sealed class GameBoardTests
     }
 
     [Fact]
+    public void On_the_frozen_board_enter_presses_next_and_the_arrows_reach_the_others()
+    {
+        using BattleFixture f = Playing(2);
+        EndAndCount(f, [1, 0, 0, 0], 0, won: true);
+        int scenesBefore = f.Events("scene").Count;
+        f.Send(Brickfire.Platform.Input.InputEvent.KeyDown(Brickfire.Platform.Input.KeyCode.DownArrow));
+        f.Host.Step();
+        f.Send(Brickfire.Platform.Input.InputEvent.KeyUp(Brickfire.Platform.Input.KeyCode.DownArrow));
+        f.Send(Brickfire.Platform.Input.InputEvent.KeyDown(Brickfire.Platform.Input.KeyCode.Return));
+        f.Host.Step();
+        f.Host.Step();
+        // Down from Next is Menu: the stage select.
+        Assert.Equal("State", f.Events("scene")[scenesBefore].GetProperty("name").GetString());
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Enter_on_the_pause_popup_resumes()
+    {
+        using BattleFixture f = Playing();
+        f.Controller.ButtonPauseClick(null);
+        f.Host.Step();
+        f.Send(Brickfire.Platform.Input.InputEvent.KeyDown(Brickfire.Platform.Input.KeyCode.Return));
+        f.Host.Step();
+        Assert.False(f.Controller.isPause);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+    }
+
+    [Fact]
     public void The_power_up_count_is_read_from_the_tank_s_counter()
     {
         Assert.Equal(3, PlayerGifts.Count(new TankWithGifts()));
