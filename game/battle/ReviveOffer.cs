@@ -91,6 +91,10 @@ public sealed class ReviveOffer : Behaviour
     {
         _waitingForVideo = false;
         Controller?.ReviveObj?.SetActive(false);
-        Controller?.VideoReward();
+        // The stage may have ended while the video played (the base fell): nothing is left to revive.
+        if (Controller is not null && Controller.GameState == ManagerController.StatePlaying)
+        {
+            Controller.VideoReward();
+        }
     }
 }

@@ -115,6 +115,22 @@ public sealed class ReviveOfferTests
     }
 
     [Fact]
+    public void A_reward_for_a_stage_that_ended_while_the_video_played_revives_nothing()
+    {
+        var ads = new FakeAdsService();
+        using BattleFixture f = Playing(ads, videoReady: true);
+        f.Controller.LastLifeLost();
+        f.Controller.BtnVideoAdsClick();
+        f.Controller.GameOver();
+        int life = f.Controller.Player1!.Life;
+        ads.Video.RaiseRewarded();
+        ads.Video.RaiseClosed();
+        f.Host.RunFrames(2);
+        Assert.Equal(life, f.Controller.Player1.Life);
+        Assert.Equal(1, f.Controller.GameBoard!.ShowCount);
+    }
+
+    [Fact]
     public void Pause_and_both_ends_of_a_stage_ask_for_an_interstitial()
     {
         var ads = new FakeAdsService();
