@@ -16,7 +16,12 @@ public sealed class ReviveOffer : Behaviour
     public ManagerController? Controller;
     public MenuNavigator? Navigator;
 
+    /// <summary>Shows the seconds left to answer.</summary>
+    public Brickfire.Platform.Ui.Text? Countdown;
+
     private bool _waitingForVideo;
+    private float _openedAt;
+    private int _shownSeconds = -1;
 
     /// <summary>True while the offer is on screen and waits for an answer.</summary>
     public bool IsOpen { get; private set; }
@@ -34,6 +39,9 @@ public sealed class ReviveOffer : Behaviour
             return;
         }
         IsOpen = true;
+        _openedAt = Time.time;
+        _shownSeconds = -1;
+        ShowCountdown();
         Controller.ReviveShow();
         Navigator?.FocusDefault();
         Invoke(nameof(TimeUp), AnswerSeconds);
@@ -79,11 +87,29 @@ public sealed class ReviveOffer : Behaviour
 
     protected override void Update()
     {
+        if (IsOpen)
+        {
+            ShowCountdown();
+        }
         // A video closed before its reward leaves no reward pending: that is a no.
         if (_waitingForVideo && !(API.Instance?.Manager?.HasPendingReward ?? false))
         {
             _waitingForVideo = false;
             Controller?.BtnSkipClick();
+        }
+    }
+
+    private void ShowCountdown()
+    {
+        if (Countdown is null)
+        {
+            return;
+        }
+        int seconds = Math.Max(0, (int)MathF.Ceiling(AnswerSeconds - (Time.time - _openedAt)));
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            Countdown.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

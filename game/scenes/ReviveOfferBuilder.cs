@@ -25,6 +25,7 @@ public static class ReviveOfferBuilder
         offer.Controller = mc;
         UiBuilder.Text(revive, "Title", new Vector2(0, 120), new Vector2(500, 60), Title, 44);
         UiBuilder.Text(revive, "Line", new Vector2(0, 55), new Vector2(520, 36), Line, 22);
+        offer.Countdown = UiBuilder.Text(revive, "Countdown", new Vector2(220, 120), new Vector2(80, 60), "10", 40);
         var button = content.Sprite("ui_button");
         Button watch = MenuWidgets.CaptionButton(revive, "BtnVideoAds", WatchPos, BattleLayout.PopupButtonSize, button, WatchLabel, 30, mc.BtnVideoAdsClick);
         MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, 30, offer.Skip);

@@ -85,6 +85,10 @@ public sealed class ReviveOfferTests
         f.Host.RunSeconds(seconds);
         Assert.Equal(ended ? ManagerController.StateGameOver : ManagerController.StatePlaying, f.Controller.GameState);
         Assert.Equal(!ended, OfferShown(f));
+        if (!ended)
+        {
+            Assert.Equal("1", f.Controller.Revive!.Countdown!.text);
+        }
     }
 
     [Fact]
