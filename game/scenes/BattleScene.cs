@@ -3,7 +3,6 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
-using Brickfire.Platform.Audio;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -29,7 +28,8 @@ public static class BattleScene
         pool.startupPoolMode = StartupPoolMode.OnCreate;
         pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }];
 
-        BuildSoundPlayer(content);
+        SharedObjects.BuildSoundPlayer(content);
+        SharedObjects.BuildAds(content);
 
         var gameMap = new GameObject("GameMap");
         var borders = BuildBorders();
@@ -92,23 +92,6 @@ public static class BattleScene
             list.Add(MapFile.IsBrick(id) ? brick : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
         }
         return list;
-    }
-
-    private static void BuildSoundPlayer(GameContent content)
-    {
-        var obj = new GameObject("SoundController");
-        SoundController sound = obj.AddComponent<SoundController>();
-        obj.AddComponent<Pool>();
-        var jingleObj = new GameObject("AudioStartGame");
-        jingleObj.transform.SetParent(obj.transform, false);
-        AudioSource jingle = jingleObj.AddComponent<AudioSource>();
-        jingle.clip = content.Jingle;
-        jingle.isMusic = true;
-        sound.AudioStartGame = jingle;
-        for (int id = 0; id < GameContent.SoundCount; id++)
-        {
-            sound.Clips.Add(content.Sound(id));
-        }
     }
 
     private static List<BoxCollider2D> BuildBorders()
