@@ -58,7 +58,7 @@ public partial class Player
             gameObject.SetActive(false);
             PlaySound(2);
             TraceHit("out");
-            ManagerController.Instance?.GameOver();
+            ManagerController.Instance?.LastLifeLost();
         }
     }
 

@@ -27,4 +27,7 @@ public partial class Player
     /// <summary>Blink phase of the stone ring round the base, and the hidden phases so far.</summary>
     public bool isHideRock;
     public int _count;
+
+    /// <summary>The tank's own start raises its 5 s shield.</summary>
+    protected override void Start() => EnableProtect(5);
 }

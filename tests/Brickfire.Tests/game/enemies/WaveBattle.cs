@@ -15,9 +15,9 @@ namespace Brickfire.Tests.Game.Enemies;
 /// </summary>
 internal sealed class WaveBattle : IDisposable
 {
-    public WaveBattle(int? stage = 1, int templates = 5, Action<BattleFixture>? beforeStart = null)
+    public WaveBattle(int? stage = 1, int templates = 5, Action<BattleFixture>? beforeStart = null, Brickfire.Platform.Ads.IAdsService? ads = null)
     {
-        F = new BattleFixture();
+        F = new BattleFixture(ads: ads);
         beforeStart?.Invoke(F);
         F.StartBattle(stage);
         EnemyTemplates = new List<Template?>();

@@ -11,9 +11,9 @@ namespace Brickfire.Tests.Game.Tank;
 
 public sealed class PlayerDeathTests
 {
-    private static WaveBattle Playing(int life = 3, int level = 1, bool gun = false, int shots = 1)
+    private static WaveBattle Playing(int life = 3, int level = 1, bool gun = false, int shots = 1, Brickfire.Platform.Ads.IAdsService? ads = null)
     {
-        var b = new WaveBattle(1);
+        var b = new WaveBattle(1, ads: ads);
         b.F.RunUntilPlaying();
         Player p = b.Player;
         p.DisableProtect();
@@ -144,12 +144,16 @@ public sealed class PlayerDeathTests
     [InlineData(true)]
     public void The_revive_after_the_last_life_brings_the_tank_back_at_the_start_with_one_life_no_gun_and_a_shield(bool gun)
     {
-        using WaveBattle b = Playing(life: 1, level: gun ? 4 : 1, gun: gun);
+        // A video is ready, so the last life brings up the revive offer and the stage waits for the answer.
+        var ads = new Brickfire.Tests.Game.Ads.FakeAdsService();
+        ads.Video.Loaded = true;
+        using WaveBattle b = Playing(life: 1, level: gun ? 4 : 1, gun: gun, ads: ads);
         ManagerController mc = b.F.Controller;
         b.Player.transform.position = mc.PlayerPos + new Vector3(0.48f, 0.48f, 0f);
         Hit(b);
-        Assert.Equal(ManagerController.StateGameOver, mc.GameState);
-        Assert.False(b.Player.enabled);
+        Assert.Equal(ManagerController.StatePlaying, mc.GameState);
+        Assert.True(mc.ReviveObj!.activeSelf);
+        Assert.False(b.Player.gameObject.activeSelf);
 
         mc.VideoReward();
         RunPhysicsStep(b);
