@@ -36,8 +36,7 @@ public static class BattleScene
         Castle castle = BuildCastle(content);
         _ = castle;
 
-        Player player = PlayerBuilder.Build(content);
-        templates.BulletSprite = content.Sprite("bullet");
+        Player player = PlayerBuilder.Build(content, templates);
         new GameObject("EnemyManager").AddComponent<EnemyManager>();
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Battle;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Physics;
@@ -25,8 +26,14 @@ internal static class PlayerBuilder
     /// <summary>Tread frames per second while the tank rolls.</summary>
     public const float TreadFramesPerSecond = 12f;
 
-    public static Player Build(GameContent content)
+    /// <summary>Bullet copies the pool makes at the first battle of the run: two shots of the tank and room for more.</summary>
+    public const int BulletsInAdvance = 8;
+
+    public static Player Build(GameContent content, BattleTemplates templates)
     {
+        templates.BulletSprite = content.Sprite("bullet");
+        ObjectPool.CreatePool(templates.BulletPrefab, BulletsInAdvance);
+
         var root = new GameObject("Player") { tag = "Player" };
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         BoxCollider2D box = root.AddComponent<BoxCollider2D>();
