@@ -74,6 +74,16 @@ public sealed class PlayerFireTests
     }
 
     [Fact]
+    public void The_gamepad_a_button_fires_as_space_does()
+    {
+        using var t = new TankFixture();
+        t.KeyDown(KeyCode.GamepadA);
+        t.KeyUp(KeyCode.GamepadA);
+        t.Step(5);
+        Assert.Equal(1, t.ShotSounds());
+    }
+
+    [Fact]
     public void Holding_space_repeats_a_shot_every_four_tenths_of_a_second()
     {
         using var t = new TankFixture();
