@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Controls;
+using Brickfire.Game.Tank;
+using Brickfire.Platform.Rendering;
 
 namespace Brickfire.Tests.Game.Tank;
 
@@ -131,5 +133,26 @@ public sealed class BasicPlayerMoveTests
         t.Step();
         Assert.Equal(2, t.Tank.Raycasts.Count(p => p.Hit && p.Direction == MoveDirection.Right));
         Assert.DoesNotContain(t.Tank.Raycasts, p => p.Hit && p.Direction != MoveDirection.Right);
+    }
+
+    [Fact]
+    public void The_debug_view_shows_each_probe_line_red_when_blocked_and_its_sweeps()
+    {
+        using TankFixture t = OnEmptyMap();
+        t.Battle.World.DebugDraw.Enabled = true;
+        t.Obstacle("Brick", new Vector2(S + 0.01f, -0.05f), new Vector2(S + 0.1f, 0.05f));
+        t.Tank.Move(MoveDirection.Right);
+        // A frame with a physics step: the lines are drawn there.
+        t.Step(2);
+        ReadOnlySpan<DebugLine> lines = t.Battle.World.DebugDraw.LinesOf(t.Frame);
+        int red = 0;
+        int blue = 0;
+        foreach (DebugLine line in lines)
+        {
+            red += line.Color == DrawRaycast.HitLineColor ? 1 : 0;
+            blue += line.Color == DrawRaycast.FreeLineColor ? 1 : 0;
+        }
+        Assert.Equal((2, 6), (red, blue));
+        Assert.Equal(2, t.Battle.World.DebugDraw.CastsOf(t.Frame).Length);
     }
 }

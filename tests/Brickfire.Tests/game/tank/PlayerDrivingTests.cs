@@ -144,6 +144,19 @@ public sealed class PlayerDrivingTests
     }
 
     [Fact]
+    public void While_paused_the_keys_neither_step_nor_turn_the_tank()
+    {
+        using var t = new TankFixture();
+        t.Battle.Controller.ButtonPauseClick(null);
+        t.HoldKey(KeyCode.LeftArrow, 20);
+        Near(t.Start, t.Position);
+        Assert.Equal(0f, t.BodyAngle, 3);
+        t.Battle.Controller.BtnResumClick();
+        t.HoldKey(KeyCode.LeftArrow, 1);
+        Near(t.Start + new Vector3(-TankFixture.Cell, 0, 0), t.Position);
+    }
+
+    [Fact]
     public void The_direction_pad_lights_the_way_the_tank_goes_while_a_key_is_held()
     {
         using var t = new TankFixture();
