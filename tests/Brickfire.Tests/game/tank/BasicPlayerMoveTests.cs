@@ -155,4 +155,18 @@ public sealed class BasicPlayerMoveTests
         Assert.Equal((2, 6), (red, blue));
         Assert.Equal(2, t.Battle.World.DebugDraw.CastsOf(t.Frame).Length);
     }
+
+    [Fact]
+    public void A_step_whose_tween_was_killed_from_outside_does_not_leave_the_tank_stuck()
+    {
+        using TankFixture t = OnEmptyMap();
+        t.Tank.Move(MoveDirection.Up);
+        t.Step(2);
+        t.Battle.World.Tweens.Kill(t.Tank.transform);
+        t.Step(10);
+        Vector3 stoppedAt = t.Position;
+        Assert.True(t.Tank.Move(MoveDirection.Up));
+        t.Step(10);
+        Assert.Equal(stoppedAt.Y + TankFixture.Cell, t.Position.Y, 4);
+    }
 }
