@@ -36,9 +36,8 @@ public static class BattleScene
         Castle castle = BuildCastle(content);
         _ = castle;
 
-        var playerObj = new GameObject("Player") { tag = "Player" };
-        Player player = playerObj.AddComponent<Player>();
-        SpawnerBuilder.EquipPlayer(playerObj, content);
+        Player player = PlayerBuilder.Build(content, templates);
+        SpawnerBuilder.EquipPlayer(player.gameObject, content);
         SpawnerBuilder.Build(content, SpawnerBuilder.StandInEnemyTemplates(content));
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };
@@ -61,6 +60,7 @@ public static class BattleScene
         ManagerController mc = mcObj.AddComponent<ManagerController>();
         mc.DataRoot = content.DataRoot;
         mc.BlockPrefab = templates.BlockPrefab;
+        mc.BulletPrefab = templates.BulletPrefab;
         mc.GameMap = gameMap.transform;
         mc.Borders = borders;
         mc.Player1 = player;
@@ -77,6 +77,7 @@ public static class BattleScene
         mc.PauseImg = content.Sprite("ui_pause");
 
         BattleHud.Build(mc, content);
+        ControlsBuilder.Build(mc, player, content);
     }
 
     /// <summary>Block pictures by tile id − 1: each kind's ids show that kind's picture.</summary>
