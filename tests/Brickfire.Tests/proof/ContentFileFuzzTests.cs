@@ -1,0 +1,144 @@
+using Brickfire.Game.Content;
+using Brickfire.Tests.Game.Battle;
+using Brickfire.Tests.Platform.Trace;
+using CsCheck;
+
+namespace Brickfire.Tests.Proof;
+
+/// <summary>
+/// The shipped content files damaged the ways files get damaged, and JSON of any shape with the readers'
+/// own keys: reading never throws, a refusal always carries a message, and whatever is accepted is whole.
+/// (Small alphabets of text are fuzzed in ContentFuzzTests.)
+/// </summary>
+public class ContentFileFuzzTests
+{
+    private static readonly string DataFolder = Path.Combine(RepositoryFiles.Root, "data");
+
+    private static readonly string[] SoundFiles = Directory.GetFiles(Path.Combine(DataFolder, "sounds"), "*.json")
+        .Where(f => Path.GetFileName(f) != SoundSetLoader.JingleFile).Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+
+    private static readonly string Jingle = File.ReadAllText(Path.Combine(DataFolder, "sounds", SoundSetLoader.JingleFile));
+
+    private static readonly string[] SpriteFiles = Directory.GetFiles(Path.Combine(DataFolder, "sprites"), "*.txt")
+        .Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+
+    private static readonly string Font = File.ReadAllText(Path.Combine(DataFolder, "font", "font.txt"));
+
+    /// <summary>The longest clip a sound or the jingle may come to, with room for rounding.</summary>
+    private const int MaxSamples = 21 * Synthesizer.SampleRate;
+
+    [Fact]
+    public void Sound_files_give_a_whole_sound_or_a_fault_with_a_line()
+    {
+        Gen.OneOf(
+                FuzzInputs.AnyText,
+                FuzzInputs.Json("id", "name", "wave", "startHz", "endHz", "duration", "attack", "decay", "sustain", "release",
+                    "volume", "duty", "vibratoHz", "vibratoDepth", "arpeggio", "arpeggioRate"),
+                Gen.OneOfConst(SoundFiles).SelectMany(FuzzInputs.Mutated),
+                Gen.OneOfConst(SoundFiles).SelectMany(FuzzInputs.Mutated))
+            .Sample(text =>
+            {
+                SoundDefinition? sound = SoundFileReader.Read(text, out SoundFileReader.Fault? fault, out _);
+                if (sound is null)
+                {
+                    AssertFault(fault);
+                    return;
+                }
+                Assert.Null(fault);
+                Assert.InRange(Synthesizer.Render(sound).Length, 1, MaxSamples);
+            }, iter: FuzzInputs.Iterations * 2);
+    }
+
+    [Fact]
+    public void The_jingle_file_gives_a_whole_tune_or_a_fault_with_a_line()
+    {
+        Gen.OneOf(
+                FuzzInputs.AnyText,
+                FuzzInputs.Json("tempo", "voices", "notes", "wave", "volume", "duty", "sustain"),
+                Gen.Select(Gen.OneOfConst(FuzzInputs.Poison), Gen.OneOfConst(FuzzInputs.Poison), Gen.OneOfConst(FuzzInputs.Poison))
+                    .Select(t => $"{{\"tempo\": {t.Item1}, \"voices\": [{{\"volume\": {t.Item2}, \"notes\": [{t.Item3}]}}]}}"),
+                FuzzInputs.Mutated(Jingle),
+                FuzzInputs.Mutated(Jingle))
+            .Sample(text =>
+            {
+                short[]? samples = JingleReader.Render(text, out SoundFileReader.Fault? fault);
+                if (samples is null)
+                {
+                    AssertFault(fault);
+                    return;
+                }
+                Assert.InRange(samples.Length, 1, MaxSamples);
+            }, iter: FuzzInputs.Iterations * 2);
+    }
+
+    [Fact]
+    public void Sprite_files_give_whole_sprites_and_name_the_file_in_every_fault()
+    {
+        Gen.OneOf(Gen.OneOfConst(SpriteFiles).SelectMany(FuzzInputs.Mutated), FuzzInputs.AnyText).Sample(text =>
+        {
+            using var capture = new TraceCapture();
+
+            List<SpriteDefinition> sprites = SpriteFileParser.Parse("sprites/tanks.txt", text, capture.Diagnostics, null, out int faults);
+
+            Assert.All(sprites, s => Assert.True(s.Damaged || s.Pixels!.Length == s.Width * s.Height));
+            var errors = capture.EventsNamed("error");
+            Assert.Equal(faults, errors.Count);
+            Assert.All(errors, e => Assert.Contains("sprites/tanks.txt", e.GetProperty("message").GetString(), StringComparison.Ordinal));
+            if (sprites.Any(s => s.Damaged))
+            {
+                Assert.NotEmpty(errors);
+            }
+        }, iter: FuzzInputs.Iterations);
+    }
+
+    [Fact]
+    public void The_font_file_gives_whole_glyphs_and_names_the_file_in_every_fault()
+    {
+        Gen.OneOf(FuzzInputs.Mutated(Font), FuzzInputs.AnyText).Sample(text =>
+        {
+            using var capture = new TraceCapture();
+
+            FontDefinition? font = FontFileParser.Parse("font/font.txt", text, capture.Diagnostics);
+
+            var errors = capture.EventsNamed("error");
+            Assert.All(errors, e => Assert.Contains("font/font.txt", e.GetProperty("message").GetString(), StringComparison.Ordinal));
+            if (font is null)
+            {
+                Assert.NotEmpty(errors);
+                return;
+            }
+            Assert.InRange(font.CellWidth, 1, 64);
+            Assert.InRange(font.CellHeight, 1, 64);
+            Assert.All(font.Glyphs.Values, g => Assert.Equal(font.CellWidth * font.CellHeight, g.Length));
+        }, iter: FuzzInputs.Iterations);
+    }
+
+    [Theory]
+    [InlineData("{\"tempo\": \"fast\", \"voices\": [{\"notes\": [\"C5 1/4\"]}]}", "tempo")]
+    [InlineData("{\"tempo\": 120, \"voices\": [{\"notes\": [\"\\ud800 1/4\"]}]}", "not valid text")]
+    public void A_tune_with_a_value_of_the_wrong_kind_is_a_fault(string text, string named)
+    {
+        Assert.Null(JingleReader.Render(text, out SoundFileReader.Fault? fault));
+        Assert.Contains(named, fault!.Value.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_voice_setting_of_the_wrong_kind_falls_back_to_its_default()
+    {
+        Assert.NotNull(JingleReader.Render("{\"tempo\": 120, \"voices\": [{\"volume\": \"loud\", \"notes\": [\"C5 1/4\"]}]}", out _));
+    }
+
+    [Fact]
+    public void A_sound_named_with_half_a_surrogate_pair_is_a_fault()
+    {
+        Assert.Null(SoundFileReader.Read("{\"id\": 1, \"name\": \"\\ud800\"}", out SoundFileReader.Fault? fault, out _));
+        Assert.Equal(SoundFileReader.NotText, fault!.Value.Message);
+    }
+
+    private static void AssertFault(SoundFileReader.Fault? fault)
+    {
+        Assert.NotNull(fault);
+        Assert.True(fault.Value.Line >= 1, $"line {fault.Value.Line}");
+        Assert.False(string.IsNullOrWhiteSpace(fault.Value.Message));
+    }
+}
