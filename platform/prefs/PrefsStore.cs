@@ -45,6 +45,7 @@ public sealed class PrefsStore
             diagnostics.ReportError($"preferences file '{path}' cannot be used ({ex.Message}); preferences are kept in memory only");
             return;
         }
+        PrefsFileWriter.DeleteStaleTemporaries(FilePath);
         _values = PrefsFileLoader.Load(FilePath, diagnostics, utcNow, out bool replaced);
         // A damaged file was set aside: write a sound one in its place at the first flush.
         IsDirty = replaced;
