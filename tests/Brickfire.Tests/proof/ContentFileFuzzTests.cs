@@ -113,6 +113,60 @@ public class ContentFileFuzzTests
         }, iter: FuzzInputs.Iterations);
     }
 
+    [Fact]
+    public void A_palette_damaged_any_way_still_gives_whole_sprites()
+    {
+        string palette = File.ReadAllText(Path.Combine(DataFolder, "sprites", SpriteSetLoader.PaletteFile));
+        Gen.Select(FuzzInputs.Mutated(palette), Gen.OneOfConst(SpriteFiles)).Sample((text, sprites) =>
+        {
+            using var capture = new TraceCapture();
+
+            Dictionary<char, uint> colours = SpriteFileParser.ParsePalette("sprites/palette.txt", text, capture.Diagnostics, out int faults);
+            List<SpriteDefinition> parsed = SpriteFileParser.Parse("sprites/tanks.txt", sprites, capture.Diagnostics, colours, out _);
+
+            Assert.All(parsed, s => Assert.True(s.Damaged || s.Pixels!.Length == s.Width * s.Height));
+            Assert.True(capture.EventsNamed("error").Count >= faults);
+        }, iter: FuzzInputs.Iterations);
+    }
+
+    [Fact]
+    public void A_variant_of_a_damaged_sprite_says_so_instead_of_calling_it_absent()
+    {
+        using var capture = new TraceCapture();
+
+        SpriteFileParser.Parse("s.txt", "r #ff0000\n\nsprite a\nrx\n\nvariant b of a r=#00ff00\n", capture.Diagnostics, null, out _);
+
+        Assert.Contains(capture.EventsNamed("error"), e => e.GetProperty("message").GetString()!.Contains("variant b: its sprite a is damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void One_damaged_content_file_leaves_a_whole_library_and_only_that_file_is_blamed()
+    {
+        string[] files = [.. new[] { "sprites", "sounds", "font" }
+            .SelectMany(d => Directory.GetFiles(Path.Combine(DataFolder, d)).Select(f => d + "/" + Path.GetFileName(f)))
+            .Order(StringComparer.Ordinal)];
+        Gen.OneOfConst(files)
+            .SelectMany(file => Gen.OneOf(FuzzInputs.Mutated(File.ReadAllText(Path.Combine(DataFolder, file))), FuzzInputs.AnyText).Select(text => (file, text)))
+            .Sample((file, text) =>
+            {
+                using var data = new Brickfire.Tests.Game.Content.ScratchData();
+                File.WriteAllBytes(data.PathOf(file), System.Text.Encoding.UTF8.GetBytes(text));
+                var log = new Brickfire.Tests.Game.Content.LogCapture();
+
+                ContentLibrary library = ContentLibrary.Load(data.Root, log.Diagnostics);
+
+                Assert.All(ContentNames.RequiredSprites, name => Assert.True(library.GetSprite(name).Region.Width > 0, name));
+                Assert.All(ContentNames.RequiredSounds, id => Assert.NotNull(library.GetSound(id)));
+                Assert.All(log.Errors, e => Assert.True(
+                    e.Contains(file, StringComparison.Ordinal) || e.Contains("no sprite file defines", StringComparison.Ordinal)
+                        || e.Contains("no sound file has the id", StringComparison.Ordinal)
+                        // A colour lost from the shared palette shows in the sprites that use it.
+                        || (file.EndsWith(SpriteSetLoader.PaletteFile, StringComparison.Ordinal)
+                            && (e.Contains("which the palette does not name", StringComparison.Ordinal) || e.Contains("is damaged", StringComparison.Ordinal))),
+                    $"{file} was damaged, yet: {e}"));
+            }, iter: 40);
+    }
+
     [Theory]
     [InlineData("{\"tempo\": \"fast\", \"voices\": [{\"notes\": [\"C5 1/4\"]}]}", "tempo")]
     [InlineData("{\"tempo\": 120, \"voices\": [{\"notes\": [\"\\ud800 1/4\"]}]}", "not valid text")]

@@ -98,8 +98,11 @@ public class SettingsFileFuzzTests
     private static readonly Gen<string> Id = Gen.String[Gen.Char.Where(c => !char.IsControl(c) && !char.IsSurrogate(c)), 1, 200]
         .Where(s => !string.IsNullOrWhiteSpace(s));
 
-    private static readonly Gen<string> Host = Gen.String[Gen.Char["abcdefghijklmnopqrstuvwxyz0123456789"], 1, 20].Array[2, 4]
-        .Select(labels => string.Join(".", labels));
+    // The last label has letters only: "6.7" is an address, not a host name.
+    private static readonly Gen<string> Host = Gen.Select(
+            Gen.String[Gen.Char["abcdefghijklmnopqrstuvwxyz0123456789"], 1, 20].Array[1, 3],
+            Gen.String[Gen.Char["abcdefghijklmnopqrstuvwxyz"], 2, 6])
+        .Select(t => string.Join(".", t.Item1) + "." + t.Item2);
 
     [Fact]
     public void Ads_config_written_with_any_usable_values_reads_back()
