@@ -19,7 +19,7 @@ internal sealed class PrefsWriterProcess : IDisposable
 
     public static PrefsWriterProcess Start(string prefsPath)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -85,23 +85,5 @@ internal sealed class PrefsWriterProcess : IDisposable
             Kill();
         }
         _process.Dispose();
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, "dotnet");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return "dotnet";
     }
 }
