@@ -50,6 +50,34 @@ public class ContentFileFuzzTests
     }
 
     [Fact]
+    public void A_sound_written_with_any_values_in_range_reads_back_the_same()
+    {
+        Gen.Select(Gen.Int[0, 1000], Gen.Enum<Waveform>(), Gen.Single[1, 20000], Gen.Single[1, 20000], Gen.Single[0.001f, Synthesizer.MaxSeconds],
+                Gen.Single[0, 1], Gen.Single[0.01f, 0.99f], Gen.Single[-48, 48].Array[0, 8])
+            .Sample((id, wave, startHz, endHz, duration, level, duty, arpeggio) =>
+            {
+                var written = new SoundDefinition
+                {
+                    Id = id.ToString(System.Globalization.CultureInfo.InvariantCulture), Name = "n" + id, Wave = wave, StartHz = startHz, EndHz = endHz,
+                    Duration = duration, Attack = duration / 4, Decay = duration / 4, Sustain = level, Release = duration / 4, Volume = level,
+                    Duty = duty, VibratoHz = 5, VibratoDepth = 0.5f, Arpeggio = arpeggio, ArpeggioRate = 12,
+                };
+                string text = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+                {
+                    ["id"] = id, ["name"] = written.Name, ["wave"] = wave.ToString().ToLowerInvariant(), ["startHz"] = startHz, ["endHz"] = endHz,
+                    ["duration"] = duration, ["attack"] = written.Attack, ["decay"] = written.Decay, ["sustain"] = level, ["release"] = written.Release,
+                    ["volume"] = level, ["duty"] = duty, ["vibratoHz"] = 5, ["vibratoDepth"] = 0.5f, ["arpeggio"] = arpeggio, ["arpeggioRate"] = 12,
+                });
+
+                SoundDefinition? read = SoundFileReader.Read(text, out SoundFileReader.Fault? fault, out SoundFileReader.Fault? warning);
+
+                Assert.True(read is not null, fault?.Message);
+                Assert.Null(warning);
+                Assert.Equivalent(written, read, strict: true);
+            }, iter: FuzzInputs.Iterations);
+    }
+
+    [Fact]
     public void The_jingle_file_gives_a_whole_tune_or_a_fault_with_a_line()
     {
         Gen.OneOf(
