@@ -150,7 +150,7 @@ public static class SoundFileReader
     }
 
     /// <summary>For a name or string escaped as half a surrogate pair ("\ud800"): valid JSON, but no text.</summary>
-    internal const string NotText = "holds an escaped character that is not valid text";
+    internal const string NotText = "the file holds an escaped character that is not valid text (half a surrogate pair)";
 
     internal static string FirstSentence(string message)
     {
