@@ -49,11 +49,11 @@ public sealed class BattleWindowTests
         PngImage headless = Headless(dir, "headless", DoorsClosedFrame);
 
         Assert.Equal((1280, 720), (window.Width, window.Height));
-        Assert.True(Differing(window, headless, 0, 0, 1280, 720) < 1280 * 720 / 200,
-            $"{Differing(window, headless, 0, 0, 1280, 720)} pixels differ between the window and the headless picture");
+        Assert.True(PixelCount.Differing(window, headless, 0, 0, 1280, 720) < 1280 * 720 / 200,
+            $"{PixelCount.Differing(window, headless, 0, 0, 1280, 720)} pixels differ between the window and the headless picture");
         // "STATE 1" in white across the middle, on doors that hide the map.
-        Assert.True(CountWhite(window, 500, 330, 280, 60) > 200, "no caption in the middle of the window");
-        Assert.True(CountBlack(window, 300, 20, 680, 680) < 680 * 680 / 20, "the map shows through the closed doors");
+        Assert.True(PixelCount.White(window, 500, 330, 280, 60) > 200, "no caption in the middle of the window");
+        Assert.True(PixelCount.Black(window, 300, 20, 680, 680) < 680 * 680 / 20, "the map shows through the closed doors");
     }
 
     [WindowFact]
@@ -67,10 +67,10 @@ public sealed class BattleWindowTests
         PngImage headless = Headless(dir, "headless", 299);
 
         // The base and the bricks round it stand where the headless picture has them.
-        Assert.True(Differing(window, headless, BaseX - 48, BaseY - 40, 96, 34) < 40, "the base is not where it should be");
-        Assert.True(CountBlack(window, BaseX - 18, BaseY - 4, 36, 24) < 200, "nothing drawn where the base stands");
+        Assert.True(PixelCount.Differing(window, headless, BaseX - 48, BaseY - 40, 96, 34) < 40, "the base is not where it should be");
+        Assert.True(PixelCount.Black(window, BaseX - 18, BaseY - 4, 36, 24) < 200, "nothing drawn where the base stands");
         // The caption has gone with the doors.
-        Assert.Equal(0, CountWhite(window, 500, 330, 280, 60));
+        Assert.Equal(0, PixelCount.White(window, 500, 330, 280, 60));
 
         // Every brick of map 1 in the upper half is drawn in its cell.
         int bricks = 0;
@@ -82,7 +82,7 @@ public sealed class BattleWindowTests
             }
             int x = (int)(640 + (col * Cell - Margin) * PixelsPerUnit);
             int y = (int)(360 - (Margin - row * Cell) * PixelsPerUnit);
-            Assert.True(CountBlack(window, x - 3, y - 3, 6, 6) < 18, $"the brick at ({row}, {col}) is not drawn at ({x}, {y})");
+            Assert.True(PixelCount.Black(window, x - 3, y - 3, 6, 6) < 18, $"the brick at ({row}, {col}) is not drawn at ({x}, {y})");
             bricks++;
         }
         Assert.True(bricks > 10, "map 1 has too few bricks in the rows looked at for this test to mean anything");
@@ -111,49 +111,5 @@ public sealed class BattleWindowTests
             return cells;
         }
         return [];
-    }
-
-    /// <summary>Pixels of the box whose colours differ by more than a little in any channel.</summary>
-    private static int Differing(PngImage a, PngImage b, int x0, int y0, int w, int h)
-    {
-        int count = 0;
-        for (int y = y0; y < y0 + h; y++)
-        {
-            for (int x = x0; x < x0 + w; x++)
-            {
-                uint p = a[x, y], q = b[x, y];
-                for (int shift = 0; shift < 24; shift += 8)
-                {
-                    if (Math.Abs((int)((p >> shift) & 0xFF) - (int)((q >> shift) & 0xFF)) > 24)
-                    {
-                        count++;
-                        break;
-                    }
-                }
-            }
-        }
-        return count;
-    }
-
-    private static int CountWhite(PngImage image, int x0, int y0, int w, int h) =>
-        Count(image, x0, y0, w, h, p => (p & 0xFF) > 240 && ((p >> 8) & 0xFF) > 240 && ((p >> 16) & 0xFF) > 240);
-
-    private static int CountBlack(PngImage image, int x0, int y0, int w, int h) =>
-        Count(image, x0, y0, w, h, p => (p & 0xFF) < 12 && ((p >> 8) & 0xFF) < 12 && ((p >> 16) & 0xFF) < 12);
-
-    private static int Count(PngImage image, int x0, int y0, int w, int h, Func<uint, bool> match)
-    {
-        int count = 0;
-        for (int y = y0; y < y0 + h; y++)
-        {
-            for (int x = x0; x < x0 + w; x++)
-            {
-                if (match(image[x, y]))
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
     }
 }
