@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Ads;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
@@ -288,6 +289,7 @@ public sealed partial class ManagerController : Behaviour
         PlaySound(10);
         if (isPause)
         {
+            API.ShowFull();
             PopupPause?.SetActive(true);
             PauseText?.SetActive(true);
             PlaySound(11);
@@ -411,9 +413,7 @@ public sealed partial class ManagerController : Behaviour
     /// Asks for a rewarded video. The ads facade comes with the ads work; until then no video is ever
     /// ready, so the press does nothing visible, as it does on a device without a video to show.
     /// </summary>
-    public void BtnVideoAdsClick()
-    {
-    }
+    public void BtnVideoAdsClick() => API.ShowVideo(VideoReward);
 
     /// <summary>What a watched video pays: one more life, taken through the tank's death routine.</summary>
     internal void VideoReward()
@@ -473,6 +473,7 @@ public sealed partial class ManagerController : Behaviour
             return;
         }
         GameBoard.Stage = Prefs.GetInt(PrefKeys.State);
+        API.ShowFull();
         GameBoard.Show();
     }
 

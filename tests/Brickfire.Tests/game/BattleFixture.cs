@@ -22,7 +22,7 @@ internal sealed class BattleFixture : IDisposable
     private readonly Dictionary<string, Sprite> _sprites = new();
     private World? _world;
 
-    public BattleFixture(bool withStageSelect = true)
+    public BattleFixture(bool withStageSelect = true, Brickfire.Platform.Ads.IAdsService? ads = null)
     {
         DataRoot = Directory.CreateTempSubdirectory("brickfire-battle-").FullName;
         Directory.CreateDirectory(Path.Combine(DataRoot, "Maps"));
@@ -33,7 +33,7 @@ internal sealed class BattleFixture : IDisposable
         Capture = new TraceCapture();
         Prefs = new PrefsStore(null, Capture.Diagnostics);
         Audio = new RecordingAudioOutput(() => _world?.Clock.UnscaledTime ?? 0);
-        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7 });
+        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7, Ads = ads ?? Brickfire.Platform.Ads.NoAdsService.Instance });
         _world = Host.World;
         Capture.Trace.UseClock(World);
         Content = new GameContent(SpriteNamed, id => new AudioClip("sfx" + id, new short[2205], 22050), new AudioClip("jingle", new short[3 * 22050], 22050), DataRoot);

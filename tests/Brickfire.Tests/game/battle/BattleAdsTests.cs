@@ -1,0 +1,77 @@
+using Brickfire.Game.Ads;
+using Brickfire.Platform.Scene;
+using Brickfire.Tests.Game;
+using Brickfire.Tests.Game.Ads;
+
+namespace Brickfire.Tests.Game.Battle;
+
+/// <summary>
+/// The battle scene's calls into the ads facade: an interstitial on pause and at either end of a
+/// stage, a rewarded video behind the revive offer's button.
+/// </summary>
+public sealed class BattleAdsTests
+{
+    private readonly FakeAdsService _ads = new();
+
+    private BattleFixture PlayingWithFacade()
+    {
+        var f = new BattleFixture(ads: _ads);
+        new GameObject("API").AddComponent<API>().Config = new AdsConfig("b", "f", "v", "example.org");
+        f.StartBattle(1);
+        f.RunUntilPlaying();
+        FakeAdsService.FakeInterstitial ad = Assert.Single(_ads.Interstitials);
+        ad.Loaded = true;
+        return f;
+    }
+
+    private static int Shows(BattleFixture f) =>
+        f.Events("ad").Count(e => e.GetProperty("kind").GetString() == "full" && e.GetProperty("action").GetString() == "show");
+
+    [Fact]
+    public void Pausing_shows_an_interstitial_and_resuming_does_not()
+    {
+        using BattleFixture f = PlayingWithFacade();
+
+        f.Controller.ButtonPauseClick(null);
+        Assert.Equal(1, Shows(f));
+        f.Controller.ButtonPauseClick(null);
+        Assert.Equal(1, Shows(f));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_end_of_the_stage_shows_one_and_a_second_end_is_ignored(bool won)
+    {
+        using BattleFixture f = PlayingWithFacade();
+
+        if (won)
+        {
+            f.Controller.LevelComplete();
+        }
+        else
+        {
+            f.Controller.GameOver();
+        }
+        f.Controller.GameOver();
+        f.Controller.LevelComplete();
+        Assert.Equal(1, Shows(f));
+    }
+
+    [Fact]
+    public void The_video_button_shows_a_loaded_video_and_its_reward_gives_the_life()
+    {
+        using BattleFixture f = PlayingWithFacade();
+        _ads.Video.Loaded = true;
+
+        f.Controller.BtnVideoAdsClick();
+
+        Assert.Equal(1, _ads.Video.Shows);
+        Assert.Equal(0, Shows(f));
+        f.Controller.Player1!.Life = 0;
+        _ads.Video.RaiseRewarded();
+        f.Host.RunFrames(3);
+        // The reward sets two lives and the death routine takes one of them.
+        Assert.Equal(1, f.Controller.Player1.Life);
+    }
+}
