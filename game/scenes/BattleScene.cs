@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
@@ -30,6 +31,7 @@ public static class BattleScene
         pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }];
 
         BuildSoundPlayer(content);
+        BuildAdsFacade(content);
 
         var gameMap = new GameObject("GameMap");
         var borders = BuildBorders(content);
@@ -91,6 +93,14 @@ public static class BattleScene
             list.Add(MapFile.IsBrick(id) ? brick : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
         }
         return list;
+    }
+
+    /// <summary>The ads facade, for a stage started directly; when an earlier scene made one, this copy removes itself.</summary>
+    private static void BuildAdsFacade(GameContent content)
+    {
+        API api = new GameObject("API").AddComponent<API>();
+        api.PanelSprite = content.Sprite("ui_panel");
+        api.ButtonSprite = content.Sprite("ui_button");
     }
 
     private static void BuildSoundPlayer(GameContent content)

@@ -33,8 +33,10 @@ public sealed class DamagedMapTests
         string message = Assert.Single(f.Events("error")).GetProperty("message").GetString()!;
         Assert.Contains("Maps/Map1", message);
         Assert.Contains(fault, message);
-        string line = Assert.Single(f.Capture.LogLines());
+        // One line names the file and the fault; the ads facade's request lines may stand beside it.
+        string line = Assert.Single(f.Capture.LogLines(), l => !l.Contains("Admob", StringComparison.Ordinal));
         Assert.Contains("Maps/Map1", line);
+        Assert.Contains(fault, line);
         Assert.Empty(f.Events("stage"));
         Assert.DoesNotContain(f.Events("state"), e => e.GetProperty("value").GetInt32() == 0);
         Assert.Equal("State", SceneManager.ActiveSceneName);
