@@ -66,6 +66,13 @@ public sealed class BotView
         }
     }
 
+    /// <summary>Forgets the enemies and the power-up of the last frame; the cells stay.</summary>
+    public void ClearMovers()
+    {
+        EnemyCount = 0;
+        HasGift = false;
+    }
+
     public void AddEnemy(float row, float col)
     {
         if (EnemyCount < MaxEnemies)
