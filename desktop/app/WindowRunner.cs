@@ -75,8 +75,11 @@ internal static class WindowRunner
                 Prefs = prefs,
                 AudioOutput = audio,
                 UrlOpener = new XdgUrlOpener(diagnostics),
+                HostSettings = new DesktopHostSettings(desktop, settingsPath, diagnostics, hotkeys),
             };
             var world = new World(settings);
+            world.Audio.MusicVolume = desktop.MusicVolume;
+            world.Audio.EffectsVolume = desktop.EffectsVolume;
             var loop = new GameLoop(world, hotkeys, renderer);
             trace.UseClock(world);
             world.MakeCurrent();

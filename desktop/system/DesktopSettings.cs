@@ -14,6 +14,11 @@ public sealed class DesktopSettings
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>Music and effects volume, 0 to 1.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    public float EffectsVolume { get; set; } = 1f;
+
     /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
     public static string PathBeside(string prefsPath)
     {
@@ -58,6 +63,8 @@ public sealed class DesktopSettings
                     _ => throw new FormatException("\"fullscreen\" must be true or false"),
                 };
             }
+            settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
+            settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
@@ -106,5 +113,25 @@ public sealed class DesktopSettings
         }
     }
 
-    public string ToJson() => Fullscreen ? "{\n  \"fullscreen\": true\n}\n" : "{\n  \"fullscreen\": false\n}\n";
+    public string ToJson() =>
+        "{\n  \"fullscreen\": " + (Fullscreen ? "true" : "false")
+        + ",\n  \"musicVolume\": " + Volume(MusicVolume)
+        + ",\n  \"effectsVolume\": " + Volume(EffectsVolume) + "\n}\n";
+
+    private static string Volume(float v) =>
+        Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A volume from 0 to 1; absent means full volume.</summary>
+    private static float ReadVolume(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out JsonElement value))
+        {
+            return 1f;
+        }
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double v) || v < 0 || v > 1)
+        {
+            throw new FormatException($"\"{key}\" must be a number from 0 to 1");
+        }
+        return (float)v;
+    }
 }

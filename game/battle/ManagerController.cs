@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Ads;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
@@ -260,6 +261,8 @@ public sealed partial class ManagerController : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             RecyleAll();
+            // Leaving a paused or frozen stage must not carry the standstill into the next scene.
+            Time.timeScale = 1f;
             SceneManager.LoadScene(StageSelectScene());
         }
     }
@@ -283,6 +286,7 @@ public sealed partial class ManagerController : Behaviour
         PlaySound(10);
         if (isPause)
         {
+            API.ShowFull();
             PopupPause?.SetActive(true);
             PauseText?.SetActive(true);
             PlaySound(11);
@@ -402,12 +406,29 @@ public sealed partial class ManagerController : Behaviour
 
     public void ReviveShow() => ReviveObj?.SetActive(true);
 
-    /// <summary>
-    /// Asks for a rewarded video. The ads facade comes with the ads work; until then no video is ever
-    /// ready, so the press does nothing visible, as it does on a device without a video to show.
-    /// </summary>
+    /// <summary>Watch on the revive offer: a rewarded video whose reward brings the tank back.</summary>
     public void BtnVideoAdsClick()
     {
+        if (Revive is not null)
+        {
+            Revive.Watch();
+            return;
+        }
+        API.ShowVideo(VideoReward);
+    }
+
+    /// <summary>The revive offer of this scene, when it has one.</summary>
+    public ReviveOffer? Revive;
+
+    /// <summary>The tank's last life is gone: the revive offer when a video is ready, else the end of the stage.</summary>
+    public void LastLifeLost()
+    {
+        if (Revive is not null)
+        {
+            Revive.Offer();
+            return;
+        }
+        GameOver();
     }
 
     /// <summary>What a watched video pays: one more life, taken through the tank's death routine.</summary>
@@ -468,6 +489,7 @@ public sealed partial class ManagerController : Behaviour
             return;
         }
         GameBoard.Stage = Prefs.GetInt(PrefKeys.State);
+        API.ShowFull();
         GameBoard.Show();
     }
 

@@ -253,6 +253,31 @@ public sealed class ObjectPool : Behaviour
         temp.Clear();
     }
 
+    /// <summary>
+    /// Drops every record of a copy that its user destroys instead of returning (the destroy-all power-up's
+    /// enemies): the pool never hands it out, recycles or otherwise touches it again.
+    /// </summary>
+    public static void Forget(GameObject obj)
+    {
+        ObjectPool pool = instance;
+        pool.spawnedObjects.Remove(obj);
+        foreach (KeyValuePair<Template, Queue<GameObject>> item in pool.pooledObjects)
+        {
+            if (item.Value.Contains(obj))
+            {
+                int count = item.Value.Count;
+                for (int i = 0; i < count; i++)
+                {
+                    GameObject queued = item.Value.Dequeue();
+                    if (!ReferenceEquals(queued, obj))
+                    {
+                        item.Value.Enqueue(queued);
+                    }
+                }
+            }
+        }
+    }
+
     public static bool IsSpawned(GameObject obj) => instance.spawnedObjects.ContainsKey(obj);
 
     public static int CountPooled(Template prefab) =>

@@ -50,6 +50,7 @@ public static class ContentNames
             "ui_dpad", "ui_dpad_up", "ui_dpad_down", "ui_dpad_left", "ui_dpad_right",
             "ui_toggle_on", "ui_toggle_off", "ui_sound_on", "ui_sound_off", "ui_pause",
         ]);
+        names.AddRange(["ui_stage", "ui_stage_won", "ui_star", "ui_arrow_left", "ui_arrow_right", "ui_settings"]);
         return names.ToArray();
     }
 

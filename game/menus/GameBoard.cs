@@ -1,23 +1,214 @@
+using System.Globalization;
+using Brickfire.Game.Battle;
 using Brickfire.Platform.Scene;
+using Brickfire.Platform.Tweens;
+using Brickfire.Platform.Ui;
 
 namespace Brickfire.Game.Menus;
 
 /// <summary>
-/// Stand-in for the end-of-stage score board until the board itself is built: it takes the stage number
-/// and records that it was shown, so the battle's two ends can hand over to it. It counts nothing,
-/// shows no totals and has no buttons yet.
+/// The end-of-stage score board: counts the stage's kills class by class into points with a tick,
+/// adds 500 per power-up, raises "HiScore" when it is beaten, pops the totals in, then freezes the
+/// battle scene until Next, Replay, Menu or Home is pressed. One per load of the battle scene.
 /// </summary>
 public sealed class GameBoard : Behaviour
 {
-    /// <summary>The stored "State" when the stage ended (0 when none was stored).</summary>
+    public const float PopSeconds = 0.3f;
+    public const float PopDelay = 0.3f;
+    public const float FirstTick = 0.5f;
+    public const float TickSeconds = 0.05f;
+    public const float TotalDelay = 0.5f;
+    public const int PointsPerClass = 100;
+    public const int PointsPerGift = 500;
+    public const string HiScoreCaption = "HI-SCORE: ";
+    public const int TickSound = 9;
+    public const int ClickSound = 10;
+
+    public GameObject? GameOver;
+    public GameObject? Win;
+    public GameObject? BestScore;
+    public Text? TxtHiScore;
+    public Text? TxtScore;
+    public List<ProfileUser> LsUserScores = new();
+
+    /// <summary>The stored "State" when the stage ended; set by the battle controller before <see cref="Show"/>.</summary>
     public int Stage;
+
+    public string IdLeaderboard = "";
+    public int PlayerScore;
+    private int total;
+    public List<int> LsScoce = new();
+    private int index;
+    private int count;
+#pragma warning disable CS0414 // kept as scene state; the board reads it nowhere
+    private bool check;
+#pragma warning restore CS0414
+
+    /// <summary>Where the power-up count comes from; the player's tank unless the scene says otherwise.</summary>
+    public Func<int>? GiftCount;
 
     /// <summary>How many times the board was asked to show.</summary>
     public int ShowCount { get; private set; }
 
-    public void Show() => ShowCount++;
+    /// <summary>True once the totals are final and the scene stands still.</summary>
+    public bool IsFrozen { get; private set; }
+
+    /// <summary>Kills tallied so far (not shown).</summary>
+    public int Total => total;
+
+    public void Show()
+    {
+        ShowCount++;
+        check = false;
+        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        GameObject? shown = won ? Win : GameOver;
+        GameObject? other = won ? GameOver : Win;
+        if (shown is not null)
+        {
+            shown.SetActive(true);
+            shown.transform.localScale = new System.Numerics.Vector3(0f, 0f, 1f);
+            PopIn(shown.transform);
+        }
+        other?.SetActive(false);
+        SetScaleZero(TxtHiScore);
+        SetScaleZero(TxtScore);
+        total = 0;
+        InvokeRepeating(nameof(Repeat), FirstTick, TickSeconds);
+    }
+
+    public void Repeat()
+    {
+        int[] scores = ManagerController.Instance?.Scores ?? new int[4];
+        int n = index < scores.Length ? scores[index] : 0;
+        if (count < n)
+        {
+            if (count % 2 == 0)
+            {
+                PlaySound(TickSound);
+            }
+            count++;
+            PlayerScore += PointsPerClass * (index + 1);
+            return;
+        }
+        total += n;
+        index++;
+        count = 0;
+        if (index < 4)
+        {
+            return;
+        }
+
+        int gifts = GiftCount?.Invoke() ?? PlayerGifts.Count(ManagerController.Instance?.Player1);
+        PlayerScore += PointsPerGift * gifts;
+        if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
+        {
+            Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
+        }
+        int hiScore = Prefs.GetInt(PrefKeys.HiScore);
+        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        if (won)
+        {
+            StageRecords.RecordWin(ManagerController.Instance!.Stage, PlayerScore);
+        }
+        if (TxtHiScore is not null)
+        {
+            TxtHiScore.text = HiScoreCaption + hiScore.ToString(CultureInfo.InvariantCulture);
+            PopIn(TxtHiScore.transform);
+        }
+        if (TxtScore is not null)
+        {
+            TxtScore.text = PlayerScore.ToString(CultureInfo.InvariantCulture);
+            PopIn(TxtScore.transform);
+        }
+        World.Current.Trace.Begin("board")
+            .Bool("won", won)
+            .Int("score", PlayerScore)
+            .Int("hiscore", hiScore)
+            .Ints("scores", scores)
+            .Int("gifts", gifts)
+            .End();
+        Invoke(nameof(ShowTotal), TotalDelay);
+        CancelInvoke(nameof(Repeat));
+    }
+
+    public void ShowTotal()
+    {
+        ManagerController.Instance?.RecyleAll();
+        PlaySound(TickSound);
+        Time.timeScale = 0f;
+        IsFrozen = true;
+    }
+
+    public void ButtonNext()
+    {
+        PlayJingle();
+        ManagerController.Instance?.RecyleAll();
+        PlaySound(ClickSound);
+        int stored = Prefs.GetInt(PrefKeys.State);
+        if (stored > PrefKeys.LastStage - 1)
+        {
+            Leave("State");
+            return;
+        }
+        Prefs.SetInt(PrefKeys.State, stored + 1);
+        Leave("GameScene");
+    }
+
+    public void ButtonReplay()
+    {
+        PlayJingle();
+        ManagerController.Instance?.RecyleAll();
+        PlaySound(ClickSound);
+        Leave("GameScene");
+    }
+
+    public void ButtonMenu()
+    {
+        ManagerController.Instance?.RecyleAll();
+        PlaySound(ClickSound);
+        Leave("State");
+    }
+
+    public void ButtonHome()
+    {
+        ManagerController.Instance?.RecyleAll();
+        PlaySound(ClickSound);
+        Leave("Home");
+    }
 
     public static List<int> ReadLevel() => LevelScoreList.Read();
 
     public static void WriteLevel(List<int> levels) => LevelScoreList.Write(levels);
+
+    private static void PopIn(Transform target) =>
+        target.ScaleTo(1f, PopSeconds).Ease(Ease.OutBack).Delay(PopDelay).Unscaled();
+
+    private static void SetScaleZero(Text? text)
+    {
+        if (text is not null)
+        {
+            text.transform.localScale = new System.Numerics.Vector3(0f, 0f, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Every way off the board leaves the frozen scene: the standstill is lifted with the load, so no
+    /// scene ever starts frozen, whether or not it sets the time scale itself.
+    /// </summary>
+    private static void Leave(string scene)
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(scene);
+    }
+
+    private static void PlaySound(int id) => SoundController.Intance?.PlayerSoundEffect(id);
+
+    private static void PlayJingle()
+    {
+        // The jingle sounds only while sound is on; the player itself stays silent when muted.
+        if (Prefs.GetInt(PrefKeys.OnSound) == 0)
+        {
+            SoundController.Intance?.PlayStartJingle();
+        }
+    }
 }

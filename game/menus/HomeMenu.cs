@@ -1,25 +1,13 @@
-using Brickfire.Platform.Audio;
 using Brickfire.Platform.Scene;
-using Brickfire.Platform.Ui;
 
 namespace Brickfire.Game.Menus;
 
-/// <summary>The home screen's controls: PLAY answers with its sound for now.</summary>
+/// <summary>A second Play handler, for a Play button placed apart from the home screen's own.</summary>
 public sealed class HomeMenu : Behaviour
 {
-    public Button? playButton;
-    public AudioSource? clickSource;
-    public int clickSoundId;
-
-    protected override void Start() => playButton?.onClick.AddListener(OnPlay);
-
-    public void OnPlay()
+    public void ButtonPlayClick()
     {
-        if (clickSource is null || clickSource.clip is null || clickSource.mute)
-        {
-            return;
-        }
-        clickSource.Play();
-        World.Current.Trace.Begin("sound").Int("id", clickSoundId).End();
+        MenuSounds.PlayClick();
+        SceneManager.LoadScene("State");
     }
 }

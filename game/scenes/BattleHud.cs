@@ -43,6 +43,7 @@ internal static class BattleHud
         GameObject menu = null!;
         menu = UiBuilder.Button(popup, "BtnMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), () => mc.ButtonMenuClick(menu));
         UiBuilder.Text(popup, "TxtMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.MenuCaption, BattleLayout.TextFont);
+        MenuWidgets.Navigator(popup, null, null).FocusOnStart = true;
         popup.SetActive(false);
         mc.PopupPause = popup;
 
@@ -51,17 +52,7 @@ internal static class BattleHud
         pauseText.gameObject.SetActive(false);
         mc.PauseText = pauseText.gameObject;
 
-        GameObject board = UiBuilder.Image(canvas, "PopupWinGameOver", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
-        mc.GameBoard = board.AddComponent<GameBoard>();
-        board.SetActive(false);
-        mc.PopupWinGameOver = board;
-
-        GameObject revive = UiBuilder.Image(canvas, "ReviveObj", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
-        UiBuilder.Button(revive, "BtnVideoAds", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnVideoAdsClick);
-        UiBuilder.Text(revive, "TxtVideoAds", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.VideoCaption, BattleLayout.TextFont);
-        UiBuilder.Button(revive, "BtnSkip", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnSkipClick);
-        UiBuilder.Text(revive, "TxtSkip", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.SkipCaption, BattleLayout.TextFont);
-        revive.SetActive(false);
-        mc.ReviveObj = revive;
+        BoardBuilder.Build(canvas, mc, content);
+        ReviveOfferBuilder.Build(canvas, mc, content);
     }
 }

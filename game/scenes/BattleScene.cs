@@ -3,7 +3,6 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
-using Brickfire.Platform.Audio;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -29,16 +28,17 @@ public static class BattleScene
         pool.startupPoolMode = StartupPoolMode.OnCreate;
         pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }];
 
-        BuildSoundPlayer(content);
+        SharedObjects.BuildSoundPlayer(content);
+        SharedObjects.BuildAds(content);
 
         var gameMap = new GameObject("GameMap");
         var borders = BuildBorders();
         Castle castle = BuildCastle(content);
         _ = castle;
 
-        var playerObj = new GameObject("Player") { tag = "Player" };
-        Player player = playerObj.AddComponent<Player>();
-        new GameObject("EnemyManager").AddComponent<EnemyManager>();
+        Player player = PlayerBuilder.Build(content, templates);
+        SpawnerBuilder.EquipPlayer(player.gameObject, content);
+        SpawnerBuilder.Build(content, SpawnerBuilder.StandInEnemyTemplates(content));
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };
         giftObj.AddComponent<Gift>();
@@ -60,6 +60,7 @@ public static class BattleScene
         ManagerController mc = mcObj.AddComponent<ManagerController>();
         mc.DataRoot = content.DataRoot;
         mc.BlockPrefab = templates.BlockPrefab;
+        mc.BulletPrefab = templates.BulletPrefab;
         mc.GameMap = gameMap.transform;
         mc.Borders = borders;
         mc.Player1 = player;
@@ -76,6 +77,7 @@ public static class BattleScene
         mc.PauseImg = content.Sprite("ui_pause");
 
         BattleHud.Build(mc, content);
+        ControlsBuilder.Build(mc, player, content);
     }
 
     /// <summary>Block pictures by tile id − 1: each kind's ids show that kind's picture.</summary>
@@ -91,23 +93,6 @@ public static class BattleScene
             list.Add(MapFile.IsBrick(id) ? brick : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
         }
         return list;
-    }
-
-    private static void BuildSoundPlayer(GameContent content)
-    {
-        var obj = new GameObject("SoundController");
-        SoundController sound = obj.AddComponent<SoundController>();
-        obj.AddComponent<Pool>();
-        var jingleObj = new GameObject("AudioStartGame");
-        jingleObj.transform.SetParent(obj.transform, false);
-        AudioSource jingle = jingleObj.AddComponent<AudioSource>();
-        jingle.clip = content.Jingle;
-        jingle.isMusic = true;
-        sound.AudioStartGame = jingle;
-        for (int id = 0; id < GameContent.SoundCount; id++)
-        {
-            sound.Clips.Add(content.Sound(id));
-        }
     }
 
     private static List<BoxCollider2D> BuildBorders()

@@ -13,6 +13,7 @@ public static class GameScenes
     public static void RegisterAll(World world, GameContent content)
     {
         world.RegisterScene(new SceneDefinition(Home, () => HomeScene.Build(content)));
+        world.RegisterScene(new SceneDefinition(State, () => StateScene.Build(content)));
         world.RegisterScene(BattleScene.Define(content, new BattleTemplates()));
     }
 }

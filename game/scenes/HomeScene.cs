@@ -1,19 +1,20 @@
 using System.Numerics;
-using Brickfire.Game.Content;
 using Brickfire.Game.Menus;
-using Brickfire.Platform.Audio;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 
 namespace Brickfire.Game.Scenes;
 
-/// <summary>The home screen: the title and a PLAY button on a canvas of 1280x720 units.</summary>
+/// <summary>The home screen "Home": title, high score, PLAY, RATE, SETTINGS and the sound toggle, on a canvas of 1280x720 units.</summary>
 public static class HomeScene
 {
     public const string Title = "BRICKFIRE";
     public const string PlayLabel = "PLAY";
-    public const int ClickSoundId = 10;
+    public const string RateLabel = "RATE";
+    public const string SettingsLabel = "SETTINGS";
+    public const string HiScoreLabel = "HI-SCORE";
+    public const int ClickSoundId = MenuSounds.Click;
 
     public static readonly Color32 Background = new(24, 28, 40);
     public static readonly Color32 TitleColor = new(236, 112, 40);
@@ -29,76 +30,68 @@ public static class HomeScene
     public static readonly Vector2 PlayPosition = new(0, -80);
     public static readonly Vector2 PlaySize = new(320, 96);
 
+    public static readonly Vector2 HiScorePosition = new(0, 40);
+    public static readonly Vector2 RatePosition = new(-260, -210);
+    public static readonly Vector2 SettingsPosition = new(0, -210);
+    public static readonly Vector2 SoundPosition = new(230, -210);
+    public static readonly Vector2 RowButtonSize = new(220, 64);
+    public static readonly Vector2 SoundSize = new(72, 72);
+
     /// <summary>Centre of the PLAY button in canvas units (origin bottom left, y up).</summary>
-    public static Vector2 PlayCentre => new(640 + PlayPosition.X, 360 + PlayPosition.Y);
+    public static Vector2 PlayCentre => Centre(PlayPosition);
+
+    public static Vector2 RateCentre => Centre(RatePosition);
+    public static Vector2 SettingsCentre => Centre(SettingsPosition);
+    public static Vector2 SoundCentre => Centre(SoundPosition);
+
+    private static Vector2 Centre(Vector2 position) => new(640 + position.X, 360 + position.Y);
 
     public static void Build(GameContent? content)
     {
         var cameraObject = new GameObject("Main Camera");
         cameraObject.AddComponent<Camera>().backgroundColor = Background;
+        if (content is not null)
+        {
+            SharedObjects.BuildSoundPlayer(content);
+            SharedObjects.BuildAds(content);
+        }
 
         var root = new GameObject("HomeRoot");
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
+        HomeController home = root.AddComponent<HomeController>();
+        if (content is not null)
+        {
+            home.StoreHost = Ads.AdsConfigLoader.Load(SharedObjects.AdsConfigPath(content), World.Current.Diagnostics).StoreHost;
+        }
 
-        var title = new GameObject("Title");
-        title.transform.SetParent(root.transform, false);
-        Text titleText = title.AddComponent<Text>();
-        titleText.text = Title;
-        titleText.fontSize = TitleFontSize;
+        Text titleText = UiBuilder.Text(root, "Title", TitlePosition, TitleSize, Title, TitleFontSize);
         titleText.color = TitleColor;
-        Place(titleText.rectTransform, TitlePosition, TitleSize);
 
-        var play = new GameObject("PlayButton");
-        play.transform.SetParent(root.transform, false);
-        Image playImage = play.AddComponent<Image>();
+        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(-90, 0), new Vector2(240, 50), HiScoreLabel, 32);
+        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(110, 0), new Vector2(200, 50), "0", 36);
+
+        GameObject play = UiBuilder.Image(root, "PlayButton", PlayPosition, PlaySize, null);
+        Image playImage = play.GetComponent<Image>()!;
         playImage.color = PlayColor;
-        Place(playImage.rectTransform, PlayPosition, PlaySize);
         Button playButton = play.AddComponent<Button>();
         playButton.targetGraphic = playImage;
         playButton.normalColor = PlayColor;
         playButton.pressedColor = PlayPressedColor;
+        playButton.onClick.AddListener(home.BtnPlayOnClick);
+        Text label = UiBuilder.Text(play, "Label", Vector2.Zero, Vector2.Zero, PlayLabel, PlayFontSize);
+        label.color = LabelColor;
+        label.rectTransform.Stretch();
 
-        var label = new GameObject("Label");
-        label.transform.SetParent(play.transform, false);
-        Text labelText = label.AddComponent<Text>();
-        labelText.text = PlayLabel;
-        labelText.fontSize = PlayFontSize;
-        labelText.color = LabelColor;
-        labelText.rectTransform.Stretch();
+        Sprite? button = content?.Sprite("ui_button");
+        MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, 30, home.BtnRateOnClick);
+        MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, 30, home.BtnSettingOnClick);
+        home.SoundOn = content?.Sprite("ui_sound_on");
+        home.SoundOff = content?.Sprite("ui_sound_off");
+        home.BtnSound = MenuWidgets.CaptionButton(root, "BtnSound", SoundPosition, SoundSize, home.SoundOn, "", 0, home.BtnSoundOnClick).gameObject;
 
-        AudioSource source = root.AddComponent<AudioSource>();
-        source.clip = content?.Sound(ClickSoundId) ?? StandInClick;
-        HomeMenu menu = root.AddComponent<HomeMenu>();
-        menu.playButton = playButton;
-        menu.clickSource = source;
-        menu.clickSoundId = ClickSoundId;
-    }
-
-    private static void Place(RectTransform rect, Vector2 position, Vector2 size)
-    {
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-    }
-
-    /// <summary>
-    /// Heard while the sound set has no effect 10 yet: a short falling square wave, so PLAY is never
-    /// silent on a device that works.
-    /// </summary>
-    public static AudioClip StandInClick { get; } = MakeStandInClick();
-
-    private static AudioClip MakeStandInClick()
-    {
-        const int rate = 22050;
-        var samples = new short[rate / 10];
-        double phase = 0;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            double t = (double)i / samples.Length;
-            phase += (880 - 440 * t) / rate;
-            double envelope = 1 - t;
-            samples[i] = (short)((phase % 1 < 0.5 ? 1 : -1) * 9000 * envelope);
-        }
-        return new AudioClip("home-click", samples, rate);
+        home.Navigator = MenuWidgets.Navigator(root, playButton, null);
+        home.Navigator.FocusOnStart = true;
+        home.SettingPanel = SettingsPanelBuilder.Build(root, content, home);
     }
 }

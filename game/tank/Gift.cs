@@ -5,11 +5,22 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Game.Tank;
 
 /// <summary>
-/// Stand-in for the power-up until power-ups are built: it takes its kind and shows that kind's
-/// picture. Picking it up does nothing yet.
+/// The scene's one power-up, moved and re-kinded for every drop. It vanishes 20 s after it was shown;
+/// a second drop while it is up keeps the first one's 20 s. The player's tank takes it on contact.
 /// </summary>
 public sealed class Gift : Behaviour
 {
+    public const int ExtraLife = 0;
+    public const int LevelUp = 1;
+    public const int StoneRing = 2;
+    public const int Gun = 3;
+    public const int Shield = 4;
+    public const int Freeze = 5;
+    public const int DestroyAll = 6;
+    public const int Kinds = 7;
+
+    public const float ShownSeconds = 20f;
+
     /// <summary>The kind, 0 to 6.</summary>
     public int IdGift;
 
@@ -21,5 +32,18 @@ public sealed class Gift : Behaviour
         {
             renderer.sprite = sprites[type];
         }
+        World.Current.Trace.Begin("gift").Int("kind", type)
+            .Num("x", transform.position.X).Num("y", transform.position.Y).End();
     }
+
+    protected override void OnEnable()
+    {
+        CancelInvoke(nameof(UnActive));
+        Invoke(nameof(UnActive), ShownSeconds);
+    }
+
+    // A hidden power-up has nothing left to time; its next showing schedules afresh.
+    protected override void OnDisable() => CancelInvoke(nameof(UnActive));
+
+    public void UnActive() => gameObject.SetActive(false);
 }

@@ -18,4 +18,7 @@ public sealed class WorldSettings
 
     /// <summary>The mobile ads service the game's ads facade talks to; none unless the host gives one.</summary>
     public IAdsService Ads { get; init; } = NoAdsService.Instance;
+
+    /// <summary>Full screen and volumes as the host keeps them; in memory unless the host gives its own.</summary>
+    public IHostSettings HostSettings { get; init; } = new MemoryHostSettings();
 }

@@ -6,7 +6,7 @@ namespace Brickfire.Desktop.Tests;
 public sealed class SoundAndDisplayTests
 {
     [WindowFact]
-    public void The_play_click_reaches_the_sound_device()
+    public void The_start_jingle_and_the_play_click_reach_the_sound_device()
     {
         using var dir = new TempFolder();
         string home = Path.Combine(dir.Path, "home");
@@ -31,15 +31,17 @@ public sealed class SoundAndDisplayTests
         GameProcess.Result run = GameProcess.RunInWindow(dir.Path, args, env);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
         Assert.Single(TraceFile.Named(dir.File("trace.jsonl"), "sound"));
+        Assert.Single(TraceFile.Named(dir.File("trace.jsonl"), "jingle"));
 
         Assert.True(File.Exists(output), $"ALSA wrote no file; stderr: {run.Stderr}");
         Assert.True(HasSound(output), "the device only ever got silence");
     }
 
     [WindowFact]
-    public void Without_a_click_the_device_gets_only_silence()
+    public void With_sound_switched_off_the_device_gets_only_silence()
     {
-        // The other half of the sound test: the file is silent when nothing plays, so "not silent" means the click.
+        // The other half of the sound test: the file is silent when the game plays nothing (the player has
+        // switched sound off, so not even the start jingle sounds), so "not silent" above means the game's sound.
         using var dir = new TempFolder();
         string home = Path.Combine(dir.Path, "home");
         Directory.CreateDirectory(home);
@@ -54,7 +56,11 @@ public sealed class SoundAndDisplayTests
             ["PULSE_SERVER"] = "unix:" + Path.Combine(dir.Path, "no-pulse"),
             ["XDG_RUNTIME_DIR"] = home,
         };
-        var args = new List<string> { "--prefs", dir.File("prefs.json"), "--frames", "20" };
+        File.WriteAllText(dir.File("prefs.json"), "{\"version\":1,\"ints\":{\"OnSound\":1}}");
+        int x = (int)HomeScene.PlayCentre.X;
+        int y = 720 - (int)HomeScene.PlayCentre.Y;
+        string script = dir.Write("input.txt", $"5 touch-down {x} {y}\n7 touch-up\n");
+        var args = new List<string> { "--prefs", dir.File("prefs.json"), "--frames", "20", "--script", script };
         GameProcess.Result run = GameProcess.RunInWindow(dir.Path, args, env);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
         Assert.True(File.Exists(output), $"ALSA wrote no file; stderr: {run.Stderr}");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Brickfire.Game.Scenes;
 
@@ -154,5 +155,41 @@ public sealed class WindowTests
         JsonElement error = Assert.Single(TraceFile.Named(dir.File("trace.jsonl"), "error"));
         Assert.Contains("before frame 100", error.GetProperty("message").GetString(), StringComparison.Ordinal);
         Assert.Equal(20, error.GetProperty("f").GetInt32());
+    }
+
+    [WindowFact]
+    public void The_mouse_walks_from_home_through_the_stage_select_into_a_stage()
+    {
+        using var dir = new TempFolder();
+        Vector2 stage = StateScene.StageCentre(2);
+        string script = dir.Write("input.txt", $"""
+            10 touch-down {PlayX} {PlayY}
+            12 touch-up
+            30 touch-down {(int)stage.X} {720 - (int)stage.Y}
+            32 touch-up
+            """);
+        AssertEndedCleanly(GameProcess.RunInWindow(dir.Path, Args(dir, "--mute", "--frames", "60", "--script", script)));
+        List<string> scenes = TraceFile.Named(dir.File("trace.jsonl"), "scene").Select(e => e.GetProperty("name").GetString()!).ToList();
+        Assert.Equal([GameScenes.Home, GameScenes.State, GameScenes.Battle], scenes);
+        Assert.Equal(3, Assert.Single(TraceFile.Named(dir.File("trace.jsonl"), "stage")).GetProperty("stage").GetInt32());
+    }
+
+    [WindowFact]
+    public void The_keyboard_walks_from_home_through_the_stage_select_into_a_stage()
+    {
+        using var dir = new TempFolder();
+        string script = dir.Write("input.txt", """
+            10 key-down Enter
+            11 key-up Enter
+            20 key-down PgDn
+            21 key-up PgDn
+            25 key-down Enter
+            26 key-up Enter
+            """);
+        AssertEndedCleanly(GameProcess.RunInWindow(dir.Path, Args(dir, "--mute", "--frames", "60", "--script", script)));
+        List<string> scenes = TraceFile.Named(dir.File("trace.jsonl"), "scene").Select(e => e.GetProperty("name").GetString()!).ToList();
+        Assert.Equal([GameScenes.Home, GameScenes.State, GameScenes.Battle], scenes);
+        // Page 2 begins with stage 21, where the focus went with the page.
+        Assert.Equal(21, Assert.Single(TraceFile.Named(dir.File("trace.jsonl"), "stage")).GetProperty("stage").GetInt32());
     }
 }

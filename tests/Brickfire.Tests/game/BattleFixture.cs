@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Scenes;
+using Brickfire.Platform.Ads;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
@@ -22,7 +23,10 @@ internal sealed class BattleFixture : IDisposable
     private readonly Dictionary<string, Sprite> _sprites = new();
     private World? _world;
 
-    public BattleFixture(bool withStageSelect = true)
+    /// <param name="withStageSelect">false: a build without the stage-select scene.</param>
+    /// <param name="realMenus">true: the game's own stage-select scene; false: an empty stand-in.</param>
+    /// <param name="ads">The ads service; none unless given.</param>
+    public BattleFixture(bool withStageSelect = true, bool realMenus = false, IAdsService? ads = null)
     {
         DataRoot = Directory.CreateTempSubdirectory("brickfire-battle-").FullName;
         Directory.CreateDirectory(Path.Combine(DataRoot, "Maps"));
@@ -33,14 +37,22 @@ internal sealed class BattleFixture : IDisposable
         Capture = new TraceCapture();
         Prefs = new PrefsStore(null, Capture.Diagnostics);
         Audio = new RecordingAudioOutput(() => _world?.Clock.UnscaledTime ?? 0);
-        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7 });
+        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7, Ads = ads ?? NoAdsService.Instance });
         _world = Host.World;
         Capture.Trace.UseClock(World);
         Content = new GameContent(SpriteNamed, id => new AudioClip("sfx" + id, new short[2205], 22050), new AudioClip("jingle", new short[3 * 22050], 22050), DataRoot);
-        GameScenes.RegisterAll(World, Content);
         if (withStageSelect)
         {
-            World.RegisterScene(new SceneDefinition(GameScenes.State, static () => new GameObject("StateRoot")));
+            GameScenes.RegisterAll(World, Content);
+            if (!realMenus)
+            {
+                World.RegisterScene(new SceneDefinition(GameScenes.State, static () => new GameObject("StateRoot")));
+            }
+        }
+        else
+        {
+            World.RegisterScene(new SceneDefinition(GameScenes.Home, () => HomeScene.Build(Content)));
+            World.RegisterScene(BattleScene.Define(Content, new BattleTemplates()));
         }
     }
 

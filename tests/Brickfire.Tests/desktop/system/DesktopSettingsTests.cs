@@ -51,3 +51,54 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Single(capture.EventsNamed("error"));
     }
 }
+
+public sealed class DesktopVolumeSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brickfire-volume-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopVolumeSettingsTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Volumes_set_through_the_game_are_saved_and_read_back()
+    {
+        using var capture = new TraceCapture();
+        string path = Path.Combine(_dir, "settings.json");
+        var settings = new DesktopSettings();
+        var host = new DesktopHostSettings(settings, path, capture.Diagnostics, new Brickfire.Desktop.Window.WindowHotkeys(new Brickfire.Platform.Input.ScriptInputSource([])));
+        host.MusicVolume = 0.3f;
+        host.EffectsVolume = 7f;
+        DesktopSettings back = DesktopSettings.Load(path, capture.Diagnostics);
+        Assert.Equal(0.3f, back.MusicVolume, 3);
+        Assert.Equal(1f, back.EffectsVolume);
+        Assert.Contains("\"fullscreen\": false", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Asking_for_full_screen_toggles_the_window_once_and_reports_the_coming_mode()
+    {
+        using var capture = new TraceCapture();
+        var hotkeys = new Brickfire.Desktop.Window.WindowHotkeys(new Brickfire.Platform.Input.ScriptInputSource([]));
+        var host = new DesktopHostSettings(new DesktopSettings(), Path.Combine(_dir, "s.json"), capture.Diagnostics, hotkeys);
+        host.SetFullscreen(true);
+        host.SetFullscreen(true);
+        Assert.True(hotkeys.ToggleFullscreenRequested);
+        Assert.True(host.Fullscreen);
+        host.SetFullscreen(false);
+        Assert.False(hotkeys.ToggleFullscreenRequested);
+    }
+
+    [Theory]
+    [InlineData("{\"fullscreen\": true, \"musicVolume\": 2}")]
+    [InlineData("{\"effectsVolume\": \"loud\"}")]
+    public void A_volume_out_of_range_is_a_damaged_file(string text)
+    {
+        using var capture = new TraceCapture();
+        string path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, text);
+        DesktopSettings loaded = DesktopSettings.Load(path, capture.Diagnostics);
+        Assert.Equal(1f, loaded.MusicVolume);
+        Assert.Single(capture.EventsNamed("error"));
+    }
+}

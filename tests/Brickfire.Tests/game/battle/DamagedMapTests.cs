@@ -33,7 +33,7 @@ public sealed class DamagedMapTests
         string message = Assert.Single(f.Events("error")).GetProperty("message").GetString()!;
         Assert.Contains("Maps/Map1", message);
         Assert.Contains(fault, message);
-        string line = Assert.Single(f.Capture.LogLines());
+        string line = Assert.Single(f.Capture.LogLines(), l => !l.Contains("Admob", StringComparison.Ordinal));
         Assert.Contains("Maps/Map1", line);
         Assert.Empty(f.Events("stage"));
         Assert.DoesNotContain(f.Events("state"), e => e.GetProperty("value").GetInt32() == 0);

@@ -80,7 +80,7 @@ public sealed class ManagerControllerStartTests
         f.Host.Step();
         var tank = f.Controller.Player1!;
         Assert.Equal((5, level, true, shots, shots), (tank.Life, tank.Level, tank.HasGun, tank.MaxNumBullet, tank.NumBullet));
-        Assert.Equal(1, tank.AnimationChanges);
+        Assert.Equal("Tank1-" + level, tank._ani!.CurrentState);
         Assert.Equal(0, f.Prefs.GetInt("Save"));
 
         f.StartBattle(1);

@@ -146,8 +146,12 @@ public sealed class ObjectPoolTests : IDisposable
     }
 }
 
+// It reads the whole process's memory: tests running beside it would count as growth.
+[Collection(PoolAcrossReloadsTests.Alone)]
 public sealed class PoolAcrossReloadsTests
 {
+    public const string Alone = "Runs alone: measures process memory";
+
     [Fact]
     public void A_hundred_battle_reloads_reuse_the_blocks_and_keep_idle_copies_and_objects_bounded()
     {
@@ -209,4 +213,9 @@ public sealed class PoolAcrossReloadsTests
         long memoryAfter = GC.GetTotalMemory(forceFullCollection: true);
         Assert.True(memoryAfter < firstMemory + 32L * 1024 * 1024, $"memory grew from {firstMemory} to {memoryAfter}");
     }
+}
+
+[CollectionDefinition(PoolAcrossReloadsTests.Alone, DisableParallelization = true)]
+public sealed class AloneCollection
+{
 }

@@ -70,14 +70,14 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void Escape_while_paused_goes_to_stage_select_with_time_still_frozen()
+    public void Escape_while_paused_goes_to_stage_select_with_time_running_again()
     {
         using BattleFixture f = Playing();
         f.Controller.ButtonPauseClick(null);
         f.Send(InputEvent.KeyDown(KeyCode.Escape));
         f.Host.Step();
         Assert.Equal("State", SceneManager.ActiveSceneName);
-        Assert.Equal(0f, f.World.Clock.TimeScale);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
     }
 
     [Fact]

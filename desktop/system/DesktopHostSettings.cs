@@ -1,0 +1,60 @@
+using Brickfire.Desktop.Window;
+using Brickfire.Platform.App;
+using Brickfire.Platform.Trace;
+
+namespace Brickfire.Desktop.Os;
+
+/// <summary>
+/// The game's view of the desktop's own settings: full screen goes through the window's toggle (as F11
+/// does, applied between frames and remembered by it), and the volumes are saved to settings.json at once.
+/// </summary>
+public sealed class DesktopHostSettings : IHostSettings
+{
+    private readonly DesktopSettings _settings;
+    private readonly string _path;
+    private readonly Diagnostics _diagnostics;
+    private readonly WindowHotkeys _hotkeys;
+
+    public DesktopHostSettings(DesktopSettings settings, string path, Diagnostics diagnostics, WindowHotkeys hotkeys)
+    {
+        _settings = settings;
+        _path = path;
+        _diagnostics = diagnostics;
+        _hotkeys = hotkeys;
+    }
+
+    public bool CanToggleFullscreen => true;
+
+    /// <summary>The mode the window is in, or is about to be in when a toggle waits for the next frame.</summary>
+    public bool Fullscreen => _hotkeys.ToggleFullscreenRequested ? !_settings.Fullscreen : _settings.Fullscreen;
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != Fullscreen)
+        {
+            _hotkeys.ToggleFullscreenRequested = !_hotkeys.ToggleFullscreenRequested;
+        }
+    }
+
+    public float MusicVolume
+    {
+        get => _settings.MusicVolume;
+        set
+        {
+            _settings.MusicVolume = Clamp(value);
+            _settings.Save(_path, _diagnostics);
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => _settings.EffectsVolume;
+        set
+        {
+            _settings.EffectsVolume = Clamp(value);
+            _settings.Save(_path, _diagnostics);
+        }
+    }
+
+    private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+}

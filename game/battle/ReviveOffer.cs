@@ -1,0 +1,126 @@
+using Brickfire.Game.Ads;
+using Brickfire.Game.Menus;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Battle;
+
+/// <summary>
+/// The offer made when the last life goes while a rewarded video is ready: watching it brings the tank
+/// back with one more life; skipping it, a video closed before its reward, or 10 s without an answer
+/// end the stage with the game-over board. Without a video ready the stage ends at once.
+/// </summary>
+public sealed class ReviveOffer : Behaviour
+{
+    public const float AnswerSeconds = 10f;
+
+    public ManagerController? Controller;
+    public MenuNavigator? Navigator;
+
+    /// <summary>Shows the seconds left to answer.</summary>
+    public Brickfire.Platform.Ui.Text? Countdown;
+
+    private bool _waitingForVideo;
+    private float _openedAt;
+    private int _shownSeconds = -1;
+
+    /// <summary>True while the offer is on screen and waits for an answer.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Makes the offer, or ends the stage when no video is ready.</summary>
+    public void Offer()
+    {
+        if (Controller is null || Controller.GameState != ManagerController.StatePlaying || IsOpen || _waitingForVideo)
+        {
+            return;
+        }
+        if (!API.CheckHasVideo())
+        {
+            Controller.GameOver();
+            return;
+        }
+        IsOpen = true;
+        _openedAt = Time.time;
+        _shownSeconds = -1;
+        ShowCountdown();
+        Controller.ReviveShow();
+        Navigator?.FocusDefault();
+        Invoke(nameof(TimeUp), AnswerSeconds);
+    }
+
+    /// <summary>Watch: the video plays; its reward revives the tank.</summary>
+    public void Watch()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        CancelInvoke(nameof(TimeUp));
+        IsOpen = false;
+        API.ShowVideo(Rewarded);
+        _waitingForVideo = API.Instance?.Manager?.HasPendingReward ?? false;
+        if (!_waitingForVideo)
+        {
+            // The video went away between the offer and the press: nothing to watch, so the stage ends.
+            Controller?.BtnSkipClick();
+        }
+    }
+
+    public void Skip()
+    {
+        if (!IsOpen)
+        {
+            Controller?.BtnSkipClick();
+            return;
+        }
+        CancelInvoke(nameof(TimeUp));
+        IsOpen = false;
+        Controller?.BtnSkipClick();
+    }
+
+    public void TimeUp()
+    {
+        if (IsOpen)
+        {
+            Skip();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsOpen)
+        {
+            ShowCountdown();
+        }
+        // A video closed before its reward leaves no reward pending: that is a no.
+        if (_waitingForVideo && !(API.Instance?.Manager?.HasPendingReward ?? false))
+        {
+            _waitingForVideo = false;
+            Controller?.BtnSkipClick();
+        }
+    }
+
+    private void ShowCountdown()
+    {
+        if (Countdown is null)
+        {
+            return;
+        }
+        int seconds = Math.Max(0, (int)MathF.Ceiling(AnswerSeconds - (Time.time - _openedAt)));
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            Countdown.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void Rewarded()
+    {
+        _waitingForVideo = false;
+        Controller?.ReviveObj?.SetActive(false);
+        // The stage may have ended while the video played (the base fell): nothing is left to revive.
+        if (Controller is not null && Controller.GameState == ManagerController.StatePlaying)
+        {
+            Controller.VideoReward();
+        }
+    }
+}

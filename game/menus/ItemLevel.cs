@@ -1,0 +1,36 @@
+using System.Globalization;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
+
+namespace Brickfire.Game.Menus;
+
+/// <summary>One stage button: stores its stage number under "State" and opens the battle scene.</summary>
+public sealed class ItemLevel : Behaviour
+{
+    public int Level;
+    public Text? TxtLevel;
+
+    /// <summary>Shown when the stage has been won before.</summary>
+    public GameObject? WonMark;
+
+    public void SetLevel(int level)
+    {
+        Level = level;
+        if (TxtLevel is not null)
+        {
+            TxtLevel.text = level.ToString(CultureInfo.InvariantCulture);
+        }
+        GetComponent<Button>()?.onClick.AddListener(LevelClick);
+        WonMark?.SetActive(StageRecords.IsWon(level));
+    }
+
+    public void LevelClick()
+    {
+        Prefs.SetInt(PrefKeys.State, Level);
+        SceneManager.LoadScene("GameScene");
+        if (Prefs.GetInt(PrefKeys.OnSound) == 0 && SoundController.Intance is SoundController sound)
+        {
+            sound.PlayStartJingle();
+        }
+    }
+}

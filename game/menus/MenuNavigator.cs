@@ -1,0 +1,273 @@
+using System.Numerics;
+using Brickfire.Platform.Input;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
+
+namespace Brickfire.Game.Menus;
+
+/// <summary>
+/// Keyboard and gamepad for a menu: the arrows move the focus to the nearest button that way, Enter
+/// (and the gamepad's A) presses the focused button, Escape (and B) goes back. The pointer over a
+/// button moves the focus there too, and the highlight frame sits on the focused button. Only
+/// interactable buttons under <see cref="Root"/> that are shown count.
+/// </summary>
+public sealed class MenuNavigator : Behaviour
+{
+    /// <summary>Holds the buttons this menu moves between.</summary>
+    public GameObject? Root;
+
+    /// <summary>Put over the focused button; hidden while nothing here has the focus.</summary>
+    public RectTransform? Highlight;
+
+    /// <summary>Canvas units the highlight stands out on each side of the button.</summary>
+    public float HighlightMargin = 8f;
+
+    /// <summary>Focused first when a key is pressed and nothing here has the focus.</summary>
+    public Selectable? Default;
+
+    /// <summary>Escape / gamepad B; nothing when null.</summary>
+    public Action? Back;
+
+    /// <summary>Says whether a button counts (the stage grid shows only its current page).</summary>
+    public Func<Selectable, bool>? Filter;
+
+    /// <summary>Left or right (-1 / +1) with no button further that way; true when it was handled.</summary>
+    public Func<int, bool>? HorizontalEdge;
+
+    /// <summary>Puts the focus on <see cref="Default"/> whenever the menu is shown, so the frame shows from its first frame.</summary>
+    public bool FocusOnStart;
+
+    private bool _started;
+
+    private readonly List<Selectable> _items = new(128);
+    private readonly List<Selectable> _scratch = new(128);
+    private Selectable? _lastHovered;
+
+    protected override void Start()
+    {
+        _started = true;
+        if (FocusOnStart)
+        {
+            FocusDefault();
+            PlaceHighlight();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // The first showing is handled by Start, once the menu's buttons are all there.
+        if (_started && FocusOnStart)
+        {
+            FocusDefault();
+            PlaceHighlight();
+        }
+    }
+
+    protected override void Update()
+    {
+        FollowPointer();
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadB))
+        {
+            if (Back is not null)
+            {
+                Back();
+                return;
+            }
+        }
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadA))
+        {
+            Selectable? focused = FocusedItem();
+            if (focused is not null)
+            {
+                focused.Submit();
+            }
+            else
+            {
+                FocusDefault();
+            }
+        }
+        if (Input.GetKeyDown(KeyCode.LeftArrow))
+        {
+            Move(new Vector2(-1, 0));
+        }
+        else if (Input.GetKeyDown(KeyCode.RightArrow))
+        {
+            Move(new Vector2(1, 0));
+        }
+        else if (Input.GetKeyDown(KeyCode.UpArrow))
+        {
+            Move(new Vector2(0, 1));
+        }
+        else if (Input.GetKeyDown(KeyCode.DownArrow))
+        {
+            Move(new Vector2(0, -1));
+        }
+        PlaceHighlight();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Highlight is not null && Highlight.gameObject.activeSelf)
+        {
+            Highlight.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The buttons that count now.</summary>
+    public List<Selectable> Items()
+    {
+        _items.Clear();
+        if (Root is null || !Root.activeInHierarchy)
+        {
+            return _items;
+        }
+        _scratch.Clear();
+        Collect(Root.transform, _scratch);
+        foreach (Selectable s in _scratch)
+        {
+            if (s.interactable && s.isActiveAndEnabled && (Filter is null || Filter(s)))
+            {
+                _items.Add(s);
+            }
+        }
+        return _items;
+    }
+
+    /// <summary>The focused button when it is one of this menu's.</summary>
+    public Selectable? FocusedItem()
+    {
+        Selectable? focused = World.Current.Ui.Focused;
+        return focused is not null && Items().Contains(focused) ? focused : null;
+    }
+
+    public void FocusDefault()
+    {
+        List<Selectable> items = Items();
+        Selectable? target = Default is not null && items.Contains(Default) ? Default : items.Count > 0 ? items[0] : null;
+        World.Current.Ui.Focus(target);
+    }
+
+    /// <summary>Moves the focus to the nearest button in <paramref name="direction"/>.</summary>
+    public void Move(Vector2 direction)
+    {
+        Selectable? from = FocusedItem();
+        if (from is null)
+        {
+            FocusDefault();
+            return;
+        }
+        Selectable? best = Nearest(from, direction, Items());
+        if (best is not null)
+        {
+            World.Current.Ui.Focus(best);
+            return;
+        }
+        if (direction.Y == 0 && HorizontalEdge is not null)
+        {
+            HorizontalEdge(direction.X < 0 ? -1 : 1);
+        }
+    }
+
+    /// <summary>The button nearest to <paramref name="from"/> that lies in <paramref name="direction"/>, or null.</summary>
+    public static Selectable? Nearest(Selectable from, Vector2 direction, List<Selectable> items)
+    {
+        Vector2 origin = Centre(from);
+        Selectable? best = null;
+        float bestCost = float.MaxValue;
+        foreach (Selectable s in items)
+        {
+            if (s == from)
+            {
+                continue;
+            }
+            Vector2 d = Centre(s) - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            float across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            if (across > 2f * along)
+            {
+                // Far off to the side: not "that way".
+                continue;
+            }
+            float cost = along + 2f * across;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(Selectable s) =>
+        s.GetComponent<RectTransform>() is RectTransform r ? r.GetWorldRect().Center : Vector2.Zero;
+
+    private void FollowPointer()
+    {
+        Selectable? hovered = null;
+        foreach (Selectable s in Items())
+        {
+            if (s.IsHovered)
+            {
+                hovered = s;
+                break;
+            }
+        }
+        if (hovered is not null && hovered != _lastHovered)
+        {
+            World.Current.Ui.Focus(hovered);
+        }
+        _lastHovered = hovered;
+    }
+
+    private void PlaceHighlight()
+    {
+        if (Highlight is null)
+        {
+            return;
+        }
+        Selectable? focused = FocusedItem();
+        GameObject frame = Highlight.gameObject;
+        if (focused is null)
+        {
+            if (frame.activeSelf)
+            {
+                frame.SetActive(false);
+            }
+            return;
+        }
+        if (Highlight.transform.parent != focused.transform)
+        {
+            Highlight.transform.SetParent(focused.transform, false);
+            Highlight.Stretch();
+            Highlight.sizeDelta = new Vector2(2 * HighlightMargin, 2 * HighlightMargin);
+        }
+        if (!frame.activeSelf)
+        {
+            frame.SetActive(true);
+        }
+    }
+
+    private void Collect(Transform t, List<Selectable> into)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        if (t.gameObject.GetComponent<Selectable>() is Selectable s && (Highlight is null || t != Highlight.transform))
+        {
+            into.Add(s);
+        }
+        for (int c = 0; c < t.childCount; c++)
+        {
+            if (Highlight is not null && t.GetChild(c) == Highlight.transform)
+            {
+                continue;
+            }
+            Collect(t.GetChild(c), into);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Brickfire.Game.Menus;
+
+/// <summary>The sounds of the menus, through the one sound player (silent while there is none or sound is off).</summary>
+public static class MenuSounds
+{
+    public const int Click = 10;
+
+    public static void PlayClick() => SoundController.Intance?.PlayerSoundEffect(Click);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Brickfire.Game.Menus;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
+
+namespace Brickfire.Game.Scenes;
+
+/// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
+internal static class SettingsPanelBuilder
+{
+    public static readonly Vector2 PanelSize = new(780, 660);
+    public static readonly Vector2 RowSize = new(520, 56);
+    public static readonly Vector2 StepSize = new(64, 56);
+    public const int Font = 26;
+    public const float RowStep = 72f;
+
+    public static readonly string[] ControlLines =
+    [
+        "ARROWS: DRIVE THE TANK / MOVE IN MENUS",
+        "SPACE: FIRE",
+        "ENTER: PRESS THE CHOSEN BUTTON",
+        "ESCAPE: BACK / LEAVE THE BATTLE",
+        "P: PAUSE    F11, ALT+ENTER: FULL SCREEN",
+        "PAGE UP / DOWN, WHEEL: TURN STAGE PAGES",
+        "MOUSE: JOYSTICK BOTTOM LEFT, FIRE RIGHT",
+        "GAMEPAD: STICK, A FIRE / PRESS, B BACK",
+    ];
+
+    public static GameObject Build(GameObject canvas, GameContent? content, HomeController home)
+    {
+        Sprite? panelSprite = content?.Sprite("ui_panel");
+        Sprite? button = content?.Sprite("ui_button");
+
+        // A cover that takes every pointer, so nothing behind the panel can be pressed.
+        GameObject cover = UiBuilder.Rect(canvas, "SettingPanel", Vector2.Zero, Vector2.Zero);
+        cover.GetComponent<RectTransform>()!.Stretch();
+        cover.AddComponent<Image>().color = new Color32(0, 0, 0, 160);
+        SettingsPanel panel = cover.AddComponent<SettingsPanel>();
+        panel.Home = home;
+
+        GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
+        UiBuilder.Text(frame, "Title", new Vector2(0, 262), new Vector2(600, 60), "SETTINGS", 44);
+
+        GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
+        panel.MainPage = main;
+        float y = 170;
+        Button sound = Row(main, "BtnSoundSetting", y, button, panel.BtnSoundClick, out panel.TxtSound);
+        y -= RowStep;
+        panel.TxtMusic = StepperRow(main, "Music", y, button, panel.BtnMusicDownClick, panel.BtnMusicUpClick);
+        y -= RowStep;
+        panel.TxtEffects = StepperRow(main, "Effects", y, button, panel.BtnEffectsDownClick, panel.BtnEffectsUpClick);
+        y -= RowStep;
+        Row(main, "BtnJoytick", y, button, panel.BtnJoytickClick, out panel.TxtJoytick);
+        y -= RowStep;
+        Button full = Row(main, "BtnFullscreen", y, button, panel.BtnFullscreenClick, out panel.TxtFullscreen);
+        panel.FullscreenRow = full.gameObject;
+        y -= RowStep;
+        MenuWidgets.CaptionButton(main, "BtnControls", new Vector2(0, y), RowSize, button, "CONTROLS", Font, panel.BtnControlsClick);
+        y -= RowStep;
+        MenuWidgets.CaptionButton(main, "BtnClose", new Vector2(0, y), RowSize, button, "BACK", Font, panel.BtnCloseClick);
+
+        GameObject controls = UiBuilder.Rect(frame, "Controls", Vector2.Zero, PanelSize);
+        panel.ControlsPage = controls;
+        for (int i = 0; i < ControlLines.Length; i++)
+        {
+            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 180 - i * 48), new Vector2(700, 40), ControlLines[i], 22);
+        }
+        MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, -240), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
+        controls.SetActive(false);
+
+        MenuNavigator nav = MenuWidgets.Navigator(cover, sound, panel.BtnBackClick);
+        nav.FocusOnStart = true;
+        cover.SetActive(false);
+        return cover;
+    }
+
+    private static Button Row(GameObject parent, string name, float y, Sprite? sprite, Action onClick, out Text? caption)
+    {
+        Button b = MenuWidgets.CaptionButton(parent, name, new Vector2(0, y), RowSize, sprite, " ", Font, onClick);
+        caption = MenuWidgets.Caption(b);
+        return b;
+    }
+
+    private static Text StepperRow(GameObject parent, string name, float y, Sprite? sprite, Action down, Action up)
+    {
+        Text caption = UiBuilder.Text(parent, "Txt" + name, new Vector2(0, y), RowSize, "", Font);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-300, y), StepSize, sprite, "-", 36, down);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(300, y), StepSize, sprite, "+", 36, up);
+        return caption;
+    }
+}

@@ -1,0 +1,43 @@
+using Brickfire.Game.Controls;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Tank;
+
+/// <summary>
+/// Lights the direction pad's arm for the way the tank faces while a stick (the own joystick, the arrow
+/// keys or the gamepad) drives it, and clears it when the sticks rest. It tells the pad only of changes.
+/// </summary>
+public sealed class DPadDirectionView : Behaviour
+{
+    public JoytickControl? Joytick;
+    public GamepadJoystick? Gamepad;
+    public Player? Player;
+
+    private MoveDirection _shown = MoveDirection.Stand;
+
+    public MoveDirection Shown => _shown;
+
+    protected override void Update()
+    {
+        if (Player is null)
+        {
+            return;
+        }
+        bool ownLive = Joytick is { isActiveAndEnabled: true };
+        bool driven = ownLive && (Joytick!.Direction != MoveDirection.Stand || Gamepad is { IsPushed: true });
+        MoveDirection now = driven ? Player.CurrentDirection : MoveDirection.Stand;
+        if (now == _shown)
+        {
+            return;
+        }
+        _shown = now;
+        if (now == MoveDirection.Stand)
+        {
+            Player.DpadUp();
+        }
+        else
+        {
+            Player.DpadDown((int)now);
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Enemies;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Timers;
+
+namespace Brickfire.Game.Tank;
+
+/// <summary>An enemy shot reaching the tank: a life less, then the gun lost, or the tank destroyed and back at the start, or the game over.</summary>
+public partial class Player
+{
+    public const float RevivalDelay = 1f;
+    public const int RevivalShieldSeconds = 5;
+
+    /// <summary>
+    /// One hit, applied at the next physics step. Whoever starts it must keep it running to its end
+    /// (the shot that hits is recycled two frames later), so it is started on the controller.
+    /// </summary>
+    public IEnumerator KillPlayer()
+    {
+        yield return WaitForFixedUpdate.Instance;
+        if (IsProtecting)
+        {
+            TraceHit("shielded");
+            yield break;
+        }
+        Life--;
+        if (Life <= 2)
+        {
+            MaxNumBullet = 1;
+            NumBullet = 1;
+        }
+        ShowLife();
+        if (Life > 0)
+        {
+            // A tank already off the map (the revive after a game over) comes back whether or not it
+            // carries the gun: the gun cannot shield a tank that is not there.
+            if (HasGun && gameObject.activeSelf)
+            {
+                HasGun = false;
+                if (Level >= 2)
+                {
+                    Level--;
+                }
+                TraceHit("gun");
+            }
+            else
+            {
+                HasGun = false;
+                DestroyTank();
+                TraceHit("destroyed");
+            }
+            ChangeAnimation();
+        }
+        else
+        {
+            gameObject.SetActive(false);
+            PlaySound(2);
+            TraceHit("out");
+            ManagerController.Instance?.LastLifeLost();
+        }
+    }
+
+    private void DestroyTank()
+    {
+        Level = 1;
+        Collider2D? own = GetComponent<Collider2D>();
+        for (int i = 0; i < _collitions.Count; i++)
+        {
+            Collider2D touching = _collitions[i];
+            if (own is not null && touching is { IsDestroyed: false } && touching.CompareTag("Enemy") && touching.GetComponent<Enemy>() is Enemy enemy)
+            {
+                enemy._colliders.Remove(own);
+            }
+        }
+        CanAttack = false;
+        ManagerController? mc = ManagerController.Instance;
+        if (mc?.BuzzEffect2 is Template blast)
+        {
+            ObjectPool.Spawn(blast, transform.position);
+        }
+        PlaySound(2);
+        gameObject.SetActive(false);
+        _collitions.Clear();
+        if (mc?.InitTankPrefab is Template flash)
+        {
+            ObjectPool.Spawn(flash, mc.PlayerPos);
+        }
+        transform.localEulerAngles = _directScale2[0];
+        Invoke(nameof(RevivalPlayer), RevivalDelay);
+    }
+
+    private void TraceHit(string outcome) =>
+        World.Current.Trace.Begin("player_hit").Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
+
+    /// <summary>Back at the start point under a 5 s shield.</summary>
+    public void RevivalPlayer()
+    {
+        CanAttack = true;
+        if (ManagerController.Instance is ManagerController mc)
+        {
+            transform.position = mc.PlayerPos;
+        }
+        // After a game over the tank component is switched off; the revive brings back a tank that plays.
+        enabled = true;
+        gameObject.SetActive(true);
+        EnableProtect(RevivalShieldSeconds);
+        World.Current.Trace.Begin("revive").Int("life", Life).End();
+    }
+
+    public void BonusPlayers()
+    {
+    }
+}

@@ -1,0 +1,29 @@
+using Brickfire.Game.Battle;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Tank;
+
+/// <summary>
+/// Keeps the list of obstacles touching the player's tank (<see cref="Player._collitions"/>). It may sit
+/// on any object that moves with the tank; the death routine reads the list to let touching enemies go.
+/// </summary>
+public sealed class TankCollition : Behaviour
+{
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (ManagerController.Instance?.Player1 is not Player player || !IsObstacle(other.tag))
+        {
+            return;
+        }
+        if (!player._collitions.Contains(other))
+        {
+            player._collitions.Add(other);
+        }
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other) => ManagerController.Instance?.Player1?._collitions.Remove(other);
+
+    private static bool IsObstacle(string tag) =>
+        tag is "Brick" or "Border" or "Stone" or "Water" or "Enemy" or "Castle";
+}

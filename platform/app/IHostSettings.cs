@@ -1,0 +1,19 @@
+namespace Brickfire.Platform.App;
+
+/// <summary>
+/// What the host keeps for the player outside the game's preferences: the window's full-screen mode
+/// and the music and effects volumes (0 to 1). A host without a window says it cannot go full screen.
+/// </summary>
+public interface IHostSettings
+{
+    bool CanToggleFullscreen { get; }
+
+    bool Fullscreen { get; }
+
+    /// <summary>Asks for full screen or a window; the host applies it between frames.</summary>
+    void SetFullscreen(bool fullscreen);
+
+    float MusicVolume { get; set; }
+
+    float EffectsVolume { get; set; }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Text.Json;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Enemies;
+using Brickfire.Game.Tank;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Tests.Game.Enemies;
+
+/// <summary>
+/// A battle with enemy templates of the test's own (pooled, so the pool's records can be checked), and
+/// plain flash, explosion and score pop-up templates, all in place before the stage's first frame.
+/// </summary>
+internal sealed class WaveBattle : IDisposable
+{
+    public WaveBattle(int? stage = 1, int templates = 5, Action<BattleFixture>? beforeStart = null, Brickfire.Platform.Ads.IAdsService? ads = null)
+    {
+        F = new BattleFixture(ads: ads);
+        beforeStart?.Invoke(F);
+        F.StartBattle(stage);
+        EnemyTemplates = new List<Template?>();
+        for (int k = 0; k < templates; k++)
+        {
+            var template = new Template("TestEnemy" + k, BuildEnemy);
+            ObjectPool.CreatePool(template, 0);
+            EnemyTemplates.Add(template);
+        }
+        Spawner.EnemysPrefab = EnemyTemplates;
+        ManagerController mc = F.Controller;
+        mc.InitTankPrefab = Flash;
+        mc.BuzzEffect = SmallBlast;
+        mc.BuzzEffect2 = BigBlast;
+        mc.ScorePrefab = Popup;
+        foreach (Template effect in new[] { Flash, SmallBlast, BigBlast, Popup })
+        {
+            ObjectPool.CreatePool(effect, 0);
+        }
+    }
+
+    public BattleFixture F { get; }
+    public List<Template?> EnemyTemplates { get; }
+    public Template Flash { get; } = new("TestFlash", () => new GameObject("Flash"));
+    public Template SmallBlast { get; } = new("TestBlast", () => new GameObject("Blast"));
+    public Template BigBlast { get; } = new("TestBigBlast", () => new GameObject("BigBlast"));
+    public Template Popup { get; } = new("TestPopup", BuildPopup);
+
+    public EnemyManager Spawner => EnemyManager.Instance ?? throw new InvalidOperationException("no spawner");
+    public Player Player => F.Controller.Player1!;
+
+    private static GameObject BuildEnemy()
+    {
+        var obj = new GameObject("Enemy") { tag = "Enemy" };
+        obj.AddComponent<BoxCollider2D>().size = new Vector2(0.22f);
+        obj.AddComponent<Enemy>();
+        return obj;
+    }
+
+    private static GameObject BuildPopup()
+    {
+        var obj = new GameObject("Score");
+        obj.AddComponent<TextMesh>();
+        obj.AddComponent<ScoreView>();
+        return obj;
+    }
+
+    /// <summary>Runs until <paramref name="n"/> enemies are alive (or the frames run out).</summary>
+    public void RunUntilAlive(int n, int maxFrames = 2000) =>
+        Assert.True(F.Host.RunUntil(() => Spawner.Enemys.Count >= n, maxFrames), $"never {n} enemies alive");
+
+    /// <summary>Destroys the first live enemy with as many hits as it takes.</summary>
+    public void KillFirst()
+    {
+        Enemy enemy = Spawner.Enemys[0];
+        while (Spawner.Enemys.Contains(enemy))
+        {
+            enemy.Kill();
+        }
+    }
+
+    public List<JsonElement> Spawns => F.Events("spawn");
+    public List<JsonElement> Flashes => F.Events("flash");
+
+    public void Dispose() => F.Dispose();
+}

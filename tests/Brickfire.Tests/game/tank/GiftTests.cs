@@ -1,0 +1,236 @@
+using Brickfire.Game.Battle;
+using Brickfire.Game.Enemies;
+using Brickfire.Game.Tank;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Tweens;
+using Brickfire.Tests.Game.Enemies;
+
+namespace Brickfire.Tests.Game.Tank;
+
+public sealed class GiftTests
+{
+    private static WaveBattle Playing()
+    {
+        var b = new WaveBattle(1);
+        b.F.RunUntilPlaying();
+        return b;
+    }
+
+    private static GameObject GiftObject(WaveBattle b) => b.F.Controller.GiftPrefab!;
+
+    /// <summary>Shows a power-up of that kind on the tank and runs until the tank has taken it.</summary>
+    private static void TakeOnTank(WaveBattle b, int kind)
+    {
+        GameObject gift = GiftObject(b);
+        gift.transform.position = b.Player.transform.position;
+        gift.SetActive(true);
+        gift.GetComponent<Gift>()!.SetType(kind);
+        Assert.True(b.F.Host.RunUntil(() => !gift.activeSelf, 10), "the tank never took the power-up");
+    }
+
+    private static List<int> SoundsSince(WaveBattle b, int from) => b.F.SoundIds().Skip(from).ToList();
+
+    [Theory]
+    [InlineData(0, new[] { 4 })]
+    [InlineData(1, new[] { 7 })]
+    [InlineData(2, new[] { 7 })]
+    [InlineData(3, new[] { 7 })]
+    [InlineData(4, new[] { 7 })]
+    [InlineData(5, new[] { 4 })]
+    [InlineData(6, new int[0])]
+    [InlineData(7, new int[0])]
+    [InlineData(-1, new int[0])]
+    public void Every_pick_up_shows_500_counts_once_plays_its_sound_and_removes_the_power_up(int kind, int[] sounds)
+    {
+        using WaveBattle b = Playing();
+        int before = b.F.SoundIds().Count;
+        TakeOnTank(b, kind);
+        Assert.Equal(sounds, SoundsSince(b, before));
+        Assert.Equal(1, b.Player._numGiftCollect);
+        Assert.Equal(kind, Assert.Single(b.F.Events("pickup")).GetProperty("kind").GetInt32());
+        GameObject popup = Assert.Single(ObjectPool.GetSpawned(b.Popup));
+        Assert.Equal("500", popup.GetComponent<Brickfire.Platform.Rendering.TextMesh>()!.text);
+        Assert.Equal(b.Player.transform.position.X, popup.transform.position.X, 4);
+        Assert.False(GiftObject(b).activeSelf);
+    }
+
+    [Fact]
+    public void Placing_a_power_up_is_traced_with_its_kind_and_place()
+    {
+        using WaveBattle b = Playing();
+        b.F.Controller.CreateGift();
+        var placed = Assert.Single(b.F.Events("gift"));
+        Assert.InRange(placed.GetProperty("kind").GetInt32(), 0, 6);
+        Assert.Equal(GiftObject(b).transform.position.X, placed.GetProperty("x").GetDouble(), 4);
+        Assert.Same(b.F.Controller.ImgsGift[placed.GetProperty("kind").GetInt32()], GiftObject(b).GetComponent<Brickfire.Platform.Rendering.SpriteRenderer>()!.sprite);
+    }
+
+    [Fact]
+    public void A_power_up_left_alone_vanishes_twenty_seconds_after_it_was_shown_and_a_second_drop_keeps_that_time()
+    {
+        using WaveBattle b = Playing();
+        GameObject gift = GiftObject(b);
+        b.F.Controller.CreateGift();
+        b.F.Host.RunFrames(600);
+        b.F.Controller.CreateGift();
+        Assert.True(gift.activeSelf);
+        b.F.Host.RunFrames(598);
+        Assert.True(gift.activeSelf);
+        b.F.Host.RunFrames(3);
+        Assert.False(gift.activeSelf);
+
+        // Shown again later: a full 20 s from then.
+        b.F.Controller.CreateGift();
+        b.F.Host.RunFrames(1195);
+        Assert.True(gift.activeSelf);
+        b.F.Host.RunFrames(10);
+        Assert.False(gift.activeSelf);
+    }
+
+    [Fact]
+    public void Extra_life_adds_a_life_and_shows_it()
+    {
+        using WaveBattle b = Playing();
+        TakeOnTank(b, Gift.ExtraLife);
+        Assert.Equal(4, b.Player.Life);
+        Assert.Equal("4", b.F.Controller.LifeView!.text);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 2, 1)]
+    [InlineData(2, 1, 3, 1)]
+    [InlineData(3, 1, 4, 2)]
+    [InlineData(4, 2, 4, 2)]
+    public void Level_up_raises_the_tank_level_and_at_four_gives_two_shots(int level, int shots, int levelAfter, int shotsAfter)
+    {
+        using WaveBattle b = Playing();
+        b.Player.Level = level;
+        b.Player.MaxNumBullet = shots;
+        b.Player.NumBullet = shots;
+        TakeOnTank(b, Gift.LevelUp);
+        Assert.Equal(levelAfter, b.Player.Level);
+        Assert.Equal(shotsAfter, b.Player.MaxNumBullet);
+        Assert.Equal(shotsAfter, b.Player.NumBullet);
+        Assert.False(b.Player.HasGun);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_gun_gives_level_four_two_shots_and_the_gun_at_any_level(int level)
+    {
+        using WaveBattle b = Playing();
+        b.Player.Level = level;
+        TakeOnTank(b, Gift.Gun);
+        Assert.Equal(4, b.Player.Level);
+        Assert.Equal(2, b.Player.MaxNumBullet);
+        Assert.Equal(2, b.Player.NumBullet);
+        Assert.True(b.Player.HasGun);
+    }
+
+    [Fact]
+    public void The_shield_lasts_fifteen_seconds_from_its_pick_up_and_a_second_one_restarts_it()
+    {
+        using WaveBattle b = Playing();
+        Player p = b.Player;
+        GameObject protect = p.transform.Find(Player.ProtectName)!.gameObject;
+        p.EnableProtect(5);
+        b.F.Host.RunFrames(60);
+        TakeOnTank(b, Gift.Shield);
+        b.F.Host.RunFrames(60 * 10);
+        TakeOnTank(b, Gift.Shield);
+        b.F.Host.RunFrames(60 * 15 - 5);
+        Assert.True(p.IsProtecting);
+        Assert.True(protect.activeSelf);
+        b.F.Host.RunFrames(10);
+        Assert.False(p.IsProtecting);
+        Assert.False(protect.activeSelf);
+    }
+
+    [Fact]
+    public void The_freeze_holds_every_enemy_for_twelve_seconds_from_the_last_pick_up_also_those_that_arrive_during_it()
+    {
+        using WaveBattle b = Playing();
+        b.RunUntilAlive(2);
+        Enemy first = b.Spawner.Enemys[0];
+        first.transform.MoveX(first.transform.position.X + 1f, 30f);
+        b.F.Host.RunFrames(5);
+
+        TakeOnTank(b, Gift.Freeze);
+        Assert.True(b.Spawner.Look);
+        float frozenAt = first.transform.position.X;
+        b.F.Host.RunFrames(60 * 6);
+        TakeOnTank(b, Gift.Freeze);
+        b.RunUntilAlive(3);
+        Enemy late = b.Spawner.Enemys[2];
+        late.transform.MoveX(late.transform.position.X + 1f, 30f);
+        Tweens.Pause(late.transform); // an enemy's step begun during the freeze starts paused
+        float lateAt = late.transform.position.X;
+        b.F.Host.RunFrames(60 * 12 - 240);
+        Assert.True(b.Spawner.Look);
+        Assert.Equal(frozenAt, first.transform.position.X);
+
+        b.F.Host.RunFrames(260);
+        Assert.False(b.Spawner.Look);
+        b.F.Host.RunFrames(10);
+        Assert.True(first.transform.position.X > frozenAt);
+        Assert.True(late.transform.position.X > lateAt);
+    }
+
+    [Fact]
+    public void Destroy_all_blows_up_every_enemy_scores_nothing_and_the_pool_forgets_them()
+    {
+        using WaveBattle b = Playing();
+        b.RunUntilAlive(3);
+        List<Enemy> enemies = b.Spawner.Enemys.ToList();
+        Template template = b.EnemyTemplates[0]!;
+        Assert.All(enemies, e => Assert.True(ObjectPool.IsSpawned(e.gameObject)));
+        int before = b.F.SoundIds().Count;
+
+        TakeOnTank(b, Gift.DestroyAll);
+        Assert.Equal(enemies.Select(_ => 1), SoundsSince(b, before));
+        Assert.Empty(b.Spawner.Enemys);
+        Assert.Equal(enemies.Count, ObjectPool.CountSpawned(b.SmallBlast));
+        Assert.All(enemies, e => Assert.True(e.gameObject.IsDestroyed));
+        Assert.All(enemies, e => Assert.False(ObjectPool.IsSpawned(e.gameObject)));
+        Assert.Equal(0, ObjectPool.CountPooled(template));
+        Assert.Equal([0, 0, 0, 0], b.F.Controller.Scores);
+        Assert.Equal(ManagerController.StatePlaying, b.F.Controller.GameState);
+
+        // Nothing later reaches them: recycling everything, and the next arrivals get new objects.
+        ObjectPool.RecycleAll();
+        Assert.Equal(0, ObjectPool.CountPooled(template));
+        b.RunUntilAlive(2);
+        Assert.All(b.Spawner.Enemys, e => Assert.DoesNotContain(e, enemies));
+    }
+
+    [Fact]
+    public void Destroy_all_while_the_last_enemy_is_still_a_flash_waits_for_it_and_after_the_last_arrival_ends_the_stage()
+    {
+        using WaveBattle b = Playing();
+        while (b.Spawner.Count < 19)
+        {
+            b.RunUntilAlive(1);
+            b.KillFirst();
+            b.F.Host.Step();
+        }
+        Assert.True(b.F.Host.RunUntil(() => b.Spawner.Count == 19 && !b.Spawner.CanSpawn, 200));
+        TakeOnTank(b, Gift.DestroyAll);
+        Assert.Equal(ManagerController.StatePlaying, b.F.Controller.GameState);
+
+        b.RunUntilAlive(1);
+        Assert.Equal(20, b.Spawner.Count);
+        TakeOnTank(b, Gift.DestroyAll);
+        Assert.Equal(ManagerController.StateComplete, b.F.Controller.GameState);
+    }
+
+    [Fact]
+    public void Destroy_all_with_no_enemy_alive_still_checks_the_stage()
+    {
+        using WaveBattle b = Playing();
+        b.Spawner.Count = b.Spawner.Max;
+        TakeOnTank(b, Gift.DestroyAll);
+        Assert.Equal(ManagerController.StateComplete, b.F.Controller.GameState);
+    }
+}
