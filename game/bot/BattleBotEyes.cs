@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Enemies;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Bot;
@@ -33,6 +34,7 @@ public sealed class BattleBotEyes
         }
         view.ClearMovers();
         (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
+        view.Facing = player.CurrentDirection;
         view.BreaksStone = player.Level >= 4;
         ReadEnemies(mc, view);
         if (mc.GiftPrefab is { } gift && gift.activeInHierarchy)
@@ -110,7 +112,19 @@ public sealed class BattleBotEyes
 
     private static void ReadEnemies(ManagerController mc, BotView view)
     {
-        _ = mc;
-        _ = view;
+        if (EnemyManager.Instance is not { } spawner)
+        {
+            return;
+        }
+        List<Enemy> enemies = spawner.Enemys;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Enemy enemy = enemies[i];
+            if (!enemy.IsDestroyed && enemy.gameObject.activeInHierarchy)
+            {
+                (float row, float col) = Anchor(mc, enemy.transform.position);
+                view.AddEnemy(row, col);
+            }
+        }
     }
 }

@@ -356,9 +356,9 @@ public sealed class BotBrain
 
     private static bool FootprintHas(BotView view, (int Row, int Col) anchor, BotCell kind)
     {
-        for (int r = anchor.Row; r < anchor.Row + 2; r++)
+        for (int r = anchor.Row - BotPathField.Clearance; r < anchor.Row + 2 + BotPathField.Clearance; r++)
         {
-            for (int c = anchor.Col; c < anchor.Col + 2; c++)
+            for (int c = anchor.Col - BotPathField.Clearance; c < anchor.Col + 2 + BotPathField.Clearance; c++)
             {
                 if (view[r, c] == kind)
                 {

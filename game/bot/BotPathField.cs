@@ -97,13 +97,19 @@ public sealed class BotPathField
         }
     }
 
+    /// <summary>
+    /// Cells round the 2 × 2 footprint that must be clear too: the tank's probes look half a cell beyond
+    /// each side of it, so a block in the next cell already stops it.
+    /// </summary>
+    public const int Clearance = 1;
+
     /// <summary>What it costs to move the tank onto anchor (row, col), or <see cref="Unreachable"/>.</summary>
     public static int EntryCost(BotView view, int row, int col)
     {
         int extra = 0;
-        for (int r = row; r < row + 2; r++)
+        for (int r = row - Clearance; r < row + 2 + Clearance; r++)
         {
-            for (int c = col; c < col + 2; c++)
+            for (int c = col - Clearance; c < col + 2 + Clearance; c++)
             {
                 switch (view[r, c])
                 {
