@@ -47,7 +47,7 @@ public sealed partial class World : ITraceClock
         Timers = new TimerService(this);
         Routines = new RoutineService(this);
         Tweens = new TweenService();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Clock);
         Input = new InputState();
         Ui = new UiSystem(this);
         Audio = new AudioService(settings.AudioOutput, this);
