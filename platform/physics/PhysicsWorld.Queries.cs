@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
             float maxX = MathF.Max(origin.X, end.X) + halfW;
             float maxY = MathF.Max(origin.Y, end.Y) + halfH;
             _candidates.Clear();
-            _grid.Collect(minX, minY, maxX, maxY, NextStamp(), _candidates);
+            _grid.Collect(minX, minY, maxX, maxY, triggersOnly: false, NextStamp(), _candidates);
             for (int i = 0; i < _moving.Count; i++)
             {
                 Collider2D c = _moving[i];

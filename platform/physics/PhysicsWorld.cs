@@ -118,11 +118,11 @@ public sealed partial class PhysicsWorld
         {
             ref readonly MovingBox a = ref _boxes[i];
             _candidates.Clear();
-            _grid.Collect(a.MinX, a.MinY, a.MaxX, a.MaxY, NextStamp(), _candidates);
+            _grid.Collect(a.MinX, a.MinY, a.MaxX, a.MaxY, !a.Trigger, NextStamp(), _candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 Collider2D s = _candidates[k];
-                if ((a.Trigger || s.isTrigger) && Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, s.MinX, s.MinY, s.MaxX, s.MaxY))
+                if (Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, s.MinX, s.MinY, s.MaxX, s.MaxY))
                 {
                     _contacts.Add(a.Collider, s);
                 }

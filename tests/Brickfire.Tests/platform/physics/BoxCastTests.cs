@@ -130,6 +130,19 @@ public sealed class BoxCastTests
     }
 
     [Fact]
+    public void Blocks_filling_the_edge_cells_of_the_grid_stay_in_it_and_are_met_from_beyond_the_edge()
+    {
+        using var f = new GameFixture();
+        // The default grid spans -3.36..3.36: these fill the corner cells exactly.
+        Box("bottom left", -3.30f, -3.30f);
+        Box("top right", 3.30f, 3.30f);
+        Assert.Equal(new[] { "bottom left" }, Cast(new Vector2(-3.5f, -3.30f), new Vector2(0.1f, 0.1f), Vector2.UnitX, 0.2f));
+        Assert.Equal(new[] { "top right" }, Cast(new Vector2(3.30f, 3.5f), new Vector2(0.1f, 0.1f), -Vector2.UnitY, 0.2f));
+        // Every query would walk colliders kept outside the grid; these need not be.
+        Assert.Equal(0, f.World.Physics.OutsideGridCount);
+    }
+
+    [Fact]
     public void Colliders_outside_the_grid_are_still_found()
     {
         using var f = new GameFixture();
