@@ -14,6 +14,9 @@ internal sealed class StaticGrid
     /// <summary>Boxes covering more cells than this go to the outside list instead.</summary>
     private const int MaxCellsPerCollider = 256;
 
+    private const float InsertMargin = -Contact.Epsilon;
+    private const float QueryMargin = 2f * Contact.Epsilon;
+
     private readonly List<Collider2D> _outside = new(16);
     private Entry[]?[] _cells = [];
     private int[] _cellCounts = [];
@@ -52,7 +55,7 @@ internal sealed class StaticGrid
 
     public void Insert(Collider2D c)
     {
-        bool inside = TryCellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, out int x0, out int y0, out int x1, out int y1);
+        bool inside = TryCellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, InsertMargin, out int x0, out int y0, out int x1, out int y1);
         // Only a box that really reaches past the region goes outside. The tolerance widens the range a
         // box covers, so one filling an edge cell would be "clipped" by it alone; every query near the
         // edge is clipped into the same edge cells and still meets it there.
@@ -137,7 +140,7 @@ internal sealed class StaticGrid
                 into.Add(c);
             }
         }
-        if (!TryCellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1))
+        if (!TryCellRange(minX, minY, maxX, maxY, QueryMargin, out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
@@ -174,16 +177,31 @@ internal sealed class StaticGrid
             && c.MaxX <= _minX + _columns * _cellSize + Contact.Epsilon && c.MaxY <= _minY + _rows * _cellSize + Contact.Epsilon);
 
     /// <summary>
-    /// The cells a closed box touches, clipped to the region. The same floor formula serves colliders
-    /// and queries, so a query always meets every cell of a collider it touches, whatever the rounding.
+    /// The cells a box covers, clipped to the region, with its edges moved out by <paramref name="margin"/>
+    /// (in, when negative; a box thinner than that counts as its middle line). Colliders are filed shrunk
+    /// by the contact tolerance, so one that fills a cell exactly sits in that cell alone, and queries
+    /// look grown by twice the tolerance: a query box that touches a collider within the tolerance then
+    /// still shares a point, hence a cell (the same floor formula serves both), with the shrunk box.
     /// </summary>
-    private bool TryCellRange(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
+    private bool TryCellRange(float minX, float minY, float maxX, float maxY, float margin, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = y0 = x1 = y1 = 0;
-        float fx0 = (minX - Contact.Epsilon - _minX) / _cellSize;
-        float fx1 = (maxX + Contact.Epsilon - _minX) / _cellSize;
-        float fy0 = (minY - Contact.Epsilon - _minY) / _cellSize;
-        float fy1 = (maxY + Contact.Epsilon - _minY) / _cellSize;
+        float lowX = minX - margin;
+        float highX = maxX + margin;
+        float lowY = minY - margin;
+        float highY = maxY + margin;
+        if (lowX > highX)
+        {
+            lowX = highX = (minX + maxX) * 0.5f;
+        }
+        if (lowY > highY)
+        {
+            lowY = highY = (minY + maxY) * 0.5f;
+        }
+        float fx0 = (lowX - _minX) / _cellSize;
+        float fx1 = (highX - _minX) / _cellSize;
+        float fy0 = (lowY - _minY) / _cellSize;
+        float fy1 = (highY - _minY) / _cellSize;
         // Written so that NaN fails every test and lands here too.
         if (!(fx1 >= 0f && fy1 >= 0f && fx0 < _columns && fy0 < _rows && fx0 <= fx1 && fy0 <= fy1))
         {

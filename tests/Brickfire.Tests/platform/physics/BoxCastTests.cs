@@ -142,6 +142,21 @@ public sealed class BoxCastTests
         Assert.Equal(0, f.World.Physics.OutsideGridCount);
     }
 
+    // Blocks filling cells exactly, as a stage's are: their faces lie on cell edges (x = -0.96 here),
+    // where rounding decides which cell a point falls in.
+    [Theory]
+    [InlineData(0.04f, true)]      // ends exactly on the face
+    [InlineData(0.03999f, true)]   // short by less than the tolerance
+    [InlineData(0.0399f, false)]
+    public void A_cast_ending_on_a_face_that_lies_on_a_cell_edge_meets_it(float reach, bool hit)
+    {
+        using var f = new GameFixture();
+        Box("block", -0.90f, -0.90f);
+        Box("next lane", -0.90f, -0.78f); // its bottom face is the probe's top edge: touching along a side
+        float probeRight = -0.96f - 0.04f;
+        Assert.Equal(hit ? new[] { "block" } : [], Cast(new Vector2(probeRight - 0.0005f, -0.90f), new Vector2(0.001f, 0.12f), Vector2.UnitX, reach));
+    }
+
     [Fact]
     public void Colliders_outside_the_grid_are_still_found()
     {
