@@ -10,6 +10,7 @@ using Brickfire.Platform.Ui;
 
 namespace Brickfire.Tests.Platform.Host;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class SteadyFrameAllocationTests
 {
     private const int Frames = 400;
@@ -47,6 +48,8 @@ public sealed class SteadyFrameAllocationTests
         buttonObject.AddComponent<Image>();
         buttonObject.AddComponent<Button>().onClick.AddListener(counts.Click);
 
+        var allocatingFrames = new List<string>(10);
+
         void Play(int frames)
         {
             for (int frame = 0; frame < frames; frame++)
@@ -67,11 +70,19 @@ public sealed class SteadyFrameAllocationTests
                         f.Host.Send(InputEvent.KeyUp(KeyCode.Space));
                         break;
                 }
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 f.Step();
+                long grown = GC.GetAllocatedBytesForCurrentThread() - before;
+                // Say where, so a failure points at the frame that allocated.
+                if (grown != 0 && allocatingFrames.Count < 10)
+                {
+                    allocatingFrames.Add($"frame {frame}: {grown} B");
+                }
             }
         }
 
         Play(300);
+        allocatingFrames.Clear();
         Counts before = counts.Copy();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         Play(Frames);
@@ -85,7 +96,7 @@ public sealed class SteadyFrameAllocationTests
         Assert.True(counts.Tweens - before.Tweens > 20, $"{counts.Tweens - before.Tweens} tweens done");
         Assert.True(counts.CastHits - before.CastHits > 100, $"{counts.CastHits - before.CastHits} cast hits");
         Assert.Equal(Frames / 4, counts.Clicks - before.Clicks);
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} B allocated; {string.Join(", ", allocatingFrames)}");
     }
 
     private sealed class Counts
