@@ -1,5 +1,6 @@
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Time;
+using GameTime = Brickfire.Platform.Time.Time;
 using Brickfire.Tests.Platform.Host;
 using Brickfire.Tests.Platform.Trace;
 
@@ -67,7 +68,7 @@ public sealed class NamedCallTests
         using var f = new GameFixture();
         Recorder r = Pinger(f);
         f.Step();
-        Time.timeScale = timeScale;
+        GameTime.timeScale = timeScale;
         f.InNextUpdate(() => r.Invoke(nameof(Recorder.Ping), 0.1f));
         long madeIn = f.Frame;
         f.Step(30);
