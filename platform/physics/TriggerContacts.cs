@@ -10,12 +10,12 @@ namespace Brickfire.Platform.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
+    // A cached Comparison: sorting a span with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+
     private readonly List<Behaviour> _receivers = new(8);
     private Pair[] _previous = new Pair[64];
     private Pair[] _current = new Pair[64];
-    private Pair[] _sorted = new Pair[64];
-    private long[] _sortKeys = new long[64];
-    private int[] _sortPlaces = new int[64];
     private Pair[] _exits = new Pair[16];
     private Pair[] _enters = new Pair[16];
     private int _previousCount;
@@ -42,7 +42,9 @@ internal sealed class TriggerContacts
     /// <summary>Compares this step's pairs with the last step's, then sends the exits and the enters.</summary>
     public void EndScan()
     {
-        SortCurrent();
+        Span<Pair> current = _current.AsSpan(0, _currentCount);
+        current.Sort(ByKey);
+        _currentCount = RemoveDuplicates(current);
         Diff();
         int oldCount = _previousCount;
         (_previous, _current) = (_current, _previous);
@@ -67,39 +69,21 @@ internal sealed class TriggerContacts
         return false;
     }
 
-    /// <summary>
-    /// Puts this step's pairs in key order, each once. The keys are sorted with their places alongside
-    /// (plain numbers, cheap to swap), then the pairs, which hold references, are copied over once.
-    /// </summary>
-    private void SortCurrent()
+    private static int RemoveDuplicates(Span<Pair> sorted)
     {
-        int n = _currentCount;
-        if (_sortKeys.Length < n)
+        if (sorted.Length < 2)
         {
-            _sortKeys = new long[_current.Length];
-            _sortPlaces = new int[_current.Length];
+            return sorted.Length;
         }
-        if (_sorted.Length < _current.Length)
+        int write = 1;
+        for (int read = 1; read < sorted.Length; read++)
         {
-            _sorted = new Pair[_current.Length];
-        }
-        for (int i = 0; i < n; i++)
-        {
-            _sortKeys[i] = _current[i].Key;
-            _sortPlaces[i] = i;
-        }
-        _sortKeys.AsSpan(0, n).Sort(_sortPlaces.AsSpan(0, n));
-        int write = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (write == 0 || _sortKeys[i] != _sorted[write - 1].Key)
+            if (sorted[read].Key != sorted[write - 1].Key)
             {
-                _sorted[write++] = _current[_sortPlaces[i]];
+                sorted[write++] = sorted[read];
             }
         }
-        Array.Clear(_current, 0, n);
-        (_current, _sorted) = (_sorted, _current);
-        _currentCount = write;
+        return write;
     }
 
     private void Diff()
