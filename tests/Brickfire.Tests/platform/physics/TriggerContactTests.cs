@@ -154,4 +154,35 @@ public sealed class TriggerContactTests
         Assert.Equal(0, f.World.Physics.ContactCount);
         Assert.Equal(1, Physics2D.BoxCastAll(Vector2.Zero, Vector2.One, 0f, Vector2.UnitX, 0f, hits));
     }
+
+    [Fact]
+    public void A_shell_that_destroys_itself_on_its_first_hit_still_hears_that_steps_other_hits_and_nothing_after()
+    {
+        using var f = new GameFixture();
+        var shell = new GameObject("shell");
+        shell.AddComponent<BoxCollider2D>().isTrigger = true;
+        shell.AddComponent<Rigidbody2D>();
+        Recorder r = f.Record("shell", shell);
+        Recorder[] bricks = new Recorder[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var brick = new GameObject("brick" + i);
+            brick.transform.position = new Vector3(0.1f * i, 0f, 0f);
+            brick.AddComponent<BoxCollider2D>();
+            bricks[i] = f.Record("brick" + i, brick);
+        }
+        r.OnEnter = (self, _) => GameObject.Destroy(self.gameObject);
+        f.Step(6);
+
+        // Destruction waits for the end of the frame, so the step's other contacts are still told.
+        Assert.Equal(3, f.Entries("shell:Enter brick").Count);
+        Assert.Empty(f.Entries("shell:Exit"));
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Single(f.Entries($"brick{i}:Enter shell"));
+            Assert.Single(f.Entries($"brick{i}:Exit shell"));
+        }
+        Assert.True(shell.IsDestroyed);
+        Assert.Equal(0, f.World.Physics.ContactCount);
+    }
 }
