@@ -200,11 +200,17 @@ public sealed partial class ManagerController
         SetBorder(Borders[3], new Vector3(left + width - frame / 2f, centre.Y, 0f), new Vector2(frame, height));
     }
 
+    /// <summary>Moves and sizes one edge; a picture under it (the frame's band) is stretched over the same box.</summary>
     private static void SetBorder(BoxCollider2D border, Vector3 position, Vector2 size)
     {
         border.transform.position = position;
         border.size = size;
         border.offset = Vector2.Zero;
+        if (border.GetComponentInChildren<SpriteRenderer>() is { sprite: { WorldWidth: > 0f, WorldHeight: > 0f } band } renderer)
+        {
+            renderer.transform.localPosition = Vector3.Zero;
+            renderer.transform.localScale = new Vector3(size.X / band.WorldWidth, size.Y / band.WorldHeight, 1f);
+        }
     }
 
     public void SetPlayerPos()

@@ -25,6 +25,9 @@ public static class BattleLayout
     public const int GiftOrder = 3;
     public const int CastleOrder = 1;
 
+    /// <summary>The field's frame band: over the trees and tanks, so nothing shows past the edge.</summary>
+    public const int BorderOrder = 4;
+
     /// <summary>Pool copies of the block template made at the start of the run.</summary>
     public const int BlocksInAdvance = 512;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
@@ -32,7 +33,8 @@ public static class BattleScene
         BuildSoundPlayer(content);
 
         var gameMap = new GameObject("GameMap");
-        var borders = BuildBorders();
+        var borders = BuildBorders(content.Sprite("field_border"));
+        BuildWaterRipple(content);
         Castle castle = BuildCastle(content);
         _ = castle;
 
@@ -79,19 +81,35 @@ public static class BattleScene
         BattleHud.Build(mc, content);
     }
 
-    /// <summary>Block pictures by tile id − 1: each kind's ids show that kind's picture.</summary>
-    private static List<Sprite?> BlockSpriteList(GameContent content)
+    /// <summary>
+    /// Block pictures by tile id − 1: each kind's ids show that kind's picture; the four brick ids show the
+    /// four quarters of one brick tile, so a brick square with cells shot away keeps whole-looking pieces.
+    /// </summary>
+    internal static List<Sprite?> BlockSpriteList(GameContent content)
     {
-        Sprite brick = content.Sprite("block_brick");
         Sprite stone = content.Sprite("block_stone");
-        Sprite water = content.Sprite("block_water_0");
+        Sprite water = content.Sprite(WaterFrame(0));
         Sprite tree = content.Sprite("block_tree");
         var list = new List<Sprite?>(BlockSprites);
         for (int id = 1; id <= BlockSprites; id++)
         {
-            list.Add(MapFile.IsBrick(id) ? brick : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
+            list.Add(MapFile.IsBrick(id) ? content.Sprite(ContentNames.BrickQuarter(id)) : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
         }
         return list;
+    }
+
+    private static string WaterFrame(int frame) => ContentNames.WaterFrame(frame);
+
+    private static void BuildWaterRipple(GameContent content)
+    {
+        var obj = new GameObject("WaterRipple");
+        WaterRipple ripple = obj.AddComponent<WaterRipple>();
+        var frames = new Sprite[ContentNames.WaterFrames];
+        for (int f = 0; f < frames.Length; f++)
+        {
+            frames[f] = content.Sprite(WaterFrame(f));
+        }
+        ripple.Frames = frames;
     }
 
     private static void BuildSoundPlayer(GameContent content)
@@ -111,7 +129,8 @@ public static class BattleScene
         }
     }
 
-    private static List<BoxCollider2D> BuildBorders()
+    /// <summary>The four edges; each also draws the grey band of the field's frame, fitted with its box.</summary>
+    private static List<BoxCollider2D> BuildBorders(Sprite band)
     {
         var root = new GameObject("Borders");
         string[] names = ["BorderTop", "BorderBottom", "BorderLeft", "BorderRight"];
@@ -121,6 +140,11 @@ public static class BattleScene
             var obj = new GameObject(names[i]) { tag = "Border" };
             obj.transform.SetParent(root.transform, false);
             list.Add(obj.AddComponent<BoxCollider2D>());
+            var bandObj = new GameObject(names[i] + "Band");
+            bandObj.transform.SetParent(obj.transform, false);
+            SpriteRenderer renderer = bandObj.AddComponent<SpriteRenderer>();
+            renderer.sprite = band;
+            renderer.sortingOrder = BattleLayout.BorderOrder;
         }
         return list;
     }
