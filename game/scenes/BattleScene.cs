@@ -85,10 +85,10 @@ public static class BattleScene
     /// Block pictures by tile id − 1: each kind's ids show that kind's picture; the four brick ids show the
     /// four quarters of one brick tile, so a brick square with cells shot away keeps whole-looking pieces.
     /// </summary>
-    internal static List<Sprite?> BlockSpriteList(GameContent content)
+    private static List<Sprite?> BlockSpriteList(GameContent content)
     {
         Sprite stone = content.Sprite("block_stone");
-        Sprite water = content.Sprite(WaterFrame(0));
+        Sprite water = content.Sprite(ContentNames.WaterFrame(0));
         Sprite tree = content.Sprite("block_tree");
         var list = new List<Sprite?>(BlockSprites);
         for (int id = 1; id <= BlockSprites; id++)
@@ -98,8 +98,6 @@ public static class BattleScene
         return list;
     }
 
-    private static string WaterFrame(int frame) => ContentNames.WaterFrame(frame);
-
     private static void BuildWaterRipple(GameContent content)
     {
         var obj = new GameObject("WaterRipple");
@@ -107,7 +105,7 @@ public static class BattleScene
         var frames = new Sprite[ContentNames.WaterFrames];
         for (int f = 0; f < frames.Length; f++)
         {
-            frames[f] = content.Sprite(WaterFrame(f));
+            frames[f] = content.Sprite(ContentNames.WaterFrame(f));
         }
         ripple.Frames = frames;
     }
