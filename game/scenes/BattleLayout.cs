@@ -29,6 +29,8 @@ public static class BattleLayout
     public const int GiftOrder = 3;
     public const int CastleOrder = 1;
 
+    /// <summary>The field's frame band: over the trees and tanks, so nothing shows past the edge.</summary>
+
     /// <summary>Pool copies of the block template made at the start of the run.</summary>
     public const int BlocksInAdvance = 512;
 

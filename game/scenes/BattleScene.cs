@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
@@ -34,6 +35,7 @@ public static class BattleScene
 
         var gameMap = new GameObject("GameMap");
         var borders = BuildBorders(content);
+        BuildWaterRipple(content);
         Castle castle = BuildCastle(content);
         _ = castle;
 
@@ -81,19 +83,33 @@ public static class BattleScene
         ControlsBuilder.Build(mc, player, content);
     }
 
-    /// <summary>Block pictures by tile id − 1: each kind's ids show that kind's picture.</summary>
+    /// <summary>
+    /// Block pictures by tile id − 1: each kind's ids show that kind's picture; the four brick ids show the
+    /// four quarters of one brick tile, so a brick square with cells shot away keeps whole-looking pieces.
+    /// </summary>
     private static List<Sprite?> BlockSpriteList(GameContent content)
     {
-        Sprite brick = content.Sprite("block_brick");
         Sprite stone = content.Sprite("block_stone");
-        Sprite water = content.Sprite("block_water_0");
+        Sprite water = content.Sprite(ContentNames.WaterFrame(0));
         Sprite tree = content.Sprite("block_tree");
         var list = new List<Sprite?>(BlockSprites);
         for (int id = 1; id <= BlockSprites; id++)
         {
-            list.Add(MapFile.IsBrick(id) ? brick : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
+            list.Add(MapFile.IsBrick(id) ? content.Sprite(ContentNames.BrickQuarter(id)) : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
         }
         return list;
+    }
+
+    private static void BuildWaterRipple(GameContent content)
+    {
+        var obj = new GameObject("WaterRipple");
+        WaterRipple ripple = obj.AddComponent<WaterRipple>();
+        var frames = new Sprite[ContentNames.WaterFrames];
+        for (int f = 0; f < frames.Length; f++)
+        {
+            frames[f] = content.Sprite(ContentNames.WaterFrame(f));
+        }
+        ripple.Frames = frames;
     }
 
     private static List<BoxCollider2D> BuildBorders(GameContent content)
