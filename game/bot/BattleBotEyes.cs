@@ -12,7 +12,7 @@ namespace Brickfire.Game.Bot;
 /// </summary>
 public sealed class BattleBotEyes
 {
-    public const int CellRefreshFrames = 6;
+    public const int CellRefreshFrames = 20;
 
     private int _cellsIn;
     private ManagerController? _lastController;

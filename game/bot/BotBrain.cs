@@ -20,7 +20,7 @@ public sealed class BotBrain
     /// <summary>How far out of line an enemy may stand and still be hit, in cells.</summary>
     public const float LineTolerance = 1f;
 
-    public const int RefreshFrames = 12;
+    public const int RefreshFrames = 24;
     public const int StuckFrames = 30;
     public const int DetourFrames = 14;
 
