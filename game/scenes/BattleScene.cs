@@ -79,6 +79,7 @@ public static class BattleScene
 
         BattleHud.Build(mc, content);
         ControlsBuilder.Build(mc, player, content);
+        DemoCaptionBuilder.BuildIfRunning();
     }
 
     /// <summary>Block pictures by tile id − 1: each kind's ids show that kind's picture.</summary>
