@@ -137,8 +137,8 @@ public static class GameRunner
     /// The player's input behind the idle demo's gate, then the player bot (after any other source of the
     /// frame): it drives the tank with <c>--autoplay</c>, or while the demo runs.
     /// </summary>
-    internal static IInputSource WithBot(GameOptions options, int seed, IInputSource? input) =>
-        DemoInput.Build(input, seed, options.Autoplay);
+    internal static IInputSource WithBot(GameOptions options, int seed, IInputSource? input, Func<bool>? otherPresses = null) =>
+        DemoInput.Build(input, seed, options.Autoplay, otherPresses);
 
     internal static string FirstScene(GameOptions options, World world)
     {

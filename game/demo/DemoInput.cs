@@ -10,10 +10,11 @@ namespace Brickfire.Game.Demo;
 /// </summary>
 public static class DemoInput
 {
-    public static IInputSource Build(IInputSource? player, int seed, bool autoplay)
+    /// <param name="otherPresses">See <see cref="DemoInputGate"/>: presses the devices do not report as game input.</param>
+    public static IInputSource Build(IInputSource? player, int seed, bool autoplay, Func<bool>? otherPresses = null)
     {
         var eyes = new BattleBotEyes();
         var bot = new AutoplayInput(view => (autoplay || DemoSession.IsRunning) && eyes.Look(view), seed);
-        return new CompositeInputSource(new DemoInputGate(player), bot);
+        return new CompositeInputSource(new DemoInputGate(player, otherPresses), bot);
     }
 }

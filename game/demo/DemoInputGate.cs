@@ -18,11 +18,18 @@ public sealed class DemoInputGate : IInputSource
     private const int PointerSlots = 10;
 
     private readonly IInputSource? _player;
+    private readonly Func<bool>? _otherPresses;
     private readonly bool[] _keptKeys = new bool[KeySlots];
     private readonly bool[] _keptPointers = new bool[PointerSlots];
     private bool _keptStick;
 
-    public DemoInputGate(IInputSource? player) => _player = player;
+    /// <param name="player">The devices and the script.</param>
+    /// <param name="otherPresses">Says whether a key or button the game does not read went down this frame (the window's devices).</param>
+    public DemoInputGate(IInputSource? player, Func<bool>? otherPresses = null)
+    {
+        _player = player;
+        _otherPresses = otherPresses;
+    }
 
     public void Poll(long frame, List<InputEvent> events)
     {
@@ -30,7 +37,7 @@ public sealed class DemoInputGate : IInputSource
         int first = events.Count;
         _player?.Poll(frame, events);
         bool running = DemoSession.IsRunning;
-        bool active = false;
+        bool active = _otherPresses?.Invoke() ?? false;
         for (int i = first; i < events.Count; i++)
         {
             InputEvent e = events[i];

@@ -18,7 +18,7 @@ internal sealed class DemoFixture : IDisposable
     public DemoFixture(bool autoplay = false, bool open = true, IAdsService? ads = null, string? prefsPath = null)
     {
         Devices = new TestDevices();
-        Battle = new BattleFixture(ads: ads, input: DemoInput.Build(Devices, seed: 11, autoplay), prefsPath: prefsPath);
+        Battle = new BattleFixture(ads: ads, input: DemoInput.Build(Devices, seed: 11, autoplay, Devices.TakeOtherPress), prefsPath: prefsPath);
         foreach (string file in Directory.GetFiles(RepositoryFiles.MapsFolder, "Map*.json"))
         {
             File.Copy(file, Path.Combine(Battle.DataRoot, "Maps", Path.GetFileName(file)), overwrite: true);
@@ -63,8 +63,19 @@ internal sealed class DemoFixture : IDisposable
     internal sealed class TestDevices : IInputSource
     {
         private readonly List<InputEvent> _queued = new();
+        private bool _otherPress;
 
         public void Queue(InputEvent e) => _queued.Add(e);
+
+        /// <summary>A key or button the game does not read, in the next frame.</summary>
+        public void PressOther() => _otherPress = true;
+
+        public bool TakeOtherPress()
+        {
+            bool pressed = _otherPress;
+            _otherPress = false;
+            return pressed;
+        }
 
         public void Poll(long frame, List<InputEvent> events)
         {
