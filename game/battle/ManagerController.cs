@@ -224,9 +224,9 @@ public sealed partial class ManagerController : Behaviour
         }
     }
 
-    /// <summary>The stage-select scene, or the home screen in a build that has no stage select.</summary>
+    /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene("State") ? "State" : "Home";
+        World.Current.HasScene("State") && !Demo.DemoSession.IsRunning ? "State" : "Home";
 
     public void StartGame()
     {

@@ -155,6 +155,36 @@ public sealed class DemoEndTests
     }
 
     [Fact]
+    public void Input_on_the_frozen_board_goes_home_at_normal_speed_without_writing()
+    {
+        using DemoFixture f = Playing();
+        ManagerController mc = f.Battle.Controller;
+        mc.Scores[1] = 3;
+        mc.GameOver();
+        Assert.True(f.Battle.Host.RunUntil(() => mc.GameBoard!.IsFrozen, 600), "the board never stood still");
+        Assert.Equal(0f, f.Battle.World.Clock.TimeScale);
+        f.Tap(KeyCode.Return);
+        Assert.Equal(GameScenes.Home, f.Scene);
+        Assert.Equal(1f, f.Battle.World.Clock.TimeScale);
+        Assert.Empty(f.Battle.Events("pref"));
+    }
+
+    [Fact]
+    public void A_demo_stage_whose_map_cannot_be_read_goes_back_home_not_to_the_stage_select()
+    {
+        using var f = new DemoFixture();
+        for (int stage = 1; stage <= 99; stage++)
+        {
+            f.Battle.WriteMap(stage, "{ not a map");
+        }
+        f.RunSeconds(DemoSession.IdleSeconds);
+        f.Battle.Host.RunFrames(3);
+        Assert.Equal([GameScenes.Home, GameScenes.Battle, GameScenes.Home], f.Battle.Events("scene").Select(e => e.GetProperty("name").GetString()));
+        Assert.False(DemoSession.IsRunning);
+        Assert.NotEmpty(f.Battle.Events("error"));
+    }
+
+    [Fact]
     public void The_stored_stage_and_carry_over_are_the_players_again_after_a_demo()
     {
         using DemoFixture f = Playing();
