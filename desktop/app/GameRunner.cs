@@ -1,5 +1,5 @@
 using Brickfire.Desktop.Cli;
-using Brickfire.Game.Bot;
+using Brickfire.Game.Demo;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
@@ -133,17 +133,12 @@ public static class GameRunner
         return new SimulatedAdsService(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
     }
 
-    /// <summary>The input with the player bot added when <c>--autoplay</c> asks for it (after any other source of the frame).</summary>
-    internal static IInputSource? WithBot(GameOptions options, int seed, IInputSource? input)
-    {
-        if (!options.Autoplay)
-        {
-            return input;
-        }
-        var eyes = new BattleBotEyes();
-        var bot = new AutoplayInput(eyes.Look, seed);
-        return input is null ? bot : new CompositeInputSource(input, bot);
-    }
+    /// <summary>
+    /// The player's input behind the idle demo's gate, then the player bot (after any other source of the
+    /// frame): it drives the tank with <c>--autoplay</c>, or while the demo runs.
+    /// </summary>
+    internal static IInputSource WithBot(GameOptions options, int seed, IInputSource? input, Func<bool>? otherPresses = null) =>
+        DemoInput.Build(input, seed, options.Autoplay, otherPresses);
 
     internal static string FirstScene(GameOptions options, World world)
     {

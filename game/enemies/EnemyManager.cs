@@ -72,7 +72,7 @@ public sealed class EnemyManager : Behaviour
     {
         _started = true;
         LevelsState = WaveRows.Parse(MapConfig());
-        State = ChooseRow(Prefs.GetInt(PrefKeys.State));
+        State = ChooseRow(StageOverride.StoredOrOverride());
         ComputeSpawnPoints();
         Pos.Add(LeftPos);
         Pos.Add(RightPos);

@@ -81,6 +81,7 @@ public static class BattleScene
 
         BattleHud.Build(mc, content);
         ControlsBuilder.Build(mc, player, content);
+        DemoCaptionBuilder.BuildIfRunning();
     }
 
     /// <summary>
