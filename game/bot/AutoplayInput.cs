@@ -27,6 +27,13 @@ public sealed class AutoplayInput : IInputSource
 
     public void Poll(long frame, List<InputEvent> events)
     {
+        if (FocusChanged(events))
+        {
+            // The game lets go of every key when the window's focus changes: press again from nothing.
+            _heldArrow = KeyCode.None;
+            _spaceDown = false;
+            return;
+        }
         BotCommand command = _look(_view) ? _brain.Decide(_view) : BotCommand.Idle;
         KeyCode arrow = ArrowFor(command.Direction);
         if (arrow != _heldArrow)
@@ -48,6 +55,18 @@ public sealed class AutoplayInput : IInputSource
             events.Add(press ? InputEvent.KeyDown(KeyCode.Space) : InputEvent.KeyUp(KeyCode.Space));
             _spaceDown = press;
         }
+    }
+
+    private static bool FocusChanged(List<InputEvent> events)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].Kind is InputEventKind.FocusLost or InputEventKind.FocusGained)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public static KeyCode ArrowFor(MoveDirection direction) => direction switch

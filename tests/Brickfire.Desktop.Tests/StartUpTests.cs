@@ -42,7 +42,11 @@ public sealed class StartUpTests
             File.Copy(file, file.Replace(Path.Combine(AppContext.BaseDirectory, "data"), data, StringComparison.Ordinal));
         }
         string blocks = Path.Combine(data, "sprites", "blocks.txt");
-        File.WriteAllText(blocks, File.ReadAllText(blocks).Replace("sprite block_brick\nCccccscc", "sprite block_brick\nCccccsccc", StringComparison.Ordinal));
+        // One row of the brick picture one pixel too long.
+        string text = File.ReadAllText(blocks);
+        const string header = "sprite block_brick\n";
+        int row = text.IndexOf(header, StringComparison.Ordinal) + header.Length;
+        File.WriteAllText(blocks, text.Insert(text.IndexOf('\n', row), "c"));
 
         GameProcess.Result run = Run(dir, data);
 

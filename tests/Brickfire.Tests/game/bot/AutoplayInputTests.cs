@@ -37,4 +37,28 @@ public sealed class AutoplayInputTests
         input.Poll(7, events);
         Assert.DoesNotContain(events, e => e.Kind == InputEventKind.KeyDown);
     }
+
+    [Fact]
+    public void Presses_its_keys_again_after_the_window_lost_and_regained_the_focus()
+    {
+        var input = new AutoplayInput(view =>
+        {
+            view.Reset(12, 12);
+            view.TankRow = 8;
+            view.TankCol = 4;
+            view.AddEnemy(1, 4);
+            return true;
+        }, seed: 1);
+        var events = new List<InputEvent>();
+        input.Poll(0, events);
+        Assert.Contains(InputEvent.KeyDown(KeyCode.UpArrow), events);
+
+        // The game releases every key on a focus change; the bot must not think it still holds Up.
+        events.Clear();
+        events.Add(InputEvent.FocusLost);
+        input.Poll(1, events);
+        events.Clear();
+        input.Poll(2, events);
+        Assert.Contains(InputEvent.KeyDown(KeyCode.UpArrow), events);
+    }
 }
