@@ -16,10 +16,14 @@ public static class BattleScene
     public const int GiftKinds = 7;
     public const int BlockSprites = 56;
 
-    public static SceneDefinition Define(GameContent content, BattleTemplates templates) =>
-        new(GameScenes.Battle, () => Build(content, templates));
+    public static SceneDefinition Define(GameContent content, BattleTemplates templates)
+    {
+        var combat = new CombatTemplates(content);
+        var enemies = new EnemyTemplates(content);
+        return new(GameScenes.Battle, () => Build(content, templates, combat, enemies));
+    }
 
-    private static void Build(GameContent content, BattleTemplates templates)
+    private static void Build(GameContent content, BattleTemplates templates, CombatTemplates combat, EnemyTemplates enemies)
     {
         var cameraObj = new GameObject("Main Camera");
         cameraObj.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
@@ -27,7 +31,7 @@ public static class BattleScene
         var poolObj = new GameObject("ObjectPool");
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
         pool.startupPoolMode = StartupPoolMode.OnCreate;
-        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }];
+        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools()];
 
         BuildSoundPlayer(content);
 
@@ -38,7 +42,8 @@ public static class BattleScene
 
         var playerObj = new GameObject("Player") { tag = "Player" };
         Player player = playerObj.AddComponent<Player>();
-        new GameObject("EnemyManager").AddComponent<EnemyManager>();
+        EnemyManager spawner = new GameObject("EnemyManager").AddComponent<EnemyManager>();
+        spawner.EnemysPrefab.AddRange(enemies.EnemysPrefab);
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };
         giftObj.AddComponent<Gift>();
@@ -64,6 +69,11 @@ public static class BattleScene
         mc.Borders = borders;
         mc.Player1 = player;
         mc.GiftPrefab = giftObj;
+        mc.BulletPrefab = combat.BulletPrefab;
+        mc.BuzzEffect = combat.BuzzEffect;
+        mc.BuzzEffect2 = combat.BuzzEffect2;
+        mc.ScorePrefab = combat.ScorePrefab;
+        mc.InitTankPrefab = combat.InitTankPrefab;
         mc.ImgsBlock = BlockSpriteList(content);
         for (int k = 0; k < GiftKinds; k++)
         {
