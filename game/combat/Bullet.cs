@@ -34,8 +34,10 @@ public sealed class Bullet : Behaviour
     private readonly List<BulletHit> _hits = new(2);
     private WaitForSeconds? _wait;
 
-    // A player's shot whose place in the budget has not been given back yet.
+    // A player's shot whose place in the budget has not been given back yet, and the tank it goes back to
+    // (the tank of the scene that fired it, even while a new scene is being built).
     private bool _shotOwed;
+    private Tank.Player? _shooter;
 
     /// <summary>The body that carries the bullet; the shooter sets its velocity.</summary>
     public Rigidbody2D? Body => _body ??= GetComponent<Rigidbody2D>();
@@ -90,6 +92,7 @@ public sealed class Bullet : Behaviour
             Child.tag = t;
         }
         _shotOwed = t == PlayerTag;
+        _shooter = _shotOwed ? ManagerController.Instance?.Player1 : null;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -125,7 +128,9 @@ public sealed class Bullet : Behaviour
             return;
         }
         _shotOwed = false;
-        ManagerController.Instance?.Player1?.DestroyBullet();
+        Tank.Player? shooter = _shooter;
+        _shooter = null;
+        shooter?.DestroyBullet();
     }
 
     /// <summary>The first hit stops the bullet where it is (a stone-breaking shot half a cell further on).</summary>
