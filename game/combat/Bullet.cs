@@ -31,7 +31,8 @@ public sealed class Bullet : Behaviour
 
     private BoxCollider2D? _box;
     private Rigidbody2D? _body;
-    private readonly List<BulletHit> _hits = new(2);
+    // Runs of the contact routine, made up front: a shot rarely touches more than two things at once.
+    private readonly List<BulletHit> _hits = new(4) { new BulletHit(), new BulletHit() };
     private WaitForSeconds? _wait;
 
     // A player's shot whose place in the budget has not been given back yet, and the tank it goes back to

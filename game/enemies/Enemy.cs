@@ -37,7 +37,7 @@ public class Enemy : Behaviour
     public int Level = 1;
     public float BulletSpeed = 1.5f;
     public MoveDirection Direct = MoveDirection.Up;
-    public List<Collider2D> _colliders = new();
+    public List<Collider2D> _colliders = new(8);
     public List<Vector3> _directScale = new() { new(0, 0, 0), new(0, 0, 180), new(0, 0, -90), new(0, 0, 90) };
     public bool _attack;
 

@@ -30,7 +30,7 @@ public sealed class CombatTemplates
     public static readonly Color32 ScoreColour = new(255, 236, 128);
 
     /// <summary>Idle copies the pool makes at the start of the run.</summary>
-    public const int BulletsInAdvance = 8;
+    public const int BulletsInAdvance = 16;
     public const int ExplosionsInAdvance = 8;
     public const int FlashesInAdvance = 4;
 
