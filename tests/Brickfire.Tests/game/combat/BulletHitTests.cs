@@ -119,6 +119,21 @@ public sealed class BulletHitTests
         Assert.False(w.Standing(21, 20));
     }
 
+    [Fact]
+    public void A_player_shot_flies_through_its_own_tank()
+    {
+        using CombatWorld w = BrickWall();
+        w.Player.transform.position = w.Quad(26, 20);
+        var body = w.Player.gameObject.AddComponent<Brickfire.Platform.Physics.BoxCollider2D>();
+        body.isTrigger = true;
+        body.size = new System.Numerics.Vector2(0.22f, 0.22f);
+        w.PlayerShot(w.Quad(30, 20), MoveDirection.Up);
+        w.Run(2f);
+        Assert.False(w.Standing(21, 20));
+        Assert.Equal(1, w.Player.NumBullet);
+        Assert.True(w.Player.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(Bullet.PlayerTag)]
     [InlineData(Bullet.EnemyTag)]

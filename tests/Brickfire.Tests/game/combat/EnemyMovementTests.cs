@@ -214,6 +214,20 @@ public sealed class EnemyMovementTests
         Assert.NotEqual(start, second.transform.position);
     }
 
+    [Fact]
+    public void After_its_first_moments_a_tank_that_comes_in_front_of_an_enemy_blocks_it()
+    {
+        using var w = new CombatWorld();
+        Vector3 start = w.Quad(26, 26);
+        Enemy watcher = w.Enemy(0, start, frozen: true);
+        w.Run(0.5f);
+        Vector2 ahead = watcher.Direct.ToVector() * Step;
+        Enemy comer = w.Enemy(1, start + new Vector3(ahead.X, ahead.Y, 0f), frozen: true);
+        w.Run(0.1f);
+        Assert.Contains(comer.GetComponent<BoxCollider2D>()!, watcher._colliders);
+        Assert.DoesNotContain(watcher.GetComponent<BoxCollider2D>()!, watcher._colliders);
+    }
+
     [Theory]
     [InlineData(0, MoveDirection.Up)]
     [InlineData(10, MoveDirection.Up)]
