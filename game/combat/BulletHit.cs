@@ -86,7 +86,15 @@ internal sealed class BulletHit : IEnumerator
             }
             else if (tag == Bullet.PlayerTag)
             {
-                target.SetActive(false);
+                // Put out at once; a whole shot also goes back to the pool rather than being lost to it.
+                if (target.GetComponent<Bullet>() is not null && ObjectPool.IsSpawned(target))
+                {
+                    ObjectPool.Recycle(target);
+                }
+                else
+                {
+                    target.SetActive(false);
+                }
             }
         }
         if (tag == "Castle")

@@ -18,5 +18,12 @@ public sealed class InitTank : Behaviour
 
     protected override void OnEnable() => Invoke(nameof(Hide), ShowSeconds);
 
-    public void Hide() => ObjectPool.Recycle(gameObject);
+    /// <summary>Back to the pool, unless it is back already (the pool destroys what it is handed twice).</summary>
+    public void Hide()
+    {
+        if (ObjectPool.IsSpawned(gameObject))
+        {
+            ObjectPool.Recycle(gameObject);
+        }
+    }
 }

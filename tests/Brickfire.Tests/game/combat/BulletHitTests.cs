@@ -173,6 +173,7 @@ public sealed class BulletHitTests
         Assert.True(w.Fixture.Host.RunUntil(() => !theirs.InFlight, 200));
         w.Run(0.2f);
         Assert.False(mine.gameObject.activeSelf);
+        Assert.False(ObjectPool.IsSpawned(mine.gameObject));
         Assert.Equal(1, w.Player.NumBullet);
     }
 
