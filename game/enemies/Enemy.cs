@@ -229,6 +229,12 @@ public class Enemy : Behaviour
     /// <summary>One bullet hit: a tank level off, the power-up of a special enemy, and at none left the tank is destroyed.</summary>
     public void Kill()
     {
+        // Two shots can reach a tank in the same physics step; the one that comes after its end finds
+        // nothing left to destroy, and must not count it a second time.
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
         Level--;
         ManagerController? mc = ManagerController.Instance;
         if (_isSpecial)

@@ -116,6 +116,22 @@ public sealed class EnemyKillTests
     }
 
     [Fact]
+    public void Two_shots_reaching_a_tank_in_the_same_step_destroy_it_once()
+    {
+        using var w = new CombatWorld();
+        w.Player.MaxNumBullet = w.Player.NumBullet = 2;
+        Enemy enemy = w.Enemy(0, w.Quad(20, 20), level: 1, frozen: true);
+        w.PlayerShot(w.Quad(20, 14), MoveDirection.Right);
+        w.PlayerShot(w.Quad(20, 26), MoveDirection.Left);
+        w.Run(1f);
+        Assert.False(enemy.gameObject.activeSelf);
+        Assert.Single(w.Fixture.Events("kill"));
+        Assert.Equal(1, w.Mc.Scores[0]);
+        Assert.Equal(2, w.Player.NumBullet);
+        Assert.Single(w.Fixture.SoundIds(), 2);
+    }
+
+    [Fact]
     public void A_destroyed_enemy_stops_mid_step_and_its_step_never_completes()
     {
         using var w = new CombatWorld();
