@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Physics;

@@ -10,8 +10,6 @@ namespace Brickfire.Platform.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private static readonly PairOrder ByKey = new();
-
     private readonly List<Behaviour> _receivers = new(8);
     private Pair[] _previous = new Pair[64];
     private Pair[] _current = new Pair[64];
@@ -42,7 +40,8 @@ internal sealed class TriggerContacts
     public void EndScan()
     {
         Span<Pair> current = _current.AsSpan(0, _currentCount);
-        current.Sort(ByKey);
+        // Pairs order themselves: a comparer object would be wrapped in a new delegate on every sort.
+        current.Sort();
         _currentCount = RemoveDuplicates(current);
         Diff();
         int oldCount = _previousCount;
@@ -200,7 +199,7 @@ internal sealed class TriggerContacts
         }
     }
 
-    private readonly struct Pair
+    private readonly struct Pair : IComparable<Pair>
     {
         public readonly long Key;
         public readonly Collider2D A;
@@ -218,10 +217,7 @@ internal sealed class TriggerContacts
         }
 
         public static long KeyOf(int low, int high) => ((long)low << 32) | (uint)high;
-    }
 
-    private sealed class PairOrder : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
+        public int CompareTo(Pair other) => Key.CompareTo(other.Key);
     }
 }

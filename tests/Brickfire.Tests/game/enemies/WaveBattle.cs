@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using CsCheck;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Tank;
