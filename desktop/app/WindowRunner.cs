@@ -46,6 +46,8 @@ internal static class WindowRunner
             desktop.Save(settingsPath, diagnostics);
         }
 
+        // The content is read while the window opens: both take a good part of the start-up.
+        ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
         using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
         if (window == null)
         {
@@ -57,7 +59,7 @@ internal static class WindowRunner
         try
         {
             string dataRoot = DataFolder.Resolve();
-            ContentLibrary content = ContentLibrary.Load(dataRoot, diagnostics);
+            ContentLibrary content = preload.Finish(diagnostics, error);
             using var renderer = new RaylibFrameRenderer(new DrawListBuilder(content.Atlas, content.Font));
             var devices = new RaylibInputSource();
             devices.ResetFocus(window.IsFocused);

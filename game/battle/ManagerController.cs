@@ -265,6 +265,11 @@ public sealed partial class ManagerController : Behaviour
             Time.timeScale = 1f;
             SceneManager.LoadScene(StageSelectScene());
         }
+        else if (Input.GetKeyDown(KeyCode.P))
+        {
+            // The desktop's pause key (a gamepad's Start stands for it): the pause button's toggle.
+            ButtonPauseClick(ButtonPause);
+        }
     }
 
     // ---- pause ----

@@ -44,7 +44,7 @@ public static class ContentNames
         names.AddRange(Frames("explosion_big_", 3));
         names.AddRange(Frames("flash_", 4));
         names.AddRange(Frames("gift_", 7));
-        names.AddRange(["shield_0", "shield_1", "door_left", "door_right", "title"]);
+        names.AddRange(["shield_0", "shield_1", "door_left", "door_right", "field_wall", "field_panel", "title"]);
         names.AddRange([
             "ui_button", "ui_panel", "ui_joystick_base", "ui_joystick_knob", "ui_fire",
             "ui_dpad", "ui_dpad_up", "ui_dpad_down", "ui_dpad_left", "ui_dpad_right",

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
@@ -36,7 +37,7 @@ public static class BattleScene
         SharedObjects.BuildAds(content);
 
         var gameMap = new GameObject("GameMap");
-        var borders = BuildBorders();
+        var borders = BuildBorders(content);
         Castle castle = BuildCastle(content);
         _ = castle;
 
@@ -103,7 +104,7 @@ public static class BattleScene
         return list;
     }
 
-    private static List<BoxCollider2D> BuildBorders()
+    private static List<BoxCollider2D> BuildBorders(GameContent content)
     {
         var root = new GameObject("Borders");
         string[] names = ["BorderTop", "BorderBottom", "BorderLeft", "BorderRight"];
@@ -113,8 +114,21 @@ public static class BattleScene
             var obj = new GameObject(names[i]) { tag = "Border" };
             obj.transform.SetParent(root.transform, false);
             list.Add(obj.AddComponent<BoxCollider2D>());
+            BorderWall wall = obj.AddComponent<BorderWall>();
+            wall.Wall = BorderPicture(obj, "Wall", content.Sprite("field_wall"), BattleLayout.WallOrder);
+            wall.Panel = BorderPicture(obj, "Panel", content.Sprite("field_panel"), BattleLayout.PanelOrder);
         }
         return list;
+    }
+
+    private static SpriteRenderer BorderPicture(GameObject border, string name, Sprite sprite, int order)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(border.transform, false);
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = order;
+        return renderer;
     }
 
     private static Castle BuildCastle(GameContent content)

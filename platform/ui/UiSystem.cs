@@ -54,6 +54,15 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Puts a listed canvas back in its place after its sorting order changed.</summary>
+    internal void Reorder(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            AddCanvas(canvas);
+        }
+    }
+
     /// <summary>Appends the visible graphics of a canvas in drawing order (parents before children, siblings in order).</summary>
     public void CollectGraphics(Canvas canvas, List<Graphic> into)
     {
