@@ -1,4 +1,5 @@
 using Brickfire.Desktop.Cli;
+using Brickfire.Game.Bot;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
@@ -93,7 +94,7 @@ public static class GameRunner
         {
             screenshot = new FrameCapture(content.Atlas, content.Font, options.ScreenshotPath, options.ScreenshotFrame);
         }
-        var host = new HeadlessHost(settings, script, screenshot);
+        var host = new HeadlessHost(settings, WithBot(options, seed, script), screenshot);
         World world = host.World;
         world.DebugDraw.Enabled = options.DebugDraw;
         trace.UseClock(world);
@@ -130,6 +131,18 @@ public static class GameRunner
             return null;
         }
         return new SimulatedAdsService(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
+    }
+
+    /// <summary>The input with the player bot added when <c>--autoplay</c> asks for it (after any other source of the frame).</summary>
+    internal static IInputSource? WithBot(GameOptions options, int seed, IInputSource? input)
+    {
+        if (!options.Autoplay)
+        {
+            return input;
+        }
+        var eyes = new BattleBotEyes();
+        var bot = new AutoplayInput(eyes.Look, seed);
+        return input is null ? bot : new CompositeInputSource(input, bot);
     }
 
     internal static string FirstScene(GameOptions options, World world)

@@ -61,13 +61,13 @@ internal static class WindowRunner
             string dataRoot = DataFolder.Resolve();
             ContentLibrary content = preload.Finish(diagnostics, error);
             using var renderer = new RaylibFrameRenderer(new DrawListBuilder(content.Atlas, content.Font));
+            int seed = options.Seed ?? Environment.TickCount;
             var devices = new RaylibInputSource();
             devices.ResetFocus(window.IsFocused);
-            IInputSource input = script != null ? new CompositeInputSource(devices, script) : devices;
+            IInputSource input = GameRunner.WithBot(options, seed, script != null ? new CompositeInputSource(devices, script) : devices)!;
             var hotkeys = new WindowHotkeys(input);
 
             var prefs = new PrefsStore(prefsPath, diagnostics);
-            int seed = options.Seed ?? Environment.TickCount;
             using SimulatedAdsService? simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
             var settings = new WorldSettings
             {
