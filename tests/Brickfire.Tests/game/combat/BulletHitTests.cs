@@ -181,13 +181,17 @@ public sealed class BulletHitTests
     public void An_enemy_shot_at_the_player_shows_the_large_explosion_there_and_starts_the_kill_routine()
     {
         using var w = new CombatWorld();
-        var body = w.Player.gameObject.AddComponent<Brickfire.Platform.Physics.BoxCollider2D>();
-        body.isTrigger = true;
-        body.size = new System.Numerics.Vector2(0.22f, 0.22f);
+        // The tank's start shield would take the hit.
+        w.Player.DisableProtect();
         int lives = w.Player.Life;
-        w.Shoot(w.Player.transform.position + new System.Numerics.Vector3(0, 1f, 0), MoveDirection.Down, 4f, Bullet.EnemyTag);
-        Assert.True(w.Fixture.Host.RunUntil(() => ObjectPool.CountSpawned(w.Mc.BuzzEffect2!) == 1, 120));
+        System.Numerics.Vector3 tank = w.Player.transform.position;
+        w.Shoot(tank + new System.Numerics.Vector3(0, 1f, 0), MoveDirection.Down, 4f, Bullet.EnemyTag);
+        Assert.True(w.Fixture.Host.RunUntil(() => ObjectPool.CountSpawned(w.Mc.BuzzEffect2!) >= 1, 120));
+        var blasts = new List<GameObject>();
+        ObjectPool.GetSpawned(w.Mc.BuzzEffect2!, blasts);
+        Assert.All(blasts, b => Assert.Equal(tank, b.transform.position));
         w.Run(0.2f);
         Assert.Equal(lives - 1, w.Player.Life);
+        Assert.Equal("destroyed", Assert.Single(w.Fixture.Events("player_hit")).GetProperty("outcome").GetString());
     }
 }

@@ -12,6 +12,7 @@ namespace Brickfire.Tests.Game.Combat;
 /// <summary>
 /// A battle on a small fixture map, played, with the shooter's steps done by hand: a shot is placed,
 /// given its velocity, direction, the shooter's turn and its side's tag, exactly as the tanks do it.
+/// The spawner sends nothing; enemies come only from <see cref="Enemy"/>.
 /// </summary>
 internal sealed class CombatWorld : IDisposable
 {
@@ -25,6 +26,8 @@ internal sealed class CombatWorld : IDisposable
         Fixture.WriteMap(1, BattleFixture.MapJson(56, 56, cells));
         Fixture.StartBattle(1);
         Fixture.RunUntilPlaying();
+        // The stage's own wave stays out: these battles hold only the enemies a test places itself.
+        Spawner.enabled = false;
     }
 
     public BattleFixture Fixture { get; }

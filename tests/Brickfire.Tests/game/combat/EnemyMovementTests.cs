@@ -37,6 +37,23 @@ public sealed class EnemyMovementTests
         return shots;
     }
 
+    /// <summary>A stone fence round rows 6–23, columns 6–49.</summary>
+    private static (string, int, int, int)[] UpperYard()
+    {
+        var cells = new List<(string, int, int, int)>();
+        for (int c = 4; c <= 50; c += 2)
+        {
+            cells.AddRange(CombatWorld.Tile(4, c, CombatWorld.Stone));
+            cells.AddRange(CombatWorld.Tile(24, c, CombatWorld.Stone));
+        }
+        for (int r = 6; r <= 22; r += 2)
+        {
+            cells.AddRange(CombatWorld.Tile(r, 4, CombatWorld.Stone));
+            cells.AddRange(CombatWorld.Tile(r, 50, CombatWorld.Stone));
+        }
+        return [.. cells];
+    }
+
     private static bool OnLattice(float d) => MathF.Abs(d / Step - MathF.Round(d / Step)) < 0.01f;
 
     [Fact]
@@ -90,8 +107,10 @@ public sealed class EnemyMovementTests
     [InlineData(2)]
     public void A_moving_enemy_fires_once_per_shot_period_at_the_end_of_a_step_or_a_turn(int template)
     {
-        using var w = new CombatWorld();
-        Enemy enemy = w.Enemy(template, w.Quad(26, 26));
+        // A wide stone yard in the upper half: the enemy roams and turns, and no shot of its own can
+        // reach the base or the tank and end the stage before the periods are counted.
+        using var w = new CombatWorld(UpperYard());
+        Enemy enemy = w.Enemy(template, w.Quad(14, 26));
         float period = enemy.AttackSpeed;
         int periods = 5;
         Assert.Equal(0, CountEnemyShots(w, period - 0.05f));

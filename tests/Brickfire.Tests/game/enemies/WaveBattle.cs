@@ -11,8 +11,9 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Tests.Game.Enemies;
 
 /// <summary>
-/// A battle with enemy templates of the test's own (pooled, so the pool's records can be checked), and
-/// plain flash, explosion and score pop-up templates, all in place before the stage's first frame.
+/// A battle with enemy templates of the test's own (pooled, so the pool's records can be checked; the
+/// enemies stand still and hold their fire), and plain flash, explosion and score pop-up templates, all
+/// in place before the stage's first frame.
 /// </summary>
 internal sealed class WaveBattle : IDisposable
 {
@@ -54,8 +55,19 @@ internal sealed class WaveBattle : IDisposable
     {
         var obj = new GameObject("Enemy") { tag = "Enemy" };
         obj.AddComponent<BoxCollider2D>().size = new Vector2(0.22f);
-        obj.AddComponent<Enemy>();
+        obj.AddComponent<StillEnemy>().Score = 1;
         return obj;
+    }
+
+    /// <summary>
+    /// An enemy that stays where it arrives and never fires (it never chooses a first step, and shots
+    /// go off only at steps and turns), so these battles watch the spawner alone.
+    /// </summary>
+    private sealed class StillEnemy : Enemy
+    {
+        public override void ChangeDirect()
+        {
+        }
     }
 
     private static GameObject BuildPopup()
