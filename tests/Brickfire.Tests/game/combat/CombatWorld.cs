@@ -25,8 +25,20 @@ internal sealed class CombatWorld : IDisposable
         Fixture = new BattleFixture();
         Fixture.WriteMap(1, BattleFixture.MapJson(56, 56, cells));
         Fixture.StartBattle(1);
+        PlayWithoutWave();
+    }
+
+    /// <summary>Loads the battle scene again (the stored stage) and plays it, again without its wave.</summary>
+    public void Reload()
+    {
+        Fixture.StartBattle(null);
+        PlayWithoutWave();
+    }
+
+    // The stage's own wave stays out: these battles hold only the enemies a test places itself.
+    private void PlayWithoutWave()
+    {
         Fixture.RunUntilPlaying();
-        // The stage's own wave stays out: these battles hold only the enemies a test places itself.
         Spawner.enabled = false;
     }
 

@@ -74,6 +74,17 @@ public sealed class ShotBudgetPropertyTests
         }
     }
 
+    /// <summary>
+    /// Keeps the stage going whatever the random shots hit: the tank's shield stays up (a hit would cut
+    /// the budget) and the base is taken off the field (its fall would end the stage and stop the clock
+    /// with shots still in the air).
+    /// </summary>
+    private static void Shelter(CombatWorld w)
+    {
+        w.Player.EnableProtect(3600);
+        GameObject.Find("Castle")?.SetActive(false);
+    }
+
     private static void SetBudget(CombatWorld w, int budget)
     {
         w.Player.MaxNumBullet = budget;
@@ -83,6 +94,7 @@ public sealed class ShotBudgetPropertyTests
     private static void Play(Action[] actions, int budget)
     {
         using var w = new CombatWorld(Field());
+        Shelter(w);
         SetBudget(w, budget);
         w.Enemy(3, w.Quad(20, 30), level: 4, frozen: true);
         w.Enemy(1, w.Quad(34, 14), level: 4, frozen: true);
@@ -118,8 +130,8 @@ public sealed class ShotBudgetPropertyTests
                     w.Mc.ButtonPauseClick(null);
                     break;
                 case Op.Reload:
-                    w.Fixture.StartBattle(null);
-                    w.Fixture.RunUntilPlaying();
+                    w.Reload();
+                    Shelter(w);
                     SetBudget(w, budget);
                     break;
             }
