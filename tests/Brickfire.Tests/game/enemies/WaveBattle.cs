@@ -51,11 +51,23 @@ internal sealed class WaveBattle : IDisposable
     public EnemyManager Spawner => EnemyManager.Instance ?? throw new InvalidOperationException("no spawner");
     public Player Player => F.Controller.Player1!;
 
-    private static GameObject BuildEnemy()
+    private static GameObject BuildEnemy() => BuildEnemy("");
+
+    /// <summary>A pooled template of still enemies named <paramref name="enemyName"/>.</summary>
+    public static Template StillTemplate(string name, string enemyName)
+    {
+        var template = new Template(name, () => BuildEnemy(enemyName));
+        ObjectPool.CreatePool(template, 0);
+        return template;
+    }
+
+    private static GameObject BuildEnemy(string enemyName)
     {
         var obj = new GameObject("Enemy") { tag = "Enemy" };
         obj.AddComponent<BoxCollider2D>().size = new Vector2(0.22f);
-        obj.AddComponent<StillEnemy>().Score = 1;
+        StillEnemy enemy = obj.AddComponent<StillEnemy>();
+        enemy.Score = 1;
+        enemy.EnemyName = enemyName;
         return obj;
     }
 
