@@ -193,5 +193,10 @@ public sealed class BulletHitTests
         w.Run(0.2f);
         Assert.Equal(lives - 1, w.Player.Life);
         Assert.Equal("destroyed", Assert.Single(w.Fixture.Events("player_hit")).GetProperty("outcome").GetString());
+        // The routine outlived the shot that started it (long since back in the pool): the tank returns.
+        w.Run(1f);
+        Assert.True(w.Player.gameObject.activeSelf);
+        Assert.Equal(w.Mc.PlayerPos, w.Player.transform.position);
+        Assert.True(w.Player.IsProtecting);
     }
 }
