@@ -189,11 +189,11 @@ public sealed partial class ManagerController : Behaviour
         }
         if (StateView is not null)
         {
-            StateView.text = Stage.ToString();
+            StateView.text = NumberText.Of(Stage);
         }
         if (LifeView is not null && Player1 is not null)
         {
-            LifeView.text = Player1.Life.ToString();
+            LifeView.text = NumberText.Of(Player1.Life);
         }
         BuildMap(map);
         IsVideoAds = false;

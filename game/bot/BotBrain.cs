@@ -12,7 +12,16 @@ namespace Brickfire.Game.Bot;
 public sealed class BotBrain
 {
     /// <summary>Rows above the base from which an enemy counts as a threat to it.</summary>
-    public const int ThreatRows = 16;
+    public const int ThreatRows = 20;
+
+    /// <summary>The guard post: this many rows above the base, in its column, where the bot waits.</summary>
+    public const int GuardRows = 5;
+
+    /// <summary>How far from the guard post (rows plus columns) the bot goes hunting.</summary>
+    public const int HuntReach = 18;
+
+    /// <summary>How far (rows plus columns) the bot goes out of its way for a power-up.</summary>
+    public const int GiftReach = 30;
 
     /// <summary>How far a shot is worth taking along a row or column, in cells.</summary>
     public const int FireReach = 40;
@@ -20,13 +29,20 @@ public sealed class BotBrain
     /// <summary>How far out of line an enemy may stand and still be hit, in cells.</summary>
     public const float LineTolerance = 1f;
 
+    /// <summary>How far out of line an enemy may stand for a shot that would go on towards the base.</summary>
+    public const float SquareTolerance = 0.5f;
+
     public const int RefreshFrames = 24;
+
+    /// <summary>A target on the move is followed at most this often, so a running enemy does not cost a new field every frame.</summary>
+    public const int MinRefreshFrames = 6;
     public const int StuckFrames = 30;
     public const int DetourFrames = 14;
 
     private readonly BotPathField _field = new();
     private readonly System.Random _random;
     private int _refreshIn;
+    private int _sinceRefresh;
     private int _targetRow = int.MinValue;
     private int _targetCol = int.MinValue;
     private bool _targetIsGift;
@@ -59,7 +75,9 @@ public sealed class BotBrain
         }
 
         ChooseTarget(view, out int targetRow, out int targetCol, out bool gift);
-        if (--_refreshIn <= 0 || Math.Abs(targetRow - _targetRow) + Math.Abs(targetCol - _targetCol) > 2 || gift != _targetIsGift)
+        _sinceRefresh++;
+        bool moved = Math.Abs(targetRow - _targetRow) + Math.Abs(targetCol - _targetCol) > 2 && _sinceRefresh >= MinRefreshFrames;
+        if (--_refreshIn <= 0 || moved || gift != _targetIsGift)
         {
             Refresh(view, targetRow, targetCol, gift);
         }
@@ -137,7 +155,8 @@ public sealed class BotBrain
             {
                 continue;
             }
-            if (!SafeToFire(view, dir, row, col, out int baseDistance) && baseDistance <= distance)
+            float offLine = MathF.Abs(dir is MoveDirection.Up or MoveDirection.Down ? ec - view.TankCol : er - view.TankRow);
+            if (!ShotAtEnemyAllowed(view, dir, row, col, distance, offLine))
             {
                 continue;
             }
@@ -145,6 +164,21 @@ public sealed class BotBrain
             direction = dir;
         }
         return direction != MoveDirection.Stand;
+    }
+
+    /// <summary>
+    /// A shot at an enemy <paramref name="distance"/> cells away: always when it cannot go on to the base
+    /// or its walls; towards the base only at an enemy squarely in line (the shot stops there) and nearer
+    /// than the base itself.
+    /// </summary>
+    private static bool ShotAtEnemyAllowed(BotView view, MoveDirection dir, int row, int col, float distance, float offLine)
+    {
+        if (SafeToFire(view, dir, row, col, out _))
+        {
+            return true;
+        }
+        return offLine <= SquareTolerance
+            && (SafeToFire(view, dir, row, col, 0, out int baseDistance) || baseDistance > distance - 1);
     }
 
     /// <summary>No stone the tank's shots cannot break between the tank and a point <paramref name="distance"/> cells away.</summary>
@@ -172,17 +206,24 @@ public sealed class BotBrain
     /// False when a shot that way would run into the base or the walls round it; <paramref name="baseDistance"/>
     /// is then how far away they are (else int.MaxValue).
     /// </summary>
-    public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, out int baseDistance)
+    public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, out int baseDistance) =>
+        SafeToFire(view, dir, row, col, WallMargin, out baseDistance);
+
+    /// <summary>Cells of wall round the base that a shot without an enemy to stop it must keep off.</summary>
+    public const int WallMargin = 2;
+
+    /// <summary>The same test for the base grown by <paramref name="margin"/> cells on every side.</summary>
+    public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, int margin, out int baseDistance)
     {
         baseDistance = int.MaxValue;
         if (view.BaseSize <= 0 || dir == MoveDirection.Stand)
         {
             return true;
         }
-        int top = view.BaseRow - 2;
-        int left = view.BaseCol - 2;
-        int right = view.BaseCol + view.BaseSize + 2;
-        int bottom = view.BaseRow + view.BaseSize + 2;
+        int top = view.BaseRow - margin;
+        int left = view.BaseCol - margin;
+        int right = view.BaseCol + view.BaseSize + margin;
+        int bottom = view.BaseRow + view.BaseSize + margin;
         bool columnsMeet = col + 2 > left && col < right;
         bool rowsMeet = row + 2 > top && row < bottom;
         switch (dir)
@@ -201,50 +242,57 @@ public sealed class BotBrain
         }
     }
 
+    /// <summary>
+    /// Whom to go for: the enemy nearest the base once one comes within <see cref="ThreatRows"/> of it; else
+    /// a power-up not far off; else an enemy near the guard post above the base; else the guard post.
+    /// </summary>
     private void ChooseTarget(BotView view, out int row, out int col, out bool gift)
     {
         gift = false;
+        float guardRow = view.BaseRow - GuardRows;
+        float guardCol = view.BaseCol + 1;
         int threat = -1;
-        float threatRow = float.MinValue;
-        int nearest = -1;
-        float nearestDistance = float.MaxValue;
+        float threatDistance = float.MaxValue;
+        int near = -1;
+        float nearDistance = float.MaxValue;
         for (int i = 0; i < view.EnemyCount; i++)
         {
             float er = view.EnemyRow(i);
             float ec = view.EnemyCol(i);
-            if (er >= view.BaseRow - ThreatRows && er > threatRow)
+            float toBase = MathF.Abs(er - view.BaseRow) + MathF.Abs(ec - view.BaseCol);
+            if (er >= view.BaseRow - ThreatRows && toBase < threatDistance)
             {
                 threat = i;
-                threatRow = er;
+                threatDistance = toBase;
             }
-            float d = MathF.Abs(er - view.TankRow) + MathF.Abs(ec - view.TankCol);
-            if (d < nearestDistance)
+            float toGuard = MathF.Abs(er - guardRow) + MathF.Abs(ec - guardCol);
+            if (toGuard <= HuntReach && toGuard < nearDistance)
             {
-                nearest = i;
-                nearestDistance = d;
+                near = i;
+                nearDistance = toGuard;
             }
         }
-        int pick = threat >= 0 ? threat : nearest;
-        if (view.HasGift && threat < 0)
+        if (threat >= 0)
         {
-            float giftDistance = MathF.Abs(view.GiftRow - view.TankRow) + MathF.Abs(view.GiftCol - view.TankCol);
-            if (pick < 0 || giftDistance < nearestDistance + 10)
-            {
-                row = (int)MathF.Round(view.GiftRow);
-                col = (int)MathF.Round(view.GiftCol);
-                gift = true;
-                return;
-            }
-        }
-        if (pick >= 0)
-        {
-            row = (int)MathF.Round(view.EnemyRow(pick));
-            col = (int)MathF.Round(view.EnemyCol(pick));
+            row = (int)MathF.Round(view.EnemyRow(threat));
+            col = (int)MathF.Round(view.EnemyCol(threat));
             return;
         }
-        // Nothing to hunt: wait in front of the base.
-        row = view.BaseRow - 8;
-        col = view.BaseCol;
+        if (view.HasGift && MathF.Abs(view.GiftRow - view.TankRow) + MathF.Abs(view.GiftCol - view.TankCol) <= GiftReach)
+        {
+            row = (int)MathF.Round(view.GiftRow);
+            col = (int)MathF.Round(view.GiftCol);
+            gift = true;
+            return;
+        }
+        if (near >= 0)
+        {
+            row = (int)MathF.Round(view.EnemyRow(near));
+            col = (int)MathF.Round(view.EnemyCol(near));
+            return;
+        }
+        row = (int)guardRow;
+        col = (int)guardCol;
     }
 
     private void Refresh(BotView view, int targetRow, int targetCol, bool gift)
@@ -253,6 +301,7 @@ public sealed class BotBrain
         _targetCol = targetCol;
         _targetIsGift = gift;
         _refreshIn = RefreshFrames;
+        _sinceRefresh = 0;
         _field.Begin(view);
         _field.AddGoal(view, targetRow, targetCol);
         if (gift)
@@ -269,7 +318,7 @@ public sealed class BotBrain
         {
             AddFiringSpots(view, targetRow, targetCol);
         }
-        _field.Finish(view);
+        _field.Finish();
     }
 
     /// <summary>Spots in the target's column or row with a line of fire to it that does not endanger the base.</summary>
@@ -288,7 +337,7 @@ public sealed class BotBrain
             {
                 return;
             }
-            if (SafeToFire(view, facing, r, c, out _))
+            if (ShotAtEnemyAllowed(view, facing, r, c, k, 0f))
             {
                 field.AddGoal(view, r, c);
             }

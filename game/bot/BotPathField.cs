@@ -13,6 +13,9 @@ public sealed class BotPathField
     public const int StoneCost = 12;
 
     private int[] _cost = [];
+    private int[] _entry = [];
+    private int _entryVersion = -1;
+    private BotView? _entryView;
     private long[] _heap = [];
     private int _heapCount;
     private int _rows;
@@ -34,16 +37,31 @@ public sealed class BotPathField
         if (_cost.Length != size)
         {
             _cost = new int[size];
+            _entry = new int[size];
             _heap = new long[size * 4 + 4];
+            _entryVersion = -1;
         }
         Array.Fill(_cost, Unreachable);
         _heapCount = 0;
+        if (_entryVersion != view.CellsVersion || !ReferenceEquals(_entryView, view))
+        {
+            // Entry costs change only with the cells: work them out once per reading of the map.
+            for (int row = 0; row < _rows; row++)
+            {
+                for (int col = 0; col < _cols; col++)
+                {
+                    _entry[row * _cols + col] = EntryCost(view, row, col);
+                }
+            }
+            _entryVersion = view.CellsVersion;
+            _entryView = view;
+        }
     }
 
     /// <summary>Adds a goal anchor (cost 0); goals the tank cannot stand on are ignored.</summary>
     public void AddGoal(BotView view, int row, int col)
     {
-        if (row < 0 || col < 0 || row >= _rows || col >= _cols || EntryCost(view, row, col) == Unreachable)
+        if (row < 0 || col < 0 || row >= _rows || col >= _cols || _entry[row * _cols + col] == Unreachable)
         {
             return;
         }
@@ -56,7 +74,7 @@ public sealed class BotPathField
     }
 
     /// <summary>Spreads the costs out from the goals (Dijkstra over the four neighbours).</summary>
-    public void Finish(BotView view)
+    public void Finish()
     {
         while (_heapCount > 0)
         {
@@ -69,26 +87,27 @@ public sealed class BotPathField
             }
             int row = node / _cols;
             int col = node % _cols;
-            // The cost of going from a neighbour to this node is the entry cost of this node.
-            int entry = EntryCost(view, row, col);
-            Relax(view, row - 1, col, cost, entry);
-            Relax(view, row + 1, col, cost, entry);
-            Relax(view, row, col - 1, cost, entry);
-            Relax(view, row, col + 1, cost, entry);
+            // Costs spread from the goals outwards: stepping from a neighbour onto this node costs this
+            // node's entry, so the neighbour's cost is this node's plus that.
+            int entry = _entry[node];
+            Relax(row - 1, col, cost, entry);
+            Relax(row + 1, col, cost, entry);
+            Relax(row, col - 1, cost, entry);
+            Relax(row, col + 1, cost, entry);
         }
     }
 
-    private void Relax(BotView view, int row, int col, int cost, int entry)
+    private void Relax(int row, int col, int cost, int entry)
     {
         if (row < 0 || col < 0 || row >= _rows || col >= _cols || entry == Unreachable)
         {
             return;
         }
-        if (EntryCost(view, row, col) == Unreachable)
+        int node = row * _cols + col;
+        if (_entry[node] == Unreachable)
         {
             return;
         }
-        int node = row * _cols + col;
         int next = cost + entry;
         if (next < _cost[node])
         {

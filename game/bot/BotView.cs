@@ -16,6 +16,9 @@ public sealed class BotView
     private readonly float[] _enemyRows = new float[MaxEnemies];
     private readonly float[] _enemyCols = new float[MaxEnemies];
 
+    /// <summary>Grows each time the cells are read afresh, so what is worked out from them can be kept until then.</summary>
+    public int CellsVersion { get; private set; }
+
     public int Rows { get; private set; }
     public int Cols { get; private set; }
 
@@ -50,6 +53,7 @@ public sealed class BotView
         }
         Rows = rows;
         Cols = cols;
+        CellsVersion++;
         EnemyCount = 0;
         HasGift = false;
     }
@@ -59,9 +63,10 @@ public sealed class BotView
         get => row < 0 || col < 0 || row >= Rows || col >= Cols ? BotCell.Stone : _cells[row * Cols + col];
         set
         {
-            if (row >= 0 && col >= 0 && row < Rows && col < Cols)
+            if (row >= 0 && col >= 0 && row < Rows && col < Cols && _cells[row * Cols + col] != value)
             {
                 _cells[row * Cols + col] = value;
+                CellsVersion++;
             }
         }
     }

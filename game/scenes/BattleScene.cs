@@ -17,10 +17,14 @@ public static class BattleScene
     public const int GiftKinds = 7;
     public const int BlockSprites = 56;
 
-    public static SceneDefinition Define(GameContent content, BattleTemplates templates) =>
-        new(GameScenes.Battle, () => Build(content, templates));
+    public static SceneDefinition Define(GameContent content, BattleTemplates templates)
+    {
+        var combat = new CombatTemplates(content);
+        var enemies = new EnemyTemplates(content);
+        return new(GameScenes.Battle, () => Build(content, templates, combat, enemies));
+    }
 
-    private static void Build(GameContent content, BattleTemplates templates)
+    private static void Build(GameContent content, BattleTemplates templates, CombatTemplates combat, EnemyTemplates enemies)
     {
         var cameraObj = new GameObject("Main Camera");
         cameraObj.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
@@ -28,7 +32,7 @@ public static class BattleScene
         var poolObj = new GameObject("ObjectPool");
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
         pool.startupPoolMode = StartupPoolMode.OnCreate;
-        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }];
+        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools()];
 
         SharedObjects.BuildSoundPlayer(content);
         SharedObjects.BuildAds(content);
@@ -41,7 +45,7 @@ public static class BattleScene
 
         Player player = PlayerBuilder.Build(content, templates);
         SpawnerBuilder.EquipPlayer(player.gameObject, content);
-        SpawnerBuilder.Build(content, SpawnerBuilder.StandInEnemyTemplates(content));
+        SpawnerBuilder.Build(content, enemies.EnemysPrefab);
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };
         giftObj.AddComponent<Gift>();
@@ -63,11 +67,15 @@ public static class BattleScene
         ManagerController mc = mcObj.AddComponent<ManagerController>();
         mc.DataRoot = content.DataRoot;
         mc.BlockPrefab = templates.BlockPrefab;
-        mc.BulletPrefab = templates.BulletPrefab;
         mc.GameMap = gameMap.transform;
         mc.Borders = borders;
         mc.Player1 = player;
         mc.GiftPrefab = giftObj;
+        mc.BulletPrefab = combat.BulletPrefab;
+        mc.BuzzEffect = combat.BuzzEffect;
+        mc.BuzzEffect2 = combat.BuzzEffect2;
+        mc.ScorePrefab = combat.ScorePrefab;
+        mc.InitTankPrefab = combat.InitTankPrefab;
         mc.ImgsBlock = BlockSpriteList(content);
         for (int k = 0; k < GiftKinds; k++)
         {
