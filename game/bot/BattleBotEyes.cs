@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Bot;
@@ -15,6 +17,7 @@ public sealed class BattleBotEyes
     public const int CellRefreshFrames = 20;
 
     private int _cellsIn;
+    private readonly List<GameObject> _spawned = new(32);
     private ManagerController? _lastController;
 
     /// <summary>Fills <paramref name="view"/>; false while no battle is in play (the bot then lets go of every key).</summary>
@@ -36,7 +39,10 @@ public sealed class BattleBotEyes
         (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
         view.Facing = player.CurrentDirection;
         view.BreaksStone = player.Level >= 4;
+        view.ShotReady = player.NumBullet > 0 && player.CanAttack;
+        view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / mc.BlockSize;
         ReadEnemies(mc, view);
+        ReadEnemyShots(mc, view);
         if (mc.GiftPrefab is { } gift && gift.activeInHierarchy)
         {
             view.HasGift = true;
@@ -110,6 +116,25 @@ public sealed class BattleBotEyes
         view[block.Row + 1, block.Coll + 1] = cell;
     }
 
+    private void ReadEnemyShots(ManagerController mc, BotView view)
+    {
+        if (mc.BulletPrefab is not { } prefab)
+        {
+            return;
+        }
+        ObjectPool.GetSpawned(prefab, _spawned);
+        for (int i = 0; i < _spawned.Count; i++)
+        {
+            GameObject obj = _spawned[i];
+            if (obj.activeInHierarchy && obj.CompareTag(Bullet.EnemyTag) && obj.GetComponent<Bullet>() is { } bullet)
+            {
+                (float row, float col) = Anchor(mc, obj.transform.position);
+                view.AddShot(row, col, bullet.Direct);
+            }
+        }
+        _spawned.Clear();
+    }
+
     private static void ReadEnemies(ManagerController mc, BotView view)
     {
         if (EnemyManager.Instance is not { } spawner)
@@ -123,7 +148,7 @@ public sealed class BattleBotEyes
             if (!enemy.IsDestroyed && enemy.gameObject.activeInHierarchy)
             {
                 (float row, float col) = Anchor(mc, enemy.transform.position);
-                view.AddEnemy(row, col);
+                view.AddEnemy(row, col, enemy.Direct);
             }
         }
     }

@@ -12,13 +12,13 @@ namespace Brickfire.Game.Bot;
 public sealed class BotBrain
 {
     /// <summary>Rows above the base from which an enemy counts as a threat to it.</summary>
-    public const int ThreatRows = 20;
+    public const int ThreatRows = 45;
 
     /// <summary>The guard post: this many rows above the base, in its column, where the bot waits.</summary>
-    public const int GuardRows = 5;
+    public const int GuardRows = 12;
 
     /// <summary>How far from the guard post (rows plus columns) the bot goes hunting.</summary>
-    public const int HuntReach = 18;
+    public const int HuntReach = 60;
 
     /// <summary>How far (rows plus columns) the bot goes out of its way for a power-up.</summary>
     public const int GiftReach = 30;
@@ -63,6 +63,17 @@ public sealed class BotBrain
         int col = (int)MathF.Round(view.TankCol);
         TrackStillness(row, col);
 
+        if (IncomingShot(view, out MoveDirection from, out float across))
+        {
+            // Meet a shot squarely in line with one of our own (shots put each other out); step out of
+            // the way of one that would only graze the tank, or when no shot is free.
+            if (view.ShotReady && across <= SquareTolerance)
+            {
+                return new BotCommand(from, true);
+            }
+            return new BotCommand(SideStep(view, row, col, from), false);
+        }
+
         if (FindShot(view, out MoveDirection shot))
         {
             return new BotCommand(shot, true);
@@ -96,10 +107,61 @@ public sealed class BotBrain
             _stillFrames = 0;
         }
 
-        bool brickAhead = FootprintHas(view, Ahead(row, col, way), BotCell.Brick)
-            || (view.BreaksStone && FootprintHas(view, Ahead(row, col, way), BotCell.Stone));
+        bool vertical = way is MoveDirection.Up or MoveDirection.Down;
+        bool brickAhead = FootprintHas(view, Ahead(row, col, way), BotCell.Brick, vertical)
+            || (view.BreaksStone && FootprintHas(view, Ahead(row, col, way), BotCell.Stone, vertical));
         bool fire = SafeToFire(view, way, row, col, out _) && (brickAhead || _stillFrames > 4 || EnemyAhead(view, row, col, way));
         return new BotCommand(way, fire);
+    }
+
+    /// <summary>How near (in cells) an enemy shot coming at the tank must be for the bot to answer it.</summary>
+    public const float DangerCells = 14f;
+
+    /// <summary>An enemy shot on its way into the tank's footprint; <paramref name="from"/> is the side it comes from.</summary>
+    private static bool IncomingShot(BotView view, out MoveDirection from, out float across)
+    {
+        from = MoveDirection.Stand;
+        across = 0f;
+        float nearest = DangerCells;
+        for (int i = 0; i < view.ShotCount; i++)
+        {
+            float dr = view.ShotRow(i) - view.TankRow;
+            float dc = view.ShotCol(i) - view.TankCol;
+            switch (view.ShotWay(i))
+            {
+                case MoveDirection.Down when MathF.Abs(dc) < 1.6f && dr < 0 && -dr < nearest:
+                    nearest = -dr;
+                    from = MoveDirection.Up;
+                    across = MathF.Abs(dc);
+                    break;
+                case MoveDirection.Up when MathF.Abs(dc) < 1.6f && dr > 0 && dr < nearest:
+                    nearest = dr;
+                    from = MoveDirection.Down;
+                    across = MathF.Abs(dc);
+                    break;
+                case MoveDirection.Right when MathF.Abs(dr) < 1.6f && dc < 0 && -dc < nearest:
+                    nearest = -dc;
+                    from = MoveDirection.Left;
+                    across = MathF.Abs(dr);
+                    break;
+                case MoveDirection.Left when MathF.Abs(dr) < 1.6f && dc > 0 && dc < nearest:
+                    nearest = dc;
+                    from = MoveDirection.Right;
+                    across = MathF.Abs(dr);
+                    break;
+            }
+        }
+        return from != MoveDirection.Stand;
+    }
+
+    /// <summary>A step across the line of a shot coming from <paramref name="from"/>, to whichever side is open.</summary>
+    private static MoveDirection SideStep(BotView view, int row, int col, MoveDirection from)
+    {
+        bool vertical = from is MoveDirection.Up or MoveDirection.Down;
+        MoveDirection a = vertical ? MoveDirection.Left : MoveDirection.Up;
+        MoveDirection b = vertical ? MoveDirection.Right : MoveDirection.Down;
+        (int ar, int ac) = Step(a);
+        return BotPathField.EntryCost(view, row + ar, col + ac, !vertical) != BotPathField.Unreachable ? a : b;
     }
 
     private void TrackStillness(int row, int col)
@@ -133,8 +195,8 @@ public sealed class BotBrain
         int col = (int)MathF.Round(view.TankCol);
         for (int i = 0; i < view.EnemyCount; i++)
         {
-            float er = view.EnemyRow(i);
-            float ec = view.EnemyCol(i);
+            // Aim where the enemy will be when the shot gets there.
+            (float er, float ec) = Lead(view, i, MathF.Abs(view.EnemyRow(i) - view.TankRow) + MathF.Abs(view.EnemyCol(i) - view.TankCol));
             MoveDirection dir;
             float distance;
             if (MathF.Abs(ec - view.TankCol) <= LineTolerance)
@@ -179,6 +241,17 @@ public sealed class BotBrain
         }
         return offLine <= SquareTolerance
             && (SafeToFire(view, dir, row, col, 0, out int baseDistance) || baseDistance > distance - 1);
+    }
+
+    /// <summary>Cells a second an enemy tank drives (two cells a step, a step in about 0.2 s).</summary>
+    public const float EnemyCellsPerSecond = 9f;
+
+    /// <summary>Where enemy <paramref name="index"/> will be by the time a shot covers <paramref name="distance"/> cells.</summary>
+    private static (float Row, float Col) Lead(BotView view, int index, float distance)
+    {
+        float t = distance / Math.Max(view.ShotCellsPerSecond, 1f);
+        (int dr, int dc) = Step(view.EnemyWay(index));
+        return (view.EnemyRow(index) + dr * EnemyCellsPerSecond * t, view.EnemyCol(index) + dc * EnemyCellsPerSecond * t);
     }
 
     /// <summary>No stone the tank's shots cannot break between the tank and a point <paramref name="distance"/> cells away.</summary>
@@ -260,7 +333,7 @@ public sealed class BotBrain
             float er = view.EnemyRow(i);
             float ec = view.EnemyCol(i);
             float toBase = MathF.Abs(er - view.BaseRow) + MathF.Abs(ec - view.BaseCol);
-            if (er >= view.BaseRow - ThreatRows && toBase < threatDistance)
+            if (Threatens(view, er, ec) && toBase < threatDistance)
             {
                 threat = i;
                 threatDistance = toBase;
@@ -293,6 +366,17 @@ public sealed class BotBrain
         }
         row = (int)guardRow;
         col = (int)guardCol;
+    }
+
+    /// <summary>
+    /// An enemy that can shoot at the base from where it is: in the rows of the base and its walls (a
+    /// shot along the row), or in its columns within <see cref="ThreatRows"/> of it (a shot down the column).
+    /// </summary>
+    private static bool Threatens(BotView view, float row, float col)
+    {
+        bool baseRows = row + 2 > view.BaseRow - WallMargin;
+        bool baseCols = col + 2 > view.BaseCol - WallMargin - 2 && col < view.BaseCol + view.BaseSize + WallMargin + 2;
+        return baseRows || (baseCols && row >= view.BaseRow - ThreatRows);
     }
 
     private void Refresh(BotView view, int targetRow, int targetCol, bool gift)
@@ -360,15 +444,21 @@ public sealed class BotBrain
             return MoveDirection.Stand;
         }
         MoveDirection best = MoveDirection.Stand;
-        int bestCost = here == BotPathField.Unreachable ? int.MaxValue : here;
+        int bestCost = int.MaxValue;
         for (int d = 0; d < 4; d++)
         {
             var dir = (MoveDirection)d;
             (int dr, int dc) = Step(dir);
+            int entry = _field.StepCost(row + dr, col + dc, vertical: dr != 0);
             int cost = _field[row + dr, col + dc];
-            if (cost < bestCost)
+            if (entry == BotPathField.Unreachable || cost == BotPathField.Unreachable)
             {
-                bestCost = cost;
+                continue;
+            }
+            // The way on from there, plus this step onto it.
+            if (cost + entry < bestCost)
+            {
+                bestCost = cost + entry;
                 best = dir;
             }
         }
@@ -403,11 +493,12 @@ public sealed class BotBrain
         return (row + dr, col + dc);
     }
 
-    private static bool FootprintHas(BotView view, (int Row, int Col) anchor, BotCell kind)
+    private static bool FootprintHas(BotView view, (int Row, int Col) anchor, BotCell kind, bool vertical)
     {
-        for (int r = anchor.Row - BotPathField.Clearance; r < anchor.Row + 2 + BotPathField.Clearance; r++)
+        (int rowFrom, int rowTo, int colFrom, int colTo) = BotPathField.EntryRegion(anchor.Row, anchor.Col, vertical);
+        for (int r = rowFrom; r < rowTo; r++)
         {
-            for (int c = anchor.Col - BotPathField.Clearance; c < anchor.Col + 2 + BotPathField.Clearance; c++)
+            for (int c = colFrom; c < colTo; c++)
             {
                 if (view[r, c] == kind)
                 {

@@ -2,9 +2,11 @@ namespace Brickfire.Game.Bot;
 
 /// <summary>
 /// Cost of the way from every tank anchor to the nearest goal anchor, over the bot's view of the map:
-/// a step costs 1, a step into a footprint with brick costs <see cref="BrickCost"/> more (the brick is
-/// shot away first), and stone or water cannot be entered. Arrays are kept between computations, so a
-/// refresh allocates nothing once the map size is known.
+/// a step costs 1, a step into cells with brick costs <see cref="BrickCost"/> more (the brick is shot
+/// away first), and stone or water cannot be entered. The tank's probes look half a cell past the sides
+/// of its 2 × 2 footprint across the way it drives, so a vertical step needs the two rows of the new
+/// footprint clear over four columns, and a sideways step the two new columns clear over four rows.
+/// Arrays are kept between computations, so a refresh allocates nothing once the map size is known.
 /// </summary>
 public sealed class BotPathField
 {
@@ -13,13 +15,15 @@ public sealed class BotPathField
     public const int StoneCost = 12;
 
     private int[] _cost = [];
-    private int[] _entry = [];
-    private int _entryVersion = -1;
-    private BotView? _entryView;
+    private int[] _vertical = [];
+    private int[] _sideways = [];
+    private bool[] _standable = [];
     private long[] _heap = [];
     private int _heapCount;
     private int _rows;
     private int _cols;
+    private int _entryVersion = -1;
+    private BotView? _entryView;
 
     /// <summary>Anchors run over rows 0..Rows-2 and columns 0..Cols-2 (the footprint is 2 × 2).</summary>
     public int AnchorRows => _rows;
@@ -37,7 +41,9 @@ public sealed class BotPathField
         if (_cost.Length != size)
         {
             _cost = new int[size];
-            _entry = new int[size];
+            _vertical = new int[size];
+            _sideways = new int[size];
+            _standable = new bool[size];
             _heap = new long[size * 4 + 4];
             _entryVersion = -1;
         }
@@ -50,7 +56,9 @@ public sealed class BotPathField
             {
                 for (int col = 0; col < _cols; col++)
                 {
-                    _entry[row * _cols + col] = EntryCost(view, row, col);
+                    _vertical[row * _cols + col] = EntryCost(view, row, col, vertical: true);
+                    _sideways[row * _cols + col] = EntryCost(view, row, col, vertical: false);
+                    _standable[row * _cols + col] = StandCost(view, row, col) != Unreachable;
                 }
             }
             _entryVersion = view.CellsVersion;
@@ -61,7 +69,7 @@ public sealed class BotPathField
     /// <summary>Adds a goal anchor (cost 0); goals the tank cannot stand on are ignored.</summary>
     public void AddGoal(BotView view, int row, int col)
     {
-        if (row < 0 || col < 0 || row >= _rows || col >= _cols || _entry[row * _cols + col] == Unreachable)
+        if (row < 0 || col < 0 || row >= _rows || col >= _cols || StandCost(view, row, col) == Unreachable)
         {
             return;
         }
@@ -87,13 +95,12 @@ public sealed class BotPathField
             }
             int row = node / _cols;
             int col = node % _cols;
-            // Costs spread from the goals outwards: stepping from a neighbour onto this node costs this
-            // node's entry, so the neighbour's cost is this node's plus that.
-            int entry = _entry[node];
-            Relax(row - 1, col, cost, entry);
-            Relax(row + 1, col, cost, entry);
-            Relax(row, col - 1, cost, entry);
-            Relax(row, col + 1, cost, entry);
+            // Costs spread from the goals outwards: a neighbour reaches this node by a step onto it,
+            // which costs this node's entry for the way that step goes.
+            Relax(row - 1, col, cost, _vertical[node]);
+            Relax(row + 1, col, cost, _vertical[node]);
+            Relax(row, col - 1, cost, _sideways[node]);
+            Relax(row, col + 1, cost, _sideways[node]);
         }
     }
 
@@ -104,8 +111,9 @@ public sealed class BotPathField
             return;
         }
         int node = row * _cols + col;
-        if (_entry[node] == Unreachable)
+        if (!_standable[node])
         {
+            // The tank cannot be there, so no way starts there.
             return;
         }
         int next = cost + entry;
@@ -116,19 +124,29 @@ public sealed class BotPathField
         }
     }
 
-    /// <summary>
-    /// Cells round the 2 × 2 footprint that must be clear too: the tank's probes look half a cell beyond
-    /// each side of it, so a block in the next cell already stops it.
-    /// </summary>
-    public const int Clearance = 1;
+    /// <summary>What a step onto anchor (row, col) costs by the way it goes, from the last computation.</summary>
+    public int StepCost(int row, int col, bool vertical) =>
+        row < 0 || col < 0 || row >= _rows || col >= _cols ? Unreachable : (vertical ? _vertical : _sideways)[row * _cols + col];
 
-    /// <summary>What it costs to move the tank onto anchor (row, col), or <see cref="Unreachable"/>.</summary>
-    public static int EntryCost(BotView view, int row, int col)
+    /// <summary>What standing on anchor (row, col) costs: its own 2 × 2 cells.</summary>
+    public static int StandCost(BotView view, int row, int col) => RegionCost(view, row, row + 2, col, col + 2);
+
+    /// <summary>What a step onto anchor (row, col) costs, by the way it goes, or <see cref="Unreachable"/>.</summary>
+    public static int EntryCost(BotView view, int row, int col, bool vertical) => vertical
+        ? RegionCost(view, row, row + 2, col - 1, col + 3)
+        : RegionCost(view, row - 1, row + 3, col, col + 2);
+
+    /// <summary>The cells a step onto anchor (row, col) the way <paramref name="vertical"/> says must find clear.</summary>
+    public static (int RowFrom, int RowTo, int ColFrom, int ColTo) EntryRegion(int row, int col, bool vertical) => vertical
+        ? (row, row + 2, col - 1, col + 3)
+        : (row - 1, row + 3, col, col + 2);
+
+    private static int RegionCost(BotView view, int rowFrom, int rowTo, int colFrom, int colTo)
     {
         int extra = 0;
-        for (int r = row - Clearance; r < row + 2 + Clearance; r++)
+        for (int r = rowFrom; r < rowTo; r++)
         {
-            for (int c = col - Clearance; c < col + 2 + Clearance; c++)
+            for (int c = colFrom; c < colTo; c++)
             {
                 switch (view[r, c])
                 {

@@ -15,6 +15,18 @@ public sealed class BotView
     private BotCell[] _cells = [];
     private readonly float[] _enemyRows = new float[MaxEnemies];
     private readonly float[] _enemyCols = new float[MaxEnemies];
+    private readonly MoveDirection[] _enemyWays = new MoveDirection[MaxEnemies];
+    private readonly float[] _shotRows = new float[MaxShots];
+    private readonly float[] _shotCols = new float[MaxShots];
+    private readonly MoveDirection[] _shotWays = new MoveDirection[MaxShots];
+
+    public const int MaxShots = 16;
+
+    /// <summary>Enemy shots in flight: where (in cells, the shot's own centre as an anchor) and which way.</summary>
+    public int ShotCount { get; private set; }
+
+    /// <summary>True when the tank has a shot free to fire.</summary>
+    public bool ShotReady { get; set; } = true;
 
     /// <summary>Grows each time the cells are read afresh, so what is worked out from them can be kept until then.</summary>
     public int CellsVersion { get; private set; }
@@ -55,6 +67,7 @@ public sealed class BotView
         Cols = cols;
         CellsVersion++;
         EnemyCount = 0;
+        ShotCount = 0;
         HasGift = false;
     }
 
@@ -75,18 +88,41 @@ public sealed class BotView
     public void ClearMovers()
     {
         EnemyCount = 0;
+        ShotCount = 0;
         HasGift = false;
     }
 
-    public void AddEnemy(float row, float col)
+    public void AddEnemy(float row, float col, MoveDirection way = MoveDirection.Stand)
     {
         if (EnemyCount < MaxEnemies)
         {
             _enemyRows[EnemyCount] = row;
             _enemyCols[EnemyCount] = col;
+            _enemyWays[EnemyCount] = way;
             EnemyCount++;
         }
     }
+
+    public void AddShot(float row, float col, MoveDirection way)
+    {
+        if (ShotCount < MaxShots)
+        {
+            _shotRows[ShotCount] = row;
+            _shotCols[ShotCount] = col;
+            _shotWays[ShotCount] = way;
+            ShotCount++;
+        }
+    }
+
+    public float ShotRow(int index) => _shotRows[index];
+    public float ShotCol(int index) => _shotCols[index];
+    public MoveDirection ShotWay(int index) => _shotWays[index];
+
+    /// <summary>The way enemy <paramref name="index"/> drives (Stand when not known).</summary>
+    public MoveDirection EnemyWay(int index) => _enemyWays[index];
+
+    /// <summary>Cells a second the tank's shots fly.</summary>
+    public float ShotCellsPerSecond { get; set; } = 33f;
 
     public float EnemyRow(int index) => _enemyRows[index];
     public float EnemyCol(int index) => _enemyCols[index];

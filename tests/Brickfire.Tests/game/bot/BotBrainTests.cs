@@ -230,7 +230,7 @@ public sealed class BotBrainTests
         (int dr, int dc) = BotBrain.Step(direction);
         int row = (int)view.TankRow + dr;
         int col = (int)view.TankCol + dc;
-        if (BotPathField.EntryCost(view, row, col) == 1)
+        if (BotPathField.EntryCost(view, row, col, vertical: dr != 0) == 1)
         {
             view.TankRow = row;
             view.TankCol = col;
