@@ -17,7 +17,6 @@ public sealed class BattleBotEyes
     public const int CellRefreshFrames = 20;
 
     private int _cellsIn;
-    private readonly List<GameObject> _spawned = new(32);
     private ManagerController? _lastController;
 
     /// <summary>Fills <paramref name="view"/>; false while no battle is in play (the bot then lets go of every key).</summary>
@@ -62,7 +61,7 @@ public sealed class BattleBotEyes
     {
         int rows = ManagerController.NumRow;
         int cols = ManagerController.NumCol;
-        view.Reset(rows, cols);
+        view.BeginReading(rows, cols);
         Block?[,] blocks = mc.Blocks;
         int gridRows = Math.Min(rows, blocks.GetLength(0));
         int gridCols = Math.Min(cols, blocks.GetLength(1));
@@ -95,6 +94,7 @@ public sealed class BattleBotEyes
                 }
             }
         }
+        view.EndReading();
     }
 
     private static void Mark(BotView view, Block block)
@@ -116,23 +116,18 @@ public sealed class BattleBotEyes
         view[block.Row + 1, block.Coll + 1] = cell;
     }
 
-    private void ReadEnemyShots(ManagerController mc, BotView view)
+    private static void ReadEnemyShots(ManagerController mc, BotView view)
     {
-        if (mc.BulletPrefab is not { } prefab)
+        IReadOnlyList<Bullet> flying = Bullet.Flying;
+        for (int i = 0; i < flying.Count; i++)
         {
-            return;
-        }
-        ObjectPool.GetSpawned(prefab, _spawned);
-        for (int i = 0; i < _spawned.Count; i++)
-        {
-            GameObject obj = _spawned[i];
-            if (obj.activeInHierarchy && obj.CompareTag(Bullet.EnemyTag) && obj.GetComponent<Bullet>() is { } bullet)
+            Bullet bullet = flying[i];
+            if (bullet.gameObject.CompareTag(Bullet.EnemyTag))
             {
-                (float row, float col) = Anchor(mc, obj.transform.position);
+                (float row, float col) = Anchor(mc, bullet.transform.position);
                 view.AddShot(row, col, bullet.Direct);
             }
         }
-        _spawned.Clear();
     }
 
     private static void ReadEnemies(ManagerController mc, BotView view)

@@ -32,10 +32,13 @@ public sealed class BotBrain
     /// <summary>How far out of line an enemy may stand for a shot that would go on towards the base.</summary>
     public const float SquareTolerance = 0.5f;
 
-    public const int RefreshFrames = 24;
+    public const int RefreshFrames = 30;
 
     /// <summary>A target on the move is followed at most this often, so a running enemy does not cost a new field every frame.</summary>
-    public const int MinRefreshFrames = 6;
+    public const int MinRefreshFrames = 12;
+
+    /// <summary>How soon the field is worked out again when the tank has left the part already known.</summary>
+    public const int LostRefreshFrames = 3;
     public const int StuckFrames = 30;
     public const int DetourFrames = 14;
 
@@ -43,6 +46,8 @@ public sealed class BotBrain
     private readonly System.Random _random;
     private int _refreshIn;
     private int _sinceRefresh;
+    private int _fromRow;
+    private int _fromCol;
     private int _targetRow = int.MinValue;
     private int _targetCol = int.MinValue;
     private bool _targetIsGift;
@@ -88,7 +93,9 @@ public sealed class BotBrain
         ChooseTarget(view, out int targetRow, out int targetCol, out bool gift);
         _sinceRefresh++;
         bool moved = Math.Abs(targetRow - _targetRow) + Math.Abs(targetCol - _targetCol) > 2 && _sinceRefresh >= MinRefreshFrames;
-        if (--_refreshIn <= 0 || moved || gift != _targetIsGift)
+        // The field is worked out only as far as the tank stood; off that way, work it out again.
+        bool lost = _field[row, col] == BotPathField.Unreachable && _sinceRefresh >= LostRefreshFrames;
+        if (--_refreshIn <= 0 || moved || lost || gift != _targetIsGift)
         {
             Refresh(view, targetRow, targetCol, gift);
         }
@@ -381,6 +388,8 @@ public sealed class BotBrain
 
     private void Refresh(BotView view, int targetRow, int targetCol, bool gift)
     {
+        _fromRow = (int)MathF.Round(view.TankRow);
+        _fromCol = (int)MathF.Round(view.TankCol);
         _targetRow = targetRow;
         _targetCol = targetCol;
         _targetIsGift = gift;
@@ -402,7 +411,7 @@ public sealed class BotBrain
         {
             AddFiringSpots(view, targetRow, targetCol);
         }
-        _field.Finish();
+        _field.Finish(_fromRow, _fromCol);
     }
 
     /// <summary>Spots in the target's column or row with a line of fire to it that does not endanger the base.</summary>

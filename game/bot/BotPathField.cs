@@ -81,9 +81,15 @@ public sealed class BotPathField
         }
     }
 
-    /// <summary>Spreads the costs out from the goals (Dijkstra over the four neighbours).</summary>
-    public void Finish()
+    /// <summary>
+    /// Spreads the costs out from the goals (Dijkstra over the four neighbours) until anchor
+    /// (<paramref name="stopRow"/>, <paramref name="stopCol"/>) has its final cost: from there on the
+    /// cheapest way runs over anchors already settled. Anchors further out keep an upper bound or stay
+    /// unreachable.
+    /// </summary>
+    public void Finish(int stopRow = -1, int stopCol = -1)
     {
+        int stop = stopRow >= 0 && stopCol >= 0 && stopRow < _rows && stopCol < _cols ? stopRow * _cols + stopCol : -1;
         while (_heapCount > 0)
         {
             long top = Pop();
@@ -92,6 +98,11 @@ public sealed class BotPathField
             if (cost > _cost[node])
             {
                 continue;
+            }
+            if (node == stop)
+            {
+                _heapCount = 0;
+                return;
             }
             int row = node / _cols;
             int col = node % _cols;

@@ -13,6 +13,8 @@ public sealed class BotView
     public const int MaxEnemies = 16;
 
     private BotCell[] _cells = [];
+    private BotCell[] _reading = [];
+    private bool _inReading;
     private readonly float[] _enemyRows = new float[MaxEnemies];
     private readonly float[] _enemyCols = new float[MaxEnemies];
     private readonly MoveDirection[] _enemyWays = new MoveDirection[MaxEnemies];
@@ -76,11 +78,47 @@ public sealed class BotView
         get => row < 0 || col < 0 || row >= Rows || col >= Cols ? BotCell.Stone : _cells[row * Cols + col];
         set
         {
-            if (row >= 0 && col >= 0 && row < Rows && col < Cols && _cells[row * Cols + col] != value)
+            if (row < 0 || col < 0 || row >= Rows || col >= Cols)
+            {
+                return;
+            }
+            if (_inReading)
+            {
+                _reading[row * Cols + col] = value;
+            }
+            else if (_cells[row * Cols + col] != value)
             {
                 _cells[row * Cols + col] = value;
                 CellsVersion++;
             }
+        }
+    }
+
+    /// <summary>
+    /// Starts reading the map afresh: cells written until <see cref="EndReading"/> replace the present
+    /// ones, and <see cref="CellsVersion"/> moves on only if anything differs.
+    /// </summary>
+    public void BeginReading(int rows, int cols)
+    {
+        if (rows != Rows || cols != Cols || _cells.Length != rows * cols)
+        {
+            Reset(rows, cols);
+        }
+        if (_reading.Length != _cells.Length)
+        {
+            _reading = new BotCell[_cells.Length];
+        }
+        Array.Clear(_reading);
+        _inReading = true;
+    }
+
+    public void EndReading()
+    {
+        _inReading = false;
+        if (!_reading.AsSpan().SequenceEqual(_cells))
+        {
+            (_cells, _reading) = (_reading, _cells);
+            CellsVersion++;
         }
     }
 

@@ -54,8 +54,17 @@ public sealed class Bullet : Behaviour
         _body = GetComponent<Rigidbody2D>();
     }
 
+    private sealed class Statics
+    {
+        public readonly List<Bullet> Flying = new(32);
+    }
+
+    /// <summary>The bullets out on the field now (both sides), for whoever must watch them.</summary>
+    public static IReadOnlyList<Bullet> Flying => PerWorld<Statics>.Current.Flying;
+
     protected override void OnEnable()
     {
+        PerWorld<Statics>.Current.Flying.Add(this);
         _move = true;
         if (_box is not null)
         {
@@ -79,6 +88,7 @@ public sealed class Bullet : Behaviour
     /// </summary>
     protected override void OnDisable()
     {
+        PerWorld<Statics>.Current.Flying.Remove(this);
         ReturnShot();
         for (int i = 0; i < _hits.Count; i++)
         {

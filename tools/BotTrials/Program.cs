@@ -27,7 +27,12 @@ public static class Program
         var soak = new Command("soak", "One game through many stages") { from, to, seconds, seed };
         soak.SetAction(r => RunSoak(r.GetValue(from), r.GetValue(to), r.GetValue(seconds), r.GetValue(seed)));
 
-        var root = new RootCommand("Brickfire's player bot, headless, stage after stage") { stages, winrate, soak };
+        var stage = new Option<int>("--stage") { DefaultValueFactory = _ => 5, Description = "Stage to play (ratio)" };
+        var idle = new Option<bool>("--idle") { Description = "Leave the tank alone: the same battle without the bot" };
+        var ratio = new Command("ratio", "Real-time ratio of battle frames in play") { stage, seconds, seed, idle };
+        ratio.SetAction(r => RunRatio(r.GetValue(stage), r.GetValue(seconds), r.GetValue(seed), !r.GetValue(idle)));
+
+        var root = new RootCommand("Brickfire's player bot, headless, stage after stage") { stages, winrate, soak, ratio };
         return root.Parse(args).Invoke();
     }
 
@@ -82,6 +87,48 @@ public static class Program
             string mean = won > 0 ? (winSeconds / won).ToString("F0", CultureInfo.InvariantCulture) : "—";
             Console.WriteLine($"| {stage} | {won}/{seeds} | {lost} | {timedOut} | {mean} |");
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="stage"/> again and again until <paramref name="seconds"/> of game time have been
+    /// spent in play (doors open, tanks fighting), timing only those frames.
+    /// </summary>
+    private static int RunRatio(int stage, double seconds, int seed, bool bot)
+    {
+        GameContent content = TrialWorld.LoadContent();
+        using var world = new TrialWorld(content, seed, bot);
+        var clock = new Stopwatch();
+        long playFrames = 0;
+        long allocated = 0;
+        int starts = 0;
+        long target = (long)Math.Ceiling(seconds / Brickfire.Platform.Host.HeadlessHost.FrameSeconds);
+        while (playFrames < target)
+        {
+            world.StartStage(stage);
+            starts++;
+            for (int i = 0; i < 60 * 900 && playFrames < target; i++)
+            {
+                bool playing = world.GameState == Brickfire.Game.Battle.ManagerController.StatePlaying;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Start();
+                world.Host.Step();
+                clock.Stop();
+                if (playing)
+                {
+                    playFrames++;
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+                int state = world.GameState;
+                if (state == Brickfire.Game.Battle.ManagerController.StateComplete || state == Brickfire.Game.Battle.ManagerController.StateGameOver)
+                {
+                    break;
+                }
+            }
+        }
+        double game = playFrames * Brickfire.Platform.Host.HeadlessHost.FrameSeconds;
+        Console.WriteLine(FormattableString.Invariant(
+            $"stage {stage}: {game:F0} s of play in {clock.Elapsed.TotalSeconds:F3} s of frames ({starts} starts): {game / clock.Elapsed.TotalSeconds:F0}x real time, {clock.Elapsed.TotalMilliseconds * 1000 / Math.Max(playFrames, 1):F1} us a frame, {allocated} bytes allocated in play frames"));
         return 0;
     }
 

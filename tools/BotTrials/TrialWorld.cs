@@ -21,7 +21,7 @@ public sealed class TrialWorld : IDisposable
     private readonly MemoryStream _trace = new();
     private readonly TraceLog _traceLog;
 
-    public TrialWorld(GameContent content, int seed)
+    public TrialWorld(GameContent content, int seed, bool bot = true)
     {
         var clock = new ZeroClock();
         _traceLog = new TraceLog(_trace, clock);
@@ -29,7 +29,7 @@ public sealed class TrialWorld : IDisposable
         Prefs = new PrefsStore(null, diagnostics);
         var eyes = new BattleBotEyes();
         Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = Prefs, Ads = NoAdsService.Instance },
-            new AutoplayInput(eyes.Look, seed));
+            bot ? new AutoplayInput(eyes.Look, seed) : null);
         _traceLog.UseClock(Host.World);
         Host.World.MakeCurrent();
         GameScenes.RegisterAll(Host.World, content);
