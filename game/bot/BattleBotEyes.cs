@@ -83,6 +83,17 @@ public sealed class BattleBotEyes
                 Mark(view, stone);
             }
         }
+        // What stands round the base is its wall: not to be driven through or shot away.
+        for (int r = MapFile.BaseRow - BotBrain.WallMargin; r < Math.Min(rows, MapFile.BaseRow + MapFile.BaseSize + BotBrain.WallMargin); r++)
+        {
+            for (int c = MapFile.BaseCol - BotBrain.WallMargin; c < MapFile.BaseCol + MapFile.BaseSize + BotBrain.WallMargin; c++)
+            {
+                if (view[r, c] is BotCell.Brick or BotCell.Stone)
+                {
+                    view[r, c] = BotCell.Wall;
+                }
+            }
+        }
         // The outer frame holds the borders.
         for (int r = 0; r < rows; r++)
         {

@@ -273,7 +273,7 @@ public sealed class BotBrain
             for (int side = 0; side < 2; side++)
             {
                 BotCell cell = vertical ? view[r, c + side] : view[r + side, c];
-                if (cell == BotCell.Stone && !view.BreaksStone)
+                if ((cell == BotCell.Stone && !view.BreaksStone) || cell == BotCell.Wall)
                 {
                     return false;
                 }

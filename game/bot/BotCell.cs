@@ -14,4 +14,7 @@ public enum BotCell : byte
 
     /// <summary>Water: blocks a tank, lets bullets pass.</summary>
     Water = 3,
+
+    /// <summary>The base's own walls: the bot never drives through them nor shoots them away.</summary>
+    Wall = 4,
 }

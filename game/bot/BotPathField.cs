@@ -162,6 +162,7 @@ public sealed class BotPathField
                 switch (view[r, c])
                 {
                     case BotCell.Water:
+                    case BotCell.Wall:
                         return Unreachable;
                     case BotCell.Stone:
                         if (!view.BreaksStone)

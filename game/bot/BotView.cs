@@ -75,7 +75,7 @@ public sealed class BotView
 
     public BotCell this[int row, int col]
     {
-        get => row < 0 || col < 0 || row >= Rows || col >= Cols ? BotCell.Stone : _cells[row * Cols + col];
+        get => row < 0 || col < 0 || row >= Rows || col >= Cols ? BotCell.Stone : (_inReading ? _reading : _cells)[row * Cols + col];
         set
         {
             if (row < 0 || col < 0 || row >= Rows || col >= Cols)

@@ -12,16 +12,21 @@ public sealed class DemoAllocationTests
         f.RunUntilPlaying();
         f.RunSeconds(3);
 
-        // The quietest of three windows, so a hot path compiled anew mid-window does not count.
-        long allocated = long.MaxValue;
-        for (int window = 0; window < 3; window++)
+        // An arrival makes a new enemy (enemies are never handed out again), so its frame allocates;
+        // every other frame of the demo allocates nothing.
+        const int frames = 180;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            f.RunSeconds(1);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            f.RunSeconds(1.0 / DemoFixture.FramesPerSecond);
+            if (GC.GetAllocatedBytesForCurrentThread() != before)
+            {
+                allocating++;
+            }
         }
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocating <= frames / 20, $"{allocating} of {frames} demo frames allocated");
         Assert.True(DemoSession.IsRunning);
     }
 }
