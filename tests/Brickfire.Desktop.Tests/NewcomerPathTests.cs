@@ -69,7 +69,7 @@ public sealed class NewcomerPathTests
         // The last screen is taken in the run that goes the whole way, whose trace is read as well.
         bool whole = checkpoint.Frame == LastFrame - 2;
         int frames = whole ? LastFrame : checkpoint.Frame + 1;
-        GameProcess.Result run = ParallelRuns.RunInWindow(dir,
+        GameProcess.Result run = GameProcess.RunInWindow(dir.Path,
         [
             "--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--seed", "1", "--mute", "--ads", "none",
             "--script", input, "--frames", frames.ToString(), "--screenshot", shot, "--screenshot-frame", checkpoint.Frame.ToString(),

@@ -28,26 +28,4 @@ internal static class ParallelRuns
         string[] failures = runs.Select(r => r.Result).OfType<string>().ToArray();
         Assert.True(failures.Length == 0, string.Join("\n", failures));
     }
-
-    /// <summary>
-    /// One run of a parallel case, its trace written to trace.jsonl in <paramref name="dir"/>. Under the
-    /// load of several windows opening at once the window library sometimes starts without its OpenGL
-    /// functions and crashes (SIGSEGV) inside its own start, before the game's first frame; such a run
-    /// has told nothing about the game and is made again, twice at most. A crash after the first
-    /// frame counts.
-    /// </summary>
-    public static GameProcess.Result RunInWindow(TempFolder dir, IReadOnlyList<string> args)
-    {
-        const int SegmentationFault = 128 + 11;
-        string trace = dir.File("trace.jsonl");
-        for (int attempt = 0; ; attempt++)
-        {
-            GameProcess.Result run = GameProcess.RunInWindow(dir.Path, args);
-            bool crashedAtStart = run.ExitCode == SegmentationFault && (!File.Exists(trace) || new FileInfo(trace).Length == 0);
-            if (!crashedAtStart || attempt == 2)
-            {
-                return run;
-            }
-        }
-    }
 }

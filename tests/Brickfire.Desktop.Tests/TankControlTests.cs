@@ -59,7 +59,7 @@ public sealed class TankControlTests
         using var dir = new TempFolder();
         string shot = dir.File("shot.png");
         string input = dir.Write("input.txt", script);
-        GameProcess.Result run = ParallelRuns.RunInWindow(dir, Args(dir,
+        GameProcess.Result run = GameProcess.RunInWindow(dir.Path, Args(dir,
             "--script", input, "--frames", (ShotFrame + 1).ToString(), "--screenshot", shot, "--screenshot-frame", ShotFrame.ToString()));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
 
@@ -105,7 +105,7 @@ public sealed class TankControlTests
         using var dir = new TempFolder();
         string script = string.Concat(presses.Select(f => $"{f} key-down Space\n{f + 1} key-up Space\n"));
         string input = dir.Write("input.txt", script);
-        GameProcess.Result run = ParallelRuns.RunInWindow(dir, Args(dir, "--script", input, "--frames", "215"));
+        GameProcess.Result run = GameProcess.RunInWindow(dir.Path, Args(dir, "--script", input, "--frames", "215"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
 
         List<JsonElement> trace = TraceFile.Read(dir.File("trace.jsonl"));
