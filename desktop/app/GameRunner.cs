@@ -1,4 +1,5 @@
 using Brickfire.Desktop.Cli;
+using Brickfire.Game.Demo;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
@@ -93,7 +94,7 @@ public static class GameRunner
         {
             screenshot = new FrameCapture(content.Atlas, content.Font, options.ScreenshotPath, options.ScreenshotFrame);
         }
-        var host = new HeadlessHost(settings, script, screenshot);
+        var host = new HeadlessHost(settings, WithBot(options, seed, script), screenshot);
         World world = host.World;
         world.DebugDraw.Enabled = options.DebugDraw;
         trace.UseClock(world);
@@ -131,6 +132,13 @@ public static class GameRunner
         }
         return new SimulatedAdsService(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
     }
+
+    /// <summary>
+    /// The player's input behind the idle demo's gate, then the player bot (after any other source of the
+    /// frame): it drives the tank with <c>--autoplay</c>, or while the demo runs.
+    /// </summary>
+    internal static IInputSource WithBot(GameOptions options, int seed, IInputSource? input, Func<bool>? otherPresses = null) =>
+        DemoInput.Build(input, seed, options.Autoplay, otherPresses);
 
     internal static string FirstScene(GameOptions options, World world)
     {

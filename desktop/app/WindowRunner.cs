@@ -46,6 +46,8 @@ internal static class WindowRunner
             desktop.Save(settingsPath, diagnostics);
         }
 
+        // The content is read while the window opens: both take a good part of the start-up.
+        ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
         using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
         if (window == null)
         {
@@ -57,15 +59,15 @@ internal static class WindowRunner
         try
         {
             string dataRoot = DataFolder.Resolve();
-            ContentLibrary content = ContentLibrary.Load(dataRoot, diagnostics);
+            ContentLibrary content = preload.Finish(diagnostics, error);
             using var renderer = new RaylibFrameRenderer(new DrawListBuilder(content.Atlas, content.Font));
+            int seed = options.Seed ?? Environment.TickCount;
             var devices = new RaylibInputSource();
             devices.ResetFocus(window.IsFocused);
-            IInputSource input = script != null ? new CompositeInputSource(devices, script) : devices;
+            IInputSource input = GameRunner.WithBot(options, seed, script != null ? new CompositeInputSource(devices, script) : devices, UnmappedPresses.AnyThisFrame);
             var hotkeys = new WindowHotkeys(input);
 
             var prefs = new PrefsStore(prefsPath, diagnostics);
-            int seed = options.Seed ?? Environment.TickCount;
             using SimulatedAdsService? simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
             var settings = new WorldSettings
             {

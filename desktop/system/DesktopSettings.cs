@@ -66,7 +66,8 @@ public sealed class DesktopSettings
             settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
             settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // InvalidOperationException: a member name escaped as half a surrogate pair ("\udc00"), valid JSON but no text.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             diagnostics.ReportError($"{path}: damaged window settings ({e.Message}); using the defaults");
             return new DesktopSettings();

@@ -75,6 +75,10 @@ public sealed class RaylibWindowHost : IDisposable
                 shotTaken = SaveScreenshot(renderer, plan.ScreenshotPath);
             }
             renderer.Present();
+            if (framesRun == 1)
+            {
+                ReportStartUp();
+            }
             audio?.Update();
             if (hotkeys.ToggleFullscreenRequested)
             {
@@ -99,6 +103,14 @@ public sealed class RaylibWindowHost : IDisposable
             SaveScreenshot(renderer, plan.ScreenshotPath);
             renderer.Present();
         }
+    }
+
+    /// <summary>How long the player waited for a picture: from the process's start to the first frame shown.</summary>
+    private void ReportStartUp()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        _diagnostics.Log.Info($"first frame shown {ms:F0} ms after start");
     }
 
     private bool SaveScreenshot(RaylibFrameRenderer renderer, string path)

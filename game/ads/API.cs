@@ -47,11 +47,12 @@ public sealed class API : Behaviour
 
     // ---- static operations ----
 
-    public static void ShowFull() => Instance?.ShowFullAds();
+    // Nobody watches the idle demo: it shows no interstitial and offers no video.
+    public static void ShowFull() => (Demo.DemoSession.IsRunning ? null : Instance)?.ShowFullAds();
 
-    public static void ShowVideo(Action callBack) => Instance?.ShowVideoAds(callBack);
+    public static void ShowVideo(Action callBack) => (Demo.DemoSession.IsRunning ? null : Instance)?.ShowVideoAds(callBack);
 
-    public static bool CheckHasVideo() => Instance?.CheckHasVideoAds() ?? false;
+    public static bool CheckHasVideo() => !Demo.DemoSession.IsRunning && (Instance?.CheckHasVideoAds() ?? false);
 
     public static void ShowBanner() => Instance?.ShowBannerAds();
 

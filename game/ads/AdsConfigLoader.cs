@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Brickfire.Platform.Trace;
 
@@ -51,7 +52,8 @@ public static class AdsConfigLoader
         ArgumentNullException.ThrowIfNull(diagnostics);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(text ?? "", new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            // Through UTF-8, as text read from a file comes: a lone surrogate turns into U+FFFD instead of throwing.
+            using JsonDocument document = JsonDocument.Parse(Encoding.UTF8.GetBytes(text ?? ""), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -74,6 +76,12 @@ public static class AdsConfigLoader
             diagnostics.ReportError($"ads settings {source}: not valid JSON ({e.Message}), using the defaults");
             return AdsConfig.Defaults;
         }
+        catch (InvalidOperationException e)
+        {
+            // A member name escaped as half a surrogate pair ("\ud800") is valid JSON but no text.
+            diagnostics.ReportError($"ads settings {source}: holds an escaped character that is not valid text ({e.Message}), using the defaults");
+            return AdsConfig.Defaults;
+        }
     }
 
     private static string ReadId(JsonElement root, string key, string fallback, List<string> wrong)
@@ -82,7 +90,7 @@ public static class AdsConfigLoader
         {
             return fallback;
         }
-        string? id = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        string? id = TextOf(value);
         if (string.IsNullOrWhiteSpace(id) || id.Length > MaxIdLength || HasControlCharacter(id))
         {
             wrong.Add(key);
@@ -97,7 +105,7 @@ public static class AdsConfigLoader
         {
             return AdsConfig.DefaultStoreHost;
         }
-        string? host = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        string? host = TextOf(value);
         // Only a bare host name: a path, a port, credentials or a scheme here would let the settings file
         // send the rating button somewhere other than the store's product page.
         if (host is null || host.Length > 253 || Uri.CheckHostName(host) != UriHostNameType.Dns || !host.Contains('.'))
@@ -106,6 +114,23 @@ public static class AdsConfigLoader
             return AdsConfig.DefaultStoreHost;
         }
         return host.ToLowerInvariant();
+    }
+
+    /// <summary>The string's text; null for another kind or for an escape that is no text (half a surrogate pair).</summary>
+    private static string? TextOf(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static bool HasControlCharacter(string s)

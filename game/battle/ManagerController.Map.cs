@@ -194,17 +194,18 @@ public sealed partial class ManagerController
         Vector3 centre = (CellCentre(0, 0) + CellCentre(NumRow - 1, NumCol - 1)) / 2f;
         float top = CellCentre(0, 0).Y + BlockSize / 2f;
         float left = CellCentre(0, 0).X - BlockSize / 2f;
-        SetBorder(Borders[0], new Vector3(centre.X, top - frame / 2f, 0f), new Vector2(width, frame));
-        SetBorder(Borders[1], new Vector3(centre.X, top - height + frame / 2f, 0f), new Vector2(width, frame));
-        SetBorder(Borders[2], new Vector3(left + frame / 2f, centre.Y, 0f), new Vector2(frame, height));
-        SetBorder(Borders[3], new Vector3(left + width - frame / 2f, centre.Y, 0f), new Vector2(frame, height));
+        SetBorder(Borders[0], new Vector3(centre.X, top - frame / 2f, 0f), new Vector2(width, frame), Vector2.UnitY);
+        SetBorder(Borders[1], new Vector3(centre.X, top - height + frame / 2f, 0f), new Vector2(width, frame), -Vector2.UnitY);
+        SetBorder(Borders[2], new Vector3(left + frame / 2f, centre.Y, 0f), new Vector2(frame, height), -Vector2.UnitX);
+        SetBorder(Borders[3], new Vector3(left + width - frame / 2f, centre.Y, 0f), new Vector2(frame, height), Vector2.UnitX);
     }
 
-    private static void SetBorder(BoxCollider2D border, Vector3 position, Vector2 size)
+    private static void SetBorder(BoxCollider2D border, Vector3 position, Vector2 size, Vector2 outward)
     {
         border.transform.position = position;
         border.size = size;
         border.offset = Vector2.Zero;
+        border.GetComponent<BorderWall>()?.Fit(size, outward);
     }
 
     public void SetPlayerPos()

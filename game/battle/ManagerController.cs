@@ -165,7 +165,7 @@ public sealed partial class ManagerController : Behaviour
 
     protected override void Start()
     {
-        StageChoice choice = StageChoice.FromStored(Prefs.GetInt(PrefKeys.State));
+        StageChoice choice = StageChoice.FromStored(StageOverride.StoredOrOverride());
         if (choice.Fault is not null)
         {
             World.Current.Diagnostics.ReportError(choice.Fault);
@@ -189,11 +189,11 @@ public sealed partial class ManagerController : Behaviour
         }
         if (StateView is not null)
         {
-            StateView.text = Stage.ToString();
+            StateView.text = NumberText.Of(Stage);
         }
         if (LifeView is not null && Player1 is not null)
         {
-            LifeView.text = Player1.Life.ToString();
+            LifeView.text = NumberText.Of(Player1.Life);
         }
         BuildMap(map);
         IsVideoAds = false;
@@ -207,7 +207,8 @@ public sealed partial class ManagerController : Behaviour
 
     private void TakeCarryOver()
     {
-        if (Prefs.GetInt(PrefKeys.Save) != 1 || Player1 is null)
+        // A stage played off the record (the idle demo) leaves the player's carry-over for their next stage.
+        if (StageOverride.IsSet || Prefs.GetInt(PrefKeys.Save) != 1 || Player1 is null)
         {
             return;
         }
@@ -223,9 +224,9 @@ public sealed partial class ManagerController : Behaviour
         }
     }
 
-    /// <summary>The stage-select scene, or the home screen in a build that has no stage select.</summary>
+    /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene("State") ? "State" : "Home";
+        World.Current.HasScene("State") && !Demo.DemoSession.IsRunning ? "State" : "Home";
 
     public void StartGame()
     {
@@ -264,6 +265,11 @@ public sealed partial class ManagerController : Behaviour
             // Leaving a paused or frozen stage must not carry the standstill into the next scene.
             Time.timeScale = 1f;
             SceneManager.LoadScene(StageSelectScene());
+        }
+        else if (Input.GetKeyDown(KeyCode.P))
+        {
+            // The desktop's pause key (a gamepad's Start stands for it): the pause button's toggle.
+            ButtonPauseClick(ButtonPause);
         }
     }
 
@@ -321,6 +327,11 @@ public sealed partial class ManagerController : Behaviour
     /// </summary>
     protected override void OnApplicationFocus(bool focused)
     {
+        if (Demo.DemoSession.IsRunning)
+        {
+            // Nobody plays the demo: it runs on behind other windows.
+            return;
+        }
         if (!focused)
         {
             if (GameState == StatePlaying && !isPause)
@@ -488,7 +499,7 @@ public sealed partial class ManagerController : Behaviour
         {
             return;
         }
-        GameBoard.Stage = Prefs.GetInt(PrefKeys.State);
+        GameBoard.Stage = StageOverride.StoredOrOverride();
         API.ShowFull();
         GameBoard.Show();
     }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Brickfire.Game.Battle;
@@ -39,7 +40,9 @@ public static class MapFileReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 64 });
+            // Through UTF-8 as a file read from disk would come: text with a lone surrogate (never valid
+            // UTF-8) gets U+FFFD in its place instead of an exception.
+            doc = JsonDocument.Parse(Encoding.UTF8.GetBytes(text), new JsonDocumentOptions { MaxDepth = 64 });
         }
         catch (JsonException e)
         {
@@ -48,7 +51,16 @@ public static class MapFileReader
         }
         using (doc)
         {
-            return ParseRoot(doc.RootElement, faults);
+            try
+            {
+                return ParseRoot(doc.RootElement, faults);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A name or text escaped as half a surrogate pair ("\ud800") is valid JSON but no text at all.
+                faults.Add("the file holds an escaped character that is not valid text: " + FirstLine(e.Message));
+                return null;
+            }
         }
     }
 

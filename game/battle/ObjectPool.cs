@@ -306,6 +306,9 @@ public sealed class ObjectPool : Behaviour
         return count;
     }
 
+    /// <summary>Every copy the pool knows of, idle or handed out: what it has made and still keeps track of.</summary>
+    public static int CountAllKnown() => CountAllPooled() + instance.spawnedObjects.Count;
+
     public static List<GameObject> GetPooled(Template prefab, List<GameObject>? list = null, bool appendList = false)
     {
         list ??= new List<GameObject>();

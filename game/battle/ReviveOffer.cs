@@ -109,7 +109,7 @@ public sealed class ReviveOffer : Behaviour
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            Countdown.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Countdown.text = NumberText.Of(seconds);
         }
     }
 

@@ -14,6 +14,9 @@ public static class ContentNames
 
     public const int SoundEffectCount = 12;
 
+    /// <summary>Pictures the water ripples through.</summary>
+    public const int WaterFrames = 3;
+
     public static IReadOnlyList<string> RequiredSprites { get; } = BuildSprites();
 
     public static IReadOnlyList<string> RequiredSounds { get; } =
@@ -22,6 +25,20 @@ public static class ContentNames
     public static string PlayerTank(int level, int frame) => $"tank_player_l{level}_{frame}";
 
     public static string EnemyTank(int kind, int look, int frame) => $"enemy_k{kind}_l{look}_{frame}";
+
+    public static string WaterFrame(int frame) => "block_water_" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The quarter of the brick tile a brick tile id shows: 9 top left, 10 top right, 23 bottom left,
+    /// 24 bottom right (the ids of a 2 × 2 brick square); any other id gets the top-left quarter.
+    /// </summary>
+    public static string BrickQuarter(int id) => id switch
+    {
+        10 => "block_brick_tr",
+        23 => "block_brick_bl",
+        24 => "block_brick_br",
+        _ => "block_brick",
+    };
 
     private static string[] BuildSprites()
     {
@@ -39,12 +56,14 @@ public static class ContentNames
                 names.Add(EnemyTank(kind, look, 1));
             }
         }
-        names.AddRange(["block_brick", "block_stone", "block_water_0", "block_water_1", "block_tree", "base", "base_dead", "bullet"]);
+        names.AddRange(["block_brick", "block_brick_tr", "block_brick_bl", "block_brick_br", "block_stone", "block_tree"]);
+        names.AddRange(Enumerable.Range(0, WaterFrames).Select(WaterFrame));
+        names.AddRange(["base", "base_dead", "bullet"]);
         names.AddRange(Frames("explosion_small_", 3));
         names.AddRange(Frames("explosion_big_", 3));
         names.AddRange(Frames("flash_", 4));
         names.AddRange(Frames("gift_", 7));
-        names.AddRange(["shield_0", "shield_1", "door_left", "door_right", "title"]);
+        names.AddRange(["shield_0", "shield_1", "door_left", "door_right", "field_wall", "field_panel", "title"]);
         names.AddRange([
             "ui_button", "ui_panel", "ui_joystick_base", "ui_joystick_knob", "ui_fire",
             "ui_dpad", "ui_dpad_up", "ui_dpad_down", "ui_dpad_left", "ui_dpad_right",

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Brickfire.Game.Content;
@@ -19,10 +20,12 @@ public static class JingleReader
         fault = null;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // Through UTF-8, as a file read from disk comes: a lone surrogate turns into U+FFFD instead of throwing.
+            using JsonDocument doc = JsonDocument.Parse(Encoding.UTF8.GetBytes(text), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("tempo", out JsonElement tempoValue) || !tempoValue.TryGetDouble(out double tempo) || tempo < 20 || tempo > 400)
+                || !root.TryGetProperty("tempo", out JsonElement tempoValue)
+                || tempoValue.ValueKind != JsonValueKind.Number || !tempoValue.TryGetDouble(out double tempo) || tempo < 20 || tempo > 400)
             {
                 fault = new SoundFileReader.Fault(JsonLines.LineOf(text, "tempo"), "a tune needs a \"tempo\" of 20 to 400 beats a minute");
                 return null;
@@ -64,6 +67,11 @@ public static class JingleReader
         catch (JsonException ex)
         {
             fault = new SoundFileReader.Fault(JsonLines.LineOf(ex), "not valid JSON: " + SoundFileReader.FirstSentence(ex.Message));
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            fault = new SoundFileReader.Fault(1, SoundFileReader.NotText);
             return null;
         }
     }
@@ -114,7 +122,7 @@ public static class JingleReader
     }
 
     private static float Number(JsonElement voice, string key, float fallback, float min, float max) =>
-        voice.TryGetProperty(key, out JsonElement e) && e.TryGetDouble(out double d) ? Math.Clamp((float)d, min, max) : fallback;
+        voice.TryGetProperty(key, out JsonElement e) && e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) ? Math.Clamp((float)d, min, max) : fallback;
 
     /// <summary>"A4 1/4" → 440 Hz for a quarter; "R 1/8" → a rest (0 Hz).</summary>
     public static bool TryNote(string text, out float hz, out double fraction)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Brickfire.Game.Content;
@@ -19,7 +20,8 @@ public static class SoundFileReader
         warning = null;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // Through UTF-8, as a file read from disk comes: a lone surrogate turns into U+FFFD instead of throwing.
+            using JsonDocument doc = JsonDocument.Parse(Encoding.UTF8.GetBytes(text), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 fault = new Fault(1, "a sound is one JSON object");
@@ -30,6 +32,11 @@ public static class SoundFileReader
         catch (JsonException ex)
         {
             fault = new Fault(JsonLines.LineOf(ex), "not valid JSON: " + FirstSentence(ex.Message));
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            fault = new Fault(1, NotText);
             return null;
         }
     }
@@ -141,6 +148,9 @@ public static class SoundFileReader
         steps = list;
         return true;
     }
+
+    /// <summary>For a name or string escaped as half a surrogate pair ("\ud800"): valid JSON, but no text.</summary>
+    internal const string NotText = "the file holds an escaped character that is not valid text (half a surrogate pair)";
 
     internal static string FirstSentence(string message)
     {

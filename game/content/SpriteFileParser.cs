@@ -236,7 +236,11 @@ public sealed class SpriteFileParser
         string name = words[1];
         if (!_sources.TryGetValue(words[3], out var source))
         {
-            Report(number, $"variant {name}: no sprite {words[3]} earlier in this file");
+            string baseName = words[3];
+            bool damaged = _result.Exists(s => s.Damaged && s.Name == baseName);
+            Report(number, damaged
+                ? $"variant {name}: its sprite {baseName} is damaged"
+                : $"variant {name}: no sprite {baseName} earlier in this file");
             Add(new SpriteDefinition(name, 0, 0, null, 0.5f, 0.5f, _defaultPpu, _file, number));
             return;
         }

@@ -27,6 +27,12 @@ public sealed class EnemyManager : Behaviour
     private const int RightCells = 52;
 
     public bool Look;
+
+    private static readonly string[] CounterTexts = Enumerable.Range(0, 64).Select(n => "X" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>"X" and the arrivals still to come, without a new string each time it changes.</summary>
+    private static string CounterText(int left) =>
+        left >= 0 && left < CounterTexts.Length ? CounterTexts[left] : "X" + left.ToString(CultureInfo.InvariantCulture);
     public List<Template?> EnemysPrefab = new();
     public Vector2 LeftPos;
     public Vector2 CenterPos;
@@ -72,7 +78,7 @@ public sealed class EnemyManager : Behaviour
     {
         _started = true;
         LevelsState = WaveRows.Parse(MapConfig());
-        State = ChooseRow(Prefs.GetInt(PrefKeys.State));
+        State = ChooseRow(StageOverride.StoredOrOverride());
         ComputeSpawnPoints();
         Pos.Add(LeftPos);
         Pos.Add(RightPos);
@@ -170,35 +176,41 @@ public sealed class EnemyManager : Behaviour
     {
         if (TxtCountEnemy is not null)
         {
-            TxtCountEnemy.text = "X" + (_max - Count).ToString(CultureInfo.InvariantCulture);
+            TxtCountEnemy.text = CounterText(_max - Count);
         }
         List<TankInfor> row = Row;
         TankInfor entry = row[Math.Min(Count, row.Count - 1)];
         int level = ReadLevel(entry);
         int n = Count;
-        Count++;
-        _canSpawn = true;
 
         int template = TemplateIndex(entry, n);
-        if (template < 0)
-        {
-            CheckLevelComplete();
-            return;
-        }
-        GameObject obj = ObjectPool.Spawn(EnemysPrefab[template]!, new Vector3(pos, 0f));
-        Enemy? enemy = obj.GetComponent<Enemy>();
-        if (enemy is null)
+        GameObject? obj = template < 0 ? null : ObjectPool.Spawn(EnemysPrefab[template]!, new Vector3(pos, 0f));
+        Enemy? enemy = obj?.GetComponent<Enemy>();
+        if (obj is not null && enemy is null)
         {
             World.Current.Diagnostics.ReportErrorOnce("enemy-template-" + template,
                 $"enemy template {template} has no enemy on it; arrival {n} does not come");
             Destroy(obj);
+        }
+        if (enemy is null)
+        {
+            // The arrival is counted all the same, so the wave still runs out and the stage can end.
+            CountArrival();
             CheckLevelComplete();
             return;
         }
+        // The enemy takes its arrival number from the count, so it is initialised before it is counted.
         enemy.InitEnemy(level, entry.IsSpecial);
+        CountArrival();
         Enemys.Add(enemy);
-        World.Current.Trace.Begin("spawn").Int("n", n).Int("template", template).Int("level", level)
+        World.Current.Trace.Begin("spawn").Int("n", n).Int("template", template).Int("level", enemy.Level)
             .Bool("special", entry.IsSpecial).Num("x", pos.X).Num("y", pos.Y).End();
+    }
+
+    private void CountArrival()
+    {
+        Count++;
+        _canSpawn = true;
     }
 
     /// <summary>

@@ -98,7 +98,7 @@ public sealed class GameBoard : Behaviour
             return;
         }
 
-        int gifts = GiftCount?.Invoke() ?? PlayerGifts.Count(ManagerController.Instance?.Player1);
+        int gifts = GiftCount?.Invoke() ?? ManagerController.Instance?.Player1?._numGiftCollect ?? 0;
         PlayerScore += PointsPerGift * gifts;
         if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
         {

@@ -5,7 +5,8 @@ namespace Brickfire.Game.Menus;
 
 /// <summary>
 /// The preference store in the words the game's code is written in. A read of an absent key gives the
-/// key's value from <see cref="PrefKeys"/>, so every reader agrees on it.
+/// key's value from <see cref="PrefKeys"/>, so every reader agrees on it. While the idle demo runs
+/// nothing is written: the bot's stage is not the player's progress.
 /// </summary>
 public static class Prefs
 {
@@ -15,9 +16,21 @@ public static class Prefs
 
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
 
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetInt(string key, int value)
+    {
+        if (!Demo.DemoSession.IsRunning)
+        {
+            Store.SetInt(key, value);
+        }
+    }
 
     public static string GetString(string key) => Store.GetString(key, PrefKeys.Find(key)?.DefaultText ?? "");
 
-    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetString(string key, string value)
+    {
+        if (!Demo.DemoSession.IsRunning)
+        {
+            Store.SetString(key, value);
+        }
+    }
 }

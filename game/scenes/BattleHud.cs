@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
@@ -25,7 +26,7 @@ internal static class BattleHud
         joystickToggle = UiBuilder.Button(canvas, "ButtonJoytick", BattleLayout.JoystickButtonPos, BattleLayout.SmallButton,
             content.Sprite("ui_toggle_on"), () => mc.ButtonJoytickClick(joystickToggle));
 
-        mc.ImgJoystick = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_toggle_on"));
+        mc.ImgJoystick = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_joystick_base"));
 
         // Places for the joystick and the fire button, which the controls fill; hidden until play begins.
         mc.ButtonJoytickObj = UiBuilder.Rect(canvas, "Joystick", BattleLayout.JoystickPos, BattleLayout.JoystickHintSize);
@@ -36,13 +37,22 @@ internal static class BattleHud
         mc.TxtHiScore = UiBuilder.Text(canvas, "TxtHiScore", BattleLayout.HiScorePos, BattleLayout.TextSize, "0", BattleLayout.TextFont);
         mc.StateView = UiBuilder.Text(canvas, "StateView", BattleLayout.StateViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
         mc.LifeView = UiBuilder.Text(canvas, "LifeView", BattleLayout.LifeViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
+        Label(canvas, "LabelHiScore", BattleLayout.HiScorePos, BattleLayout.HiScoreLabel);
+        Label(canvas, "LabelState", BattleLayout.StateViewPos, BattleLayout.StateLabel);
+        Label(canvas, "LabelLife", BattleLayout.LifeViewPos, BattleLayout.LifeLabel);
 
-        GameObject popup = UiBuilder.Image(canvas, "PopupPause", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
-        UiBuilder.Button(popup, "BtnResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnResumClick);
-        UiBuilder.Text(popup, "TxtResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.ResumeCaption, BattleLayout.TextFont);
+        // The popup darkens the whole screen and holds the panel; it takes no clicks itself, so the
+        // pause button beside it still works as a toggle.
+        GameObject popup = UiBuilder.Image(canvas, "PopupPause", default, BattleLayout.CanvasSize * 2f, null);
+        Image dim = popup.GetComponent<Image>()!;
+        dim.color = BattleLayout.DimColor;
+        dim.raycastTarget = false;
+        GameObject panel = UiBuilder.Image(popup, "Panel", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
+        UiBuilder.Button(panel, "BtnResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnResumClick);
+        UiBuilder.Text(panel, "TxtResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.ResumeCaption, BattleLayout.TextFont);
         GameObject menu = null!;
-        menu = UiBuilder.Button(popup, "BtnMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), () => mc.ButtonMenuClick(menu));
-        UiBuilder.Text(popup, "TxtMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.MenuCaption, BattleLayout.TextFont);
+        menu = UiBuilder.Button(panel, "BtnMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), () => mc.ButtonMenuClick(menu));
+        UiBuilder.Text(panel, "TxtMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.MenuCaption, BattleLayout.TextFont);
         MenuWidgets.Navigator(popup, null, null).FocusOnStart = true;
         popup.SetActive(false);
         mc.PopupPause = popup;
@@ -54,5 +64,12 @@ internal static class BattleHud
 
         BoardBuilder.Build(canvas, mc, content);
         ReviveOfferBuilder.Build(canvas, mc, content);
+    }
+
+    /// <summary>A small caption over a counter on the right, saying what it counts.</summary>
+    private static void Label(GameObject canvas, string name, Vector2 counter, string text)
+    {
+        UiBuilder.Text(canvas, name, counter + BattleLayout.LabelOffset, BattleLayout.TextSize, text, BattleLayout.LabelFont)
+            .color = BattleLayout.LabelColor;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Platform.Rendering;
 
 namespace Brickfire.Game.Scenes;
 
@@ -10,11 +11,14 @@ public static class BattleLayout
     /// <summary>The view before a map is read: 53 of 56 rows high.</summary>
     public const float CameraSize = 3.18f;
 
-    /// <summary>Each door covers half the view and a little more; Door1 the lower half, Door2 the upper.</summary>
-    public static readonly Vector2 DoorSize = new(12f, 3.3f);
-    public const float Door1Y = -1.6f;
-    public const float Door2Y = 1.6f;
+    /// <summary>Each door covers one half of the 56 × 56 field, Door1 the lower half and Door2 the upper; they meet at y = 0.</summary>
+    public static readonly Vector2 DoorSize = new(6.72f, 3.36f);
+    public const float Door1Y = -1.68f;
+    public const float Door2Y = 1.68f;
     public const int DoorOrder = 20;
+    /// <summary>The field's walls lie under everything on it; the panels round it cover the doors as they slide out.</summary>
+    public const int WallOrder = 0;
+    public const int PanelOrder = 30;
     public const int CaptionOrder = 21;
     public const float CaptionSize = 0.4f;
 
@@ -24,6 +28,8 @@ public static class BattleLayout
     public const float GiftEdge = 0.24f;
     public const int GiftOrder = 3;
     public const int CastleOrder = 1;
+
+    /// <summary>The field's frame band: over the trees and tanks, so nothing shows past the edge.</summary>
 
     /// <summary>Pool copies of the block template made at the start of the run.</summary>
     public const int BlocksInAdvance = 512;
@@ -50,6 +56,14 @@ public static class BattleLayout
     public static readonly Vector2 PauseTextPos = new(0, 210);
     public const int PauseFont = 40;
     public const string PauseCaption = "PAUSE";
+    /// <summary>The see-through black laid over the game behind the pause popup.</summary>
+    public static readonly Color32 DimColor = new(0, 0, 0, 150);
+    public static readonly Vector2 LabelOffset = new(0, 34);
+    public const int LabelFont = 18;
+    public static readonly Color32 LabelColor = new(200, 200, 208);
+    public const string HiScoreLabel = "HI-SCORE";
+    public const string StateLabel = "STATE";
+    public const string LifeLabel = "LIFE";
     public const string ResumeCaption = "RESUME";
     public const string MenuCaption = "MENU";
     public const string VideoCaption = "WATCH";

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
@@ -15,10 +17,14 @@ public static class BattleScene
     public const int GiftKinds = 7;
     public const int BlockSprites = 56;
 
-    public static SceneDefinition Define(GameContent content, BattleTemplates templates) =>
-        new(GameScenes.Battle, () => Build(content, templates));
+    public static SceneDefinition Define(GameContent content, BattleTemplates templates)
+    {
+        var combat = new CombatTemplates(content);
+        var enemies = new EnemyTemplates(content);
+        return new(GameScenes.Battle, () => Build(content, templates, combat, enemies));
+    }
 
-    private static void Build(GameContent content, BattleTemplates templates)
+    private static void Build(GameContent content, BattleTemplates templates, CombatTemplates combat, EnemyTemplates enemies)
     {
         var cameraObj = new GameObject("Main Camera");
         cameraObj.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
@@ -26,19 +32,20 @@ public static class BattleScene
         var poolObj = new GameObject("ObjectPool");
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
         pool.startupPoolMode = StartupPoolMode.OnCreate;
-        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }];
+        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools()];
 
         SharedObjects.BuildSoundPlayer(content);
         SharedObjects.BuildAds(content);
 
         var gameMap = new GameObject("GameMap");
-        var borders = BuildBorders();
+        var borders = BuildBorders(content);
+        BuildWaterRipple(content);
         Castle castle = BuildCastle(content);
         _ = castle;
 
         Player player = PlayerBuilder.Build(content, templates);
         SpawnerBuilder.EquipPlayer(player.gameObject, content);
-        SpawnerBuilder.Build(content, SpawnerBuilder.StandInEnemyTemplates(content));
+        SpawnerBuilder.Build(content, enemies.EnemysPrefab);
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };
         giftObj.AddComponent<Gift>();
@@ -60,11 +67,15 @@ public static class BattleScene
         ManagerController mc = mcObj.AddComponent<ManagerController>();
         mc.DataRoot = content.DataRoot;
         mc.BlockPrefab = templates.BlockPrefab;
-        mc.BulletPrefab = templates.BulletPrefab;
         mc.GameMap = gameMap.transform;
         mc.Borders = borders;
         mc.Player1 = player;
         mc.GiftPrefab = giftObj;
+        mc.BulletPrefab = combat.BulletPrefab;
+        mc.BuzzEffect = combat.BuzzEffect;
+        mc.BuzzEffect2 = combat.BuzzEffect2;
+        mc.ScorePrefab = combat.ScorePrefab;
+        mc.InitTankPrefab = combat.InitTankPrefab;
         mc.ImgsBlock = BlockSpriteList(content);
         for (int k = 0; k < GiftKinds; k++)
         {
@@ -78,24 +89,39 @@ public static class BattleScene
 
         BattleHud.Build(mc, content);
         ControlsBuilder.Build(mc, player, content);
+        DemoCaptionBuilder.BuildIfRunning();
     }
 
-    /// <summary>Block pictures by tile id − 1: each kind's ids show that kind's picture.</summary>
+    /// <summary>
+    /// Block pictures by tile id − 1: each kind's ids show that kind's picture; the four brick ids show the
+    /// four quarters of one brick tile, so a brick square with cells shot away keeps whole-looking pieces.
+    /// </summary>
     private static List<Sprite?> BlockSpriteList(GameContent content)
     {
-        Sprite brick = content.Sprite("block_brick");
         Sprite stone = content.Sprite("block_stone");
-        Sprite water = content.Sprite("block_water_0");
+        Sprite water = content.Sprite(ContentNames.WaterFrame(0));
         Sprite tree = content.Sprite("block_tree");
         var list = new List<Sprite?>(BlockSprites);
         for (int id = 1; id <= BlockSprites; id++)
         {
-            list.Add(MapFile.IsBrick(id) ? brick : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
+            list.Add(MapFile.IsBrick(id) ? content.Sprite(ContentNames.BrickQuarter(id)) : MapFile.IsStone(id) ? stone : MapFile.IsWater(id) ? water : tree);
         }
         return list;
     }
 
-    private static List<BoxCollider2D> BuildBorders()
+    private static void BuildWaterRipple(GameContent content)
+    {
+        var obj = new GameObject("WaterRipple");
+        WaterRipple ripple = obj.AddComponent<WaterRipple>();
+        var frames = new Sprite[ContentNames.WaterFrames];
+        for (int f = 0; f < frames.Length; f++)
+        {
+            frames[f] = content.Sprite(ContentNames.WaterFrame(f));
+        }
+        ripple.Frames = frames;
+    }
+
+    private static List<BoxCollider2D> BuildBorders(GameContent content)
     {
         var root = new GameObject("Borders");
         string[] names = ["BorderTop", "BorderBottom", "BorderLeft", "BorderRight"];
@@ -105,8 +131,21 @@ public static class BattleScene
             var obj = new GameObject(names[i]) { tag = "Border" };
             obj.transform.SetParent(root.transform, false);
             list.Add(obj.AddComponent<BoxCollider2D>());
+            BorderWall wall = obj.AddComponent<BorderWall>();
+            wall.Wall = BorderPicture(obj, "Wall", content.Sprite("field_wall"), BattleLayout.WallOrder);
+            wall.Panel = BorderPicture(obj, "Panel", content.Sprite("field_panel"), BattleLayout.PanelOrder);
         }
         return list;
+    }
+
+    private static SpriteRenderer BorderPicture(GameObject border, string name, Sprite sprite, int order)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(border.transform, false);
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = order;
+        return renderer;
     }
 
     private static Castle BuildCastle(GameContent content)

@@ -60,6 +60,7 @@ public static class HomeScene
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
         HomeController home = root.AddComponent<HomeController>();
+        root.AddComponent<Demo.IdleDemoTimer>();
         if (content is not null)
         {
             home.StoreHost = Ads.AdsConfigLoader.Load(SharedObjects.AdsConfigPath(content), World.Current.Diagnostics).StoreHost;

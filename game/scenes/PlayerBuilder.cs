@@ -31,8 +31,6 @@ internal static class PlayerBuilder
 
     public static Player Build(GameContent content, BattleTemplates templates)
     {
-        templates.BulletSprite = content.Sprite("bullet");
-        ObjectPool.CreatePool(templates.BulletPrefab, BulletsInAdvance);
 
         var root = new GameObject("Player") { tag = "Player" };
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;

@@ -68,30 +68,4 @@ internal static class SpawnerBuilder
         animator.AddState(new AnimationClip(Player.ProtectName, [first, content.Sprite("shield_1")], ShieldFramesPerSecond));
         animator.Play(Player.ProtectName);
     }
-
-    /// <summary>
-    /// STAND-IN enemy templates (one per kind, a body box and the kind's level-1 picture) until the real
-    /// enemy templates are merged.
-    /// </summary>
-    public static List<Template?> StandInEnemyTemplates(GameContent content)
-    {
-        var list = new List<Template?>(ContentNames.EnemyKinds);
-        for (int kind = 0; kind < ContentNames.EnemyKinds; kind++)
-        {
-            Sprite sprite = content.Sprite(ContentNames.EnemyTank(kind, 1, 0));
-            list.Add(new Template("Enemy" + (kind + 1), () => BuildStandInEnemy(sprite)));
-        }
-        return list;
-    }
-
-    private static GameObject BuildStandInEnemy(Sprite sprite)
-    {
-        var obj = new GameObject("Enemy") { tag = "Enemy" };
-        obj.AddComponent<SpriteRenderer>().sprite = sprite;
-        obj.transform.localScale = BattleScene.FitScale(sprite, new Vector2(TankEdge));
-        BoxCollider2D box = obj.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(TankBox) / new Vector2(obj.transform.localScale.X, obj.transform.localScale.Y);
-        obj.AddComponent<Enemy>();
-        return obj;
-    }
 }

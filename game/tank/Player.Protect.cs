@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Physics;
@@ -110,7 +111,7 @@ public partial class Player
     {
         if (ManagerController.Instance?.LifeView is { } view)
         {
-            view.text = Life.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            view.text = NumberText.Of(Life);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;

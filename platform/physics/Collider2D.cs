@@ -11,6 +11,7 @@ namespace Brickfire.Platform.Physics;
 public abstract class Collider2D : Behaviour
 {
     private Vector2 _offset;
+    private bool _isTrigger;
     private bool _boundsDirty = true;
 
     // Cached world box; refreshed lazily after the transform, offset or size changed.
@@ -49,7 +50,20 @@ public abstract class Collider2D : Behaviour
 
     internal bool IsMoving => Body is not null;
 
-    public bool isTrigger { get; set; }
+    /// <summary>A trigger reports contacts; the grid keeps a copy of the flag, so a change re-files a static collider.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+            _isTrigger = value;
+            RegisteredIn?.ColliderMoved(this);
+        }
+    }
 
     /// <summary>Centre of the shape relative to the object's position, in local units.</summary>
     public Vector2 offset

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfire.Platform.Scene;
 
 namespace Brickfire.Platform.Physics;
 
@@ -11,12 +10,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Sweeps a box of <paramref name="size"/> centred on <paramref name="origin"/> along
     /// <paramref name="direction"/> for <paramref name="distance"/> and writes every enabled collider it
-    /// touches into <paramref name="results"/>, nearest first (ties by the order the colliders were
-    /// enabled). A collider the box overlaps where it starts is hit at distance 0. Across the direction
-    /// of travel the box must share area with a collider, so a probe sliding along a wall is not stopped
-    /// by it; along it, meeting face to face within the reach counts. Returns how many hits were written.
+    /// touches into <paramref name="results"/>, nearest first (ties in the order the colliders were enabled).
+    /// A collider the box overlaps where it starts is hit at distance 0. Along its sides the box must
+    /// share area with a collider to hit it, so a probe that slides along a wall is not stopped by it.
+    /// Triggers are hit too. Returns how many hits were written: the nearest ones when the buffer is short.
     /// </summary>
-    /// <param name="angle">Degrees; boxes here turn by right angles only, so it is rounded to a quarter turn.</param>
+    /// <param name="angle">Degrees; the boxes here turn by right angles only, so it is rounded to a quarter turn.</param>
     public int BoxCastAll(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, Span<RaycastHit2D> results)
     {
         if (_stepping)
@@ -42,7 +41,7 @@ public sealed partial class PhysicsWorld
             float maxX = MathF.Max(origin.X, end.X) + halfW;
             float maxY = MathF.Max(origin.Y, end.Y) + halfH;
             _candidates.Clear();
-            _grid.Collect(minX, minY, maxX, maxY, NextStamp(), _candidates);
+            _grid.Collect(minX, minY, maxX, maxY, triggersOnly: false, NextStamp(), _candidates);
             for (int i = 0; i < _moving.Count; i++)
             {
                 Collider2D c = _moving[i];
@@ -52,9 +51,9 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _candidates.Count; i++)
             {
                 Collider2D c = _candidates[i];
-                if (Sweep(origin, halfW, halfH, dir, reach, c, out float at))
+                if (BoxSweep.Cast(origin, halfW, halfH, dir, reach, c.MinX, c.MinY, c.MaxX, c.MaxY, out float at, out Vector2 normal))
                 {
-                    AddCastHit(ref found, new RaycastHit2D(c, at, origin + dir * at, -dir), c.Id);
+                    AddCastHit(ref found, new RaycastHit2D(c, at, ContactPoint(origin + dir * at, halfW, halfH, normal, c), normal), c.Id);
                 }
             }
             _candidates.Clear();
@@ -62,53 +61,11 @@ public sealed partial class PhysicsWorld
         int written = Math.Min(found, results.Length);
         _castHits.AsSpan(0, written).CopyTo(results);
         Array.Clear(_castHits, 0, found);
-        DebugCasts?.Record(World.CurrentOrNull?.Clock.FrameCount ?? 0, origin, new Vector2(halfW * 2f, halfH * 2f), dir, reach, found > 0);
+        DebugCasts?.Record(_clock?.FrameCount ?? 0, origin, new Vector2(halfW * 2f, halfH * 2f), dir, reach, found > 0);
         return written;
     }
 
-    private static bool Sweep(Vector2 origin, float halfW, float halfH, Vector2 dir, float reach, Collider2D c, out float distance)
-    {
-        distance = 0f;
-        if (Contact.Overlaps(origin.X - halfW, origin.Y - halfH, origin.X + halfW, origin.Y + halfH, c.MinX, c.MinY, c.MaxX, c.MaxY))
-        {
-            return true;
-        }
-        if (reach <= 0f)
-        {
-            return false;
-        }
-        float enter = float.NegativeInfinity;
-        float exit = float.PositiveInfinity;
-        if (!Slab(origin.X, dir.X, c.MinX - halfW, c.MaxX + halfW, ref enter, ref exit)
-            || !Slab(origin.Y, dir.Y, c.MinY - halfH, c.MaxY + halfH, ref enter, ref exit))
-        {
-            return false;
-        }
-        if (enter < -Contact.Epsilon || enter > reach + Contact.Epsilon || exit - enter <= Contact.Epsilon)
-        {
-            return false;
-        }
-        distance = MathF.Max(0f, enter);
-        return true;
-    }
-
-    private static bool Slab(float start, float d, float lo, float hi, ref float enter, ref float exit)
-    {
-        if (d == 0f)
-        {
-            return start > lo + Contact.Epsilon && start < hi - Contact.Epsilon;
-        }
-        float t0 = (lo - start) / d;
-        float t1 = (hi - start) / d;
-        if (t0 > t1)
-        {
-            (t0, t1) = (t1, t0);
-        }
-        enter = MathF.Max(enter, t0);
-        exit = MathF.Min(exit, t1);
-        return enter <= exit;
-    }
-
+    /// <summary>Keeps the hits sorted as they come, by distance then id; a cast meets a handful at most.</summary>
     private void AddCastHit(ref int count, in RaycastHit2D hit, int id)
     {
         if (count == _castHits.Length)
@@ -126,5 +83,24 @@ public sealed partial class PhysicsWorld
         _castHits[i] = hit;
         _castIds[i] = id;
         count++;
+    }
+
+    /// <summary>The middle of the shared edge where the swept box meets the collider.</summary>
+    private static Vector2 ContactPoint(Vector2 centre, float halfW, float halfH, Vector2 normal, Collider2D c)
+    {
+        float minX = MathF.Max(centre.X - halfW, c.MinX);
+        float maxX = MathF.Min(centre.X + halfW, c.MaxX);
+        float minY = MathF.Max(centre.Y - halfH, c.MinY);
+        float maxY = MathF.Min(centre.Y + halfH, c.MaxY);
+        var mid = new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
+        if (normal.X != 0f)
+        {
+            mid.X = normal.X > 0f ? c.MaxX : c.MinX;
+        }
+        else if (normal.Y != 0f)
+        {
+            mid.Y = normal.Y > 0f ? c.MaxY : c.MinY;
+        }
+        return mid;
     }
 }

@@ -26,9 +26,13 @@ public sealed partial class PhysicsWorld
     private readonly List<Transform> _walk = new(16);
     private readonly TriggerContacts _contacts = new();
     private MovingBox[] _boxes = new MovingBox[64];
+    private readonly Brickfire.Platform.Time.GameClock? _clock;
     private int _nextId;
     private int _stamp;
     private bool _stepping;
+
+    /// <param name="clock">Names the frame of each cast for the debug view; none for a world on its own.</param>
+    public PhysicsWorld(Brickfire.Platform.Time.GameClock? clock = null) => _clock = clock;
 
     /// <summary>Set a recorder to see the casts of the last frame in a debug view; null (off) by default.</summary>
     public CastRecorder? DebugCasts { get; set; }
@@ -114,11 +118,11 @@ public sealed partial class PhysicsWorld
         {
             ref readonly MovingBox a = ref _boxes[i];
             _candidates.Clear();
-            _grid.Collect(a.MinX, a.MinY, a.MaxX, a.MaxY, NextStamp(), _candidates);
+            _grid.Collect(a.MinX, a.MinY, a.MaxX, a.MaxY, !a.Trigger, NextStamp(), _candidates);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 Collider2D s = _candidates[k];
-                if ((a.Trigger || s.isTrigger) && Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, s.MinX, s.MinY, s.MaxX, s.MaxY))
+                if (Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, s.MinX, s.MinY, s.MaxX, s.MaxY))
                 {
                     _contacts.Add(a.Collider, s);
                 }

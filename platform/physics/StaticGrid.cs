@@ -3,17 +3,23 @@ using System.Numerics;
 namespace Brickfire.Platform.Physics;
 
 /// <summary>
-/// Static colliders by map cell: a dense array of small lists, one per cell, since the map is a fixed
+/// Static colliders by map cell: a dense array of small arrays, one per cell, since the map is a fixed
 /// grid. A box goes into every cell it touches; a box reaching outside the covered region (or too large
-/// to be worth spreading) goes into one list that every query also walks.
+/// to be worth spreading) goes into one list that every query also walks. Each cell keeps a copy of its
+/// colliders' boxes and trigger flags, so a query rules most of them out without reaching for the
+/// colliders themselves (thousands of objects, spread over memory).
 /// </summary>
 internal sealed class StaticGrid
 {
     /// <summary>Boxes covering more cells than this go to the outside list instead.</summary>
     private const int MaxCellsPerCollider = 256;
 
+    private const float InsertMargin = -Contact.Epsilon;
+    private const float QueryMargin = 2f * Contact.Epsilon;
+
     private readonly List<Collider2D> _outside = new(16);
-    private List<Collider2D>?[] _cells = [];
+    private Entry[]?[] _cells = [];
+    private int[] _cellCounts = [];
     private float _minX;
     private float _minY;
     private float _cellSize;
@@ -42,14 +48,18 @@ internal sealed class StaticGrid
         _cellSize = cellSize;
         _columns = columns;
         _rows = rows;
-        _cells = new List<Collider2D>?[columns * rows];
+        _cells = new Entry[]?[columns * rows];
+        _cellCounts = new int[columns * rows];
         _outside.Clear();
     }
 
     public void Insert(Collider2D c)
     {
-        bool inside = TryCellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, out int x0, out int y0, out int x1, out int y1, out bool clipped);
-        if (!inside || clipped || (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
+        bool inside = TryCellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, InsertMargin, out int x0, out int y0, out int x1, out int y1);
+        // Only a box that really reaches past the region goes outside. The tolerance widens the range a
+        // box covers, so one filling an edge cell would be "clipped" by it alone; every query near the
+        // edge is clipped into the same edge cells and still meets it there.
+        if (!inside || ReachesPastRegion(c) || (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
         {
             c.OutsideIndex = _outside.Count;
             _outside.Add(c);
@@ -59,12 +69,21 @@ internal sealed class StaticGrid
         c.CellY0 = y0;
         c.CellX1 = x1;
         c.CellY1 = y1;
+        var entry = new Entry(c, x0 != x1 || y0 != y1);
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int index = y * _columns + x;
-                (_cells[index] ??= new List<Collider2D>(2)).Add(c);
+                Entry[] cell = _cells[index] ??= new Entry[2];
+                int count = _cellCounts[index];
+                if (count == cell.Length)
+                {
+                    Array.Resize(ref cell, count * 2);
+                    _cells[index] = cell;
+                }
+                cell[count] = entry;
+                _cellCounts[index] = count + 1;
             }
         }
     }
@@ -85,24 +104,43 @@ internal sealed class StaticGrid
         {
             for (int x = c.CellX0; x <= c.CellX1; x++)
             {
-                _cells[y * _columns + x]?.Remove(c);
+                RemoveFromCell(y * _columns + x, c);
+            }
+        }
+    }
+
+    private void RemoveFromCell(int index, Collider2D c)
+    {
+        Entry[]? cell = _cells[index];
+        int count = _cellCounts[index];
+        for (int i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(cell![i].Collider, c))
+            {
+                cell[i] = cell[count - 1];
+                cell[count - 1] = default;
+                _cellCounts[index] = count - 1;
+                return;
             }
         }
     }
 
     /// <summary>
-    /// Appends every static collider that may touch the box (closed) to <paramref name="into"/>, each
-    /// once: those already marked with <paramref name="stamp"/> are skipped.
+    /// Appends every static collider whose box touches the closed query box to <paramref name="into"/>,
+    /// each once (those spanning several cells are marked with <paramref name="stamp"/>). With
+    /// <paramref name="triggersOnly"/> solid colliders are left out.
     /// </summary>
-    public void Collect(float minX, float minY, float maxX, float maxY, int stamp, List<Collider2D> into)
+    public void Collect(float minX, float minY, float maxX, float maxY, bool triggersOnly, int stamp, List<Collider2D> into)
     {
         for (int i = 0; i < _outside.Count; i++)
         {
             Collider2D c = _outside[i];
-            c.QueryStamp = stamp;
-            into.Add(c);
+            if ((!triggersOnly || c.isTrigger) && Contact.Touches(minX, minY, maxX, maxY, c.MinX, c.MinY, c.MaxX, c.MaxY))
+            {
+                into.Add(c);
+            }
         }
-        if (!TryCellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1, out _))
+        if (!TryCellRange(minX, minY, maxX, maxY, QueryMargin, out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
@@ -111,60 +149,106 @@ internal sealed class StaticGrid
             int row = y * _columns;
             for (int x = x0; x <= x1; x++)
             {
-                List<Collider2D>? cell = _cells[row + x];
-                if (cell is null)
+                Entry[]? cell = _cells[row + x];
+                int count = _cellCounts[row + x];
+                for (int i = 0; i < count; i++)
                 {
-                    continue;
-                }
-                for (int i = 0; i < cell.Count; i++)
-                {
-                    Collider2D c = cell[i];
-                    if (c.QueryStamp != stamp)
+                    ref readonly Entry e = ref cell![i];
+                    if ((triggersOnly && !e.Trigger) || !Contact.Touches(minX, minY, maxX, maxY, e.MinX, e.MinY, e.MaxX, e.MaxY))
                     {
-                        c.QueryStamp = stamp;
-                        into.Add(c);
+                        continue;
                     }
+                    if (e.Spans)
+                    {
+                        if (e.Collider.QueryStamp == stamp)
+                        {
+                            continue;
+                        }
+                        e.Collider.QueryStamp = stamp;
+                    }
+                    into.Add(e.Collider);
                 }
             }
         }
     }
 
+    private bool ReachesPastRegion(Collider2D c) =>
+        !(c.MinX >= _minX - Contact.Epsilon && c.MinY >= _minY - Contact.Epsilon
+            && c.MaxX <= _minX + _columns * _cellSize + Contact.Epsilon && c.MaxY <= _minY + _rows * _cellSize + Contact.Epsilon);
+
     /// <summary>
-    /// The cells a closed box touches, clipped to the region. The same floor formula serves colliders
-    /// and queries, so a query always meets every cell of a collider it touches, whatever the rounding.
+    /// The cells a box covers, clipped to the region, with its edges moved out by <paramref name="margin"/>
+    /// (in, when negative; a box thinner than that counts as its middle line). Colliders are filed shrunk
+    /// by the contact tolerance, so one that fills a cell exactly sits in that cell alone, and queries
+    /// look grown by twice the tolerance: a query box that touches a collider within the tolerance then
+    /// still shares a point, hence a cell (the same floor formula serves both), with the shrunk box.
     /// </summary>
-    private bool TryCellRange(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1, out bool clipped)
+    private bool TryCellRange(float minX, float minY, float maxX, float maxY, float margin, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = y0 = x1 = y1 = 0;
-        clipped = false;
-        float fx0 = (minX - Contact.Epsilon - _minX) / _cellSize;
-        float fx1 = (maxX + Contact.Epsilon - _minX) / _cellSize;
-        float fy0 = (minY - Contact.Epsilon - _minY) / _cellSize;
-        float fy1 = (maxY + Contact.Epsilon - _minY) / _cellSize;
+        float lowX = minX - margin;
+        float highX = maxX + margin;
+        float lowY = minY - margin;
+        float highY = maxY + margin;
+        if (lowX > highX)
+        {
+            lowX = highX = (minX + maxX) * 0.5f;
+        }
+        if (lowY > highY)
+        {
+            lowY = highY = (minY + maxY) * 0.5f;
+        }
+        float fx0 = (lowX - _minX) / _cellSize;
+        float fx1 = (highX - _minX) / _cellSize;
+        float fy0 = (lowY - _minY) / _cellSize;
+        float fy1 = (highY - _minY) / _cellSize;
         // Written so that NaN fails every test and lands here too.
         if (!(fx1 >= 0f && fy1 >= 0f && fx0 < _columns && fy0 < _rows && fx0 <= fx1 && fy0 <= fy1))
         {
             return false;
         }
-        x0 = Clip(fx0, _columns, ref clipped);
-        x1 = Clip(fx1, _columns, ref clipped);
-        y0 = Clip(fy0, _rows, ref clipped);
-        y1 = Clip(fy1, _rows, ref clipped);
+        x0 = Clip(fx0, _columns);
+        x1 = Clip(fx1, _columns);
+        y0 = Clip(fy0, _rows);
+        y1 = Clip(fy1, _rows);
         return true;
     }
 
-    private static int Clip(float cell, int count, ref bool clipped)
+    private static int Clip(float cell, int count)
     {
         if (cell < 0f)
         {
-            clipped = true;
             return 0;
         }
         if (cell >= count)
         {
-            clipped = true;
             return count - 1;
         }
         return (int)MathF.Floor(cell);
+    }
+
+    /// <summary>A collider as one cell holds it: its box and trigger flag as of its insertion.</summary>
+    private readonly struct Entry
+    {
+        public readonly float MinX;
+        public readonly float MinY;
+        public readonly float MaxX;
+        public readonly float MaxY;
+        public readonly Collider2D Collider;
+        public readonly bool Trigger;
+
+        /// <summary>In more than one cell, so a query may meet it twice.</summary>
+        public readonly bool Spans;
+
+        public Entry(Collider2D c, bool spans)
+        {
+            MinX = c.MinX;
+            MinY = c.MinY;
+            MaxX = c.MaxX;
+            MaxY = c.MaxY;
+            Collider = c;
+            Trigger = c.isTrigger;
+            Spans = spans;
+        }
     }
 }

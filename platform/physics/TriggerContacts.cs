@@ -10,7 +10,8 @@ namespace Brickfire.Platform.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private static readonly PairOrder ByKey = new();
+    // A cached Comparison: sorting a span with an IComparer makes a new delegate on every call.
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private readonly List<Behaviour> _receivers = new(8);
     private Pair[] _previous = new Pair[64];
@@ -218,10 +219,5 @@ internal sealed class TriggerContacts
         }
 
         public static long KeyOf(int low, int high) => ((long)low << 32) | (uint)high;
-    }
-
-    private sealed class PairOrder : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
     }
 }

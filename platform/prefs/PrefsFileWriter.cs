@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Security;
 
@@ -38,6 +39,56 @@ internal static class PrefsFileWriter
 
     public static string TemporaryPath(string path) =>
         $"{path}.tmp-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short by a crash left beside <paramref name="path"/>: those
+    /// of processes that no longer run, and this process's own (left by an earlier run with the same id).
+    /// A game still running keeps its file. Without this every crash during a save would leave one more.
+    /// </summary>
+    public static void DeleteStaleTemporaries(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+            {
+                return;
+            }
+            string prefix = Path.GetFileName(path) + ".tmp-";
+            foreach (string file in Directory.GetFiles(folder))
+            {
+                string name = Path.GetFileName(file);
+                if (name.StartsWith(prefix, StringComparison.Ordinal)
+                    && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int owner)
+                    && (owner == Environment.ProcessId || !IsRunning(owner)))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception ex) when (IsFileSystemFailure(ex))
+        {
+            // Leftovers are only clutter: the file itself is never one of them.
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (Exception)
+        {
+            // Cannot tell: leave its file alone.
+            return true;
+        }
+    }
 
     /// <summary>The failures a disk, a folder's permissions or a strange path can cause.</summary>
     public static bool IsFileSystemFailure(Exception ex) =>

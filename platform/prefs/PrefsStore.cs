@@ -45,6 +45,7 @@ public sealed class PrefsStore
             diagnostics.ReportError($"preferences file '{path}' cannot be used ({ex.Message}); preferences are kept in memory only");
             return;
         }
+        PrefsFileWriter.DeleteStaleTemporaries(FilePath);
         _values = PrefsFileLoader.Load(FilePath, diagnostics, utcNow, out bool replaced);
         // A damaged file was set aside: write a sound one in its place at the first flush.
         IsDirty = replaced;
@@ -88,6 +89,10 @@ public sealed class PrefsStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsStorable(key, null))
+        {
+            return;
+        }
         if (_values.SetInt(key, value))
         {
             MarkChanged();
@@ -99,6 +104,10 @@ public sealed class PrefsStore
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsStorable(key, null))
+        {
+            return;
+        }
         if (!float.IsFinite(value))
         {
             _diagnostics.ReportErrorOnce($"prefs:non-finite:{key}", $"preference '{key}' was given {value}, which cannot be stored; it keeps its old value");
@@ -115,6 +124,10 @@ public sealed class PrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        if (!IsStorable(key, value))
+        {
+            return;
+        }
         if (_values.SetString(key, value))
         {
             MarkChanged();
@@ -174,6 +187,37 @@ public sealed class PrefsStore
         {
             _diagnostics.ReportError($"could not save preferences to '{FilePath}' ({failure}); they are kept in memory and saving will be retried");
         }
+    }
+
+    /// <summary>
+    /// Text with a lone UTF-16 surrogate has no UTF-8 form: written, it would make every later save fail.
+    /// Such a key or value is refused and reported once, as a not-finite float is.
+    /// </summary>
+    private bool IsStorable(string key, string? value)
+    {
+        if (IsWellFormed(key) && (value is null || IsWellFormed(value)))
+        {
+            return true;
+        }
+        _diagnostics.ReportErrorOnce("prefs:broken-text", "a preference key or text holds a broken character (a lone UTF-16 surrogate) and cannot be stored; it keeps its old value");
+        return false;
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i]))
+            {
+                continue;
+            }
+            if (!char.IsHighSurrogate(text[i]) || i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1]))
+            {
+                return false;
+            }
+            i++;
+        }
+        return true;
     }
 
     private void MarkChanged()

@@ -47,7 +47,7 @@ public sealed partial class World : ITraceClock
         Timers = new TimerService(this);
         Routines = new RoutineService(this);
         Tweens = new TweenService();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Clock);
         Input = new InputState();
         Ui = new UiSystem(this);
         Audio = new AudioService(settings.AudioOutput, this);
@@ -148,32 +148,49 @@ public sealed partial class World : ITraceClock
         {
             return;
         }
-        // Births can make more objects (an Awake that builds a child); those join the next round.
-        while (_pendingBirth.Count > 0)
+        // Births can make more objects (an Awake that builds a child); those join the next round. An
+        // Awake may also make objects outside any build, which births them at once from inside this
+        // loop: each level takes its own batch list.
+        List<GameObject> batch = _changedListPool.Count > 0 ? _changedListPool.Pop() : new List<GameObject>(64);
+        try
         {
-            GameObject[] batch = _pendingBirth.ToArray();
-            _pendingBirth.Clear();
-            for (int i = 0; i < batch.Length; i++)
+            while (_pendingBirth.Count > 0)
             {
-                batch[i].Born = true;
+                batch.Clear();
+                batch.AddRange(_pendingBirth);
+                _pendingBirth.Clear();
+                BirthBatch(batch);
             }
-            for (int i = 0; i < batch.Length; i++)
+        }
+        finally
+        {
+            batch.Clear();
+            _changedListPool.Push(batch);
+        }
+    }
+
+    private void BirthBatch(List<GameObject> batch)
+    {
+        for (int i = 0; i < batch.Count; i++)
+        {
+            batch[i].Born = true;
+        }
+        for (int i = 0; i < batch.Count; i++)
+        {
+            // Along the whole ancestry: a build may make a child before its parent.
+            batch[i].SetActiveInHierarchy(batch[i].ComputeActiveAlongAncestors());
+        }
+        for (int i = 0; i < batch.Count; i++)
+        {
+            GameObject obj = batch[i];
+            if (obj.IsDestroyed || !obj.activeInHierarchy)
             {
-                // Along the whole ancestry: a build may make a child before its parent.
-                batch[i].SetActiveInHierarchy(batch[i].ComputeActiveAlongAncestors());
+                continue;
             }
-            for (int i = 0; i < batch.Length; i++)
+            List<Component> components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
             {
-                GameObject obj = batch[i];
-                if (obj.IsDestroyed || !obj.activeInHierarchy)
-                {
-                    continue;
-                }
-                List<Component> components = obj.Components;
-                for (int c = 0; c < components.Count; c++)
-                {
-                    Sync(components[c]);
-                }
+                Sync(components[c]);
             }
         }
     }

@@ -10,7 +10,22 @@ namespace Brickfire.Platform.Ui;
 public sealed class Canvas : Behaviour
 {
     public Vector2 referenceResolution { get; set; } = new(1280, 720);
-    public int sortingOrder { get; set; }
+    private int _sortingOrder;
+
+    /// <summary>Changing it on a live canvas moves the canvas to its new place in the drawing order.</summary>
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value)
+            {
+                return;
+            }
+            _sortingOrder = value;
+            gameObject.World.Ui.Reorder(this);
+        }
+    }
 
     public UiRect ViewRect => new(0, 0, referenceResolution.X, referenceResolution.Y);
 

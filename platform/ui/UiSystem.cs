@@ -54,6 +54,15 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Puts a listed canvas back in its place after its sorting order changed.</summary>
+    internal void Reorder(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            AddCanvas(canvas);
+        }
+    }
+
     /// <summary>Appends the visible graphics of a canvas in drawing order (parents before children, siblings in order).</summary>
     public void CollectGraphics(Canvas canvas, List<Graphic> into)
     {
@@ -302,16 +311,25 @@ public sealed class UiSystem
         {
             return;
         }
-        // Copy first: a handler may add or remove components, or deactivate the object.
-        var list = new List<T>(2);
-        target.GetComponents(list);
-        for (int i = 0; i < list.Count; i++)
+        // Copy first: a handler may add or remove components, or deactivate the object. The copy is
+        // rented, not made, so steady pointer frames allocate nothing, and a handler that sends again
+        // gets a list of its own.
+        List<T> list = Scratch<T>.Rent();
+        try
         {
-            if (list[i] is Behaviour b && !b.enabled)
+            target.GetComponents(list);
+            for (int i = 0; i < list.Count; i++)
             {
-                continue;
+                if (list[i] is Behaviour b && !b.enabled)
+                {
+                    continue;
+                }
+                call(list[i], data);
             }
-            call(list[i], data);
+        }
+        finally
+        {
+            Scratch<T>.Return(list);
         }
     }
 
@@ -319,8 +337,22 @@ public sealed class UiSystem
     {
         [ThreadStatic]
         private static List<T>? _list;
+        [ThreadStatic]
+        private static Stack<List<T>>? _sendLists;
 
         public static List<T> List => _list ??= new List<T>(4);
+
+        public static List<T> Rent()
+        {
+            Stack<List<T>> pool = _sendLists ??= new Stack<List<T>>(2);
+            return pool.Count > 0 ? pool.Pop() : new List<T>(4);
+        }
+
+        public static void Return(List<T> list)
+        {
+            list.Clear();
+            _sendLists!.Push(list);
+        }
     }
 
     private sealed class PointerState(int id)

@@ -43,6 +43,24 @@ public sealed class WindowTests
         Assert.Contains(image.Pixels, p => p != 0xFF000000u);
     }
 
+    [WindowFact]
+    public void The_headless_screenshot_of_the_home_screen_matches_the_window()
+    {
+        using var dir = new TempFolder();
+        string window = dir.File("window.png");
+        string headless = dir.File("headless.png");
+        AssertEndedCleanly(GameProcess.RunInWindow(dir.Path, Args(dir, "--mute", "--frames", "20", "--screenshot", window, "--screenshot-frame", "10")));
+        AssertEndedCleanly(GameProcess.RunBare(dir.Path, Args(dir, "--headless", "--frames", "20", "--screenshot", headless, "--screenshot-frame", "10")));
+
+        PngImage a = PngImage.Load(window);
+        PngImage b = PngImage.Load(headless);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differing = PixelCount.Differing(a, b, 0, 0, a.Width, a.Height);
+        Assert.True(differing < a.Width * a.Height / 200, $"{differing} pixels differ");
+        // Not two blank pictures that match: the home screen has its button and its title on it.
+        Assert.True(a.Pixels.Distinct().Count() > 3, "the window's picture is nearly blank");
+    }
+
     [DrawingFact]
     public void The_play_button_is_shown_where_its_clicks_land()
     {

@@ -26,7 +26,9 @@ internal sealed class BattleFixture : IDisposable
     /// <param name="withStageSelect">false: a build without the stage-select scene.</param>
     /// <param name="realMenus">true: the game's own stage-select scene; false: an empty stand-in.</param>
     /// <param name="ads">The ads service; none unless given.</param>
-    public BattleFixture(bool withStageSelect = true, bool realMenus = false, IAdsService? ads = null)
+    /// <param name="input">Devices of the test's own, read each frame before <see cref="Send"/>'s events.</param>
+    /// <param name="prefsPath">A preference file to use; in memory unless given.</param>
+    public BattleFixture(bool withStageSelect = true, bool realMenus = false, IAdsService? ads = null, IInputSource? input = null, string? prefsPath = null)
     {
         DataRoot = Directory.CreateTempSubdirectory("brickfire-battle-").FullName;
         Directory.CreateDirectory(Path.Combine(DataRoot, "Maps"));
@@ -35,9 +37,9 @@ internal sealed class BattleFixture : IDisposable
             File.Copy(file, Path.Combine(DataRoot, "Maps", Path.GetFileName(file)));
         }
         Capture = new TraceCapture();
-        Prefs = new PrefsStore(null, Capture.Diagnostics);
+        Prefs = new PrefsStore(prefsPath, Capture.Diagnostics);
         Audio = new RecordingAudioOutput(() => _world?.Clock.UnscaledTime ?? 0);
-        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7, Ads = ads ?? NoAdsService.Instance });
+        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7, Ads = ads ?? NoAdsService.Instance }, input);
         _world = Host.World;
         Capture.Trace.UseClock(World);
         Content = new GameContent(SpriteNamed, id => new AudioClip("sfx" + id, new short[2205], 22050), new AudioClip("jingle", new short[3 * 22050], 22050), DataRoot);

@@ -35,6 +35,7 @@ public sealed class DamagedMapTests
         Assert.Contains(fault, message);
         string line = Assert.Single(f.Capture.LogLines(), l => !l.Contains("Admob", StringComparison.Ordinal));
         Assert.Contains("Maps/Map1", line);
+        Assert.Contains(fault, line);
         Assert.Empty(f.Events("stage"));
         Assert.DoesNotContain(f.Events("state"), e => e.GetProperty("value").GetInt32() == 0);
         Assert.Equal("State", SceneManager.ActiveSceneName);

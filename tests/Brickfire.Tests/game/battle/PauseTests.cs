@@ -81,6 +81,30 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void The_pause_key_toggles_pause_during_play_and_does_nothing_behind_the_doors()
+    {
+        using var f = new BattleFixture();
+        f.StartBattle(1);
+        f.Host.RunFrames(30);
+        f.Send(InputEvent.KeyDown(KeyCode.P));
+        f.Host.Step();
+        Assert.False(f.Controller.isPause);
+        f.Send(InputEvent.KeyUp(KeyCode.P));
+
+        f.RunUntilPlaying();
+        f.Send(InputEvent.KeyDown(KeyCode.P));
+        f.Host.Step();
+        Assert.True(f.Controller.isPause);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        f.Send(InputEvent.KeyUp(KeyCode.P));
+        f.Host.Step();
+        f.Send(InputEvent.KeyDown(KeyCode.P));
+        f.Host.Step();
+        Assert.False(f.Controller.isPause);
+        Assert.Equal([true, false], f.Events("pause").Select(e => e.GetProperty("paused").GetBoolean()));
+    }
+
+    [Fact]
     public void Menu_button_goes_to_stage_select_with_time_running_again()
     {
         using BattleFixture f = Playing();

@@ -43,7 +43,15 @@ public sealed class ReviveOfferTests
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: true);
-        f.Controller.LastLifeLost();
+        // The wave stays out, so nothing but this test touches the tank or the base.
+        Brickfire.Game.Enemies.EnemyManager.Instance!.enabled = false;
+        Brickfire.Game.Tank.Player tank = f.Controller.Player1!;
+        tank.DisableProtect();
+        tank.Life = 1;
+        f.Controller.StartCoroutine(tank.KillPlayer());
+        f.Host.RunFrames(2);
+        Assert.False(tank.gameObject.activeSelf);
+        Assert.True(OfferShown(f));
         f.Controller.BtnVideoAdsClick();
         Assert.Equal(1, ads.Video.Shows);
         // The video runs past the offer's ten seconds; watching it is the answer.
@@ -55,8 +63,13 @@ public sealed class ReviveOfferTests
         Assert.False(OfferShown(f));
         Assert.Equal(ManagerController.StatePlaying, f.Controller.GameState);
         // Two lives from the reward, one of them taken by the death routine that puts the tank back.
-        Assert.Equal(1, f.Controller.Player1!.Life);
+        Assert.Equal(1, tank.Life);
         Assert.Equal(0, f.Controller.GameBoard!.ShowCount);
+        f.Host.RunSeconds(1.1f);
+        Assert.True(tank.gameObject.activeSelf);
+        Assert.True(tank.enabled);
+        Assert.Equal(f.Controller.PlayerPos, tank.transform.position);
+        Assert.True(tank.IsProtecting);
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public class ContentLibraryTests
         Assert.Equal(["block_stone"], library.Missing);
         Sprite stone = library.GetSprite("block_stone");
         Assert.Equal(library.Placeholder.Region, stone.Region);
-        Assert.Equal(0.12f, stone.WorldWidth, 4);
+        Assert.Equal(0.24f, stone.WorldWidth, 4);
         Assert.Equal(SpriteFileParser.Magenta, library.Atlas[stone.Region.X, stone.Region.Y]);
         Assert.NotEqual(library.Placeholder.Region, library.GetSprite("block_brick").Region);
     }

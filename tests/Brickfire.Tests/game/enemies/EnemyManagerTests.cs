@@ -166,6 +166,34 @@ public sealed class EnemyManagerTests
     }
 
     [Fact]
+    public void Each_arrival_keeps_its_number_from_spawn_to_kill_and_a_heavy_special_arrives_at_level_four()
+    {
+        using var b = new WaveBattle(1);
+        b.Spawner.EnemysPrefab[3] = WaveBattle.StillTemplate("TestHeavy", Enemy.HeavyName);
+        b.F.Host.Step();
+        for (int i = 0; i < 3; i++)
+        {
+            b.Spawner.Row[i].IsSpecial = i == 1;
+        }
+        b.Spawner.Row[1].Tank = "3";
+        b.Spawner.Row[1].Level = "1";
+        b.F.RunUntilPlaying();
+        b.RunUntilAlive(3);
+
+        Assert.Equal([0, 1, 2], b.Spawns.Select(e => e.GetProperty("n").GetInt32()));
+        Assert.Equal([1, 4, 1], b.Spawns.Select(e => e.GetProperty("level").GetInt32()));
+        Assert.Equal([0, 1, 2], b.Spawner.Enemys.Select(e => e.ArrivalIndex));
+        Enemy heavy = b.Spawner.Enemys[1];
+        Assert.Equal(4, heavy.Level);
+        heavy.Kill();
+        b.KillFirst();
+        Assert.Equal(1, Assert.Single(b.F.Events("enemy_hit")).GetProperty("n").GetInt32());
+        Assert.Equal(0, Assert.Single(b.F.Events("kill")).GetProperty("n").GetInt32());
+        b.KillFirst();
+        Assert.Equal([0, 1], b.F.Events("kill").Select(e => e.GetProperty("n").GetInt32()));
+    }
+
+    [Fact]
     public void A_stored_stage_above_the_table_plays_the_last_row_and_says_so_once()
     {
         using var b = new WaveBattle(150, beforeStart: f => CopyMap(f, 99));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
@@ -10,8 +11,9 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Tests.Game.Enemies;
 
 /// <summary>
-/// A battle with enemy templates of the test's own (pooled, so the pool's records can be checked), and
-/// plain flash, explosion and score pop-up templates, all in place before the stage's first frame.
+/// A battle with enemy templates of the test's own (pooled, so the pool's records can be checked; the
+/// enemies stand still and hold their fire), and plain flash, explosion and score pop-up templates, all
+/// in place before the stage's first frame.
 /// </summary>
 internal sealed class WaveBattle : IDisposable
 {
@@ -49,12 +51,35 @@ internal sealed class WaveBattle : IDisposable
     public EnemyManager Spawner => EnemyManager.Instance ?? throw new InvalidOperationException("no spawner");
     public Player Player => F.Controller.Player1!;
 
-    private static GameObject BuildEnemy()
+    private static GameObject BuildEnemy() => BuildEnemy("");
+
+    /// <summary>A pooled template of still enemies named <paramref name="enemyName"/>.</summary>
+    public static Template StillTemplate(string name, string enemyName)
+    {
+        var template = new Template(name, () => BuildEnemy(enemyName));
+        ObjectPool.CreatePool(template, 0);
+        return template;
+    }
+
+    private static GameObject BuildEnemy(string enemyName)
     {
         var obj = new GameObject("Enemy") { tag = "Enemy" };
         obj.AddComponent<BoxCollider2D>().size = new Vector2(0.22f);
-        obj.AddComponent<Enemy>();
+        StillEnemy enemy = obj.AddComponent<StillEnemy>();
+        enemy.Score = 1;
+        enemy.EnemyName = enemyName;
         return obj;
+    }
+
+    /// <summary>
+    /// An enemy that stays where it arrives and never fires (it never chooses a first step, and shots
+    /// go off only at steps and turns), so these battles watch the spawner alone.
+    /// </summary>
+    private sealed class StillEnemy : Enemy
+    {
+        public override void ChangeDirect()
+        {
+        }
     }
 
     private static GameObject BuildPopup()

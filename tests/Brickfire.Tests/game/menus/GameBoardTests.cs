@@ -209,17 +209,16 @@ public sealed class GameBoardTests
     }
 
     [Fact]
-    public void The_power_up_count_is_read_from_the_tank_s_counter()
+    public void The_power_ups_the_tank_picked_up_count_500_each()
     {
-        Assert.Equal(3, PlayerGifts.Count(new TankWithGifts()));
-        Assert.Equal(0, PlayerGifts.Count(new object()));
-        Assert.Equal(0, PlayerGifts.Count(null));
-    }
-
-    private sealed class TankWithGifts
-    {
-#pragma warning disable CS0414
-        private int _numGiftCollect = 3;
-#pragma warning restore CS0414
+        using BattleFixture f = Playing();
+        f.Controller.Player1!.PickUp(Brickfire.Game.Tank.Gift.ExtraLife);
+        f.Controller.Player1.PickUp(Brickfire.Game.Tank.Gift.Shield);
+        f.Controller.Scores = [1, 0, 0, 0];
+        f.Controller.LevelComplete();
+        Assert.True(f.Host.RunUntil(() => Board(f).IsFrozen, 600), "the board never froze");
+        JsonElement e = Assert.Single(f.Events("board"));
+        Assert.Equal(2, e.GetProperty("gifts").GetInt32());
+        Assert.Equal(100 + 2 * 500, e.GetProperty("score").GetInt32());
     }
 }

@@ -130,6 +130,23 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void The_tank_starts_the_stage_under_a_five_second_shield()
+    {
+        using var b = new WaveBattle(1);
+        b.F.Host.Step();
+        Player p = b.Player;
+        GameObject protect = p.transform.Find(Player.ProtectName)!.gameObject;
+        Assert.True(p.IsProtecting);
+        Assert.True(protect.activeSelf);
+        b.F.Host.RunFrames(60 * 5 - 5);
+        Assert.True(p.IsProtecting);
+        Assert.True(protect.activeSelf);
+        b.F.Host.RunFrames(10);
+        Assert.False(p.IsProtecting);
+        Assert.False(protect.activeSelf);
+    }
+
+    [Fact]
     public void The_shield_lasts_fifteen_seconds_from_its_pick_up_and_a_second_one_restarts_it()
     {
         using WaveBattle b = Playing();

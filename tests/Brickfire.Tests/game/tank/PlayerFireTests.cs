@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using CsCheck;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Tank;
@@ -162,8 +163,11 @@ public sealed class PlayerFireTests
         Assert.Equal(MoveDirection.Left, bullet.Direct);
         Assert.Equal(90f, obj.transform.eulerAngles.Z, 3);
         Assert.Equal(Player.PlayerBulletTag, obj.tag);
-        t.Step(30);
-        Assert.Equal(t.Position.X - speed * 0.5f, obj.transform.position.X, 1);
+        // A quarter of a second: short of the left border even at the fastest speed.
+        t.Step(15);
+        // The flight starts with the next physics step, so it may be one frame's flight short.
+        float flown = t.Position.X - obj.transform.position.X;
+        Assert.InRange(flown, speed * (0.25f - 1 / 60f) - 1e-3f, speed * 0.25f + 1e-3f);
     }
 
     [Fact]

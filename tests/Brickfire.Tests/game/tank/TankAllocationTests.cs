@@ -1,5 +1,7 @@
 using Brickfire.Game.Battle;
 using Brickfire.Platform.Input;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Scene;
 
 namespace Brickfire.Tests.Game.Tank;
 
@@ -13,12 +15,23 @@ public sealed class TankAllocationTests
         using var t = new TankFixture(6, TankFixture.EmptyMap());
         t.Battle.World.DebugDraw.Enabled = debugDraw;
         t.Tank.MaxNumBullet = t.Tank.NumBullet = 6;
-        t.KeyDown(KeyCode.UpArrow);
+        // Four shots up from the start point, slowed so that they are still short of the border when
+        // the frames are measured, and spaced so that they never meet; then the tank drives off after
+        // them (its own shots pass through it).
+        Template bullets = t.Battle.Controller.BulletPrefab!;
+        var shots = new List<GameObject>();
         for (int i = 0; i < 4; i++)
         {
             t.Tank.Fire();
-            t.Step(8);
+            t.Step(1);
+            ObjectPool.GetSpawned(bullets, shots);
+            foreach (GameObject shot in shots)
+            {
+                shot.GetComponent<Rigidbody2D>()!.velocity = new System.Numerics.Vector2(0f, 1f);
+            }
+            t.Step(7);
         }
+        t.KeyDown(KeyCode.UpArrow);
         t.Step(30);
 
         // The runtime may still be compiling hot paths anew during the first windows (tiered JIT): a

@@ -9,7 +9,7 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Tests.Game.Tank;
 
 /// <summary>
-/// A battle run to the moment play begins, with helpers to drive the player's tank by keys, by the
+/// A battle run to the moment play begins (the spawner sends no enemies), with helpers to drive the player's tank by keys, by the
 /// mouse on the joystick, and to put obstacles next to it. Stage numbers above 3 are maps a test writes.
 /// </summary>
 internal sealed class TankFixture : IDisposable
@@ -30,6 +30,11 @@ internal sealed class TankFixture : IDisposable
         if (play)
         {
             Battle.RunUntilPlaying();
+            // The wave stays out: these battles are the tank's alone.
+            if (Brickfire.Game.Enemies.EnemyManager.Instance is { } spawner)
+            {
+                spawner.enabled = false;
+            }
             // The controls come out with the doors; give their start-ups a frame.
             Step();
             Start = Position;

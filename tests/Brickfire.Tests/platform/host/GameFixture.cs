@@ -126,6 +126,7 @@ internal sealed class Recorder : Behaviour
 
     // Named calls and messages.
     public void Ping() => Write("Ping");
+    public void Pong() => Write("Pong");
     public void Hit(object? value) => Write("Hit " + value);
 
     public IEnumerator Routine(object? wait, int resumes)

@@ -3,9 +3,11 @@ using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Tests.Platform.Host;
 
 namespace Brickfire.Tests.Platform.Rendering;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class DrawListBuilderAllocationTests
 {
     [Fact]

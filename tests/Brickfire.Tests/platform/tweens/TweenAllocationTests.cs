@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
+using Brickfire.Tests.Platform.Host;
 using TweenFacade = Brickfire.Platform.Tweens.Tweens;
 
 namespace Brickfire.Tests.Platform.Tweens;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class TweenAllocationTests
 {
     [Fact]

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Enemies;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Bot;
+
+/// <summary>
+/// Reads the battle scene into a <see cref="BotView"/>: the blocks that stand, the player's tank, the
+/// enemies, the power-up and the base. The cells are re-read every few frames (bricks fall slowly);
+/// the tanks every frame.
+/// </summary>
+public sealed class BattleBotEyes
+{
+    public const int CellRefreshFrames = 20;
+
+    private int _cellsIn;
+    private ManagerController? _lastController;
+
+    /// <summary>Fills <paramref name="view"/>; false while no battle is in play (the bot then lets go of every key).</summary>
+    public bool Look(BotView view)
+    {
+        ManagerController? mc = ManagerController.Instance;
+        if (mc is null || mc.GameState != ManagerController.StatePlaying || mc.isPause || mc.Player1 is not { } player
+            || !player.gameObject.activeInHierarchy || mc.BlockSize <= 0f)
+        {
+            return false;
+        }
+        if (mc != _lastController || --_cellsIn <= 0 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
+        {
+            ReadCells(mc, view);
+            _lastController = mc;
+            _cellsIn = CellRefreshFrames;
+        }
+        view.ClearMovers();
+        (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
+        view.Facing = player.CurrentDirection;
+        view.BreaksStone = player.Level >= 4;
+        ReadEnemies(mc, view);
+        if (mc.GiftPrefab is { } gift && gift.activeInHierarchy)
+        {
+            view.HasGift = true;
+            (view.GiftRow, view.GiftCol) = Anchor(mc, gift.transform.position);
+        }
+        view.BaseRow = MapFile.BaseRow;
+        view.BaseCol = MapFile.BaseCol;
+        view.BaseSize = MapFile.BaseSize;
+        return true;
+    }
+
+    /// <summary>Row and column of the top-left cell of the 2 × 2 footprint centred on <paramref name="position"/>.</summary>
+    public static (float Row, float Col) Anchor(ManagerController mc, Vector3 position) =>
+        (-(position.Y + mc.Margin.Y) / mc.BlockSize - 0.5f, (position.X + mc.Margin.X) / mc.BlockSize - 0.5f);
+
+    private static void ReadCells(ManagerController mc, BotView view)
+    {
+        int rows = ManagerController.NumRow;
+        int cols = ManagerController.NumCol;
+        view.Reset(rows, cols);
+        Block?[,] blocks = mc.Blocks;
+        int gridRows = Math.Min(rows, blocks.GetLength(0));
+        int gridCols = Math.Min(cols, blocks.GetLength(1));
+        for (int r = 0; r < gridRows; r++)
+        {
+            for (int c = 0; c < gridCols; c++)
+            {
+                if (blocks[r, c] is { IsDestroyed: false } block && block.gameObject.activeInHierarchy)
+                {
+                    Mark(view, block);
+                }
+            }
+        }
+        for (int i = 0; i < mc.RocksProtect.Count; i++)
+        {
+            Block stone = mc.RocksProtect[i];
+            if (!stone.IsDestroyed && stone.gameObject.activeInHierarchy)
+            {
+                Mark(view, stone);
+            }
+        }
+        // The outer frame holds the borders.
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                if (MapFile.InFrame(r, c))
+                {
+                    view[r, c] = BotCell.Stone;
+                }
+            }
+        }
+    }
+
+    private static void Mark(BotView view, Block block)
+    {
+        string tag = block.gameObject.tag;
+        if (tag == Block.Brick)
+        {
+            view[block.Row, block.Coll] = BotCell.Brick;
+            return;
+        }
+        BotCell cell = tag == Block.Stone ? BotCell.Stone : tag == Block.Water ? BotCell.Water : BotCell.Free;
+        if (cell == BotCell.Free)
+        {
+            return;
+        }
+        view[block.Row, block.Coll] = cell;
+        view[block.Row, block.Coll + 1] = cell;
+        view[block.Row + 1, block.Coll] = cell;
+        view[block.Row + 1, block.Coll + 1] = cell;
+    }
+
+    private static void ReadEnemies(ManagerController mc, BotView view)
+    {
+        if (EnemyManager.Instance is not { } spawner)
+        {
+            return;
+        }
+        List<Enemy> enemies = spawner.Enemys;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Enemy enemy = enemies[i];
+            if (!enemy.IsDestroyed && enemy.gameObject.activeInHierarchy)
+            {
+                (float row, float col) = Anchor(mc, enemy.transform.position);
+                view.AddEnemy(row, col);
+            }
+        }
+    }
+}

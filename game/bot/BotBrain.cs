@@ -1,0 +1,445 @@
+using Brickfire.Game.Controls;
+
+namespace Brickfire.Game.Bot;
+
+/// <summary>
+/// The player bot's judgement, frame by frame, from a <see cref="BotView"/>: shoot an enemy that stands
+/// in line, else drive along the cheapest way towards the enemy that threatens the base most (or the
+/// nearest one, or a power-up), shooting bricks out of the way; never shoot towards its own base;
+/// and when the tank has not moved for a while, try a side way. It decides only what to hold on the
+/// controls; the tank itself is moved by the game's own input handlers.
+/// </summary>
+public sealed class BotBrain
+{
+    /// <summary>Rows above the base from which an enemy counts as a threat to it.</summary>
+    public const int ThreatRows = 20;
+
+    /// <summary>The guard post: this many rows above the base, in its column, where the bot waits.</summary>
+    public const int GuardRows = 5;
+
+    /// <summary>How far from the guard post (rows plus columns) the bot goes hunting.</summary>
+    public const int HuntReach = 18;
+
+    /// <summary>How far (rows plus columns) the bot goes out of its way for a power-up.</summary>
+    public const int GiftReach = 30;
+
+    /// <summary>How far a shot is worth taking along a row or column, in cells.</summary>
+    public const int FireReach = 40;
+
+    /// <summary>How far out of line an enemy may stand and still be hit, in cells.</summary>
+    public const float LineTolerance = 1f;
+
+    /// <summary>How far out of line an enemy may stand for a shot that would go on towards the base.</summary>
+    public const float SquareTolerance = 0.5f;
+
+    public const int RefreshFrames = 24;
+
+    /// <summary>A target on the move is followed at most this often, so a running enemy does not cost a new field every frame.</summary>
+    public const int MinRefreshFrames = 6;
+    public const int StuckFrames = 30;
+    public const int DetourFrames = 14;
+
+    private readonly BotPathField _field = new();
+    private readonly System.Random _random;
+    private int _refreshIn;
+    private int _sinceRefresh;
+    private int _targetRow = int.MinValue;
+    private int _targetCol = int.MinValue;
+    private bool _targetIsGift;
+    private int _lastRow = int.MinValue;
+    private int _lastCol = int.MinValue;
+    private int _stillFrames;
+    private int _detourLeft;
+    private MoveDirection _detour = MoveDirection.Stand;
+
+    public BotBrain(int seed) => _random = new System.Random(seed);
+
+    /// <summary>The cost field of the last refresh (for tests and the debug view).</summary>
+    public BotPathField Field => _field;
+
+    public BotCommand Decide(BotView view)
+    {
+        int row = (int)MathF.Round(view.TankRow);
+        int col = (int)MathF.Round(view.TankCol);
+        TrackStillness(row, col);
+
+        if (FindShot(view, out MoveDirection shot))
+        {
+            return new BotCommand(shot, true);
+        }
+
+        if (_detourLeft > 0)
+        {
+            _detourLeft--;
+            return new BotCommand(_detour, SafeToFire(view, _detour, row, col, out _));
+        }
+
+        ChooseTarget(view, out int targetRow, out int targetCol, out bool gift);
+        _sinceRefresh++;
+        bool moved = Math.Abs(targetRow - _targetRow) + Math.Abs(targetCol - _targetCol) > 2 && _sinceRefresh >= MinRefreshFrames;
+        if (--_refreshIn <= 0 || moved || gift != _targetIsGift)
+        {
+            Refresh(view, targetRow, targetCol, gift);
+        }
+
+        MoveDirection way = BestStep(view, row, col);
+        if (way == MoveDirection.Stand)
+        {
+            // On a firing spot (or nowhere to go): face the target and keep the gun busy if that is safe.
+            MoveDirection face = Toward(row, col, _targetRow, _targetCol);
+            return new BotCommand(face, !_targetIsGift && SafeToFire(view, face, row, col, out _));
+        }
+
+        if (_stillFrames >= StuckFrames)
+        {
+            StartDetour(way);
+            _stillFrames = 0;
+        }
+
+        bool brickAhead = FootprintHas(view, Ahead(row, col, way), BotCell.Brick)
+            || (view.BreaksStone && FootprintHas(view, Ahead(row, col, way), BotCell.Stone));
+        bool fire = SafeToFire(view, way, row, col, out _) && (brickAhead || _stillFrames > 4 || EnemyAhead(view, row, col, way));
+        return new BotCommand(way, fire);
+    }
+
+    private void TrackStillness(int row, int col)
+    {
+        if (row == _lastRow && col == _lastCol)
+        {
+            _stillFrames++;
+        }
+        else
+        {
+            _stillFrames = 0;
+            _lastRow = row;
+            _lastCol = col;
+        }
+    }
+
+    private void StartDetour(MoveDirection blocked)
+    {
+        bool vertical = blocked is MoveDirection.Up or MoveDirection.Down;
+        bool first = _random.Next(2) == 0;
+        _detour = vertical ? (first ? MoveDirection.Left : MoveDirection.Right) : (first ? MoveDirection.Up : MoveDirection.Down);
+        _detourLeft = DetourFrames;
+    }
+
+    /// <summary>An enemy in line with a clear enough line of fire, and firing that way does not endanger the base.</summary>
+    private bool FindShot(BotView view, out MoveDirection direction)
+    {
+        direction = MoveDirection.Stand;
+        float best = float.MaxValue;
+        int row = (int)MathF.Round(view.TankRow);
+        int col = (int)MathF.Round(view.TankCol);
+        for (int i = 0; i < view.EnemyCount; i++)
+        {
+            float er = view.EnemyRow(i);
+            float ec = view.EnemyCol(i);
+            MoveDirection dir;
+            float distance;
+            if (MathF.Abs(ec - view.TankCol) <= LineTolerance)
+            {
+                dir = er < view.TankRow ? MoveDirection.Up : MoveDirection.Down;
+                distance = MathF.Abs(er - view.TankRow);
+            }
+            else if (MathF.Abs(er - view.TankRow) <= LineTolerance)
+            {
+                dir = ec < view.TankCol ? MoveDirection.Left : MoveDirection.Right;
+                distance = MathF.Abs(ec - view.TankCol);
+            }
+            else
+            {
+                continue;
+            }
+            if (distance > FireReach || distance >= best || !LineClear(view, row, col, dir, (int)distance))
+            {
+                continue;
+            }
+            float offLine = MathF.Abs(dir is MoveDirection.Up or MoveDirection.Down ? ec - view.TankCol : er - view.TankRow);
+            if (!ShotAtEnemyAllowed(view, dir, row, col, distance, offLine))
+            {
+                continue;
+            }
+            best = distance;
+            direction = dir;
+        }
+        return direction != MoveDirection.Stand;
+    }
+
+    /// <summary>
+    /// A shot at an enemy <paramref name="distance"/> cells away: always when it cannot go on to the base
+    /// or its walls; towards the base only at an enemy squarely in line (the shot stops there) and nearer
+    /// than the base itself.
+    /// </summary>
+    private static bool ShotAtEnemyAllowed(BotView view, MoveDirection dir, int row, int col, float distance, float offLine)
+    {
+        if (SafeToFire(view, dir, row, col, out _))
+        {
+            return true;
+        }
+        return offLine <= SquareTolerance
+            && (SafeToFire(view, dir, row, col, 0, out int baseDistance) || baseDistance > distance - 1);
+    }
+
+    /// <summary>No stone the tank's shots cannot break between the tank and a point <paramref name="distance"/> cells away.</summary>
+    private static bool LineClear(BotView view, int row, int col, MoveDirection dir, int distance)
+    {
+        (int dr, int dc) = Step(dir);
+        bool vertical = dr != 0;
+        for (int k = 2; k < distance; k++)
+        {
+            int r = vertical ? (dr < 0 ? row - k + 1 : row + k) : row;
+            int c = vertical ? col : (dc < 0 ? col - k + 1 : col + k);
+            for (int side = 0; side < 2; side++)
+            {
+                BotCell cell = vertical ? view[r, c + side] : view[r + side, c];
+                if (cell == BotCell.Stone && !view.BreaksStone)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// False when a shot that way would run into the base or the walls round it; <paramref name="baseDistance"/>
+    /// is then how far away they are (else int.MaxValue).
+    /// </summary>
+    public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, out int baseDistance) =>
+        SafeToFire(view, dir, row, col, WallMargin, out baseDistance);
+
+    /// <summary>Cells of wall round the base that a shot without an enemy to stop it must keep off.</summary>
+    public const int WallMargin = 2;
+
+    /// <summary>The same test for the base grown by <paramref name="margin"/> cells on every side.</summary>
+    public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, int margin, out int baseDistance)
+    {
+        baseDistance = int.MaxValue;
+        if (view.BaseSize <= 0 || dir == MoveDirection.Stand)
+        {
+            return true;
+        }
+        int top = view.BaseRow - margin;
+        int left = view.BaseCol - margin;
+        int right = view.BaseCol + view.BaseSize + margin;
+        int bottom = view.BaseRow + view.BaseSize + margin;
+        bool columnsMeet = col + 2 > left && col < right;
+        bool rowsMeet = row + 2 > top && row < bottom;
+        switch (dir)
+        {
+            case MoveDirection.Down when columnsMeet && row < bottom:
+                baseDistance = Math.Max(0, top - (row + 2));
+                return false;
+            case MoveDirection.Left when rowsMeet && col + 2 > left:
+                baseDistance = Math.Max(0, col - right);
+                return false;
+            case MoveDirection.Right when rowsMeet && col < right:
+                baseDistance = Math.Max(0, left - (col + 2));
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>
+    /// Whom to go for: the enemy nearest the base once one comes within <see cref="ThreatRows"/> of it; else
+    /// a power-up not far off; else an enemy near the guard post above the base; else the guard post.
+    /// </summary>
+    private void ChooseTarget(BotView view, out int row, out int col, out bool gift)
+    {
+        gift = false;
+        float guardRow = view.BaseRow - GuardRows;
+        float guardCol = view.BaseCol + 1;
+        int threat = -1;
+        float threatDistance = float.MaxValue;
+        int near = -1;
+        float nearDistance = float.MaxValue;
+        for (int i = 0; i < view.EnemyCount; i++)
+        {
+            float er = view.EnemyRow(i);
+            float ec = view.EnemyCol(i);
+            float toBase = MathF.Abs(er - view.BaseRow) + MathF.Abs(ec - view.BaseCol);
+            if (er >= view.BaseRow - ThreatRows && toBase < threatDistance)
+            {
+                threat = i;
+                threatDistance = toBase;
+            }
+            float toGuard = MathF.Abs(er - guardRow) + MathF.Abs(ec - guardCol);
+            if (toGuard <= HuntReach && toGuard < nearDistance)
+            {
+                near = i;
+                nearDistance = toGuard;
+            }
+        }
+        if (threat >= 0)
+        {
+            row = (int)MathF.Round(view.EnemyRow(threat));
+            col = (int)MathF.Round(view.EnemyCol(threat));
+            return;
+        }
+        if (view.HasGift && MathF.Abs(view.GiftRow - view.TankRow) + MathF.Abs(view.GiftCol - view.TankCol) <= GiftReach)
+        {
+            row = (int)MathF.Round(view.GiftRow);
+            col = (int)MathF.Round(view.GiftCol);
+            gift = true;
+            return;
+        }
+        if (near >= 0)
+        {
+            row = (int)MathF.Round(view.EnemyRow(near));
+            col = (int)MathF.Round(view.EnemyCol(near));
+            return;
+        }
+        row = (int)guardRow;
+        col = (int)guardCol;
+    }
+
+    private void Refresh(BotView view, int targetRow, int targetCol, bool gift)
+    {
+        _targetRow = targetRow;
+        _targetCol = targetCol;
+        _targetIsGift = gift;
+        _refreshIn = RefreshFrames;
+        _sinceRefresh = 0;
+        _field.Begin(view);
+        _field.AddGoal(view, targetRow, targetCol);
+        if (gift)
+        {
+            for (int dr = -1; dr <= 1; dr++)
+            {
+                for (int dc = -1; dc <= 1; dc++)
+                {
+                    _field.AddGoal(view, targetRow + dr, targetCol + dc);
+                }
+            }
+        }
+        else
+        {
+            AddFiringSpots(view, targetRow, targetCol);
+        }
+        _field.Finish();
+    }
+
+    /// <summary>Spots in the target's column or row with a line of fire to it that does not endanger the base.</summary>
+    private static void AddFiringSpotsAlong(BotPathField field, BotView view, int targetRow, int targetCol, int dr, int dc)
+    {
+        for (int k = 3; k <= FireReach; k++)
+        {
+            int r = targetRow + dr * k;
+            int c = targetCol + dc * k;
+            if (r < 0 || c < 0 || r >= view.Rows - 1 || c >= view.Cols - 1)
+            {
+                return;
+            }
+            MoveDirection facing = Toward(r, c, targetRow, targetCol);
+            if (!LineClear(view, r, c, facing, k))
+            {
+                return;
+            }
+            if (ShotAtEnemyAllowed(view, facing, r, c, k, 0f))
+            {
+                field.AddGoal(view, r, c);
+            }
+        }
+    }
+
+    private void AddFiringSpots(BotView view, int targetRow, int targetCol)
+    {
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, -1, 0);
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 1, 0);
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, -1);
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, 1);
+    }
+
+    private MoveDirection BestStep(BotView view, int row, int col)
+    {
+        int here = _field[row, col];
+        if (here == 0)
+        {
+            return MoveDirection.Stand;
+        }
+        MoveDirection best = MoveDirection.Stand;
+        int bestCost = here == BotPathField.Unreachable ? int.MaxValue : here;
+        for (int d = 0; d < 4; d++)
+        {
+            var dir = (MoveDirection)d;
+            (int dr, int dc) = Step(dir);
+            int cost = _field[row + dr, col + dc];
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = dir;
+            }
+        }
+        if (best == MoveDirection.Stand && here == BotPathField.Unreachable)
+        {
+            // No known way from here: head for the target and let bricks fall.
+            return Toward(row, col, _targetRow, _targetCol);
+        }
+        return best;
+    }
+
+    private static bool EnemyAhead(BotView view, int row, int col, MoveDirection dir)
+    {
+        (int dr, int dc) = Step(dir);
+        for (int i = 0; i < view.EnemyCount; i++)
+        {
+            float er = view.EnemyRow(i) - row;
+            float ec = view.EnemyCol(i) - col;
+            bool ahead = (dr != 0 && MathF.Abs(ec) < 2f && MathF.Sign(er) == dr)
+                || (dc != 0 && MathF.Abs(er) < 2f && MathF.Sign(ec) == dc);
+            if (ahead && LineClear(view, row, col, dir, (int)MathF.Abs(dr != 0 ? er : ec)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static (int Row, int Col) Ahead(int row, int col, MoveDirection dir)
+    {
+        (int dr, int dc) = Step(dir);
+        return (row + dr, col + dc);
+    }
+
+    private static bool FootprintHas(BotView view, (int Row, int Col) anchor, BotCell kind)
+    {
+        for (int r = anchor.Row - BotPathField.Clearance; r < anchor.Row + 2 + BotPathField.Clearance; r++)
+        {
+            for (int c = anchor.Col - BotPathField.Clearance; c < anchor.Col + 2 + BotPathField.Clearance; c++)
+            {
+                if (view[r, c] == kind)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    public static MoveDirection Toward(int row, int col, int targetRow, int targetCol)
+    {
+        int dr = targetRow - row;
+        int dc = targetCol - col;
+        if (dr == 0 && dc == 0)
+        {
+            return MoveDirection.Up;
+        }
+        if (Math.Abs(dr) >= Math.Abs(dc))
+        {
+            return dr < 0 ? MoveDirection.Up : MoveDirection.Down;
+        }
+        return dc < 0 ? MoveDirection.Left : MoveDirection.Right;
+    }
+
+    /// <summary>Row and column change of one step (rows grow downwards).</summary>
+    public static (int Row, int Col) Step(MoveDirection dir) => dir switch
+    {
+        MoveDirection.Up => (-1, 0),
+        MoveDirection.Down => (1, 0),
+        MoveDirection.Left => (0, -1),
+        MoveDirection.Right => (0, 1),
+        _ => (0, 0),
+    };
+}

@@ -1,0 +1,29 @@
+using Brickfire.Game.Battle;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Combat;
+
+/// <summary>The flash where a tank is about to appear: shown for a second, then back to the pool.</summary>
+public sealed class InitTank : Behaviour
+{
+    public const float ShowSeconds = 1f;
+
+    protected override void Start()
+    {
+        if (ManagerController.Instance?.GameMap is Transform map)
+        {
+            transform.SetParent(map, true);
+        }
+    }
+
+    protected override void OnEnable() => Invoke(nameof(Hide), ShowSeconds);
+
+    /// <summary>Back to the pool, unless it is back already (the pool destroys what it is handed twice).</summary>
+    public void Hide()
+    {
+        if (ObjectPool.IsSpawned(gameObject))
+        {
+            ObjectPool.Recycle(gameObject);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Brickfire.Game.Menus;
+using System.Numerics;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Combat;
+
+/// <summary>The points of a destroyed enemy or a power-up, shown for a second over the map, trees included.</summary>
+public sealed class ScoreView : Behaviour
+{
+    public const int SortingOrder = 3;
+    public const float ShowSeconds = 1f;
+
+    private TextMesh? _text;
+
+    protected override void Awake() => _text = GetComponent<TextMesh>();
+
+    protected override void Start()
+    {
+        if (_text is not null)
+        {
+            _text.sortingOrder = SortingOrder;
+        }
+    }
+
+    protected override void OnEnable() => Invoke(nameof(Hide), ShowSeconds);
+
+    public void SetInfor(Vector2 pos, int score)
+    {
+        if (_text is not null)
+        {
+            _text.text = NumberText.Of(score);
+        }
+        transform.position = new Vector3(pos.X, pos.Y, 0f);
+    }
+
+    /// <summary>Puts the pop-up out. It does not go back to the pool; it goes with the scene.</summary>
+    public void Hide() => gameObject.SetActive(false);
+}

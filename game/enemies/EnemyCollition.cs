@@ -1,0 +1,52 @@
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Enemies;
+
+/// <summary>
+/// The sensor in front of an enemy tank: passes the obstacles ahead up to its tank. For its first
+/// 0.3 s only map obstacles count, so a new tank can drive off a spawn point another tank still covers.
+/// </summary>
+public sealed class EnemyCollition : Behaviour
+{
+    public const float GraceSeconds = 0.3f;
+
+    public bool _isMoveOver = true;
+
+    private Enemy? _enemy;
+
+    protected override void Awake() => _enemy = transform.parent?.GetComponent<Enemy>();
+
+    protected override void Start() => Invoke(nameof(MoveOver), GraceSeconds);
+
+    public void MoveOver() => _isMoveOver = false;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (_enemy is null || !Counts(other))
+        {
+            return;
+        }
+        _enemy.TriggerEnter(other);
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other) => _enemy?.TriggerExit(other);
+
+    private bool Counts(Collider2D other)
+    {
+        string tag = other.gameObject.tag;
+        if (tag is "Brick" or "Border" or "Water" or "Stone")
+        {
+            return true;
+        }
+        if (_isMoveOver)
+        {
+            return false;
+        }
+        if (tag is "Castle" or "Player")
+        {
+            return true;
+        }
+        return tag == "Enemy" && !ReferenceEquals(other.gameObject, transform.parent?.gameObject);
+    }
+}

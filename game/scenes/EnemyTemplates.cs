@@ -1,0 +1,90 @@
+using System.Numerics;
+using Brickfire.Game.Content;
+using Brickfire.Game.Enemies;
+using Brickfire.Platform.Physics;
+using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Scenes;
+
+/// <summary>
+/// The five enemy templates, by wave-table index. 0 the common wanderer, 1 the fast one, 2 the sharp
+/// shooter, 3 the armoured "Enemy4" (its special version always takes four hits), 4 the siege tank:
+/// slow to move and slow to fire, but its shots fly fast; it only comes at tank level 4 (two late waves).
+/// </summary>
+public sealed class EnemyTemplates
+{
+    /// <summary>The tank's own box, a little inside its 2 × 2 cells so that neighbours do not touch it.</summary>
+    public static readonly Vector2 BodyBox = new(0.22f, 0.22f);
+
+    /// <summary>The sensor covers the two cells of the next step, a little inside them.</summary>
+    public static readonly Vector2 SensorBox = new(0.22f, 0.22f);
+    public static readonly Vector3 SensorPosition = new(0f, 0.24f, 0f);
+
+    public const int TankOrder = 1;
+    public const float TreadFps = 8f;
+    public const float BlinkFps = 6f;
+
+    /// <summary>One kind's values: which class chooses its directions, and what differs from the defaults.</summary>
+    public sealed record Kind(string EnemyName, int Score, Func<GameObject, Enemy> AddBehaviour, float MoveSpeed, float AttackSpeed, float BulletSpeed);
+
+    public static IReadOnlyList<Kind> Kinds { get; } =
+    [
+        new("Enemy1", 1, static o => o.AddComponent<Enemy1>(), 0.21f, 2f, 1.5f),
+        new("Enemy2", 2, static o => o.AddComponent<Enemy2>(), 0.14f, 2f, 1.5f),
+        new("Enemy3", 3, static o => o.AddComponent<Enemy3>(), 0.21f, 1.2f, 3f),
+        new("Enemy4", 4, static o => o.AddComponent<Enemy4>(), 0.28f, 2f, 2f),
+        new("Enemy5", 4, static o => o.AddComponent<Enemy4>(), 0.36f, 2.6f, 2.6f),
+    ];
+
+    private readonly GameContent _content;
+
+    public EnemyTemplates(GameContent content)
+    {
+        _content = content;
+        var list = new List<Template>(Kinds.Count);
+        for (int k = 0; k < Kinds.Count; k++)
+        {
+            int kind = k;
+            list.Add(new Template(Kinds[k].EnemyName, () => Build(kind)));
+        }
+        EnemysPrefab = list;
+    }
+
+    public IReadOnlyList<Template> EnemysPrefab { get; }
+
+    private GameObject Build(int kind)
+    {
+        Kind values = Kinds[kind];
+        var obj = new GameObject(values.EnemyName) { tag = "Enemy" };
+        obj.AddComponent<SpriteRenderer>().sortingOrder = TankOrder;
+        Animator animator = obj.AddComponent<Animator>();
+        for (int look = 1; look < Enemy.SpecialLook; look++)
+        {
+            Sprite[] frames = [Tank(kind, look, 0), Tank(kind, look, 1)];
+            animator.AddState(new AnimationClip(Enemy.StateName(values.EnemyName, look), frames, TreadFps));
+        }
+        // The power-up carrier blinks between its own colours and the plain ones.
+        Sprite[] blink = [Tank(kind, Enemy.SpecialLook, 0), Tank(kind, 1, 1), Tank(kind, Enemy.SpecialLook, 1), Tank(kind, 1, 0)];
+        animator.AddState(new AnimationClip(Enemy.StateName(values.EnemyName, Enemy.SpecialLook), blink, BlinkFps));
+        obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent<BoxCollider2D>().size = BodyBox;
+        Enemy enemy = values.AddBehaviour(obj);
+        enemy.Score = values.Score;
+        enemy.EnemyName = values.EnemyName;
+        enemy.MoveSpeed = values.MoveSpeed;
+        enemy.AttackSpeed = values.AttackSpeed;
+        enemy.BulletSpeed = values.BulletSpeed;
+
+        var sensor = new GameObject("Sensor");
+        sensor.transform.SetParent(obj.transform, false);
+        sensor.transform.localPosition = SensorPosition;
+        BoxCollider2D sensorBox = sensor.AddComponent<BoxCollider2D>();
+        sensorBox.isTrigger = true;
+        sensorBox.size = SensorBox;
+        sensor.AddComponent<EnemyCollition>();
+        return obj;
+    }
+
+    private Sprite Tank(int kind, int look, int frame) => _content.Sprite(ContentNames.EnemyTank(kind, look, frame));
+}

@@ -1,0 +1,101 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Brickfire.Game.Scenes;
+
+namespace Brickfire.Tools.BotTrials;
+
+/// <summary>
+/// Puts the player bot through stages headless and prints what happened as Markdown tables:
+/// <c>stages</c> (each stage once), <c>winrate</c> (several seeds per stage) and <c>soak</c> (one game
+/// through many stages, with the heap and the pool after each).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var from = new Option<int>("--from") { DefaultValueFactory = _ => 1, Description = "First stage" };
+        var to = new Option<int>("--to") { DefaultValueFactory = _ => 99, Description = "Last stage" };
+        var seconds = new Option<double>("--seconds") { DefaultValueFactory = _ => 120, Description = "Game seconds per stage at most" };
+        var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1, Description = "Seed (the first seed for winrate)" };
+        var seeds = new Option<int>("--seeds") { DefaultValueFactory = _ => 10, Description = "Seeds per stage (winrate)" };
+
+        var stages = new Command("stages", "Each stage once") { from, to, seconds, seed };
+        stages.SetAction(r => RunStages(r.GetValue(from), r.GetValue(to), r.GetValue(seconds), r.GetValue(seed)));
+        var winrate = new Command("winrate", "Several seeds per stage") { from, to, seconds, seed, seeds };
+        winrate.SetAction(r => RunWinRate(r.GetValue(from), r.GetValue(to), r.GetValue(seconds), r.GetValue(seed), r.GetValue(seeds)));
+        var soak = new Command("soak", "One game through many stages") { from, to, seconds, seed };
+        soak.SetAction(r => RunSoak(r.GetValue(from), r.GetValue(to), r.GetValue(seconds), r.GetValue(seed)));
+
+        var root = new RootCommand("Brickfire's player bot, headless, stage after stage") { stages, winrate, soak };
+        return root.Parse(args).Invoke();
+    }
+
+    private static int RunStages(int from, int to, double seconds, int seed)
+    {
+        GameContent content = TrialWorld.LoadContent();
+        Console.WriteLine("| stage | outcome | game s | arrivals | kills | lives lost | errors | wall ms |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
+        int errors = 0;
+        for (int stage = from; stage <= to; stage++)
+        {
+            var clock = Stopwatch.StartNew();
+            using var world = new TrialWorld(content, seed);
+            TrialResult r = world.Play(stage, seed, seconds);
+            errors += r.Errors.Count;
+            Console.WriteLine(FormattableString.Invariant($"| {r.Stage} | {r.Outcome} | {r.GameSeconds:F1} | {r.Arrivals} | {r.Kills} | {r.LivesLost} | {r.Errors.Count} | {clock.ElapsedMilliseconds} |"));
+            foreach (string e in r.Errors)
+            {
+                Console.Error.WriteLine($"stage {stage}: {e}");
+            }
+        }
+        return errors == 0 ? 0 : 1;
+    }
+
+    private static int RunWinRate(int from, int to, double seconds, int firstSeed, int seeds)
+    {
+        GameContent content = TrialWorld.LoadContent();
+        Console.WriteLine("| stage | won | lost | timed out | mean game s to win |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|");
+        for (int stage = from; stage <= to; stage++)
+        {
+            int won = 0, lost = 0, timedOut = 0;
+            double winSeconds = 0;
+            for (int s = firstSeed; s < firstSeed + seeds; s++)
+            {
+                using var world = new TrialWorld(content, s);
+                TrialResult r = world.Play(stage, s, seconds);
+                switch (r.Outcome)
+                {
+                    case TrialOutcome.Won:
+                        won++;
+                        winSeconds += r.GameSeconds;
+                        break;
+                    case TrialOutcome.Lost:
+                        lost++;
+                        break;
+                    default:
+                        timedOut++;
+                        break;
+                }
+            }
+            string mean = won > 0 ? (winSeconds / won).ToString("F0", CultureInfo.InvariantCulture) : "—";
+            Console.WriteLine($"| {stage} | {won}/{seeds} | {lost} | {timedOut} | {mean} |");
+        }
+        return 0;
+    }
+
+    private static int RunSoak(int from, int to, double seconds, int seed)
+    {
+        GameContent content = TrialWorld.LoadContent();
+        Console.WriteLine("| stage | outcome | heap KB after full GC | pool copies | errors |");
+        Console.WriteLine("|---:|---|---:|---:|---:|");
+        int errors = 0;
+        Soak.Run(content, from, to, seconds, seed, s =>
+        {
+            errors += s.Result.Errors.Count;
+            Console.WriteLine($"| {s.Stage} | {s.Result.Outcome} | {s.HeapBytes / 1024} | {s.PoolCopies} | {s.Result.Errors.Count} |");
+        });
+        return errors == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,106 @@
+using Brickfire.Desktop.App;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Bot;
+using Brickfire.Game.Content;
+using Brickfire.Game.Menus;
+using Brickfire.Game.Scenes;
+using Brickfire.Platform.Ads;
+using Brickfire.Platform.Host;
+using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Trace;
+
+namespace Brickfire.Tools.BotTrials;
+
+/// <summary>
+/// A headless game with the bot at the controls, an in-memory preference store and a trace kept in
+/// memory: the same scenes and content as the program, without files or devices.
+/// </summary>
+public sealed class TrialWorld : IDisposable
+{
+    private readonly MemoryStream _trace = new();
+    private readonly TraceLog _traceLog;
+
+    public TrialWorld(GameContent content, int seed)
+    {
+        var clock = new ZeroClock();
+        _traceLog = new TraceLog(_trace, clock);
+        var diagnostics = new Diagnostics(_traceLog, GameLog.Null);
+        Prefs = new PrefsStore(null, diagnostics);
+        var eyes = new BattleBotEyes();
+        Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = Prefs, Ads = NoAdsService.Instance },
+            new AutoplayInput(eyes.Look, seed));
+        _traceLog.UseClock(Host.World);
+        Host.World.MakeCurrent();
+        GameScenes.RegisterAll(Host.World, content);
+    }
+
+    public HeadlessHost Host { get; }
+    public PrefsStore Prefs { get; }
+    public World World => Host.World;
+
+    /// <summary>The shipped content, loaded once and shared by every trial of a run.</summary>
+    public static GameContent LoadContent()
+    {
+        string dataRoot = DataFolder.Resolve();
+        return GameContent.From(ContentLibrary.Load(dataRoot, Diagnostics.Silent), dataRoot);
+    }
+
+    /// <summary>Starts stage <paramref name="stage"/> as a stage button does.</summary>
+    public void StartStage(int stage)
+    {
+        World.MakeCurrent();
+        World.Prefs.SetInt(PrefKeys.State, stage);
+        World.LoadSceneNow(GameScenes.Battle);
+    }
+
+    public int GameState
+    {
+        get
+        {
+            World.MakeCurrent();
+            return ManagerController.Instance?.GameState ?? int.MinValue;
+        }
+    }
+
+    /// <summary>Plays until the stage ends or <paramref name="seconds"/> of game time pass.</summary>
+    public TrialResult Play(int stage, int seed, double seconds)
+    {
+        long start = _trace.Length;
+        double began = World.Clock.UnscaledTime;
+        StartStage(stage);
+        int frames = (int)Math.Ceiling(seconds / HeadlessHost.FrameSeconds);
+        bool started = false;
+        TrialOutcome outcome = TrialOutcome.TimedOut;
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            int state = GameState;
+            started |= state == ManagerController.StatePlaying;
+            if (state == ManagerController.StateComplete || state == ManagerController.StateGameOver)
+            {
+                outcome = state == ManagerController.StateComplete ? TrialOutcome.Won : TrialOutcome.Lost;
+                break;
+            }
+        }
+        if (!started && outcome == TrialOutcome.TimedOut)
+        {
+            outcome = TrialOutcome.DidNotStart;
+        }
+        _traceLog.Flush();
+        TraceCounts counts = TraceCounts.Read(_trace.ToArray()[(int)start..]);
+        return new TrialResult(stage, seed, outcome, World.Clock.UnscaledTime - began, counts.Arrivals, counts.Kills, counts.LivesLost, counts.Errors);
+    }
+
+    public void Dispose()
+    {
+        _traceLog.Dispose();
+        Brickfire.Platform.Scene.World.ClearCurrent();
+    }
+
+    private sealed class ZeroClock : ITraceClock
+    {
+        public double UnscaledTime => 0;
+        public long FrameCount => 0;
+    }
+}
