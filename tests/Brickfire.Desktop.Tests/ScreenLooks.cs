@@ -34,10 +34,11 @@ internal static class ScreenLooks
         AssertBattleField(image);
         double middle = PictureChecks.ShareNotOf(image, Black, 440, 210, 840, 510);
         Assert.True(middle < 0.5, $"{middle:P0} of the field's middle is covered: a popup is up");
-        // The arrow keys drove the tank left, then right until the base's wall stopped it: a step right of its start, on its row.
+        // The arrow keys drove the tank left, then right until the base's wall stopped it: a step right of its
+        // start, on its row. The box ends above the field's frame.
         Vector2 start = BattleView.PlayerStart;
         float cell = BattleView.CellPixels;
-        Vector2 tank = PictureChecks.LitCentre(image, (int)(start.X - 6 * cell), (int)(start.Y - 2 * cell), (int)(start.X + 1.8f * cell), 720)
+        Vector2 tank = PictureChecks.LitCentre(image, (int)(start.X - 6 * cell), (int)(start.Y - 2 * cell), (int)(start.X + 1.8f * cell), (int)(start.Y + 1.5f * cell))
             ?? throw new Xunit.Sdk.XunitException("no tank near its start");
         Assert.InRange(tank.X - start.X, 0.6f * cell, 1.4f * cell);
         Assert.InRange(tank.Y - start.Y, -0.5f * cell, 0.5f * cell);
@@ -51,11 +52,13 @@ internal static class ScreenLooks
         Assert.True(middle > 0.9, $"only {middle:P0} of the field's middle is covered: no pause panel");
     }
 
-    // The battle's black field, the red fire button at the bottom right and the white pause button at the top left.
+    // The battle's black field inside its frame, the red fire button at the bottom right and the white
+    // pause button at the top left.
     private static void AssertBattleField(PngImage image)
     {
-        Assert.Equal(Black, image[640, 5]);
-        Assert.Equal(Black, image[5, 715]);
+        Assert.Equal(Black, image[300, 20]);
+        Assert.Equal(Black, image[980, 700]);
+        Assert.NotEqual(Black, image[5, 715]);
         Vector2 fire = new(1280 + ControlsLayout.FireOffsetFromLowerRight.X, 720 - ControlsLayout.FireOffsetFromLowerRight.Y);
         // Off the white cross hair, inside the disc.
         uint red = image[(int)fire.X - 45, (int)fire.Y + 45];

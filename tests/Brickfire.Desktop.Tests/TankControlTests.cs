@@ -80,12 +80,12 @@ public sealed class TankControlTests
     }
 
     // The tank on a black field: the lit pixels within six cells up and left of its start, clear of the
-    // bricks above, the base's wall to the right and the joystick on the left.
+    // bricks above, the base's wall to the right, the joystick on the left and the field's frame below.
     private static Vector2? FindTank(PngImage image, Vector2 start)
     {
         float reach = BattleView.CellPixels * 6;
         int left = (int)(start.X - reach), top = (int)(start.Y - reach);
-        int right = (int)(start.X + BattleView.CellPixels * 1.5f), bottom = Math.Min(image.Height, (int)(start.Y + BattleView.CellPixels * 2));
+        int right = (int)(start.X + BattleView.CellPixels * 1.5f), bottom = (int)(start.Y + BattleView.CellPixels * 1.5f);
         return PictureChecks.LitCentre(image, left, top, right, bottom);
     }
 
