@@ -45,18 +45,4 @@ internal static class PictureChecks
         }
         return (double)differ / ((right - left) * (bottom - top));
     }
-
-    /// <summary>The number of distinct colours in the whole picture, up to <paramref name="enough"/>.</summary>
-    public static int Colours(PngImage image, int enough = 64)
-    {
-        var seen = new HashSet<uint>();
-        foreach (uint p in image.Pixels)
-        {
-            if (seen.Add(p) && seen.Count >= enough)
-            {
-                break;
-            }
-        }
-        return seen.Count;
-    }
 }
