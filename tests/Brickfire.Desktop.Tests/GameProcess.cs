@@ -26,8 +26,30 @@ internal static class GameProcess
             : "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri), so no display can be had for the window";
     }
 
-    /// <summary>Runs the game on its own virtual display (<paramref name="screen"/> as Xvfb takes it).</summary>
+    /// <summary>
+    /// Runs the game on its own virtual display (<paramref name="screen"/> as Xvfb takes it). When many
+    /// windows open at once on fresh virtual displays, the window library now and then gets no OpenGL
+    /// functions and crashes (SIGSEGV) inside its own start, before the game has said a word; such a
+    /// run tells nothing about the game and is made again, twice at most. Any later crash counts.
+    /// </summary>
     public static Result RunInWindow(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null, string screen = ScreenSpec)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Result run = RunInWindowOnce(workDir, args, env, screen);
+            if (!CrashedInWindowStart(run) || attempt == 2)
+            {
+                return run;
+            }
+        }
+    }
+
+    private static bool CrashedInWindowStart(Result run) =>
+        run.ExitCode == SegmentationFault && !run.Stderr.Contains("brickfire:", StringComparison.Ordinal) && run.Stdout.Length == 0;
+
+    private const int SegmentationFault = 128 + 11;
+
+    private static Result RunInWindowOnce(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen)
     {
         var start = new ProcessStartInfo("xvfb-run") { WorkingDirectory = workDir };
         start.ArgumentList.Add("-a");

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Brickfire.Game.Controls;
+using Brickfire.Game.Scenes;
+
+namespace Brickfire.Desktop.Tests;
+
+/// <summary>What each screen of the game must show in a 1280 x 720 screenshot: simple checks of colours and regions.</summary>
+internal static class ScreenLooks
+{
+
+    private const uint Black = 0xFF000000u;
+
+    public static void Home(PngImage image)
+    {
+        AssertCorners(image, HomeScene.Background.Packed);
+        int playLeft = (int)(MenuView.Play.X - HomeScene.PlaySize.X / 2);
+        Assert.Equal(HomeScene.PlayColor.Packed, image[playLeft + 16, (int)MenuView.Play.Y]);
+        Assert.True(Count(image, HomeScene.TitleColor.Packed, 0, 0, 1280, 360) > 500, "no title over the home screen");
+    }
+
+    public static void StageSelect(PngImage image)
+    {
+        AssertCorners(image, HomeScene.Background.Packed);
+        // The orange title along the top, and the stage 1 button standing out of the background.
+        Assert.True(Count(image, HomeScene.TitleColor.Packed, 0, 0, 1280, 120) > 500, "no title over the stage select");
+        Assert.Equal(0, Count(image, HomeScene.PlayColor.Packed, 0, 0, 1280, 720));
+        double button = PictureChecks.ShareNotOf(image, HomeScene.Background.Packed,
+            (int)MenuView.StageOne.X - 60, (int)MenuView.StageOne.Y - 30, (int)MenuView.StageOne.X + 60, (int)MenuView.StageOne.Y + 30);
+        Assert.True(button > 0.9, $"the stage 1 button covers only {button:P0} of its place");
+    }
+
+    public static void BattleWithTankAtTheWall(PngImage image)
+    {
+        AssertBattleField(image);
+        double middle = PictureChecks.ShareNotOf(image, Black, 440, 210, 840, 510);
+        Assert.True(middle < 0.5, $"{middle:P0} of the field's middle is covered: a popup is up");
+        // The arrow keys drove the tank left, then right until the base's wall stopped it: a step right of its
+        // start, on its row. The box ends above the field's frame.
+        Vector2 start = BattleView.PlayerStart;
+        float cell = BattleView.CellPixels;
+        Vector2 tank = PictureChecks.LitCentre(image, (int)(start.X - 6 * cell), (int)(start.Y - 2 * cell), (int)(start.X + 1.8f * cell), (int)(start.Y + 1.5f * cell))
+            ?? throw new Xunit.Sdk.XunitException("no tank near its start");
+        Assert.InRange(tank.X - start.X, 0.6f * cell, 1.4f * cell);
+        Assert.InRange(tank.Y - start.Y, -0.5f * cell, 0.5f * cell);
+    }
+
+    public static void Paused(PngImage image)
+    {
+        AssertBattleField(image);
+        // The pause panel fills the middle of the field.
+        double middle = PictureChecks.ShareNotOf(image, Black, 440, 210, 840, 510);
+        Assert.True(middle > 0.9, $"only {middle:P0} of the field's middle is covered: no pause panel");
+    }
+
+    // The battle's black field inside its frame, the red fire button at the bottom right and the white
+    // pause button at the top left.
+    private static void AssertBattleField(PngImage image)
+    {
+        Assert.Equal(Black, image[300, 20]);
+        Assert.Equal(Black, image[980, 700]);
+        Assert.NotEqual(Black, image[5, 715]);
+        Vector2 fire = new(1280 + ControlsLayout.FireOffsetFromLowerRight.X, 720 - ControlsLayout.FireOffsetFromLowerRight.Y);
+        // Off the white cross hair, inside the disc.
+        uint red = image[(int)fire.X - 45, (int)fire.Y + 45];
+        Assert.True((red & 0xFF) > 150 && ((red >> 8) & 0xFF) < 100, $"no red fire button: {red:X8}");
+        Vector2 pause = BattleView.PauseButton;
+        Assert.True(PictureChecks.ShareNotOf(image, Black, (int)pause.X - 30, (int)pause.Y - 30, (int)pause.X + 30, (int)pause.Y + 30) > 0.3,
+            "no pause button");
+    }
+
+    /// <summary>The score board over the battle: everything behind it dimmed, its panel in the middle.</summary>
+    public static void Board(PngImage image)
+    {
+        Vector2 pause = BattleView.PauseButton;
+        int brightest = 0;
+        for (int y = (int)pause.Y - 30; y < (int)pause.Y + 30; y++)
+        {
+            for (int x = (int)pause.X - 30; x < (int)pause.X + 30; x++)
+            {
+                brightest = Math.Max(brightest, PictureChecks.Brightness(image[x, y]));
+            }
+        }
+        Assert.True(brightest < 3 * 150, $"the pause button is not dimmed behind the board (brightness {brightest})");
+        double panel = PictureChecks.ShareNotOf(image, Black, 400, 150, 880, 570);
+        Assert.True(panel > 0.9, $"only {panel:P0} of the middle is covered: no board panel");
+    }
+
+    private static void AssertCorners(PngImage image, uint colour)
+    {
+        Assert.Equal(colour, image[2, 2]);
+        Assert.Equal(colour, image[1277, 2]);
+        Assert.Equal(colour, image[2, 717]);
+        Assert.Equal(colour, image[1277, 717]);
+    }
+
+    private static int Count(PngImage image, uint colour, int left, int top, int right, int bottom)
+    {
+        int n = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                if (image[x, y] == colour)
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+}
