@@ -2,6 +2,7 @@ using Brickfire.Game.Ads;
 
 namespace Brickfire.Tests.Game.Ads;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class AdsAllocationTests
 {
     [Fact]

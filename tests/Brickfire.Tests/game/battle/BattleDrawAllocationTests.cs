@@ -8,6 +8,7 @@ using Brickfire.Platform.Trace;
 namespace Brickfire.Tests.Game.Battle;
 
 /// <summary>Drawing the battle scene with the game's own content allocates nothing per frame once warm.</summary>
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class BattleDrawAllocationTests : IDisposable
 {
     public void Dispose() => World.ClearCurrent();

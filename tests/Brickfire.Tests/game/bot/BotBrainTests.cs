@@ -3,6 +3,7 @@ using Brickfire.Game.Controls;
 
 namespace Brickfire.Tests.Game.Bot;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class BotBrainTests
 {
     /// <summary>

@@ -6,6 +6,7 @@ using Brickfire.Platform.Scene;
 
 namespace Brickfire.Tests.Game.Combat;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class CombatAllocationTests
 {
     [Fact]

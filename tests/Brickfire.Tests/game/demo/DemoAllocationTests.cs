@@ -2,6 +2,7 @@ using Brickfire.Game.Demo;
 
 namespace Brickfire.Tests.Game.Demo;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class DemoAllocationTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Brickfire.Game.Tank;
 
 namespace Brickfire.Tests.Game.Enemies;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class SpawnerAllocationTests
 {
     [Fact]

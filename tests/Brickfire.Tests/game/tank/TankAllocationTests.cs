@@ -5,6 +5,7 @@ using Brickfire.Platform.Scene;
 
 namespace Brickfire.Tests.Game.Tank;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class TankAllocationTests
 {
     [Theory]

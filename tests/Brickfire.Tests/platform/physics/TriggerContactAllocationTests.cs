@@ -5,6 +5,7 @@ using Brickfire.Platform.Scene;
 
 namespace Brickfire.Tests.Platform.Physics;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class TriggerContactAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Brickfire.Platform.Trace;
 
 namespace Brickfire.Tests.Platform.Trace;
 
+[Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class TraceLogTests
 {
     [Fact]
