@@ -110,12 +110,17 @@ public static class Program
             for (int i = 0; i < 60 * 900 && playFrames < target; i++)
             {
                 bool playing = world.GameState == Brickfire.Game.Battle.ManagerController.StatePlaying;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                clock.Start();
-                world.Host.Step();
-                clock.Stop();
-                if (playing)
+                if (!playing)
                 {
+                    // The start of a stage (map, doors) and its board are not play: run them untimed.
+                    world.Host.Step();
+                }
+                else
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    clock.Start();
+                    world.Host.Step();
+                    clock.Stop();
                     playFrames++;
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 }

@@ -66,7 +66,6 @@ public sealed class TrialWorld : IDisposable
     /// <summary>Plays until the stage ends or <paramref name="seconds"/> of game time pass.</summary>
     public TrialResult Play(int stage, int seed, double seconds)
     {
-        long start = _trace.Length;
         double began = World.Clock.UnscaledTime;
         StartStage(stage);
         int frames = (int)Math.Ceiling(seconds / HeadlessHost.FrameSeconds);
@@ -88,7 +87,9 @@ public sealed class TrialWorld : IDisposable
             outcome = TrialOutcome.DidNotStart;
         }
         _traceLog.Flush();
-        TraceCounts counts = TraceCounts.Read(_trace.ToArray()[(int)start..]);
+        TraceCounts counts = TraceCounts.Read(_trace.ToArray());
+        // Each stage's events are read once; keeping them would grow the heap the soak measures.
+        _trace.SetLength(0);
         return new TrialResult(stage, seed, outcome, World.Clock.UnscaledTime - began, counts.Arrivals, counts.Kills, counts.LivesLost, counts.Errors);
     }
 
