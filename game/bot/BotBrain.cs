@@ -134,32 +134,30 @@ public sealed class BotBrain
         {
             float dr = view.ShotRow(i) - view.TankRow;
             float dc = view.ShotCol(i) - view.TankCol;
-            switch (view.ShotWay(i))
+            MoveDirection way = view.ShotWay(i);
+            (int wr, int wc) = Step(way);
+            // Along its flight the shot must still be short of the tank; across it, within reach of it.
+            float along = wr != 0 ? -dr * wr : -dc * wc;
+            float side = MathF.Abs(wr != 0 ? dc : dr);
+            if (way == MoveDirection.Stand || along <= 0f || along >= nearest || side >= 1.6f)
             {
-                case MoveDirection.Down when MathF.Abs(dc) < 1.6f && dr < 0 && -dr < nearest:
-                    nearest = -dr;
-                    from = MoveDirection.Up;
-                    across = MathF.Abs(dc);
-                    break;
-                case MoveDirection.Up when MathF.Abs(dc) < 1.6f && dr > 0 && dr < nearest:
-                    nearest = dr;
-                    from = MoveDirection.Down;
-                    across = MathF.Abs(dc);
-                    break;
-                case MoveDirection.Right when MathF.Abs(dr) < 1.6f && dc < 0 && -dc < nearest:
-                    nearest = -dc;
-                    from = MoveDirection.Left;
-                    across = MathF.Abs(dr);
-                    break;
-                case MoveDirection.Left when MathF.Abs(dr) < 1.6f && dc > 0 && dc < nearest:
-                    nearest = dc;
-                    from = MoveDirection.Right;
-                    across = MathF.Abs(dr);
-                    break;
+                continue;
             }
+            nearest = along;
+            from = Opposite(way);
+            across = side;
         }
         return from != MoveDirection.Stand;
     }
+
+    private static MoveDirection Opposite(MoveDirection way) => way switch
+    {
+        MoveDirection.Up => MoveDirection.Down,
+        MoveDirection.Down => MoveDirection.Up,
+        MoveDirection.Left => MoveDirection.Right,
+        MoveDirection.Right => MoveDirection.Left,
+        _ => MoveDirection.Stand,
+    };
 
     /// <summary>A step across the line of a shot coming from <paramref name="from"/>, to whichever side is open.</summary>
     private static MoveDirection SideStep(BotView view, int row, int col, MoveDirection from)

@@ -237,4 +237,39 @@ public sealed class BotBrainTests
             view.TankCol = col;
         }
     }
+
+    [Theory]
+    [InlineData(0f, true, MoveDirection.Up, true)]      // squarely in line, a shot free: meet it
+    [InlineData(0f, false, MoveDirection.Left, false)]  // no shot free: step aside
+    [InlineData(1f, true, MoveDirection.Left, false)]   // it would only graze the tank: step aside
+    public void An_enemy_shot_coming_down_at_the_tank_is_met_or_side_stepped(float across, bool shotReady, MoveDirection expected, bool fire)
+    {
+        BotView view = Draw(
+            "..............",
+            "..............",
+            "..............",
+            "..............",
+            "..............",
+            "..............",
+            "......T.......",
+            "..............",
+            "..............",
+            "..............");
+        view.ShotReady = shotReady;
+        view.AddShot(1f, 6f + across, MoveDirection.Down);
+        Assert.Equal(new BotCommand(expected, fire), new BotBrain(1).Decide(view));
+    }
+
+    [Fact]
+    public void A_shot_flying_away_from_the_tank_is_no_threat()
+    {
+        BotView view = Draw(
+            "..............",
+            "..............",
+            "......T.......",
+            "..............");
+        view.AddShot(0f, 6f, MoveDirection.Up);
+        BotCommand command = new BotBrain(1).Decide(view);
+        Assert.False(command is { Direction: MoveDirection.Up, Fire: true });
+    }
 }
