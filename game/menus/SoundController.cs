@@ -55,7 +55,7 @@ public sealed class SoundController : Behaviour
         // A copy on its way out plays through the player that stays, so the jingle is not cut at the
         // end of this frame, and one already sounding (a stage button started it) is not started twice.
         SoundController player = Intance ?? this;
-        if (player.AudioStartGame is { isPlaying: true })
+        if (player.JingleSounding)
         {
             return;
         }
@@ -70,8 +70,19 @@ public sealed class SoundController : Behaviour
             return;
         }
         AudioStartGame.Play();
+        _jingleStartedAt = World.Current.Clock.UnscaledTime;
         World.Current.Trace.Begin("jingle").End();
     }
+
+    private double _jingleStartedAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// The jingle is sounding: by the device, or by the clock when the device cannot tell (sound
+    /// device closed or muted), so a scene entered by a stage button does not start it a second time.
+    /// </summary>
+    private bool JingleSounding =>
+        AudioStartGame is { } source
+        && (source.isPlaying || (source.clip is { } clip && World.Current.Clock.UnscaledTime - _jingleStartedAt < clip.length));
 
     /// <summary>Plays effect <paramref name="id"/> unless sound is off.</summary>
     public void PlayerSoundEffect(int id)

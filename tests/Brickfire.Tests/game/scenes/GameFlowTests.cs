@@ -48,6 +48,9 @@ public sealed class GameFlowTests : IDisposable
         List<JsonElement> trace = Run(Click(10, HomeScene.PlayCentre) + Click(30, StateScene.StageCentre(7)), 60);
         Assert.Equal([GameScenes.Home, GameScenes.State, GameScenes.Battle], Scenes(trace));
         Assert.Equal(8, Stage(trace));
+        // The stage button starts the jingle; the battle scene that follows does not start it again,
+        // even where no sound device can say it is still sounding.
+        Assert.Single(trace, e => e.GetProperty("ev").GetString() == "jingle" && e.GetProperty("f").GetInt64() >= 30);
     }
 
     [Fact]
