@@ -3,10 +3,12 @@ namespace Brickfire.Game.Bot;
 /// <summary>
 /// Cost of the way from every tank anchor to the nearest goal anchor, over the bot's view of the map:
 /// a step costs 1, a step into cells with brick costs <see cref="BrickCost"/> more (the brick is shot
-/// away first), and stone or water cannot be entered. The tank's probes look half a cell past the sides
-/// of its 2 × 2 footprint across the way it drives, so a vertical step needs the two rows of the new
-/// footprint clear over four columns, and a sideways step the two new columns clear over four rows.
-/// Arrays are kept between computations, so a refresh allocates nothing once the map size is known.
+/// away first), and stone, water or the base's walls cannot be entered (stone can, at a cost, once the
+/// tank breaks it). The tank's probes look half a cell past the sides of its 2 × 2 footprint across the
+/// way it drives, so a vertical step needs the two rows of the new footprint clear over four columns,
+/// and a sideways step the two new columns clear over four rows.
+/// Costs are small whole numbers, so the search keeps its open anchors in buckets by cost (no heap);
+/// arrays are kept between computations, so a refresh allocates nothing once the map size is known.
 /// </summary>
 public sealed class BotPathField
 {
@@ -14,16 +16,29 @@ public sealed class BotPathField
     public const int BrickCost = 4;
     public const int StoneCost = 12;
 
+    /// <summary>Buckets in the ring: more than the dearest single step (1 + <see cref="StoneCost"/>).</summary>
+    private const int Buckets = 16;
+
     private int[] _cost = [];
     private int[] _vertical = [];
     private int[] _sideways = [];
     private bool[] _standable = [];
-    private long[] _heap = [];
-    private int _heapCount;
+    private int[][] _bucket = new int[Buckets][];
+    private readonly int[] _bucketCount = new int[Buckets];
+    private int _open;
     private int _rows;
     private int _cols;
     private int _entryVersion = -1;
     private BotView? _entryView;
+    private bool _entryStone;
+
+    public BotPathField()
+    {
+        for (int i = 0; i < Buckets; i++)
+        {
+            _bucket[i] = [];
+        }
+    }
 
     /// <summary>Anchors run over rows 0..Rows-2 and columns 0..Cols-2 (the footprint is 2 × 2).</summary>
     public int AnchorRows => _rows;
@@ -44,32 +59,39 @@ public sealed class BotPathField
             _vertical = new int[size];
             _sideways = new int[size];
             _standable = new bool[size];
-            _heap = new long[size * 4 + 4];
+            for (int i = 0; i < Buckets; i++)
+            {
+                _bucket[i] = new int[size];
+            }
             _entryVersion = -1;
         }
         Array.Fill(_cost, Unreachable);
-        _heapCount = 0;
-        if (_entryVersion != view.CellsVersion || !ReferenceEquals(_entryView, view))
+        Array.Clear(_bucketCount);
+        _open = 0;
+        if (_entryVersion != view.CellsVersion || !ReferenceEquals(_entryView, view) || _entryStone != view.BreaksStone)
         {
             // Entry costs change only with the cells: work them out once per reading of the map.
+            ReadOnlySpan<BotCell> cells = view.Cells;
             for (int row = 0; row < _rows; row++)
             {
                 for (int col = 0; col < _cols; col++)
                 {
-                    _vertical[row * _cols + col] = EntryCost(view, row, col, vertical: true);
-                    _sideways[row * _cols + col] = EntryCost(view, row, col, vertical: false);
-                    _standable[row * _cols + col] = StandCost(view, row, col) != Unreachable;
+                    int node = row * _cols + col;
+                    _vertical[node] = RegionCost(cells, view, row, row + 2, col - 1, col + 3);
+                    _sideways[node] = RegionCost(cells, view, row - 1, row + 3, col, col + 2);
+                    _standable[node] = RegionCost(cells, view, row, row + 2, col, col + 2) != Unreachable;
                 }
             }
             _entryVersion = view.CellsVersion;
             _entryView = view;
+            _entryStone = view.BreaksStone;
         }
     }
 
     /// <summary>Adds a goal anchor (cost 0); goals the tank cannot stand on are ignored.</summary>
     public void AddGoal(BotView view, int row, int col)
     {
-        if (row < 0 || col < 0 || row >= _rows || col >= _cols || StandCost(view, row, col) == Unreachable)
+        if (row < 0 || col < 0 || row >= _rows || col >= _cols || !_standable[row * _cols + col])
         {
             return;
         }
@@ -77,7 +99,7 @@ public sealed class BotPathField
         if (_cost[node] != 0)
         {
             _cost[node] = 0;
-            Push(0, node);
+            Open(0, node);
         }
     }
 
@@ -90,28 +112,33 @@ public sealed class BotPathField
     public void Finish(int stopRow = -1, int stopCol = -1)
     {
         int stop = stopRow >= 0 && stopCol >= 0 && stopRow < _rows && stopCol < _cols ? stopRow * _cols + stopCol : -1;
-        while (_heapCount > 0)
+        for (int cost = 0; _open > 0; cost++)
         {
-            long top = Pop();
-            int cost = (int)(top >> 32);
-            int node = (int)(top & 0xffffffff);
-            if (cost > _cost[node])
+            int b = cost % Buckets;
+            // Opening neighbours only ever adds to later buckets, so this one drains.
+            while (_bucketCount[b] > 0)
             {
-                continue;
+                int node = _bucket[b][--_bucketCount[b]];
+                _open--;
+                if (_cost[node] != cost)
+                {
+                    continue;
+                }
+                if (node == stop)
+                {
+                    Array.Clear(_bucketCount);
+                    _open = 0;
+                    return;
+                }
+                int row = node / _cols;
+                int col = node % _cols;
+                // Costs spread from the goals outwards: a neighbour reaches this node by a step onto it,
+                // which costs this node's entry for the way that step goes.
+                Relax(row - 1, col, cost, _vertical[node]);
+                Relax(row + 1, col, cost, _vertical[node]);
+                Relax(row, col - 1, cost, _sideways[node]);
+                Relax(row, col + 1, cost, _sideways[node]);
             }
-            if (node == stop)
-            {
-                _heapCount = 0;
-                return;
-            }
-            int row = node / _cols;
-            int col = node % _cols;
-            // Costs spread from the goals outwards: a neighbour reaches this node by a step onto it,
-            // which costs this node's entry for the way that step goes.
-            Relax(row - 1, col, cost, _vertical[node]);
-            Relax(row + 1, col, cost, _vertical[node]);
-            Relax(row, col - 1, cost, _sideways[node]);
-            Relax(row, col + 1, cost, _sideways[node]);
         }
     }
 
@@ -131,8 +158,20 @@ public sealed class BotPathField
         if (next < _cost[node])
         {
             _cost[node] = next;
-            Push(next, node);
+            Open(next, node);
         }
+    }
+
+    private void Open(int cost, int node)
+    {
+        int b = cost % Buckets;
+        int[] bucket = _bucket[b];
+        if (_bucketCount[b] == bucket.Length)
+        {
+            Array.Resize(ref _bucket[b], Math.Max(bucket.Length * 2, 16));
+        }
+        _bucket[b][_bucketCount[b]++] = node;
+        _open++;
     }
 
     /// <summary>What a step onto anchor (row, col) costs by the way it goes, from the last computation.</summary>
@@ -140,26 +179,33 @@ public sealed class BotPathField
         row < 0 || col < 0 || row >= _rows || col >= _cols ? Unreachable : (vertical ? _vertical : _sideways)[row * _cols + col];
 
     /// <summary>What standing on anchor (row, col) costs: its own 2 × 2 cells.</summary>
-    public static int StandCost(BotView view, int row, int col) => RegionCost(view, row, row + 2, col, col + 2);
+    public static int StandCost(BotView view, int row, int col) => RegionCost(view.Cells, view, row, row + 2, col, col + 2);
 
     /// <summary>What a step onto anchor (row, col) costs, by the way it goes, or <see cref="Unreachable"/>.</summary>
     public static int EntryCost(BotView view, int row, int col, bool vertical) => vertical
-        ? RegionCost(view, row, row + 2, col - 1, col + 3)
-        : RegionCost(view, row - 1, row + 3, col, col + 2);
+        ? RegionCost(view.Cells, view, row, row + 2, col - 1, col + 3)
+        : RegionCost(view.Cells, view, row - 1, row + 3, col, col + 2);
 
     /// <summary>The cells a step onto anchor (row, col) the way <paramref name="vertical"/> says must find clear.</summary>
     public static (int RowFrom, int RowTo, int ColFrom, int ColTo) EntryRegion(int row, int col, bool vertical) => vertical
         ? (row, row + 2, col - 1, col + 3)
         : (row - 1, row + 3, col, col + 2);
 
-    private static int RegionCost(BotView view, int rowFrom, int rowTo, int colFrom, int colTo)
+    private static int RegionCost(ReadOnlySpan<BotCell> cells, BotView view, int rowFrom, int rowTo, int colFrom, int colTo)
     {
+        if (rowFrom < 0 || colFrom < 0 || rowTo > view.Rows || colTo > view.Cols)
+        {
+            // Off the map counts as stone that cannot be broken.
+            return Unreachable;
+        }
         int extra = 0;
+        int cols = view.Cols;
         for (int r = rowFrom; r < rowTo; r++)
         {
-            for (int c = colFrom; c < colTo; c++)
+            ReadOnlySpan<BotCell> line = cells.Slice(r * cols + colFrom, colTo - colFrom);
+            for (int i = 0; i < line.Length; i++)
             {
-                switch (view[r, c])
+                switch (line[i])
                 {
                     case BotCell.Water:
                     case BotCell.Wall:
@@ -178,56 +224,5 @@ public sealed class BotPathField
             }
         }
         return 1 + extra;
-    }
-
-    private void Push(int cost, int node)
-    {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-        long item = ((long)cost << 32) | (uint)node;
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) / 2;
-            if (_heap[parent] <= item)
-            {
-                break;
-            }
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = item;
-    }
-
-    private long Pop()
-    {
-        long top = _heap[0];
-        long last = _heap[--_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int child = i * 2 + 1;
-            if (child >= _heapCount)
-            {
-                break;
-            }
-            if (child + 1 < _heapCount && _heap[child + 1] < _heap[child])
-            {
-                child++;
-            }
-            if (_heap[child] >= last)
-            {
-                break;
-            }
-            _heap[i] = _heap[child];
-            i = child;
-        }
-        if (_heapCount > 0)
-        {
-            _heap[i] = last;
-        }
-        return top;
     }
 }

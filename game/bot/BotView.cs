@@ -73,6 +73,9 @@ public sealed class BotView
         HasGift = false;
     }
 
+    /// <summary>The cells row by row (Rows × Cols), as last read.</summary>
+    public ReadOnlySpan<BotCell> Cells => _cells.AsSpan(0, Rows * Cols);
+
     public BotCell this[int row, int col]
     {
         get => row < 0 || col < 0 || row >= Rows || col >= Cols ? BotCell.Stone : (_inReading ? _reading : _cells)[row * Cols + col];
