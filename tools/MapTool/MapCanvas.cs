@@ -20,6 +20,9 @@ public sealed class MapCanvas
     /// <summary>Hard blocks that <see cref="Finish"/> had to turn into bricks to open a way.</summary>
     public int Repairs { get; private set; }
 
+    /// <summary>Cells that <see cref="Finish"/> had to clear so that enemies can drive down without shooting.</summary>
+    public int Cleared { get; private set; }
+
     public static bool Inside(int br, int bc) => br >= 1 && bc >= 1 && br <= Last && bc <= Last;
 
     public Tile BlockAt(int br, int bc) => _cells[br * 2 * Cells + bc * 2];
@@ -170,7 +173,9 @@ public sealed class MapCanvas
                 }
             }
         }
-        Repairs = new PathRepair(this).OpenWays();
+        var repair = new PathRepair(this);
+        Repairs = repair.OpenWays();
+        Cleared = repair.OpenEnemyWays();
         return ToMapFile();
     }
 
@@ -193,6 +198,17 @@ public sealed class MapCanvas
         {
             Block(br, bc, Tile.Brick);
             Repairs++;
+        }
+    }
+
+    /// <summary>Empties a cell (a stone or water block under it goes whole); used where enemies need a way.</summary>
+    internal void Carve(int row, int col)
+    {
+        Tile under = _cells[row * Cells + col];
+        if (under != Tile.Empty)
+        {
+            Cell(row, col, Tile.Empty);
+            Cleared += under == Tile.Brick ? 1 : 4;
         }
     }
 

@@ -13,7 +13,7 @@ public static class MapCommands
             var faults = new List<string>();
             if (TryRead(file, faults, out string text))
             {
-                MapFileReader.Read(text, faults);
+                Check(text, faults);
             }
             foreach (string fault in faults)
             {
@@ -26,6 +26,35 @@ public static class MapCommands
             output.WriteLine($"{files.Count} map(s) valid");
         }
         return faulty == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Everything a stage is checked for: what the game's reader checks, and once the map passes that,
+    /// that enemies can drive from every spawn point to the base's ring without shooting.
+    /// </summary>
+    public static MapFile? Check(string text, List<string> faults)
+    {
+        int before = faults.Count;
+        MapFile? map = MapFileReader.Parse(text, faults);
+        if (map != null && faults.Count == before)
+        {
+            Check(map, faults);
+        }
+        else if (map != null)
+        {
+            MapFileReader.Validate(map, faults);
+        }
+        return map;
+    }
+
+    public static void Check(MapFile map, List<string> faults)
+    {
+        int before = faults.Count;
+        MapFileReader.Validate(map, faults);
+        if (faults.Count == before)
+        {
+            EnemyWays.Check(map, faults);
+        }
     }
 
     public static int Render(string file, string png, int scale, TextWriter output, TextWriter error)
@@ -76,7 +105,7 @@ public static class MapCommands
             MapCanvas canvas = StageDesigns.Design(stage);
             MapFile map = canvas.Finish();
             var faults = new List<string>();
-            MapFileReader.Validate(map, faults);
+            Check(map, faults);
             foreach (string fault in faults)
             {
                 error.WriteLine($"stage {stage}: {fault}");
@@ -85,6 +114,10 @@ public static class MapCommands
             if (canvas.Repairs > 0)
             {
                 output.WriteLine($"stage {stage}: {canvas.Repairs} block(s) turned to brick to open a way");
+            }
+            if (canvas.Cleared > 0)
+            {
+                output.WriteLine($"stage {stage}: {canvas.Cleared} cell(s) cleared to let enemies drive down");
             }
             File.WriteAllText(Path.Combine(folder, $"Map{stage}.json"), MapJsonWriter.Write(map));
         }

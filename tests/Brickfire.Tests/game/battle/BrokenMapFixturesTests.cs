@@ -16,11 +16,21 @@ public sealed class BrokenMapFixturesTests
     [InlineData("spawn-blocked.json", "spawn point centre at (row 3, col 27) is not clear: cell (row 4, col 28) is blocked")]
     [InlineData("start-blocked.json", "player's start at (row 51, col 21) is not clear: cell (row 52, col 22) is blocked")]
     [InlineData("spawn-not-connected.json", "spawn point left: no way for a tank to the base")]
+    [InlineData("enemies-stuck-at-top.json", "spawn point left: no way for an enemy down to the base without shooting through bricks (it gets no lower than row 6)")]
     public void A_broken_map_is_rejected_with_the_right_line(string file, string fault)
     {
         var faults = new List<string>();
-        MapFileReader.Read(File.ReadAllText(Path.Combine(RepositoryFiles.BrokenFixtures, file)), faults);
+        MapCommands.Check(File.ReadAllText(Path.Combine(RepositoryFiles.BrokenFixtures, file)), faults);
         Assert.Equal([fault], faults);
+    }
+
+    [Fact]
+    public void Bricks_that_only_a_shot_gets_through_are_left_to_the_game()
+    {
+        // The game plays such a stage (its enemies shoot their way out); only the tool rejects it.
+        var faults = new List<string>();
+        MapFileReader.Read(File.ReadAllText(Path.Combine(RepositoryFiles.BrokenFixtures, "enemies-stuck-at-top.json")), faults);
+        Assert.Empty(faults);
     }
 
     [Fact]
@@ -28,7 +38,7 @@ public sealed class BrokenMapFixturesTests
     {
         var names = Directory.GetFiles(RepositoryFiles.BrokenFixtures, "*.json").Select(f => Path.GetFileName(f)).Order();
         Assert.Equal(
-            ["base-broken.json", "data-length.json", "missing-layer.json", "ring-broken.json", "size.json", "spawn-blocked.json", "spawn-not-connected.json", "start-blocked.json", "unknown-id.json"],
+            ["base-broken.json", "data-length.json", "enemies-stuck-at-top.json", "missing-layer.json", "ring-broken.json", "size.json", "spawn-blocked.json", "spawn-not-connected.json", "start-blocked.json", "unknown-id.json"],
             names);
     }
 

@@ -19,7 +19,7 @@ public sealed class StageMapsTests
     private static MapFile Load(int stage)
     {
         var faults = new List<string>();
-        MapFile? map = MapFileReader.Read(File.ReadAllText(RepositoryFiles.StagePath(stage)), faults);
+        MapFile? map = MapCommands.Check(File.ReadAllText(RepositoryFiles.StagePath(stage)), faults);
         Assert.True(faults.Count == 0, $"Map{stage}.json: " + string.Join("; ", faults));
         return map!;
     }
