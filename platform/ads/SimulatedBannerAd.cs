@@ -7,13 +7,13 @@ namespace Brickfire.Platform.Ads;
 internal sealed class SimulatedBannerAd : IBannerAd
 {
     private readonly SimulatedAdsService _service;
-    private SimulatedAdState _state;
+    private readonly SimulatedAdLoad _load;
     private bool _wantShown = true;
-    private int _load;
 
     public SimulatedBannerAd(SimulatedAdsService service, string adUnitId, AdSize size, AdPosition position)
     {
         _service = service;
+        _load = new SimulatedAdLoad(service);
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
@@ -46,22 +46,13 @@ internal sealed class SimulatedBannerAd : IBannerAd
     public AdPosition Position { get; }
 
     /// <summary>Read under the service's gate.</summary>
-    internal bool IsShownLocked => _state == SimulatedAdState.Loaded && _wantShown;
+    internal bool IsShownLocked => _load.StateLocked == SimulatedAdState.Loaded && _wantShown;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        int load;
-        lock (_service.Gate)
-        {
-            if (_state is SimulatedAdState.Loading or SimulatedAdState.Destroyed)
-            {
-                return;
-            }
-            _state = SimulatedAdState.Loading;
-            load = ++_load;
-        }
-        _service.ScheduleLoad(failed => Finish(load, failed));
+        _load.Start(static state => state is not (SimulatedAdState.Loading or SimulatedAdState.Destroyed), null,
+            () => OnAdLoaded?.Invoke(), error => OnAdFailedToLoad?.Invoke(error));
     }
 
     public void Show()
@@ -82,30 +73,7 @@ internal sealed class SimulatedBannerAd : IBannerAd
 
     public void Destroy()
     {
-        lock (_service.Gate)
-        {
-            _state = SimulatedAdState.Destroyed;
-        }
+        _load.Set(SimulatedAdState.Destroyed);
         _service.Forget(this);
-    }
-
-    private void Finish(int load, bool failed)
-    {
-        lock (_service.Gate)
-        {
-            if (_state != SimulatedAdState.Loading || load != _load)
-            {
-                return;
-            }
-            _state = failed ? SimulatedAdState.Idle : SimulatedAdState.Loaded;
-        }
-        if (failed)
-        {
-            OnAdFailedToLoad?.Invoke(SimulatedInterstitialAd.NoFillError);
-        }
-        else
-        {
-            OnAdLoaded?.Invoke();
-        }
     }
 }

@@ -10,10 +10,13 @@ internal sealed class SimulatedRewardedVideoAd : IRewardedVideoAd, ISimulatedSho
     internal static readonly AdReward Reward = new("revive", 1);
 
     private readonly SimulatedAdsService _service;
-    private SimulatedAdState _state;
-    private int _load;
+    private readonly SimulatedAdLoad _load;
 
-    public SimulatedRewardedVideoAd(SimulatedAdsService service) => _service = service;
+    public SimulatedRewardedVideoAd(SimulatedAdsService service)
+    {
+        _service = service;
+        _load = new SimulatedAdLoad(service);
+    }
 
     public event Action? OnAdLoaded;
     public event Action<string>? OnAdFailedToLoad;
@@ -36,45 +39,19 @@ internal sealed class SimulatedRewardedVideoAd : IRewardedVideoAd, ISimulatedSho
     public void LoadAd(AdRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(request);
-        int load;
-        lock (_service.Gate)
-        {
-            if (_state != SimulatedAdState.Idle)
-            {
-                return;
-            }
-            _state = SimulatedAdState.Loading;
-            AdUnitId = adUnitId ?? "";
-            load = ++_load;
-        }
-        _service.ScheduleLoad(failed => Finish(load, failed));
+        _load.Start(static state => state == SimulatedAdState.Idle, () => AdUnitId = adUnitId ?? "",
+            () => OnAdLoaded?.Invoke(), error => OnAdFailedToLoad?.Invoke(error));
     }
 
-    public bool IsLoaded()
-    {
-        lock (_service.Gate)
-        {
-            return _state == SimulatedAdState.Loaded;
-        }
-    }
+    public bool IsLoaded() => _load.Is(SimulatedAdState.Loaded);
 
     public void Show()
     {
-        lock (_service.Gate)
-        {
-            if (_state != SimulatedAdState.Loaded)
-            {
-                return;
-            }
-        }
-        if (!_service.TryOpen(this))
+        if (!IsLoaded() || !_service.TryOpen(this))
         {
             return;
         }
-        lock (_service.Gate)
-        {
-            _state = SimulatedAdState.Showing;
-        }
+        _load.Set(SimulatedAdState.Showing);
         _service.Raise(() =>
         {
             OnAdOpening?.Invoke();
@@ -86,31 +63,8 @@ internal sealed class SimulatedRewardedVideoAd : IRewardedVideoAd, ISimulatedSho
 
     public void OnClosed(bool rewardEarned)
     {
-        lock (_service.Gate)
-        {
-            // The shared video is ready to load the next one as soon as this one is off the screen.
-            _state = SimulatedAdState.Idle;
-        }
+        // The shared video is ready to load the next one as soon as this one is off the screen.
+        _load.Set(SimulatedAdState.Idle);
         _service.Raise(() => OnAdClosed?.Invoke());
-    }
-
-    private void Finish(int load, bool failed)
-    {
-        lock (_service.Gate)
-        {
-            if (_state != SimulatedAdState.Loading || load != _load)
-            {
-                return;
-            }
-            _state = failed ? SimulatedAdState.Idle : SimulatedAdState.Loaded;
-        }
-        if (failed)
-        {
-            OnAdFailedToLoad?.Invoke(SimulatedInterstitialAd.NoFillError);
-        }
-        else
-        {
-            OnAdLoaded?.Invoke();
-        }
     }
 }
