@@ -12,53 +12,36 @@ internal sealed class RendererRegistry
     public List<SpriteRenderer> Sprites => _sprites;
     public List<TextMesh> Texts => _texts;
 
-    public void Add(SpriteRenderer r)
+    public void Add(SpriteRenderer r) => Add(_sprites, r);
+
+    public void Remove(SpriteRenderer r) => Remove(_sprites, r);
+
+    public void Add(TextMesh t) => Add(_texts, t);
+
+    public void Remove(TextMesh t) => Remove(_texts, t);
+
+    private static void Add<T>(List<T> list, T item) where T : class, IRegistered
     {
-        if (r.RegistrySlot >= 0)
+        if (item.RegistrySlot >= 0)
         {
             return;
         }
-        r.RegistrySlot = _sprites.Count;
-        _sprites.Add(r);
+        item.RegistrySlot = list.Count;
+        list.Add(item);
     }
 
-    public void Remove(SpriteRenderer r)
+    private static void Remove<T>(List<T> list, T item) where T : class, IRegistered
     {
-        int slot = r.RegistrySlot;
+        int slot = item.RegistrySlot;
         if (slot < 0)
         {
             return;
         }
-        int last = _sprites.Count - 1;
-        SpriteRenderer moved = _sprites[last];
-        _sprites[slot] = moved;
+        int last = list.Count - 1;
+        T moved = list[last];
+        list[slot] = moved;
         moved.RegistrySlot = slot;
-        _sprites.RemoveAt(last);
-        r.RegistrySlot = -1;
-    }
-
-    public void Add(TextMesh t)
-    {
-        if (t.RegistrySlot >= 0)
-        {
-            return;
-        }
-        t.RegistrySlot = _texts.Count;
-        _texts.Add(t);
-    }
-
-    public void Remove(TextMesh t)
-    {
-        int slot = t.RegistrySlot;
-        if (slot < 0)
-        {
-            return;
-        }
-        int last = _texts.Count - 1;
-        TextMesh moved = _texts[last];
-        _texts[slot] = moved;
-        moved.RegistrySlot = slot;
-        _texts.RemoveAt(last);
-        t.RegistrySlot = -1;
+        list.RemoveAt(last);
+        item.RegistrySlot = -1;
     }
 }

@@ -3,7 +3,7 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Platform.Rendering;
 
 /// <summary>Draws one sprite at its object's transform. Higher sorting orders draw on top.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IRegistered
 {
     public Sprite? sprite { get; set; }
     public int sortingOrder { get; set; }
@@ -11,7 +11,7 @@ public sealed class SpriteRenderer : Component
     public bool enabled { get; set; } = true;
     public bool flipX { get; set; }
 
-    internal int RegistrySlot { get; set; } = -1;
+    int IRegistered.RegistrySlot { get; set; } = -1;
 
     internal override void EngineLive() => gameObject.World.Renderers.Add(this);
 

@@ -6,7 +6,7 @@ namespace Brickfire.Platform.Rendering;
 /// Text in the scene, drawn with the game's pixel font. <see cref="characterSize"/> is the height of
 /// one line in scene units.
 /// </summary>
-public sealed class TextMesh : Component
+public sealed class TextMesh : Component, IRegistered
 {
     public string text { get; set; } = "";
     public float characterSize { get; set; } = 0.1f;
@@ -15,7 +15,7 @@ public sealed class TextMesh : Component
     public int sortingOrder { get; set; }
     public bool enabled { get; set; } = true;
 
-    internal int RegistrySlot { get; set; } = -1;
+    int IRegistered.RegistrySlot { get; set; } = -1;
 
     internal override void EngineLive() => gameObject.World.Renderers.Add(this);
 
