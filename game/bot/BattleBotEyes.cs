@@ -36,7 +36,6 @@ public sealed class BattleBotEyes
         }
         view.ClearMovers();
         (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
-        view.Facing = player.CurrentDirection;
         view.BreaksStone = player.Level >= 4;
         view.ShotReady = player.NumBullet > 0 && player.CanAttack;
         view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / mc.BlockSize;

@@ -59,8 +59,6 @@ public sealed class BotBrain
 
     public BotBrain(int seed) => _random = new System.Random(seed);
 
-    /// <summary>The cost field of the last refresh (for tests and the debug view).</summary>
-    public BotPathField Field => _field;
 
     public BotCommand Decide(BotView view)
     {

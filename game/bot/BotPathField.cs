@@ -40,10 +40,7 @@ public sealed class BotPathField
         }
     }
 
-    /// <summary>Anchors run over rows 0..Rows-2 and columns 0..Cols-2 (the footprint is 2 × 2).</summary>
-    public int AnchorRows => _rows;
-    public int AnchorCols => _cols;
-
+    // Anchors run over rows 0..Rows-2 and columns 0..Cols-2 (the footprint is 2 × 2).
     public int this[int row, int col] =>
         row < 0 || col < 0 || row >= _rows || col >= _cols ? Unreachable : _cost[row * _cols + col];
 
@@ -177,9 +174,6 @@ public sealed class BotPathField
     /// <summary>What a step onto anchor (row, col) costs by the way it goes, from the last computation.</summary>
     public int StepCost(int row, int col, bool vertical) =>
         row < 0 || col < 0 || row >= _rows || col >= _cols ? Unreachable : (vertical ? _vertical : _sideways)[row * _cols + col];
-
-    /// <summary>What standing on anchor (row, col) costs: its own 2 × 2 cells.</summary>
-    public static int StandCost(BotView view, int row, int col) => RegionCost(view.Cells, view, row, row + 2, col, col + 2);
 
     /// <summary>What a step onto anchor (row, col) costs, by the way it goes, or <see cref="Unreachable"/>.</summary>
     public static int EntryCost(BotView view, int row, int col, bool vertical) => vertical

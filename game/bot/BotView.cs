@@ -38,7 +38,6 @@ public sealed class BotView
 
     public float TankRow { get; set; }
     public float TankCol { get; set; }
-    public MoveDirection Facing { get; set; }
 
     /// <summary>True when the tank's shots break stone.</summary>
     public bool BreaksStone { get; set; }

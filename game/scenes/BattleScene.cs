@@ -44,7 +44,6 @@ public static class BattleScene
         _ = castle;
 
         Player player = PlayerBuilder.Build(content, templates);
-        SpawnerBuilder.EquipPlayer(player.gameObject, content);
         SpawnerBuilder.Build(content, enemies.EnemysPrefab);
 
         var giftObj = new GameObject("Gift") { tag = "Gift" };

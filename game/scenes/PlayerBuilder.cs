@@ -16,7 +16,6 @@ namespace Brickfire.Game.Scenes;
 internal static class PlayerBuilder
 {
     public const string BodyName = "Body";
-    public const string ProtectName = "Protect";
 
     /// <summary>The tank covers a 2 × 2 cell square.</summary>
     public const float TankEdge = 0.24f;
@@ -51,7 +50,7 @@ internal static class PlayerBuilder
         animator.Play(Player.AnimationPrefix + 1);
         animator.speed = 0f;
 
-        var protect = new GameObject(ProtectName);
+        var protect = new GameObject(Player.ProtectName);
         protect.transform.SetParent(root.transform, false);
         SpriteRenderer shield = protect.AddComponent<SpriteRenderer>();
         shield.sprite = content.Sprite("shield_0");
@@ -60,6 +59,8 @@ internal static class PlayerBuilder
 
         Player player = root.AddComponent<Player>();
         player._ani = animator;
+        // The obstacles touching the tank, for the death routine to let go of.
+        root.AddComponent<TankCollition>();
         return player;
     }
 
