@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
+using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
@@ -135,9 +136,32 @@ public sealed class BattleBotEyes
             if (bullet.gameObject.CompareTag(Bullet.EnemyTag))
             {
                 (float row, float col) = Anchor(mc, bullet.transform.position);
-                view.AddShot(row, col, bullet.Direct);
+                float speed = bullet.Body is { } body ? body.velocity.Length() / mc.BlockSize : BotView.DefaultEnemyShotCells;
+                view.AddShot(row, col, FlightWay(bullet), speed);
             }
         }
+    }
+
+    /// <summary>
+    /// Which way a shot flies, from its velocity: an enemy's shot is only given a velocity, and its
+    /// <see cref="Bullet.Direct"/> still holds whatever the pooled copy flew last.
+    /// </summary>
+    public static MoveDirection FlightWay(Bullet bullet)
+    {
+        if (bullet.Body is not { } body)
+        {
+            return bullet.Direct;
+        }
+        Vector2 v = body.velocity;
+        if (v.X == 0f && v.Y == 0f)
+        {
+            return MoveDirection.Stand;
+        }
+        if (MathF.Abs(v.X) >= MathF.Abs(v.Y))
+        {
+            return v.X < 0f ? MoveDirection.Left : MoveDirection.Right;
+        }
+        return v.Y < 0f ? MoveDirection.Down : MoveDirection.Up;
     }
 
     private static void ReadEnemies(ManagerController mc, BotView view)

@@ -43,6 +43,9 @@ public sealed class BotBrain
     public const int DetourFrames = 14;
 
     private readonly BotPathField _field = new();
+    private readonly BotDodge _dodge = new();
+    private float _lookRow;
+    private float _lookCol;
     private readonly System.Random _random;
     private int _refreshIn;
     private int _sinceRefresh;
@@ -62,6 +65,72 @@ public sealed class BotBrain
 
     public BotCommand Decide(BotView view)
     {
+        MoveDirection moving = TrackMotion(view);
+        BotCommand wanted = Choose(view, out bool meeting);
+        return meeting ? wanted : KeepClear(view, moving, wanted);
+    }
+
+    /// <summary>
+    /// The way the tank's present step goes (Stand when it stands on whole cells), from how it moved
+    /// since the last look.
+    /// </summary>
+    private MoveDirection TrackMotion(BotView view)
+    {
+        float dr = view.TankRow - _lookRow;
+        float dc = view.TankCol - _lookCol;
+        _lookRow = view.TankRow;
+        _lookCol = view.TankCol;
+        if (MathF.Abs(dr) < 0.01f && MathF.Abs(dc) < 0.01f)
+        {
+            return MoveDirection.Stand;
+        }
+        if (MathF.Abs(dr) >= MathF.Abs(dc))
+        {
+            return dr < 0f ? MoveDirection.Up : MoveDirection.Down;
+        }
+        return dc < 0f ? MoveDirection.Left : MoveDirection.Right;
+    }
+
+    /// <summary>
+    /// The way wanted, unless it runs the tank into an enemy shot within a moment: then whichever way
+    /// (or standing) keeps it clear longest, firing still where that is safe.
+    /// </summary>
+    private BotCommand KeepClear(BotView view, MoveDirection moving, BotCommand wanted)
+    {
+        float hit = _dodge.TimeToHit(view, moving, wanted.Direction);
+        if (float.IsPositiveInfinity(hit))
+        {
+            return wanted;
+        }
+        MoveDirection best = wanted.Direction;
+        float bestHit = hit;
+        for (int d = -1; d < 4; d++)
+        {
+            var way = d < 0 ? MoveDirection.Stand : (MoveDirection)d;
+            if (way == wanted.Direction)
+            {
+                continue;
+            }
+            float t = _dodge.TimeToHit(view, moving, way);
+            if (t > bestHit)
+            {
+                best = way;
+                bestHit = t;
+            }
+        }
+        if (best == wanted.Direction)
+        {
+            return wanted;
+        }
+        int row = (int)MathF.Round(view.TankRow);
+        int col = (int)MathF.Round(view.TankCol);
+        bool fire = best != MoveDirection.Stand && view.ShotReady && SafeToFire(view, best, row, col, out _);
+        return new BotCommand(best, fire);
+    }
+
+    private BotCommand Choose(BotView view, out bool meeting)
+    {
+        meeting = false;
         int row = (int)MathF.Round(view.TankRow);
         int col = (int)MathF.Round(view.TankCol);
         TrackStillness(row, col);
@@ -72,6 +141,7 @@ public sealed class BotBrain
             // the way of one that would only graze the tank, or when no shot is free.
             if (view.ShotReady && across <= SquareTolerance)
             {
+                meeting = true;
                 return new BotCommand(from, true);
             }
             return new BotCommand(SideStep(view, row, col, from), false);

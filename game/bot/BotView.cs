@@ -21,6 +21,7 @@ public sealed class BotView
     private readonly float[] _shotRows = new float[MaxShots];
     private readonly float[] _shotCols = new float[MaxShots];
     private readonly MoveDirection[] _shotWays = new MoveDirection[MaxShots];
+    private readonly float[] _shotSpeeds = new float[MaxShots];
 
     public const int MaxShots = 16;
 
@@ -143,13 +144,14 @@ public sealed class BotView
         }
     }
 
-    public void AddShot(float row, float col, MoveDirection way)
+    public void AddShot(float row, float col, MoveDirection way, float cellsPerSecond = DefaultEnemyShotCells)
     {
         if (ShotCount < MaxShots)
         {
             _shotRows[ShotCount] = row;
             _shotCols[ShotCount] = col;
             _shotWays[ShotCount] = way;
+            _shotSpeeds[ShotCount] = cellsPerSecond;
             ShotCount++;
         }
     }
@@ -157,6 +159,12 @@ public sealed class BotView
     public float ShotRow(int index) => _shotRows[index];
     public float ShotCol(int index) => _shotCols[index];
     public MoveDirection ShotWay(int index) => _shotWays[index];
+
+    /// <summary>Cells a second enemy shot <paramref name="index"/> flies.</summary>
+    public float ShotSpeed(int index) => _shotSpeeds[index];
+
+    /// <summary>An enemy shot of the slowest kind: 1.5 units a second over cells of 0.12.</summary>
+    public const float DefaultEnemyShotCells = 12.5f;
 
     /// <summary>The way enemy <paramref name="index"/> drives (Stand when not known).</summary>
     public MoveDirection EnemyWay(int index) => _enemyWays[index];

@@ -32,7 +32,11 @@ public static class Program
         var ratio = new Command("ratio", "Real-time ratio of battle frames in play") { stage, seconds, seed, idle };
         ratio.SetAction(r => RunRatio(r.GetValue(stage), r.GetValue(seconds), r.GetValue(seed), !r.GetValue(idle)));
 
-        var root = new RootCommand("Brickfire's player bot, headless, stage after stage") { stages, winrate, soak, ratio };
+        var last = new Option<double>("--last") { DefaultValueFactory = _ => 8, Description = "Seconds before a loss to print (autopsy)" };
+        var autopsy = new Command("autopsy", "One stage; on a loss, where everything was in its last seconds") { stage, seconds, seed, last };
+        autopsy.SetAction(r => Autopsy.Run(r.GetValue(stage), r.GetValue(seed), r.GetValue(seconds), r.GetValue(last)));
+
+        var root = new RootCommand("Brickfire's player bot, headless, stage after stage") { stages, winrate, soak, ratio, autopsy };
         return root.Parse(args).Invoke();
     }
 

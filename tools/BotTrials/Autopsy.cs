@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Text;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Bot;
+using Brickfire.Game.Combat;
+using Brickfire.Game.Enemies;
+using Brickfire.Game.Scenes;
+
+namespace Brickfire.Tools.BotTrials;
+
+/// <summary>
+/// Plays one stage with the bot and, when the stage is lost, prints the last seconds before the end:
+/// every tenth of a second where the bot, the enemies and the shots in flight were, and how much of the
+/// base's wall still stood. For working out why the bot lost.
+/// </summary>
+public static class Autopsy
+{
+    /// <summary>Frames between two snapshots.</summary>
+    private const int Every = 6;
+
+    public static int Run(int stage, int seed, double seconds, double lastSeconds)
+    {
+        GameContent content = TrialWorld.LoadContent();
+        using var world = new TrialWorld(content, seed);
+        world.StartStage(stage);
+        int keep = Math.Max(1, (int)(lastSeconds * 60 / Every));
+        var lines = new Queue<string>();
+        int frames = (int)(seconds * 60);
+        bool wasAlive = false;
+        for (int i = 0; i < frames; i++)
+        {
+            world.Host.Step();
+            int state = world.GameState;
+            bool alive = ManagerController.Instance?.Player1 is { } tank && tank.gameObject.activeInHierarchy;
+            if (wasAlive && !alive && state == ManagerController.StatePlaying)
+            {
+                Console.WriteLine(FormattableString.Invariant($"-- the bot's tank destroyed at {world.World.Clock.UnscaledTime:F2} s; before that:"));
+                foreach (string line in lines)
+                {
+                    Console.WriteLine(line);
+                }
+            }
+            wasAlive = alive;
+            if (i % Every == 0 || state == ManagerController.StateGameOver)
+            {
+                lines.Enqueue(Snapshot(world));
+                if (lines.Count > keep)
+                {
+                    lines.Dequeue();
+                }
+            }
+            if (state == ManagerController.StateComplete)
+            {
+                Console.WriteLine(FormattableString.Invariant($"stage {stage} seed {seed}: won at {world.World.Clock.UnscaledTime:F1} s"));
+                return 0;
+            }
+            if (state == ManagerController.StateGameOver)
+            {
+                Console.WriteLine(FormattableString.Invariant($"stage {stage} seed {seed}: lost at {world.World.Clock.UnscaledTime:F1} s; the last {lastSeconds} s:"));
+                foreach (string line in lines)
+                {
+                    Console.WriteLine(line);
+                }
+                return 0;
+            }
+        }
+        Console.WriteLine($"stage {stage} seed {seed}: timed out");
+        return 0;
+    }
+
+    private static string Snapshot(TrialWorld world)
+    {
+        world.World.MakeCurrent();
+        var sb = new StringBuilder();
+        ManagerController? mc = ManagerController.Instance;
+        if (mc is null)
+        {
+            return "(no battle)";
+        }
+        sb.Append(CultureInfo.InvariantCulture, $"t={world.World.Clock.UnscaledTime,6:F2} ");
+        if (mc.Player1 is { } p)
+        {
+            (float r, float c) = BattleBotEyes.Anchor(mc, p.transform.position);
+            sb.Append(CultureInfo.InvariantCulture, $"bot({r,5:F1},{c,5:F1}){(p.gameObject.activeInHierarchy ? "" : "dead")} ");
+        }
+        int wall = 0;
+        for (int r = MapFile.BaseRow - 2; r < MapFile.BaseRow + MapFile.BaseSize; r++)
+        {
+            for (int c = MapFile.BaseCol - 2; c < MapFile.BaseCol + MapFile.BaseSize + 2; c++)
+            {
+                if (mc.Blocks[r, c] is { IsDestroyed: false } b && b.gameObject.activeInHierarchy)
+                {
+                    wall++;
+                }
+            }
+        }
+        sb.Append(CultureInfo.InvariantCulture, $"wall={wall,2} ");
+        if (EnemyManager.Instance is { } em)
+        {
+            foreach (Enemy e in em.Enemys)
+            {
+                if (e.gameObject.activeInHierarchy)
+                {
+                    (float r, float c) = BattleBotEyes.Anchor(mc, e.transform.position);
+                    sb.Append(CultureInfo.InvariantCulture, $"E({r,4:F1},{c,4:F1}){e.Direct.ToString()[0]} ");
+                }
+            }
+        }
+        foreach (Bullet b in Bullet.Flying)
+        {
+            (float r, float c) = BattleBotEyes.Anchor(mc, b.transform.position);
+            string who = b.gameObject.CompareTag(Bullet.EnemyTag) ? "e" : "p";
+            var way = BattleBotEyes.FlightWay(b);
+            sb.Append(CultureInfo.InvariantCulture, $"{who}({r,4:F1},{c,4:F1}){way.ToString()[0]} ");
+        }
+        return sb.ToString();
+    }
+}
