@@ -5,6 +5,7 @@ using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
+using Brickfire.Platform.Time;
 
 namespace Brickfire.Game.Bot;
 
@@ -38,6 +39,7 @@ public sealed class BattleBotEyes
         view.ClearMovers();
         (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
         view.BreaksStone = player.Level >= 4;
+        view.TankFacing = player.CurrentDirection;
         view.ShotReady = player.NumBullet > 0 && player.CanAttack;
         view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / mc.BlockSize;
         ReadEnemies(mc, view);
@@ -169,6 +171,13 @@ public sealed class BattleBotEyes
         if (EnemyManager.Instance is not { } spawner)
         {
             return;
+        }
+        if (!spawner.CanSpawn && spawner.Count < spawner.Max)
+        {
+            // The flash is up: an enemy comes there shortly.
+            view.HasArrival = true;
+            (view.ArrivalRow, view.ArrivalCol) = Anchor(mc, new Vector3(spawner.pos, 0f));
+            view.ArrivalIn = Math.Max(0f, spawner.ArrivalAt - Time.time);
         }
         List<Enemy> enemies = spawner.Enemys;
         for (int i = 0; i < enemies.Count; i++)

@@ -12,7 +12,7 @@ namespace Brickfire.Game.Bot;
 public sealed class BotBrain
 {
     /// <summary>Rows above the base from which an enemy counts as a threat to it.</summary>
-    public const int ThreatRows = 45;
+    public const int ThreatRows = 25;
 
     /// <summary>The guard post: this many rows above the base, in its column, where the bot waits.</summary>
     public const int GuardRows = 12;
@@ -22,6 +22,12 @@ public sealed class BotBrain
 
     /// <summary>How far (rows plus columns) the bot goes out of its way for a power-up.</summary>
     public const int GiftReach = 30;
+
+    /// <summary>Cells nearer the base that an enemy in the rows of its wall counts for when choosing whom to stop first.</summary>
+    public const int LaneFirst = 20;
+
+    /// <summary>While every enemy is above this row, the bot goes to meet the next one where it arrives.</summary>
+    public const int AmbushRow = 25;
 
     /// <summary>How far a shot is worth taking along a row or column, in cells.</summary>
     public const int FireReach = 40;
@@ -45,14 +51,16 @@ public sealed class BotBrain
     private readonly BotPathField _field = new();
     private readonly BotDodge _dodge = new();
     private float _lookRow;
+    private bool _targetIsArrival;
     private float _lookCol;
     private readonly System.Random _random;
     private int _refreshIn;
     private int _sinceRefresh;
     private int _fromRow;
     private int _fromCol;
-    private int _targetRow = int.MinValue;
-    private int _targetCol = int.MinValue;
+    // Far off the map, yet far enough from int.MinValue that a distance to it cannot overflow.
+    private int _targetRow = int.MinValue / 4;
+    private int _targetCol = int.MinValue / 4;
     private bool _targetIsGift;
     private int _lastRow = int.MinValue;
     private int _lastCol = int.MinValue;
@@ -147,9 +155,15 @@ public sealed class BotBrain
             return new BotCommand(SideStep(view, row, col, from), false);
         }
 
+        ChooseTarget(view, out int targetRow, out int targetCol, out bool gift);
         if (FindShot(view, out MoveDirection shot))
         {
             return new BotCommand(shot, true);
+        }
+
+        if (AmbushShot(view, row, col, out MoveDirection ambush))
+        {
+            return new BotCommand(ambush, true);
         }
 
         if (_detourLeft > 0)
@@ -158,7 +172,6 @@ public sealed class BotBrain
             return new BotCommand(_detour, SafeToFire(view, _detour, row, col, out _));
         }
 
-        ChooseTarget(view, out int targetRow, out int targetCol, out bool gift);
         _sinceRefresh++;
         bool moved = Math.Abs(targetRow - _targetRow) + Math.Abs(targetCol - _targetCol) > 2 && _sinceRefresh >= MinRefreshFrames;
         // The field is worked out only as far as the tank stood; off that way, work it out again.
@@ -173,6 +186,11 @@ public sealed class BotBrain
         {
             // On a firing spot (or nowhere to go): face the target and keep the gun busy if that is safe.
             MoveDirection face = Toward(row, col, _targetRow, _targetCol);
+            if (_targetIsArrival)
+            {
+                // Waiting for it: face the spot and keep the shot for the moment it comes.
+                return new BotCommand(view.TankFacing == face ? MoveDirection.Stand : face, false);
+            }
             return new BotCommand(face, !_targetIsGift && SafeToFire(view, face, row, col, out _));
         }
 
@@ -302,6 +320,49 @@ public sealed class BotBrain
     }
 
     /// <summary>
+    /// A shot at the spot where an enemy is about to arrive, timed to get there just as it does: the
+    /// tank stands in line with the spot, the way is clear and the shot would not go on to the base.
+    /// </summary>
+    private static bool AmbushShot(BotView view, int row, int col, out MoveDirection direction)
+    {
+        direction = MoveDirection.Stand;
+        if (!view.HasArrival || !view.ShotReady || !InAmbushLine(view, row, col, out direction, out float distance))
+        {
+            return false;
+        }
+        float flight = distance / Math.Max(view.ShotCellsPerSecond, 1f);
+        return view.ArrivalIn <= flight - AmbushLate;
+    }
+
+    /// <summary>How much later than the enemy's arrival an ambush shot gets there, in seconds.</summary>
+    public const float AmbushLate = 0.03f;
+
+    /// <summary>The tank stands in line with the coming enemy's spot, with a clear and safe line of fire to it.</summary>
+    private static bool InAmbushLine(BotView view, int row, int col, out MoveDirection direction, out float distance)
+    {
+        direction = MoveDirection.Stand;
+        distance = 0f;
+        float ar = view.ArrivalRow;
+        float ac = view.ArrivalCol;
+        if (MathF.Abs(ac - view.TankCol) <= SquareTolerance)
+        {
+            direction = ar < view.TankRow ? MoveDirection.Up : MoveDirection.Down;
+            distance = MathF.Abs(ar - view.TankRow);
+        }
+        else if (MathF.Abs(ar - view.TankRow) <= SquareTolerance)
+        {
+            direction = ac < view.TankCol ? MoveDirection.Left : MoveDirection.Right;
+            distance = MathF.Abs(ac - view.TankCol);
+        }
+        else
+        {
+            return false;
+        }
+        return distance >= 2f && distance <= FireReach && LineClear(view, row, col, direction, (int)distance)
+            && ShotAtEnemyAllowed(view, direction, row, col, distance, 0f);
+    }
+
+    /// <summary>
     /// A shot at an enemy <paramref name="distance"/> cells away: always when it cannot go on to the base
     /// or its walls; towards the base only at an enemy squarely in line (the shot stops there) and nearer
     /// than the base itself.
@@ -389,12 +450,14 @@ public sealed class BotBrain
     }
 
     /// <summary>
-    /// Whom to go for: the enemy nearest the base once one comes within <see cref="ThreatRows"/> of it; else
-    /// a power-up not far off; else an enemy near the guard post above the base; else the guard post.
+    /// Whom to go for: the enemy nearest the base once one threatens it (those in the rows of its wall
+    /// first); else, while every enemy is still high up, the spot where the next one arrives; else a
+    /// power-up not far off; else an enemy near the guard post above the base; else the guard post.
     /// </summary>
     private void ChooseTarget(BotView view, out int row, out int col, out bool gift)
     {
         gift = false;
+        _targetIsArrival = false;
         float guardRow = view.BaseRow - GuardRows;
         float guardCol = view.BaseCol + 1;
         int threat = -1;
@@ -406,6 +469,11 @@ public sealed class BotBrain
             float er = view.EnemyRow(i);
             float ec = view.EnemyCol(i);
             float toBase = MathF.Abs(er - view.BaseRow) + MathF.Abs(ec - view.BaseCol);
+            if (er + 2 > view.BaseRow - WallMargin)
+            {
+                // In the rows of the base's wall: the ones that breach it most often come first.
+                toBase -= LaneFirst;
+            }
             if (Threatens(view, er, ec) && toBase < threatDistance)
             {
                 threat = i;
@@ -424,6 +492,13 @@ public sealed class BotBrain
             col = (int)MathF.Round(view.EnemyCol(threat));
             return;
         }
+        if (view.HasArrival && LowestEnemyRow(view) < AmbushRow)
+        {
+            row = (int)MathF.Round(view.ArrivalRow);
+            col = (int)MathF.Round(view.ArrivalCol);
+            _targetIsArrival = true;
+            return;
+        }
         if (view.HasGift && MathF.Abs(view.GiftRow - view.TankRow) + MathF.Abs(view.GiftCol - view.TankCol) <= GiftReach)
         {
             row = (int)MathF.Round(view.GiftRow);
@@ -439,6 +514,16 @@ public sealed class BotBrain
         }
         row = (int)guardRow;
         col = (int)guardCol;
+    }
+
+    private static float LowestEnemyRow(BotView view)
+    {
+        float lowest = float.MinValue;
+        for (int i = 0; i < view.EnemyCount; i++)
+        {
+            lowest = MathF.Max(lowest, view.EnemyRow(i));
+        }
+        return lowest;
     }
 
     /// <summary>
@@ -473,6 +558,12 @@ public sealed class BotBrain
                 }
             }
         }
+        else if (Threatens(view, targetRow, targetCol))
+        {
+            // Best of all, stand in its way to the base and shoot it from there.
+            AddGuardingSpots(view, targetRow, targetCol);
+            AddFiringSpots(view, targetRow, targetCol, OffGuardCost);
+        }
         else
         {
             AddFiringSpots(view, targetRow, targetCol);
@@ -480,8 +571,60 @@ public sealed class BotBrain
         _field.Finish(_fromRow, _fromCol);
     }
 
+    /// <summary>What a firing spot off the line between an attacker and the base counts for against one on it.</summary>
+    public const int OffGuardCost = 22;
+
+    /// <summary>
+    /// Spots on the line from an enemy that threatens the base to the base's wall, facing the enemy: a
+    /// shot from there goes away from the base, and the tank stands between the two.
+    /// </summary>
+    private int AddGuardingSpots(BotView view, int targetRow, int targetCol)
+    {
+        int wallTop = view.BaseRow - WallMargin;
+        int wallLeft = view.BaseCol - WallMargin;
+        int wallRight = view.BaseCol + view.BaseSize + WallMargin;
+        if (targetRow + 2 > wallTop)
+        {
+            // Beside the base, in the rows of its wall: the spots between it and the wall on that row.
+            if (targetCol + 2 <= wallLeft)
+            {
+                return AddGuardLine(view, targetRow, targetCol, 0, 1, wallLeft - 2 - targetCol);
+            }
+            if (targetCol >= wallRight)
+            {
+                return AddGuardLine(view, targetRow, targetCol, 0, -1, targetCol - wallRight);
+            }
+            return 0;
+        }
+        if (targetCol + 2 > wallLeft && targetCol < wallRight)
+        {
+            // Above the base: the spots below it, down to the top of the wall.
+            return AddGuardLine(view, targetRow, targetCol, 1, 0, wallTop - 2 - targetRow);
+        }
+        return 0;
+    }
+
+    /// <summary>Adds the spots of one guarding line; how many there were.</summary>
+    private int AddGuardLine(BotView view, int targetRow, int targetCol, int dr, int dc, int reach)
+    {
+        int added = 0;
+        for (int k = 2; k <= reach; k++)
+        {
+            int r = targetRow + dr * k;
+            int c = targetCol + dc * k;
+            MoveDirection facing = Toward(r, c, targetRow, targetCol);
+            if (!LineClear(view, r, c, facing, k))
+            {
+                break;
+            }
+            _field.AddGoal(view, r, c);
+            added++;
+        }
+        return added;
+    }
+
     /// <summary>Spots in the target's column or row with a line of fire to it that does not endanger the base.</summary>
-    private static void AddFiringSpotsAlong(BotPathField field, BotView view, int targetRow, int targetCol, int dr, int dc)
+    private static void AddFiringSpotsAlong(BotPathField field, BotView view, int targetRow, int targetCol, int dr, int dc, int cost)
     {
         for (int k = 3; k <= FireReach; k++)
         {
@@ -498,23 +641,23 @@ public sealed class BotBrain
             }
             if (ShotAtEnemyAllowed(view, facing, r, c, k, 0f))
             {
-                field.AddGoal(view, r, c);
+                field.AddGoal(view, r, c, cost);
             }
         }
     }
 
-    private void AddFiringSpots(BotView view, int targetRow, int targetCol)
+    private void AddFiringSpots(BotView view, int targetRow, int targetCol, int cost = 0)
     {
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, -1, 0);
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 1, 0);
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, -1);
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, 1);
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, -1, 0, cost);
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 1, 0, cost);
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, -1, cost);
+        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, 1, cost);
     }
 
     private MoveDirection BestStep(BotView view, int row, int col)
     {
         int here = _field[row, col];
-        if (here == 0)
+        if (here == 0 || (_field.IsGoal(row, col) && here <= BotPathField.MaxGoalCost))
         {
             return MoveDirection.Stand;
         }

@@ -17,12 +17,15 @@ public sealed class BotPathField
     public const int StoneCost = 12;
 
     /// <summary>Buckets in the ring: more than the dearest single step (1 + <see cref="StoneCost"/>).</summary>
-    private const int Buckets = 16;
+    private const int Buckets = 32;
 
     private int[] _cost = [];
     private int[] _vertical = [];
     private int[] _sideways = [];
     private bool[] _standable = [];
+    private bool[] _goal = [];
+    private int[] _goals = [];
+    private int _goalCount;
     private int[][] _bucket = new int[Buckets][];
     private readonly int[] _bucketCount = new int[Buckets];
     private int _open;
@@ -56,6 +59,9 @@ public sealed class BotPathField
             _vertical = new int[size];
             _sideways = new int[size];
             _standable = new bool[size];
+            _goal = new bool[size];
+            _goals = new int[size];
+            _goalCount = 0;
             for (int i = 0; i < Buckets; i++)
             {
                 _bucket[i] = new int[size];
@@ -63,6 +69,11 @@ public sealed class BotPathField
             _entryVersion = -1;
         }
         Array.Fill(_cost, Unreachable);
+        for (int i = 0; i < _goalCount; i++)
+        {
+            _goal[_goals[i]] = false;
+        }
+        _goalCount = 0;
         Array.Clear(_bucketCount);
         _open = 0;
         if (_entryVersion != view.CellsVersion || !ReferenceEquals(_entryView, view) || _entryStone != view.BreaksStone)
@@ -85,18 +96,31 @@ public sealed class BotPathField
         }
     }
 
-    /// <summary>Adds a goal anchor (cost 0); goals the tank cannot stand on are ignored.</summary>
-    public void AddGoal(BotView view, int row, int col)
+    /// <summary>Most a goal may start at: the search's ring of buckets spans the dearest step.</summary>
+    public const int MaxGoalCost = Buckets - 1;
+
+    /// <summary>
+    /// Adds a goal anchor, reached at <paramref name="cost"/> (0 to <see cref="MaxGoalCost"/>; a dearer
+    /// goal is one the bot would rather not settle for); goals the tank cannot stand on are ignored.
+    /// Add every goal before <see cref="Finish"/>.
+    /// </summary>
+    public void AddGoal(BotView view, int row, int col, int cost = 0)
     {
         if (row < 0 || col < 0 || row >= _rows || col >= _cols || !_standable[row * _cols + col])
         {
             return;
         }
+        cost = Math.Clamp(cost, 0, MaxGoalCost);
         int node = row * _cols + col;
-        if (_cost[node] != 0)
+        if (!_goal[node])
         {
-            _cost[node] = 0;
-            Open(0, node);
+            _goal[node] = true;
+            _goals[_goalCount++] = node;
+        }
+        if (cost < _cost[node])
+        {
+            _cost[node] = cost;
+            Open(cost, node);
         }
     }
 
@@ -170,6 +194,10 @@ public sealed class BotPathField
         _bucket[b][_bucketCount[b]++] = node;
         _open++;
     }
+
+    /// <summary>True when anchor (row, col) is one of the goals of the last computation.</summary>
+    public bool IsGoal(int row, int col) =>
+        row >= 0 && col >= 0 && row < _rows && col < _cols && _goal[row * _cols + col];
 
     /// <summary>What a step onto anchor (row, col) costs by the way it goes, from the last computation.</summary>
     public int StepCost(int row, int col, bool vertical) =>

@@ -40,10 +40,19 @@ public sealed class BotView
     public float TankRow { get; set; }
     public float TankCol { get; set; }
 
+    /// <summary>The way the tank faces (and its shots fly).</summary>
+    public MoveDirection TankFacing { get; set; } = MoveDirection.Up;
+
     /// <summary>True when the tank's shots break stone.</summary>
     public bool BreaksStone { get; set; }
 
     public int EnemyCount { get; private set; }
+
+    /// <summary>An enemy is about to arrive: where (its anchor) and in how many seconds.</summary>
+    public bool HasArrival { get; set; }
+    public float ArrivalRow { get; set; }
+    public float ArrivalCol { get; set; }
+    public float ArrivalIn { get; set; }
 
     public bool HasGift { get; set; }
     public float GiftRow { get; set; }
@@ -71,6 +80,7 @@ public sealed class BotView
         EnemyCount = 0;
         ShotCount = 0;
         HasGift = false;
+        HasArrival = false;
     }
 
     /// <summary>The cells row by row (Rows × Cols), as last read.</summary>
@@ -131,6 +141,7 @@ public sealed class BotView
         EnemyCount = 0;
         ShotCount = 0;
         HasGift = false;
+        HasArrival = false;
     }
 
     public void AddEnemy(float row, float col, MoveDirection way = MoveDirection.Stand)

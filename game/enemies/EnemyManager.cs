@@ -3,6 +3,7 @@ using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
+using Brickfire.Platform.Time;
 using Brickfire.Platform.Ui;
 
 namespace Brickfire.Game.Enemies;
@@ -68,6 +69,9 @@ public sealed class EnemyManager : Behaviour
 
     /// <summary>No arrival is in progress.</summary>
     public bool CanSpawn => _canSpawn;
+
+    /// <summary>Game time (<see cref="Time.time"/>) at which the arrival in progress comes, at <see cref="pos"/>.</summary>
+    public float ArrivalAt { get; private set; }
 
     /// <summary>The wave row of this stage (the arrivals in order).</summary>
     public List<TankInfor> Row => LevelsState[State];
@@ -168,6 +172,7 @@ public sealed class EnemyManager : Behaviour
             ObjectPool.Spawn(flash, new Vector3(pos, 0f));
         }
         World.Current.Trace.Begin("flash").Num("x", pos.X).Num("y", pos.Y).End();
+        ArrivalAt = Time.time + ArrivalDelay;
         Invoke(nameof(Init), ArrivalDelay);
     }
 

@@ -27,6 +27,12 @@ public static class Autopsy
         var lines = new Queue<string>();
         int frames = (int)(seconds * 60);
         bool wasAlive = false;
+        int lastWall = 32;
+        string lastShooter = "";
+        string lastSide = "";
+        int lostToOwn = 0;
+        int lostToEnemy = 0;
+        var lostBySide = new SortedDictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < frames; i++)
         {
             world.Host.Step();
@@ -41,6 +47,22 @@ public static class Autopsy
                 }
             }
             wasAlive = alive;
+            int wall = WallCount();
+            if (wall < lastWall)
+            {
+                // The wall fell this frame: whose shot was nearest to it a frame ago?
+                if (lastShooter == "p")
+                {
+                    lostToOwn += lastWall - wall;
+                }
+                else
+                {
+                    lostToEnemy += lastWall - wall;
+                    lostBySide[lastSide] = lostBySide.GetValueOrDefault(lastSide) + lastWall - wall;
+                }
+            }
+            lastWall = wall;
+            lastShooter = NearestShotToWall(out lastSide);
             if (i % Every == 0 || state == ManagerController.StateGameOver)
             {
                 lines.Enqueue(Snapshot(world));
@@ -51,12 +73,12 @@ public static class Autopsy
             }
             if (state == ManagerController.StateComplete)
             {
-                Console.WriteLine(FormattableString.Invariant($"stage {stage} seed {seed}: won at {world.World.Clock.UnscaledTime:F1} s"));
+                Console.WriteLine(FormattableString.Invariant($"stage {stage} seed {seed}: won at {world.World.Clock.UnscaledTime:F1} s; wall cells lost to own shots {lostToOwn}, to enemy shots {lostToEnemy} ({Sides(lostBySide)})"));
                 return 0;
             }
             if (state == ManagerController.StateGameOver)
             {
-                Console.WriteLine(FormattableString.Invariant($"stage {stage} seed {seed}: lost at {world.World.Clock.UnscaledTime:F1} s; the last {lastSeconds} s:"));
+                Console.WriteLine(FormattableString.Invariant($"stage {stage} seed {seed}: lost at {world.World.Clock.UnscaledTime:F1} s; wall cells lost to own shots {lostToOwn}, to enemy shots {lostToEnemy} ({Sides(lostBySide)}); the last {lastSeconds} s:"));
                 foreach (string line in lines)
                 {
                     Console.WriteLine(line);
@@ -66,6 +88,53 @@ public static class Autopsy
         }
         Console.WriteLine($"stage {stage} seed {seed}: timed out");
         return 0;
+    }
+
+    private static string Sides(SortedDictionary<string, int> lost) =>
+        string.Join(", ", lost.Select(p => p.Key + " " + p.Value.ToString(CultureInfo.InvariantCulture)));
+
+    private static int WallCount()
+    {
+        if (ManagerController.Instance is not { } mc)
+        {
+            return 0;
+        }
+        int wall = 0;
+        for (int r = MapFile.BaseRow - 2; r < MapFile.BaseRow + MapFile.BaseSize; r++)
+        {
+            for (int c = MapFile.BaseCol - 2; c < MapFile.BaseCol + MapFile.BaseSize + 2; c++)
+            {
+                if (mc.Blocks[r, c] is { IsDestroyed: false } b && b.gameObject.activeInHierarchy)
+                {
+                    wall++;
+                }
+            }
+        }
+        return wall;
+    }
+
+    /// <summary>"p" or "e": the side of the shot nearest the middle of the base.</summary>
+    private static string NearestShotToWall(out string side)
+    {
+        side = "";
+        if (ManagerController.Instance is not { } mc)
+        {
+            return "";
+        }
+        string who = "";
+        float best = float.MaxValue;
+        foreach (Bullet b in Bullet.Flying)
+        {
+            (float r, float c) = BattleBotEyes.Anchor(mc, b.transform.position);
+            float d = MathF.Abs(r - (MapFile.BaseRow + 1)) + MathF.Abs(c - (MapFile.BaseCol + 1));
+            if (d < best)
+            {
+                best = d;
+                who = b.gameObject.CompareTag(Bullet.EnemyTag) ? "e" : "p";
+                side = r < MapFile.BaseRow - 3 ? "top" : c < MapFile.BaseCol ? "left" : "right";
+            }
+        }
+        return who;
     }
 
     private static string Snapshot(TrialWorld world)

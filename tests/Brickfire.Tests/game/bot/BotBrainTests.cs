@@ -272,4 +272,79 @@ public sealed class BotBrainTests
         BotCommand command = new BotBrain(1).Decide(view);
         Assert.False(command is { Direction: MoveDirection.Up, Fire: true });
     }
+
+    [Fact]
+    public void Goes_to_stand_between_an_enemy_beside_the_base_and_its_wall()
+    {
+        // The base (rows 18-21, columns 13-16, its wall two cells round it) and an enemy level with it on
+        // the left. The bot drives (a cell per look, as the tank would) to a spot on that row between the
+        // enemy and the wall, and fires at it from there: away from the base.
+        BotView view = Draw(
+            "..............................",
+            "..............................",
+            "..............................",
+            "....................T.........",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            ".............B................",
+            "..E...........................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................");
+        var brain = new BotBrain(1);
+        BotCommand command = default;
+        for (int look = 0; look < 80; look++)
+        {
+            command = brain.Decide(view);
+            if (command.Fire && command.Direction == MoveDirection.Left && MathF.Abs(view.TankRow - 19) < 0.5f)
+            {
+                break;
+            }
+            (int dr, int dc) = BotBrain.Step(command.Direction);
+            view.TankRow += dr;
+            view.TankCol += dc;
+        }
+        Assert.Equal(new BotCommand(MoveDirection.Left, true), command);
+        Assert.Equal(19f, view.TankRow);
+        // Right of the enemy, left of the base.
+        Assert.InRange(view.TankCol, 4f, 11f);
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]   // the shot gets there just after the enemy does
+    [InlineData(1.2f, false)]  // too soon: it would fly through the empty spot
+    public void An_arriving_enemy_is_met_with_a_shot_timed_to_its_arrival(float arrivalIn, bool fire)
+    {
+        BotView view = Draw(
+            "..............................",
+            "...........................B..",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................");
+        view.BaseRow = 30;   // well below this strip of map
+        view.TankRow = 3;
+        view.TankCol = 18;
+        view.TankFacing = MoveDirection.Left;
+        view.ShotCellsPerSecond = 33f;
+        view.HasArrival = true;
+        view.ArrivalRow = 3;
+        view.ArrivalCol = 3;
+        view.ArrivalIn = arrivalIn;
+        BotCommand command = new BotBrain(1).Decide(view);
+        Assert.Equal(fire, command is { Direction: MoveDirection.Left, Fire: true });
+    }
 }
