@@ -25,6 +25,8 @@ public sealed class AutoplayInput : IInputSource
 
     public BotView View => _view;
 
+    public BotBrain Brain => _brain;
+
     public void Poll(long frame, List<InputEvent> events)
     {
         if (FocusChanged(events))

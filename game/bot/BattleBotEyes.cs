@@ -40,6 +40,8 @@ public sealed class BattleBotEyes
         (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
         view.BreaksStone = player.Level >= 4;
         view.TankFacing = player.CurrentDirection;
+        view.Shielded = player.IsProtecting;
+        view.Lives = player.Life;
         view.ShotReady = player.NumBullet > 0 && player.CanAttack;
         view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / mc.BlockSize;
         ReadEnemies(mc, view);

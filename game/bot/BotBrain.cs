@@ -26,8 +26,17 @@ public sealed class BotBrain
     /// <summary>Cells nearer the base that an enemy in the rows of its wall counts for when choosing whom to stop first.</summary>
     public const int LaneFirst = 20;
 
-    /// <summary>While every enemy is above this row, the bot goes to meet the next one where it arrives.</summary>
-    public const int AmbushRow = 25;
+    /// <summary>Rows above the base from which an enemy beside the base's columns is met in the rows of its wall.</summary>
+    public const int ApproachRows = 20;
+
+    /// <summary>
+    /// Rows above the base beyond which a firing spot costs <see cref="HighSpotCost"/> a row more: a shot
+    /// from high up is a long way from the base when the next enemy comes down.
+    /// </summary>
+    public const int LowSpotRows = 15;
+
+    /// <summary>What each row above <see cref="LowSpotRows"/> adds to a firing spot.</summary>
+    public const int HighSpotCost = 3;
 
     /// <summary>How far a shot is worth taking along a row or column, in cells.</summary>
     public const int FireReach = 40;
@@ -51,7 +60,7 @@ public sealed class BotBrain
     private readonly BotPathField _field = new();
     private readonly BotDodge _dodge = new();
     private float _lookRow;
-    private bool _targetIsArrival;
+    private bool _targetApproaches;
     private float _lookCol;
     private readonly System.Random _random;
     private int _refreshIn;
@@ -69,6 +78,12 @@ public sealed class BotBrain
     private MoveDirection _detour = MoveDirection.Stand;
 
     public BotBrain(int seed) => _random = new System.Random(seed);
+
+    /// <summary>What the last decision came from, in a word or two (for tools that watch the bot).</summary>
+    public string Reason { get; private set; } = "";
+
+    /// <summary>The anchor the bot is making for.</summary>
+    public (int Row, int Col) Target => (_targetRow, _targetCol);
 
 
     public BotCommand Decide(BotView view)
@@ -105,6 +120,11 @@ public sealed class BotBrain
     /// </summary>
     private BotCommand KeepClear(BotView view, MoveDirection moving, BotCommand wanted)
     {
+        if (view.Shielded)
+        {
+            // Shots do the tank no harm now: no reason to give way to them.
+            return wanted;
+        }
         float hit = _dodge.TimeToHit(view, moving, wanted.Direction);
         if (float.IsPositiveInfinity(hit))
         {
@@ -132,7 +152,10 @@ public sealed class BotBrain
         }
         int row = (int)MathF.Round(view.TankRow);
         int col = (int)MathF.Round(view.TankCol);
-        bool fire = best != MoveDirection.Stand && view.ShotReady && SafeToFire(view, best, row, col, out _);
+        // Keep the shot for an enemy: a shot fired only because the tank turned would be gone when one comes in line.
+        bool fire = best != MoveDirection.Stand && view.ShotReady && SafeToFire(view, best, row, col, out _)
+            && EnemyAhead(view, row, col, best);
+        Reason = "dodge";
         return new BotCommand(best, fire);
     }
 
@@ -145,30 +168,33 @@ public sealed class BotBrain
 
         if (IncomingShot(view, out MoveDirection from, out float across))
         {
-            // Meet a shot squarely in line with one of our own (shots put each other out); step out of
-            // the way of one that would only graze the tank, or when no shot is free.
+            // Meet a shot squarely in line with one of our own (shots put each other out); any other is
+            // kept clear of by the look ahead that every decision passes.
             if (view.ShotReady && across <= SquareTolerance)
             {
                 meeting = true;
+                Reason = "meet shot";
                 return new BotCommand(from, true);
             }
-            return new BotCommand(SideStep(view, row, col, from), false);
         }
 
         ChooseTarget(view, out int targetRow, out int targetCol, out bool gift);
         if (FindShot(view, out MoveDirection shot))
         {
+            Reason = "shoot enemy";
             return new BotCommand(shot, true);
         }
 
         if (AmbushShot(view, row, col, out MoveDirection ambush))
         {
+            Reason = "ambush";
             return new BotCommand(ambush, true);
         }
 
         if (_detourLeft > 0)
         {
             _detourLeft--;
+            Reason = "detour";
             return new BotCommand(_detour, SafeToFire(view, _detour, row, col, out _));
         }
 
@@ -186,11 +212,7 @@ public sealed class BotBrain
         {
             // On a firing spot (or nowhere to go): face the target and keep the gun busy if that is safe.
             MoveDirection face = Toward(row, col, _targetRow, _targetCol);
-            if (_targetIsArrival)
-            {
-                // Waiting for it: face the spot and keep the shot for the moment it comes.
-                return new BotCommand(view.TankFacing == face ? MoveDirection.Stand : face, false);
-            }
+            Reason = "on spot";
             return new BotCommand(face, !_targetIsGift && SafeToFire(view, face, row, col, out _));
         }
 
@@ -204,6 +226,7 @@ public sealed class BotBrain
         bool brickAhead = FootprintHas(view, Ahead(row, col, way), BotCell.Brick, vertical)
             || (view.BreaksStone && FootprintHas(view, Ahead(row, col, way), BotCell.Stone, vertical));
         bool fire = SafeToFire(view, way, row, col, out _) && (brickAhead || _stillFrames > 4 || EnemyAhead(view, row, col, way));
+        Reason = "path";
         return new BotCommand(way, fire);
     }
 
@@ -244,16 +267,6 @@ public sealed class BotBrain
         MoveDirection.Right => MoveDirection.Left,
         _ => MoveDirection.Stand,
     };
-
-    /// <summary>A step across the line of a shot coming from <paramref name="from"/>, to whichever side is open.</summary>
-    private static MoveDirection SideStep(BotView view, int row, int col, MoveDirection from)
-    {
-        bool vertical = from is MoveDirection.Up or MoveDirection.Down;
-        MoveDirection a = vertical ? MoveDirection.Left : MoveDirection.Up;
-        MoveDirection b = vertical ? MoveDirection.Right : MoveDirection.Down;
-        (int ar, int ac) = Step(a);
-        return BotPathField.EntryCost(view, row + ar, col + ac, !vertical) != BotPathField.Unreachable ? a : b;
-    }
 
     private void TrackStillness(int row, int col)
     {
@@ -457,13 +470,15 @@ public sealed class BotBrain
     private void ChooseTarget(BotView view, out int row, out int col, out bool gift)
     {
         gift = false;
-        _targetIsArrival = false;
+        _targetApproaches = false;
         float guardRow = view.BaseRow - GuardRows;
         float guardCol = view.BaseCol + 1;
         int threat = -1;
         float threatDistance = float.MaxValue;
         int near = -1;
         float nearDistance = float.MaxValue;
+        int approach = -1;
+        float approachDistance = float.MaxValue;
         for (int i = 0; i < view.EnemyCount; i++)
         {
             float er = view.EnemyRow(i);
@@ -479,6 +494,11 @@ public sealed class BotBrain
                 threat = i;
                 threatDistance = toBase;
             }
+            if (Approaches(view, er, ec) && toBase < approachDistance)
+            {
+                approach = i;
+                approachDistance = toBase;
+            }
             float toGuard = MathF.Abs(er - guardRow) + MathF.Abs(ec - guardCol);
             if (toGuard <= HuntReach && toGuard < nearDistance)
             {
@@ -492,11 +512,11 @@ public sealed class BotBrain
             col = (int)MathF.Round(view.EnemyCol(threat));
             return;
         }
-        if (view.HasArrival && LowestEnemyRow(view) < AmbushRow)
+        if (approach >= 0)
         {
-            row = (int)MathF.Round(view.ArrivalRow);
-            col = (int)MathF.Round(view.ArrivalCol);
-            _targetIsArrival = true;
+            row = (int)MathF.Round(view.EnemyRow(approach));
+            col = (int)MathF.Round(view.EnemyCol(approach));
+            _targetApproaches = true;
             return;
         }
         if (view.HasGift && MathF.Abs(view.GiftRow - view.TankRow) + MathF.Abs(view.GiftCol - view.TankCol) <= GiftReach)
@@ -516,16 +536,6 @@ public sealed class BotBrain
         col = (int)guardCol;
     }
 
-    private static float LowestEnemyRow(BotView view)
-    {
-        float lowest = float.MinValue;
-        for (int i = 0; i < view.EnemyCount; i++)
-        {
-            lowest = MathF.Max(lowest, view.EnemyRow(i));
-        }
-        return lowest;
-    }
-
     /// <summary>
     /// An enemy that can shoot at the base from where it is: in the rows of the base and its walls (a
     /// shot along the row), or in its columns within <see cref="ThreatRows"/> of it (a shot down the column).
@@ -536,6 +546,13 @@ public sealed class BotBrain
         bool baseCols = col + 2 > view.BaseCol - WallMargin - 2 && col < view.BaseCol + view.BaseSize + WallMargin + 2;
         return baseRows || (baseCols && row >= view.BaseRow - ThreatRows);
     }
+
+    /// <summary>
+    /// An enemy low on the map beside the base's columns: in a moment it can be in the rows of the
+    /// base's wall, driving at it along them.
+    /// </summary>
+    private static bool Approaches(BotView view, float row, float col) =>
+        row >= view.BaseRow - ApproachRows && !Threatens(view, row, col);
 
     private void Refresh(BotView view, int targetRow, int targetCol, bool gift)
     {
@@ -558,6 +575,12 @@ public sealed class BotBrain
                 }
             }
         }
+        else if (_targetApproaches)
+        {
+            // Wait for it in the rows of the wall, between its column and the wall.
+            AddGuardingSpots(view, view.BaseRow + 1, targetCol);
+            AddFiringSpots(view, targetRow, targetCol, OffGuardCost);
+        }
         else if (Threatens(view, targetRow, targetCol))
         {
             // Best of all, stand in its way to the base and shoot it from there.
@@ -572,7 +595,7 @@ public sealed class BotBrain
     }
 
     /// <summary>What a firing spot off the line between an attacker and the base counts for against one on it.</summary>
-    public const int OffGuardCost = 22;
+    public const int OffGuardCost = 40;
 
     /// <summary>
     /// Spots on the line from an enemy that threatens the base to the base's wall, facing the enemy: a
@@ -586,20 +609,31 @@ public sealed class BotBrain
         if (targetRow + 2 > wallTop)
         {
             // Beside the base, in the rows of its wall: the spots between it and the wall on that row.
-            if (targetCol + 2 <= wallLeft)
+            // A row either side still has the enemy in line (the footprints overlap by one), and one of
+            // those also covers the lane's next row.
+            int added = 0;
+            for (int r = targetRow - 1; r <= targetRow + 1; r++)
             {
-                return AddGuardLine(view, targetRow, targetCol, 0, 1, wallLeft - 2 - targetCol);
+                if (targetCol + 2 <= wallLeft)
+                {
+                    added += AddGuardLine(view, r, targetCol, 0, 1, wallLeft - 2 - targetCol);
+                }
+                else if (targetCol >= wallRight)
+                {
+                    added += AddGuardLine(view, r, targetCol, 0, -1, targetCol - wallRight);
+                }
             }
-            if (targetCol >= wallRight)
-            {
-                return AddGuardLine(view, targetRow, targetCol, 0, -1, targetCol - wallRight);
-            }
-            return 0;
+            return added;
         }
         if (targetCol + 2 > wallLeft && targetCol < wallRight)
         {
             // Above the base: the spots below it, down to the top of the wall.
-            return AddGuardLine(view, targetRow, targetCol, 1, 0, wallTop - 2 - targetRow);
+            int added = 0;
+            for (int c = targetCol - 1; c <= targetCol + 1; c++)
+            {
+                added += AddGuardLine(view, targetRow, c, 1, 0, wallTop - 2 - targetRow);
+            }
+            return added;
         }
         return 0;
     }
@@ -641,9 +675,16 @@ public sealed class BotBrain
             }
             if (ShotAtEnemyAllowed(view, facing, r, c, k, 0f))
             {
-                field.AddGoal(view, r, c, cost);
+                field.AddGoal(view, r, c, cost + SpotHeightCost(view, r));
             }
         }
+    }
+
+    /// <summary>What a firing spot high up the map counts for: the higher, the further from the base it leaves the tank.</summary>
+    private static int SpotHeightCost(BotView view, int row)
+    {
+        int top = view.BaseRow - LowSpotRows;
+        return row < top ? (top - row) * HighSpotCost : 0;
     }
 
     private void AddFiringSpots(BotView view, int targetRow, int targetCol, int cost = 0)

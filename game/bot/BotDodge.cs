@@ -97,9 +97,14 @@ public sealed class BotDodge
         return float.PositiveInfinity;
     }
 
-    /// <summary>Seconds until shot <paramref name="index"/> runs into something that stops it (0 for a shot already stopped).</summary>
+    /// <summary>
+    /// Seconds until shot <paramref name="index"/> runs into something that stops it (0 for a shot
+    /// already stopped). A shot on its way to the base or its wall counts as none while the player has a
+    /// life to spare: better the tank takes it than the base does.
+    /// </summary>
     private static float StopTime(BotView view, int index)
     {
+        bool spare = view.Lives > 1;
         MoveDirection way = view.ShotWay(index);
         float speed = view.ShotSpeed(index);
         if (way == MoveDirection.Stand || speed <= 0f)
@@ -110,18 +115,27 @@ public sealed class BotDodge
         // A shot's anchor is its centre less half a cell; the cell holding the centre is that plus one, rounded down.
         float r = view.ShotRow(index) + 1f;
         float c = view.ShotCol(index) + 1f;
-        float reach = speed * Horizon;
+        float reach = view.Rows + view.Cols;
         for (float d = 0f; d <= reach; d += 0.5f)
         {
             int cellRow = (int)MathF.Floor(r + dr * d);
             int cellCol = (int)MathF.Floor(c + dc * d);
-            if (view[cellRow, cellCol] is BotCell.Brick or BotCell.Stone or BotCell.Wall)
+            BotCell cell = view[cellRow, cellCol];
+            if (spare && (cell == BotCell.Wall || InBase(view, cellRow, cellCol)))
             {
-                return d / speed;
+                return 0f;
+            }
+            if (cell is BotCell.Brick or BotCell.Stone or BotCell.Wall)
+            {
+                return MathF.Min(d / speed, Horizon);
             }
         }
         return Horizon;
     }
+
+    private static bool InBase(BotView view, int row, int col) =>
+        view.BaseSize > 0 && row >= view.BaseRow && row < view.BaseRow + view.BaseSize
+        && col >= view.BaseCol && col < view.BaseCol + view.BaseSize;
 
     private static bool Fraction(float row, float col) =>
         MathF.Abs(row - MathF.Round(row)) > 0.01f || MathF.Abs(col - MathF.Round(col)) > 0.01f;

@@ -17,7 +17,7 @@ public sealed class BotPathField
     public const int StoneCost = 12;
 
     /// <summary>Buckets in the ring: more than the dearest single step (1 + <see cref="StoneCost"/>).</summary>
-    private const int Buckets = 32;
+    private const int Buckets = 64;
 
     private int[] _cost = [];
     private int[] _vertical = [];

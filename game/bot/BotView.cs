@@ -43,6 +43,12 @@ public sealed class BotView
     /// <summary>The way the tank faces (and its shots fly).</summary>
     public MoveDirection TankFacing { get; set; } = MoveDirection.Up;
 
+    /// <summary>The tank is under a shield: enemy shots do it no harm.</summary>
+    public bool Shielded { get; set; }
+
+    /// <summary>Lives the player has left, this one included.</summary>
+    public int Lives { get; set; } = 3;
+
     /// <summary>True when the tank's shots break stone.</summary>
     public bool BreaksStone { get; set; }
 

@@ -65,7 +65,7 @@ public static class Autopsy
             lastShooter = NearestShotToWall(out lastSide);
             if (i % Every == 0 || state == ManagerController.StateGameOver)
             {
-                lines.Enqueue(Snapshot(world));
+                lines.Enqueue(Snapshot(world) + (world.Bot is { } bot ? $" [{bot.Brain.Reason} -> {bot.Brain.Target}]" : ""));
                 if (lines.Count > keep)
                 {
                     lines.Dequeue();

@@ -28,14 +28,17 @@ public sealed class TrialWorld : IDisposable
         var diagnostics = new Diagnostics(_traceLog, GameLog.Null);
         Prefs = new PrefsStore(null, diagnostics);
         var eyes = new BattleBotEyes();
-        Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = Prefs, Ads = NoAdsService.Instance },
-            bot ? new AutoplayInput(eyes.Look, seed) : null);
+        Bot = bot ? new AutoplayInput(eyes.Look, seed) : null;
+        Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = Prefs, Ads = NoAdsService.Instance }, Bot);
         _traceLog.UseClock(Host.World);
         Host.World.MakeCurrent();
         GameScenes.RegisterAll(Host.World, content);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The bot at the controls (null when the tank is left alone).</summary>
+    public AutoplayInput? Bot { get; }
     public PrefsStore Prefs { get; }
     public World World => Host.World;
 

@@ -8,7 +8,7 @@ public sealed class BotBrainTests
 {
     /// <summary>
     /// A view drawn as text: '.' free, '#' brick, 'S' stone, '~' water, 'T' the tank's anchor,
-    /// 'E' an enemy's anchor, 'G' the power-up, 'B' the base's top-left cell (4 × 4).
+    /// 'W' the base's wall, 'E' an enemy's anchor, 'G' the power-up, 'B' the base's top-left cell (4 × 4).
     /// </summary>
     private static BotView Draw(params string[] lines)
     {
@@ -23,6 +23,7 @@ public sealed class BotBrainTests
                     case '#': view[r, c] = BotCell.Brick; break;
                     case 'S': view[r, c] = BotCell.Stone; break;
                     case '~': view[r, c] = BotCell.Water; break;
+                    case 'W': view[r, c] = BotCell.Wall; break;
                     case 'T': view.TankRow = r; view.TankCol = c; break;
                     case 'E': view.AddEnemy(r, c); break;
                     case 'G': view.HasGift = true; view.GiftRow = r; view.GiftCol = c; break;
@@ -296,12 +297,12 @@ public sealed class BotBrainTests
             "..............................",
             "..............................",
             "..............................",
-            "..............................",
-            "..............................",
-            ".............B................",
-            "..E...........................",
-            "..............................",
-            "..............................",
+            "...........WWWWWWWW...........",
+            "...........WWWWWWWW...........",
+            "...........WWB...WW...........",
+            "..E........WW....WW...........",
+            "...........WW....WW...........",
+            "...........WW....WW...........",
             "..............................",
             "..............................");
         var brain = new BotBrain(1);
@@ -309,7 +310,7 @@ public sealed class BotBrainTests
         for (int look = 0; look < 80; look++)
         {
             command = brain.Decide(view);
-            if (command.Fire && command.Direction == MoveDirection.Left && MathF.Abs(view.TankRow - 19) < 0.5f)
+            if (command.Fire && command.Direction == MoveDirection.Left && MathF.Abs(view.TankRow - 19) <= 1f)
             {
                 break;
             }
@@ -318,7 +319,8 @@ public sealed class BotBrainTests
             view.TankCol += dc;
         }
         Assert.Equal(new BotCommand(MoveDirection.Left, true), command);
-        Assert.Equal(19f, view.TankRow);
+        // In line with it (a row either way still overlaps its footprint), never across the base's wall.
+        Assert.InRange(view.TankRow, 18f, 20f);
         // Right of the enemy, left of the base.
         Assert.InRange(view.TankCol, 4f, 11f);
     }
