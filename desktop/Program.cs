@@ -4,5 +4,9 @@ namespace Brickfire.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameRunner.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupPhases.Begin();
+        return GameRunner.Run(args, Console.Out, Console.Error);
+    }
 }

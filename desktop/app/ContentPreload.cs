@@ -39,7 +39,9 @@ internal sealed class ContentPreload
         var traceBuffer = new MemoryStream();
         var logBuffer = new StringWriter();
         using var trace = new TraceLog(traceBuffer, new ZeroClock());
+        StartupPhases.Mark("content begin");
         ContentLibrary content = ContentLibrary.Load(dataRoot, new Diagnostics(trace, new GameLog(logBuffer)));
+        StartupPhases.Mark("content read");
         trace.Flush();
         return new Outcome(content, traceBuffer.Length > 0, logBuffer.ToString());
     }

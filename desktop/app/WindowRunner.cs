@@ -36,6 +36,7 @@ internal static class WindowRunner
             return GameRunner.ErrorExitCode;
         }
 
+        StartupPhases.Mark("display");
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         string settingsPath = DesktopSettings.PathBeside(prefsPath);
         DesktopSettings desktop = DesktopSettings.Load(settingsPath, diagnostics);
@@ -47,6 +48,7 @@ internal static class WindowRunner
         }
 
         // The content is read while the window opens: both take a good part of the start-up.
+        StartupPhases.Mark("settings");
         ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
         using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
         if (window == null)
@@ -55,11 +57,14 @@ internal static class WindowRunner
             return GameRunner.ErrorExitCode;
         }
 
+        StartupPhases.Mark("window");
         IAudioOutput audio = RaylibAudioOutput.Open(options.Mute, diagnostics.Log);
+        StartupPhases.Mark("audio");
         try
         {
             string dataRoot = DataFolder.Resolve();
             ContentLibrary content = preload.Finish(diagnostics, error);
+            StartupPhases.Mark("content wait");
             using var renderer = new RaylibFrameRenderer(new DrawListBuilder(content.Atlas, content.Font));
             int seed = options.Seed ?? Environment.TickCount;
             var devices = new RaylibInputSource();
@@ -79,14 +84,18 @@ internal static class WindowRunner
                 UrlOpener = new XdgUrlOpener(diagnostics),
                 HostSettings = new DesktopHostSettings(desktop, settingsPath, diagnostics, hotkeys),
             };
+            StartupPhases.Mark("devices");
             var world = new World(settings);
             world.Audio.MusicVolume = desktop.MusicVolume;
             world.Audio.EffectsVolume = desktop.EffectsVolume;
             var loop = new GameLoop(world, hotkeys, renderer);
             trace.UseClock(world);
             world.MakeCurrent();
+            StartupPhases.Mark("world");
             registerScenes(world, GameContent.From(content, dataRoot));
+            StartupPhases.Mark("registered");
             world.LoadSceneNow(GameRunner.FirstScene(options, world));
+            StartupPhases.Mark("scene built");
 
             var plan = new WindowPlan
             {

@@ -32,7 +32,9 @@ public sealed class RaylibWindowHost : IDisposable
         // Raylib's own chatter would bury the game's log; its failures are reported by us instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        App.StartupPhases.Mark("raylib loaded");
         Raylib.InitWindow(ViewWidth, ViewHeight, Title);
+        App.StartupPhases.Mark("InitWindow");
         if (!Raylib.IsWindowReady())
         {
             return null;
@@ -69,6 +71,10 @@ public sealed class RaylibWindowHost : IDisposable
         {
             loop.Mapping = renderer.Letterbox.ToMapping(ViewHeight);
             loop.RunFrame(framesRun == 0 ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+            if (framesRun == 0)
+            {
+                App.StartupPhases.Mark("frame run");
+            }
             framesRun++;
             if (plan.ScreenshotPath != null && plan.ScreenshotFrame == loop.World.Clock.FrameCount)
             {
@@ -77,6 +83,7 @@ public sealed class RaylibWindowHost : IDisposable
             renderer.Present();
             if (framesRun == 1)
             {
+                App.StartupPhases.Mark("presented");
                 ReportStartUp();
             }
             audio?.Update();

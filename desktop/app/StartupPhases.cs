@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Brickfire.Desktop.App;
+
+/// <summary>
+/// With BRICKFIRE_STARTUP_PHASES set, writes to the error stream how long after the process's start
+/// each step of the start-up ended, to see where the wait for the first frame goes.
+/// </summary>
+internal static class StartupPhases
+{
+    public const string EnvironmentVariable = "BRICKFIRE_STARTUP_PHASES";
+
+    private static readonly bool Enabled = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable));
+    private static readonly Stopwatch Clock = Stopwatch.StartNew();
+    private static double _atStart;
+
+    /// <summary>Call first thing in Main: fixes the offset from the process's start.</summary>
+    public static void Begin()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+        using var process = Process.GetCurrentProcess();
+        double sinceStart = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        _atStart = sinceStart - Clock.Elapsed.TotalMilliseconds;
+        Mark("main");
+    }
+
+    public static void Mark(string phase)
+    {
+        if (Enabled)
+        {
+            Console.Error.WriteLine($"phase {phase,-14} {_atStart + Clock.Elapsed.TotalMilliseconds,6:F0} ms [{Environment.CurrentManagedThreadId}] gc0={GC.CollectionCount(0)}");
+        }
+    }
+}
