@@ -1,4 +1,5 @@
 using Brickfire.Desktop.App;
+using Brickfire.Desktop.Window;
 
 namespace Brickfire.Desktop;
 
@@ -7,6 +8,11 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupPhases.Begin();
+        if (!args.Contains("--headless"))
+        {
+            // Only a hint for speed: the options, read next, still decide whether a window opens.
+            GraphicsLibraryPreload.Start();
+        }
         return GameRunner.Run(args, Console.Out, Console.Error);
     }
 }

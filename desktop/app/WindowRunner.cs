@@ -30,12 +30,21 @@ internal static class WindowRunner
             return GameRunner.ErrorExitCode;
         }
 
-        if (!DisplayCheck.CanOpen(display))
+        IDisposable? probe = DisplayCheck.Connect(display);
+        if (probe == null)
         {
             error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
             return GameRunner.ErrorExitCode;
         }
+        using (probe)
+        {
+            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe);
+        }
+    }
 
+    private static int RunOnDisplay(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
+        Action<World, GameContent> registerScenes, string display, IDisposable probe)
+    {
         StartupPhases.Mark("display");
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         string settingsPath = DesktopSettings.PathBeside(prefsPath);
@@ -51,6 +60,8 @@ internal static class WindowRunner
         StartupPhases.Mark("settings");
         ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
         using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
+        // The window holds a connection of its own now.
+        probe.Dispose();
         if (window == null)
         {
             error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
