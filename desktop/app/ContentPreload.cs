@@ -22,6 +22,21 @@ internal sealed class ContentPreload
 
     public static ContentPreload Start(string dataRoot) => new(dataRoot);
 
+    /// <summary>
+    /// Calls <paramref name="next"/> on the worker once the content has loaded without a fault; a load
+    /// with faults, done again on the game's thread, calls nothing.
+    /// </summary>
+    public void ThenOnWorker(Action<ContentLibrary> next) =>
+        _work.ContinueWith(
+            done =>
+            {
+                if (!done.Result.Faulted)
+                {
+                    next(done.Result.Content);
+                }
+            },
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
     /// <summary>Waits for the load; <paramref name="logSink"/> is where the run's log lines go.</summary>
     public ContentLibrary Finish(Diagnostics diagnostics, TextWriter logSink)
     {

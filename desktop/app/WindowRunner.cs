@@ -30,6 +30,7 @@ internal static class WindowRunner
             return GameRunner.ErrorExitCode;
         }
 
+        StartupPhases.Mark("x:probe");
         IDisposable? probe = DisplayCheck.Connect(display);
         if (probe == null)
         {
@@ -59,6 +60,7 @@ internal static class WindowRunner
         // The content is read while the window opens: both take a good part of the start-up.
         StartupPhases.Mark("settings");
         ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
+        SceneWarmUp.After(preload, options, DataFolder.Resolve(), registerScenes);
         using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
         // The window holds a connection of its own now.
         probe.Dispose();
