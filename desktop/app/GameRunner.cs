@@ -41,7 +41,6 @@ public static class GameRunner
             return OptionsParser.UsageErrorExitCode;
         }
 
-        StartupPhases.Mark("x:script");
         var log = new GameLog(error);
         FileStream? traceFile = null;
         try
@@ -61,7 +60,6 @@ public static class GameRunner
             var clock = new StartClock();
             using TraceLog trace = traceFile != null ? new TraceLog(traceFile, clock) : TraceLog.Disabled;
             var diagnostics = new Diagnostics(trace, log);
-            StartupPhases.Mark("x:diag");
             try
             {
                 return options.Headless

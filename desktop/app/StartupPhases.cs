@@ -21,9 +21,10 @@ internal static class StartupPhases
         {
             return;
         }
+        double elapsed = Clock.Elapsed.TotalMilliseconds;
+        DateTime now = DateTime.UtcNow;
         using var process = Process.GetCurrentProcess();
-        double sinceStart = (DateTime.Now - process.StartTime).TotalMilliseconds;
-        _atStart = sinceStart - Clock.Elapsed.TotalMilliseconds;
+        _atStart = (now - process.StartTime.ToUniversalTime()).TotalMilliseconds - elapsed;
         Mark("main");
     }
 

@@ -30,7 +30,6 @@ internal static class WindowRunner
             return GameRunner.ErrorExitCode;
         }
 
-        StartupPhases.Mark("x:probe");
         IDisposable? probe = DisplayCheck.Connect(display);
         if (probe == null)
         {
@@ -104,9 +103,7 @@ internal static class WindowRunner
             var loop = new GameLoop(world, hotkeys, renderer);
             trace.UseClock(world);
             world.MakeCurrent();
-            StartupPhases.Mark("world");
             registerScenes(world, GameContent.From(content, dataRoot));
-            StartupPhases.Mark("registered");
             world.LoadSceneNow(GameRunner.FirstScene(options, world));
             StartupPhases.Mark("scene built");
 

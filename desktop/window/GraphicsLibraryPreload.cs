@@ -35,6 +35,7 @@ internal static class GraphicsLibraryPreload
         {
             Keep(Path.Combine(dir, MesaDriver));
         }
+        App.StartupPhases.Mark("libraries");
     }
 
     private static void Keep(string library)

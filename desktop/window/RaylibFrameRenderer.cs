@@ -30,18 +30,14 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     public void Render(World world)
     {
-        App.StartupPhases.Mark("r:update done");
         _builder.Build(world, _list);
-        App.StartupPhases.Mark("r:list built");
         DrawLastFrame();
-        App.StartupPhases.Mark("r:drawn");
     }
 
     /// <summary>Draws the last built frame again, without running the game (a screenshot after the window closed).</summary>
     public void DrawLastFrame()
     {
         EnsureAtlas();
-        App.StartupPhases.Mark("r:atlas");
         if (!_drawing)
         {
             Raylib.BeginDrawing();

@@ -32,9 +32,7 @@ public sealed class RaylibWindowHost : IDisposable
         // Raylib's own chatter would bury the game's log; its failures are reported by us instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        App.StartupPhases.Mark("raylib loaded");
         Raylib.InitWindow(ViewWidth, ViewHeight, Title);
-        App.StartupPhases.Mark("InitWindow");
         if (!Raylib.IsWindowReady())
         {
             return null;
@@ -83,8 +81,9 @@ public sealed class RaylibWindowHost : IDisposable
             renderer.Present();
             if (framesRun == 1)
             {
+                DateTime shownAt = DateTime.UtcNow;
                 App.StartupPhases.Mark("presented");
-                ReportStartUp();
+                ReportStartUp(shownAt);
             }
             audio?.Update();
             if (hotkeys.ToggleFullscreenRequested)
@@ -112,11 +111,14 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
-    /// <summary>How long the player waited for a picture: from the process's start to the first frame shown.</summary>
-    private void ReportStartUp()
+    /// <summary>
+    /// How long the player waited for a picture: from the process's start to <paramref name="shownAt"/>,
+    /// when the first frame was shown (taken first: reading the process's start takes a while itself).
+    /// </summary>
+    private void ReportStartUp(DateTime shownAt)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        double ms = (shownAt - process.StartTime.ToUniversalTime()).TotalMilliseconds;
         _diagnostics.Log.Info($"first frame shown {ms:F0} ms after start");
     }
 
