@@ -60,20 +60,20 @@ internal static class WindowRunner
         StartupPhases.Mark("settings");
         ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
         SceneWarmUp.After(preload, options, DataFolder.Resolve(), registerScenes);
+        AudioPreload audioPreload = AudioPreload.Start(options.Mute);
         using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
         // The window holds a connection of its own now.
         probe.Dispose();
-        if (window == null)
-        {
-            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
-            return GameRunner.ErrorExitCode;
-        }
-
         StartupPhases.Mark("window");
-        IAudioOutput audio = RaylibAudioOutput.Open(options.Mute, diagnostics.Log);
+        IAudioOutput audio = audioPreload.Finish(error);
         StartupPhases.Mark("audio");
         try
         {
+            if (window == null)
+            {
+                error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+                return GameRunner.ErrorExitCode;
+            }
             string dataRoot = DataFolder.Resolve();
             ContentLibrary content = preload.Finish(diagnostics, error);
             StartupPhases.Mark("content wait");
