@@ -25,14 +25,18 @@ internal static class StartupPhases
         DateTime now = DateTime.UtcNow;
         using var process = Process.GetCurrentProcess();
         _atStart = (now - process.StartTime.ToUniversalTime()).TotalMilliseconds - elapsed;
-        Mark("main");
+        // Main was reached before the process's start was read (which takes some milliseconds itself).
+        Write("main", elapsed);
     }
 
     public static void Mark(string phase)
     {
         if (Enabled)
         {
-            Console.Error.WriteLine($"phase {phase,-14} {_atStart + Clock.Elapsed.TotalMilliseconds,6:F0} ms [{Environment.CurrentManagedThreadId}] gc0={GC.CollectionCount(0)}");
+            Write(phase, Clock.Elapsed.TotalMilliseconds);
         }
     }
+
+    private static void Write(string phase, double elapsed) =>
+        Console.Error.WriteLine($"phase {phase,-14} {_atStart + elapsed,6:F0} ms [{Environment.CurrentManagedThreadId}] gc0={GC.CollectionCount(0)}");
 }
