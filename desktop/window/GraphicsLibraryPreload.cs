@@ -21,9 +21,13 @@ internal static class GraphicsLibraryPreload
     private const string MesaGlx = "libGLX_mesa.so";
     private const string MesaDriver = "dri/swrast_dri.so";
 
-    private static readonly List<IntPtr> Handles = new();
-
-    public static Task Start() => OperatingSystem.IsLinux() ? Task.Run(LoadAll) : Task.CompletedTask;
+    public static void Start()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            Task.Run(LoadAll);
+        }
+    }
 
     private static void LoadAll()
     {
@@ -38,17 +42,8 @@ internal static class GraphicsLibraryPreload
         App.StartupPhases.Mark("libraries");
     }
 
-    private static void Keep(string library)
-    {
-        // The handles are never freed: the libraries stay loaded for the window library to find.
-        if (NativeLibrary.TryLoad(library, out IntPtr handle))
-        {
-            lock (Handles)
-            {
-                Handles.Add(handle);
-            }
-        }
-    }
+    // The handles are never freed: the libraries stay loaded for the window library to find.
+    private static void Keep(string library) => NativeLibrary.TryLoad(library, out _);
 
     /// <summary>The folder of a library already mapped into this process, read from /proc/self/maps.</summary>
     private static string? FindLoadedDirectory(string fileNamePrefix)
@@ -69,8 +64,9 @@ internal static class GraphicsLibraryPreload
                 }
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // No map to read: the driver is left for the window library to load.
         }
         return null;
     }
