@@ -56,7 +56,8 @@ internal static class WindowRunner
             desktop.Save(settingsPath, diagnostics);
         }
 
-        // The content is read while the window opens: both take a good part of the start-up.
+        // While the window opens, workers read the content, build the first scene once ahead and open
+        // the sound device: each takes a good part of the start-up.
         StartupPhases.Mark("settings");
         ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
         SceneWarmUp.After(preload, options, DataFolder.Resolve(), registerScenes);
