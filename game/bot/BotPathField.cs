@@ -167,6 +167,11 @@ public sealed class BotPathField
     public void Finish(int stopRow = -1, int stopCol = -1)
     {
         int stop = stopRow >= 0 && stopCol >= 0 && stopRow < _rows && stopCol < _cols ? stopRow * _cols + stopCol : -1;
+        int cols = _cols;
+        int size = _rows * cols;
+        int[] costs = _cost;
+        int[] vertical = _vertical;
+        int[] sideways = _sideways;
         for (int cost = 0; _open > 0; cost++)
         {
             int b = cost % Buckets;
@@ -175,7 +180,7 @@ public sealed class BotPathField
             {
                 int node = _bucket[b][--_bucketCount[b]];
                 _open--;
-                if (_cost[node] != cost)
+                if (costs[node] != cost)
                 {
                     continue;
                 }
@@ -185,32 +190,41 @@ public sealed class BotPathField
                     _open = 0;
                     return;
                 }
-                int row = node / _cols;
-                int col = node % _cols;
+                int col = node - node / cols * cols;
                 // Costs spread from the goals outwards: a neighbour reaches this node by a step onto it,
                 // which costs this node's entry for the way that step goes.
-                Relax(row - 1, col, cost, _vertical[node]);
-                Relax(row + 1, col, cost, _vertical[node]);
-                Relax(row, col - 1, cost, _sideways[node]);
-                Relax(row, col + 1, cost, _sideways[node]);
+                int up = vertical[node];
+                if (up != Unreachable)
+                {
+                    if (node >= cols)
+                    {
+                        Relax(node - cols, cost + up);
+                    }
+                    if (node + cols < size)
+                    {
+                        Relax(node + cols, cost + up);
+                    }
+                }
+                int side = sideways[node];
+                if (side != Unreachable)
+                {
+                    if (col > 0)
+                    {
+                        Relax(node - 1, cost + side);
+                    }
+                    if (col < cols - 1)
+                    {
+                        Relax(node + 1, cost + side);
+                    }
+                }
             }
         }
     }
 
-    private void Relax(int row, int col, int cost, int entry)
+    private void Relax(int node, int next)
     {
-        if (row < 0 || col < 0 || row >= _rows || col >= _cols || entry == Unreachable)
-        {
-            return;
-        }
-        int node = row * _cols + col;
-        if (!_standable[node])
-        {
-            // The tank cannot be there, so no way starts there.
-            return;
-        }
-        int next = cost + entry;
-        if (next < _cost[node])
+        // The tank cannot stand on an anchor it cannot be on, so no way starts there.
+        if (_standable[node] && next < _cost[node])
         {
             _cost[node] = next;
             Open(next, node);
