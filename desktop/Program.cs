@@ -1,8 +1,18 @@
 using Brickfire.Desktop.App;
+using Brickfire.Desktop.Window;
 
 namespace Brickfire.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameRunner.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupPhases.Begin();
+        if (!args.Contains("--headless"))
+        {
+            // Only a hint for speed: the options, read next, still decide whether a window opens.
+            GraphicsLibraryPreload.Start();
+        }
+        return GameRunner.Run(args, Console.Out, Console.Error);
+    }
 }

@@ -22,6 +22,21 @@ internal sealed class ContentPreload
 
     public static ContentPreload Start(string dataRoot) => new(dataRoot);
 
+    /// <summary>
+    /// Calls <paramref name="next"/> on the worker once the content has loaded without a fault; a load
+    /// with faults, done again on the game's thread, calls nothing.
+    /// </summary>
+    public void ThenOnWorker(Action<ContentLibrary> next) =>
+        _work.ContinueWith(
+            done =>
+            {
+                if (!done.Result.Faulted)
+                {
+                    next(done.Result.Content);
+                }
+            },
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously | TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
     /// <summary>Waits for the load; <paramref name="logSink"/> is where the run's log lines go.</summary>
     public ContentLibrary Finish(Diagnostics diagnostics, TextWriter logSink)
     {
@@ -39,7 +54,9 @@ internal sealed class ContentPreload
         var traceBuffer = new MemoryStream();
         var logBuffer = new StringWriter();
         using var trace = new TraceLog(traceBuffer, new ZeroClock());
+        StartupPhases.Mark("content begin");
         ContentLibrary content = ContentLibrary.Load(dataRoot, new Diagnostics(trace, new GameLog(logBuffer)));
+        StartupPhases.Mark("content read");
         trace.Flush();
         return new Outcome(content, traceBuffer.Length > 0, logBuffer.ToString());
     }

@@ -32,6 +32,7 @@ public static class GameRunner
             return outcome.ExitCode;
         }
         GameOptions options = outcome.Options;
+        StartupPhases.Mark("options");
 
         ScriptInputSource? script = null;
         if (options.ScriptPath != null && !ScriptLoader.LoadScript(options.ScriptPath, out script, out string? scriptError))

@@ -30,12 +30,22 @@ internal static class WindowRunner
             return GameRunner.ErrorExitCode;
         }
 
-        if (!DisplayCheck.CanOpen(display))
+        IDisposable? probe = DisplayCheck.Connect(display);
+        if (probe == null)
         {
             error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
             return GameRunner.ErrorExitCode;
         }
+        using (probe)
+        {
+            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe);
+        }
+    }
 
+    private static int RunOnDisplay(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
+        Action<World, GameContent> registerScenes, string display, IDisposable probe)
+    {
+        StartupPhases.Mark("display");
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         string settingsPath = DesktopSettings.PathBeside(prefsPath);
         DesktopSettings desktop = DesktopSettings.Load(settingsPath, diagnostics);
@@ -46,20 +56,28 @@ internal static class WindowRunner
             desktop.Save(settingsPath, diagnostics);
         }
 
-        // The content is read while the window opens: both take a good part of the start-up.
+        // While the window opens, workers read the content, build the first scene once ahead and open
+        // the sound device: each takes a good part of the start-up.
+        StartupPhases.Mark("settings");
         ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
+        SceneWarmUp.After(preload, options, DataFolder.Resolve(), registerScenes);
+        AudioPreload audioPreload = AudioPreload.Start(options.Mute);
         using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
-        if (window == null)
-        {
-            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
-            return GameRunner.ErrorExitCode;
-        }
-
-        IAudioOutput audio = RaylibAudioOutput.Open(options.Mute, diagnostics.Log);
+        // The window holds a connection of its own now.
+        probe.Dispose();
+        StartupPhases.Mark("window");
+        IAudioOutput audio = audioPreload.Finish(error);
+        StartupPhases.Mark("audio");
         try
         {
+            if (window == null)
+            {
+                error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+                return GameRunner.ErrorExitCode;
+            }
             string dataRoot = DataFolder.Resolve();
             ContentLibrary content = preload.Finish(diagnostics, error);
+            StartupPhases.Mark("content wait");
             using var renderer = new RaylibFrameRenderer(new DrawListBuilder(content.Atlas, content.Font));
             int seed = options.Seed ?? Environment.TickCount;
             var devices = new RaylibInputSource();
@@ -79,6 +97,7 @@ internal static class WindowRunner
                 UrlOpener = new XdgUrlOpener(diagnostics),
                 HostSettings = new DesktopHostSettings(desktop, settingsPath, diagnostics, hotkeys),
             };
+            StartupPhases.Mark("devices");
             var world = new World(settings);
             world.Audio.MusicVolume = desktop.MusicVolume;
             world.Audio.EffectsVolume = desktop.EffectsVolume;
@@ -87,6 +106,7 @@ internal static class WindowRunner
             world.MakeCurrent();
             registerScenes(world, GameContent.From(content, dataRoot));
             world.LoadSceneNow(GameRunner.FirstScene(options, world));
+            StartupPhases.Mark("scene built");
 
             var plan = new WindowPlan
             {

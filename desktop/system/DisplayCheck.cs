@@ -21,10 +21,11 @@ public static class DisplayCheck
 
     /// <summary>
     /// Whether the window can open on <paramref name="display"/>: the window library speaks X11 (a
-    /// Wayland desktop offers it through its DISPLAY), so only a reachable X server will do.
+    /// Wayland desktop offers it through its DISPLAY), so only a reachable X server will do. Gives the
+    /// connection that proved it, to be kept until the window is open, or null when it cannot open.
     /// </summary>
-    public static bool CanOpen(string display) =>
-        display.StartsWith("DISPLAY=", StringComparison.Ordinal) && X11DisplayProbe.CanConnect();
+    public static IDisposable? Connect(string display) =>
+        display.StartsWith("DISPLAY=", StringComparison.Ordinal) ? X11DisplayProbe.Connect() : null;
 
     public static string NoDisplayMessage(string program) =>
         $"{program}: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";

@@ -8,23 +8,36 @@ namespace Brickfire.Desktop.Os;
 /// </summary>
 internal static partial class X11DisplayProbe
 {
-    /// <summary>True when the display named by DISPLAY accepts a connection.</summary>
-    public static bool CanConnect()
+    /// <summary>
+    /// A connection to the display named by DISPLAY, or null when it refuses one. The caller keeps it
+    /// until the window has its own: an X server left without clients resets itself (Xvfb does), and
+    /// the window would wait for that.
+    /// </summary>
+    public static IDisposable? Connect()
     {
         try
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-            _ = XCloseDisplay(display);
-            return true;
+            return display == IntPtr.Zero ? null : new Connection(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without Xlib the window library cannot reach an X server either.
-            return false;
+            return null;
+        }
+    }
+
+    private sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(_display);
+                _display = IntPtr.Zero;
+            }
         }
     }
 

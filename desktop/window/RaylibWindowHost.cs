@@ -69,6 +69,10 @@ public sealed class RaylibWindowHost : IDisposable
         {
             loop.Mapping = renderer.Letterbox.ToMapping(ViewHeight);
             loop.RunFrame(framesRun == 0 ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+            if (framesRun == 0)
+            {
+                App.StartupPhases.Mark("frame run");
+            }
             framesRun++;
             if (plan.ScreenshotPath != null && plan.ScreenshotFrame == loop.World.Clock.FrameCount)
             {
@@ -77,7 +81,9 @@ public sealed class RaylibWindowHost : IDisposable
             renderer.Present();
             if (framesRun == 1)
             {
-                ReportStartUp();
+                DateTime shownAt = DateTime.UtcNow;
+                App.StartupPhases.Mark("presented");
+                ReportStartUp(shownAt);
             }
             audio?.Update();
             if (hotkeys.ToggleFullscreenRequested)
@@ -105,11 +111,14 @@ public sealed class RaylibWindowHost : IDisposable
         }
     }
 
-    /// <summary>How long the player waited for a picture: from the process's start to the first frame shown.</summary>
-    private void ReportStartUp()
+    /// <summary>
+    /// How long the player waited for a picture: from the process's start to <paramref name="shownAt"/>,
+    /// when the first frame was shown (taken first: reading the process's start takes a while itself).
+    /// </summary>
+    private void ReportStartUp(DateTime shownAt)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        double ms = (shownAt - process.StartTime.ToUniversalTime()).TotalMilliseconds;
         _diagnostics.Log.Info($"first frame shown {ms:F0} ms after start");
     }
 

@@ -23,8 +23,23 @@ public sealed class Block : Behaviour
     /// <summary>The renderer of the picture; the template sets it.</summary>
     public SpriteRenderer? Renderer;
 
+    private static long _changes;
+
+    /// <summary>
+    /// Grows whenever any block starts or stops standing in a battle (enabled, disabled, destroyed) or is
+    /// given a new kind or place, so what is read off the blocks can be kept until it moves.
+    /// </summary>
+    public static long Changes => Interlocked.Read(ref _changes);
+
+    private static void Changed() => Interlocked.Increment(ref _changes);
+
+    protected override void OnEnable() => Changed();
+
+    protected override void OnDisable() => Changed();
+
     public void Init(int id, int row, int coll, string pre)
     {
+        Changed();
         gameObject.tag = pre;
         Id = id;
         Row = row;

@@ -11,7 +11,8 @@ namespace Brickfire.Game.Bot;
 
 /// <summary>
 /// Reads the battle scene into a <see cref="BotView"/>: the blocks that stand, the player's tank, the
-/// enemies, the power-up and the base. The cells are re-read every few frames (bricks fall slowly);
+/// enemies, the power-up and the base. The cells are re-read every few frames (bricks fall slowly), and
+/// only when a block has come, gone or changed since the last reading (<see cref="Block.Changes"/>);
 /// the tanks every frame.
 /// </summary>
 public sealed class BattleBotEyes
@@ -20,6 +21,8 @@ public sealed class BattleBotEyes
 
     private int _cellsIn;
     private ManagerController? _lastController;
+    private BotView? _lastView;
+    private long _blocksSeen;
 
     /// <summary>Fills <paramref name="view"/>; false while no battle is in play (the bot then lets go of every key).</summary>
     public bool Look(BotView view)
@@ -32,7 +35,14 @@ public sealed class BattleBotEyes
         }
         if (mc != _lastController || --_cellsIn <= 0 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
         {
-            ReadCells(mc, view);
+            if (mc != _lastController || !ReferenceEquals(view, _lastView) || Block.Changes != _blocksSeen
+                || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
+            {
+                // Nothing a reading depends on has changed since the last one: it would find the same cells.
+                _blocksSeen = Block.Changes;
+                ReadCells(mc, view);
+                _lastView = view;
+            }
             _lastController = mc;
             _cellsIn = CellRefreshFrames;
         }

@@ -16,8 +16,14 @@ public sealed class BotPathField
     public const int BrickCost = 4;
     public const int StoneCost = 12;
 
-    /// <summary>Buckets in the ring: more than the dearest single step (1 + <see cref="StoneCost"/>).</summary>
+    /// <summary>
+    /// Buckets in the ring: more than the dearest single step (1 + <see cref="StoneCost"/>) and the
+    /// dearest start a goal may have (<see cref="MaxGoalCost"/>).
+    /// </summary>
     private const int Buckets = 64;
+
+    /// <summary>First size of a bucket; one that needs more grows (only while the bot warms up).</summary>
+    private const int BucketStart = 256;
 
     private int[] _cost = [];
     private int[] _vertical = [];
@@ -34,6 +40,8 @@ public sealed class BotPathField
     private int _entryVersion = -1;
     private BotView? _entryView;
     private bool _entryStone;
+    private BotCell[] _entryCells = [];
+    private int _entryCols;
 
     public BotPathField()
     {
@@ -64,7 +72,7 @@ public sealed class BotPathField
             _goalCount = 0;
             for (int i = 0; i < Buckets; i++)
             {
-                _bucket[i] = new int[size];
+                _bucket[i] = new int[Math.Min(size, BucketStart)];
             }
             _entryVersion = -1;
         }
@@ -78,21 +86,77 @@ public sealed class BotPathField
         _open = 0;
         if (_entryVersion != view.CellsVersion || !ReferenceEquals(_entryView, view) || _entryStone != view.BreaksStone)
         {
-            // Entry costs change only with the cells: work them out once per reading of the map.
+            // Entry costs change only with the cells: work out again those of the anchors whose regions
+            // hold a cell that differs from the last reading (all of them for a new map or view).
             ReadOnlySpan<BotCell> cells = view.Cells;
-            for (int row = 0; row < _rows; row++)
+            if (ReferenceEquals(_entryView, view) && _entryStone == view.BreaksStone && _entryCols == view.Cols && _entryCells.Length == cells.Length && _entryVersion != -1)
             {
-                for (int col = 0; col < _cols; col++)
-                {
-                    int node = row * _cols + col;
-                    _vertical[node] = RegionCost(cells, view, row, row + 2, col - 1, col + 3);
-                    _sideways[node] = RegionCost(cells, view, row - 1, row + 3, col, col + 2);
-                    _standable[node] = RegionCost(cells, view, row, row + 2, col, col + 2) != Unreachable;
-                }
+                UpdateChangedEntries(view, cells);
             }
+            else
+            {
+                ComputeEntries(view, cells, 0, _rows, 0, _cols);
+            }
+            if (_entryCells.Length != cells.Length)
+            {
+                _entryCells = new BotCell[cells.Length];
+            }
+            cells.CopyTo(_entryCells);
             _entryVersion = view.CellsVersion;
             _entryView = view;
             _entryStone = view.BreaksStone;
+            _entryCols = view.Cols;
+        }
+    }
+
+    /// <summary>Anchors whose entry or footprint regions hold cell (r, c): rows r-2..r+1, columns c-2..c+1.</summary>
+    private const int ReachBefore = 2;
+    private const int ReachAfter = 1;
+
+    /// <summary>Beyond this many changed cells (a new map) all entries are worked out afresh: that is cheaper.</summary>
+    private const int MaxChangedCells = 128;
+
+    private readonly int[] _changed = new int[MaxChangedCells];
+
+    private void UpdateChangedEntries(BotView view, ReadOnlySpan<BotCell> cells)
+    {
+        int count = 0;
+        int at = 0;
+        while (at < cells.Length)
+        {
+            at += cells.Slice(at).CommonPrefixLength(_entryCells.AsSpan(at));
+            if (at >= cells.Length)
+            {
+                break;
+            }
+            if (count == MaxChangedCells)
+            {
+                ComputeEntries(view, cells, 0, _rows, 0, _cols);
+                return;
+            }
+            _changed[count++] = at++;
+        }
+        int cols = view.Cols;
+        for (int i = 0; i < count; i++)
+        {
+            int r = _changed[i] / cols;
+            int c = _changed[i] % cols;
+            ComputeEntries(view, cells, Math.Max(r - ReachBefore, 0), Math.Min(r + ReachAfter + 1, _rows),
+                Math.Max(c - ReachBefore, 0), Math.Min(c + ReachAfter + 1, _cols));
+        }
+    }
+
+    private void ComputeEntries(BotView view, ReadOnlySpan<BotCell> cells, int rowFrom, int rowTo, int colFrom, int colTo)
+    {
+        for (int row = rowFrom; row < rowTo; row++)
+        {
+            for (int col = colFrom; col < colTo; col++)
+            {
+                int node = row * _cols + col;
+                _vertical[node] = RegionCost(cells, view, row, row + 2, col - 1, col + 3);
+                _sideways[node] = RegionCost(cells, view, row - 1, row + 3, col, col + 2);
+                _standable[node] = RegionCost(cells, view, row, row + 2, col, col + 2) != Unreachable;
+            }
         }
     }
 
@@ -133,6 +197,11 @@ public sealed class BotPathField
     public void Finish(int stopRow = -1, int stopCol = -1)
     {
         int stop = stopRow >= 0 && stopCol >= 0 && stopRow < _rows && stopCol < _cols ? stopRow * _cols + stopCol : -1;
+        int cols = _cols;
+        int size = _rows * cols;
+        int[] costs = _cost;
+        int[] vertical = _vertical;
+        int[] sideways = _sideways;
         for (int cost = 0; _open > 0; cost++)
         {
             int b = cost % Buckets;
@@ -141,7 +210,7 @@ public sealed class BotPathField
             {
                 int node = _bucket[b][--_bucketCount[b]];
                 _open--;
-                if (_cost[node] != cost)
+                if (costs[node] != cost)
                 {
                     continue;
                 }
@@ -151,32 +220,41 @@ public sealed class BotPathField
                     _open = 0;
                     return;
                 }
-                int row = node / _cols;
-                int col = node % _cols;
+                int col = node - node / cols * cols;
                 // Costs spread from the goals outwards: a neighbour reaches this node by a step onto it,
                 // which costs this node's entry for the way that step goes.
-                Relax(row - 1, col, cost, _vertical[node]);
-                Relax(row + 1, col, cost, _vertical[node]);
-                Relax(row, col - 1, cost, _sideways[node]);
-                Relax(row, col + 1, cost, _sideways[node]);
+                int up = vertical[node];
+                if (up != Unreachable)
+                {
+                    if (node >= cols)
+                    {
+                        Relax(node - cols, cost + up);
+                    }
+                    if (node + cols < size)
+                    {
+                        Relax(node + cols, cost + up);
+                    }
+                }
+                int side = sideways[node];
+                if (side != Unreachable)
+                {
+                    if (col > 0)
+                    {
+                        Relax(node - 1, cost + side);
+                    }
+                    if (col < cols - 1)
+                    {
+                        Relax(node + 1, cost + side);
+                    }
+                }
             }
         }
     }
 
-    private void Relax(int row, int col, int cost, int entry)
+    private void Relax(int node, int next)
     {
-        if (row < 0 || col < 0 || row >= _rows || col >= _cols || entry == Unreachable)
-        {
-            return;
-        }
-        int node = row * _cols + col;
-        if (!_standable[node])
-        {
-            // The tank cannot be there, so no way starts there.
-            return;
-        }
-        int next = cost + entry;
-        if (next < _cost[node])
+        // The tank cannot stand on an anchor it cannot be on, so no way starts there.
+        if (_standable[node] && next < _cost[node])
         {
             _cost[node] = next;
             Open(next, node);

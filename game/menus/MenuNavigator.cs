@@ -49,7 +49,7 @@ public sealed class MenuNavigator : Behaviour
         if (FocusOnStart)
         {
             FocusDefault();
-            PlaceHighlight();
+            PlaceHighlight(Items());
         }
     }
 
@@ -59,13 +59,15 @@ public sealed class MenuNavigator : Behaviour
         if (_started && FocusOnStart)
         {
             FocusDefault();
-            PlaceHighlight();
+            PlaceHighlight(Items());
         }
     }
 
     protected override void Update()
     {
-        FollowPointer();
+        // The buttons are gathered once a frame; a key that acts may change them, and then they are gathered again.
+        List<Selectable> items = FollowPointer();
+        bool acted = false;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadB))
         {
             if (Back is not null)
@@ -76,6 +78,7 @@ public sealed class MenuNavigator : Behaviour
         }
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadA))
         {
+            acted = true;
             Selectable? focused = FocusedItem();
             if (focused is not null)
             {
@@ -88,21 +91,25 @@ public sealed class MenuNavigator : Behaviour
         }
         if (Input.GetKeyDown(KeyCode.LeftArrow))
         {
+            acted = true;
             Move(new Vector2(-1, 0));
         }
         else if (Input.GetKeyDown(KeyCode.RightArrow))
         {
+            acted = true;
             Move(new Vector2(1, 0));
         }
         else if (Input.GetKeyDown(KeyCode.UpArrow))
         {
+            acted = true;
             Move(new Vector2(0, 1));
         }
         else if (Input.GetKeyDown(KeyCode.DownArrow))
         {
+            acted = true;
             Move(new Vector2(0, -1));
         }
-        PlaceHighlight();
+        PlaceHighlight(acted ? Items() : items);
     }
 
     protected override void OnDisable()
@@ -205,10 +212,11 @@ public sealed class MenuNavigator : Behaviour
     private static Vector2 Centre(Selectable s) =>
         s.GetComponent<RectTransform>() is RectTransform r ? r.GetWorldRect().Center : Vector2.Zero;
 
-    private void FollowPointer()
+    private List<Selectable> FollowPointer()
     {
         Selectable? hovered = null;
-        foreach (Selectable s in Items())
+        List<Selectable> items = Items();
+        foreach (Selectable s in items)
         {
             if (s.IsHovered)
             {
@@ -221,15 +229,20 @@ public sealed class MenuNavigator : Behaviour
             World.Current.Ui.Focus(hovered);
         }
         _lastHovered = hovered;
+        return items;
     }
 
-    private void PlaceHighlight()
+    private void PlaceHighlight(List<Selectable> items)
     {
         if (Highlight is null)
         {
             return;
         }
-        Selectable? focused = FocusedItem();
+        Selectable? focused = World.Current.Ui.Focused;
+        if (focused is not null && !items.Contains(focused))
+        {
+            focused = null;
+        }
         GameObject frame = Highlight.gameObject;
         if (focused is null)
         {

@@ -4,6 +4,9 @@ namespace Brickfire.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>How far past the swept region a moving collider is still handed to the sweep.</summary>
+    private const float CastMargin = 4f * Contact.Epsilon;
+
     private RaycastHit2D[] _castHits = new RaycastHit2D[32];
     private int[] _castIds = new int[32];
 
@@ -46,7 +49,12 @@ public sealed partial class PhysicsWorld
             {
                 Collider2D c = _moving[i];
                 c.RefreshBounds();
-                _candidates.Add(c);
+                // Only a box that reaches the swept region can be met; the margin covers the sweep's own
+                // tolerance at the ends of its reach, so nothing the sweep would hit is left out.
+                if (Contact.Touches(minX - CastMargin, minY - CastMargin, maxX + CastMargin, maxY + CastMargin, c.MinX, c.MinY, c.MaxX, c.MaxY))
+                {
+                    _candidates.Add(c);
+                }
             }
             for (int i = 0; i < _candidates.Count; i++)
             {

@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Transform> _walk = new(16);
     private readonly TriggerContacts _contacts = new();
     private MovingBox[] _boxes = new MovingBox[64];
+    private float[] _sweepKeys = new float[64];
+    private int[] _sweepOrder = new int[64];
     private readonly Brickfire.Platform.Time.GameClock? _clock;
     private int _nextId;
     private int _stamp;
@@ -106,12 +108,16 @@ public sealed partial class PhysicsWorld
         if (_boxes.Length < n)
         {
             Array.Resize(ref _boxes, Math.Max(n, _boxes.Length * 2));
+            Array.Resize(ref _sweepKeys, _boxes.Length);
+            Array.Resize(ref _sweepOrder, _boxes.Length);
         }
         for (int i = 0; i < n; i++)
         {
             Collider2D c = _moving[i];
             c.RefreshBounds();
             _boxes[i] = new MovingBox(c);
+            _sweepKeys[i] = _boxes[i].MinX;
+            _sweepOrder[i] = i;
         }
         _contacts.BeginScan();
         for (int i = 0; i < n; i++)
@@ -127,9 +133,36 @@ public sealed partial class PhysicsWorld
                     _contacts.Add(a.Collider, s);
                 }
             }
+        }
+        ScanMovingPairs(n);
+        _candidates.Clear();
+        Array.Clear(_boxes, 0, n);
+    }
+
+    /// <summary>
+    /// Moving boxes against each other: sorted by their left edges, a box need only be tested against
+    /// those after it that start left of its right edge, so the cost follows the pairs that are near
+    /// each other instead of every pair. The pairs found are the same as with every pair tested (they are
+    /// sorted by ids afterwards), and a box with no left edge to sort by overlaps nothing.
+    /// </summary>
+    private void ScanMovingPairs(int n)
+    {
+        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly MovingBox a = ref _boxes[_sweepOrder[i]];
+            if (float.IsNaN(a.MinX))
+            {
+                continue;
+            }
+            float reach = a.MaxX - Contact.Epsilon;
             for (int j = i + 1; j < n; j++)
             {
-                ref readonly MovingBox b = ref _boxes[j];
+                ref readonly MovingBox b = ref _boxes[_sweepOrder[j]];
+                if (!(b.MinX < reach))
+                {
+                    break;
+                }
                 if ((a.Trigger || b.Trigger) && !ReferenceEquals(a.Body, b.Body)
                     && Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, b.MinX, b.MinY, b.MaxX, b.MaxY))
                 {
@@ -137,8 +170,6 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        _candidates.Clear();
-        Array.Clear(_boxes, 0, n);
     }
 
     private int NextStamp()

@@ -10,12 +10,10 @@ namespace Brickfire.Platform.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    // A cached Comparison: sorting a span with an IComparer makes a new delegate on every call.
-    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
-
     private readonly List<Behaviour> _receivers = new(8);
     private Pair[] _previous = new Pair[64];
     private Pair[] _current = new Pair[64];
+    private long[] _currentKeys = new long[64];
     private Pair[] _exits = new Pair[16];
     private Pair[] _enters = new Pair[16];
     private int _previousCount;
@@ -43,7 +41,7 @@ internal sealed class TriggerContacts
     public void EndScan()
     {
         Span<Pair> current = _current.AsSpan(0, _currentCount);
-        current.Sort(ByKey);
+        SortByKey();
         _currentCount = RemoveDuplicates(current);
         Diff();
         int oldCount = _previousCount;
@@ -67,6 +65,24 @@ internal sealed class TriggerContacts
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Sorts this step's pairs by key, with the keys as a separate array: a sort on plain numbers needs
+    /// no comparison delegate. Pairs with the same key are the same two colliders, so their order does not matter.
+    /// </summary>
+    private void SortByKey()
+    {
+        int n = _currentCount;
+        if (_currentKeys.Length < n)
+        {
+            _currentKeys = new long[_current.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _currentKeys[i] = _current[i].Key;
+        }
+        Array.Sort(_currentKeys, _current, 0, n);
     }
 
     private static int RemoveDuplicates(Span<Pair> sorted)

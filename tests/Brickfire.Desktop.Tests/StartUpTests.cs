@@ -3,16 +3,17 @@ using System.Text.Json;
 namespace Brickfire.Desktop.Tests;
 
 /// <summary>
-/// The window's start-up: the content is read while the window opens, and what that read reports
-/// still reaches the run's trace and log once, as a direct read reports it.
+/// The window's start-up: the content is read, the sound device opened and the first scene built once
+/// ahead in a world of its own while the window opens; what the run reports still reaches its trace and
+/// log once, as a direct start reports it, and the world built ahead reports nothing.
 /// </summary>
 public sealed class StartUpTests
 {
-    private static GameProcess.Result Run(TempFolder dir, string? data)
+    private static GameProcess.Result Run(TempFolder dir, string? data, params string[] more)
     {
         var env = new Dictionary<string, string?> { ["BRICKFIRE_DATA"] = data };
         GameProcess.Result run = GameProcess.RunInWindow(dir.Path,
-            ["--mute", "--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--frames", "10"], env);
+            ["--mute", "--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--frames", "10", .. more], env);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
         return run;
     }
@@ -26,6 +27,21 @@ public sealed class StartUpTests
         Assert.Single(run.Stderr.Split('\n'), l => l.Contains("info: content:", StringComparison.Ordinal));
         Assert.Single(run.Stderr.Split('\n'), l => l.Contains("first frame shown", StringComparison.Ordinal));
         Assert.Empty(TraceFile.Named(dir.File("trace.jsonl"), "error"));
+    }
+
+    [WindowFact]
+    public void A_start_on_a_stage_builds_it_once_as_far_as_the_trace_and_the_log_can_tell()
+    {
+        using var dir = new TempFolder();
+        GameProcess.Result run = Run(dir, null, "--stage", "1");
+
+        string trace = dir.File("trace.jsonl");
+        Assert.Single(TraceFile.Named(trace, "scene"));
+        Assert.Single(TraceFile.Named(trace, "stage"));
+        Assert.Empty(TraceFile.Named(trace, "error"));
+        // The ads facade of the stage says its unit once: a second line would be the world built ahead talking.
+        Assert.Single(run.Stderr.Split('\n'), l => l.Contains("Admob full request id", StringComparison.Ordinal));
+        Assert.Single(run.Stderr.Split('\n'), l => l.Contains("first frame shown", StringComparison.Ordinal));
     }
 
     [WindowFact]
