@@ -21,8 +21,54 @@ public sealed class BotDodge
     /// <summary>A tank step is one cell in a tenth of a second.</summary>
     public const float TankCellsPerSecond = 10f;
 
-    // When each shot in view stops, worked out afresh for every look.
+    // When each shot in view stops (0: it does not count), kept while the shots, the cells and the
+    // tank's place stay as they were.
     private readonly float[] _stops = new float[BotView.MaxShots];
+    private BotView? _stopsView;
+    private int _stopsShots = -1;
+    private int _stopsCells = -1;
+    private float _stopsRow = float.NaN;
+    private float _stopsCol = float.NaN;
+    private int _stopsLives = -1;
+    private bool _anyShot;
+
+    /// <summary>How far the tank gets within the look ahead, in cells.</summary>
+    private const float TankReach = TankCellsPerSecond * Horizon;
+
+    private void WorkOutStops(BotView view)
+    {
+        if (ReferenceEquals(view, _stopsView) && view.ShotsVersion == _stopsShots && view.CellsVersion == _stopsCells
+            && view.TankRow == _stopsRow && view.TankCol == _stopsCol && view.Lives == _stopsLives)
+        {
+            return;
+        }
+        _stopsView = view;
+        _stopsShots = view.ShotsVersion;
+        _stopsCells = view.CellsVersion;
+        _stopsRow = view.TankRow;
+        _stopsCol = view.TankCol;
+        _stopsLives = view.Lives;
+        _anyShot = false;
+        for (int i = 0; i < view.ShotCount; i++)
+        {
+            _stops[i] = CanReach(view, i) ? StopTime(view, i) : 0f;
+            _anyShot |= _stops[i] > 0f;
+        }
+    }
+
+    /// <summary>Whether shot <paramref name="index"/> can come near the tank within the look ahead at all.</summary>
+    private static bool CanReach(BotView view, int index)
+    {
+        (int dr, int dc) = BotBrain.Step(view.ShotWay(index));
+        if (dr == 0 && dc == 0)
+        {
+            return false;
+        }
+        float towards = dr * (view.TankRow - view.ShotRow(index)) + dc * (view.TankCol - view.ShotCol(index));
+        float across = dr != 0 ? MathF.Abs(view.TankCol - view.ShotCol(index)) : MathF.Abs(view.TankRow - view.ShotRow(index));
+        float margin = HitReach + TankReach;
+        return towards > -margin && towards < view.ShotSpeed(index) * Horizon + margin && across < margin;
+    }
 
     /// <summary>
     /// Seconds until an enemy shot reaches the tank if it holds <paramref name="way"/> (Stand: no key),
@@ -35,17 +81,12 @@ public sealed class BotDodge
         {
             return float.PositiveInfinity;
         }
-        float[] stops = _stops;
-        bool any = false;
-        for (int i = 0; i < view.ShotCount; i++)
-        {
-            stops[i] = StopTime(view, i);
-            any |= stops[i] > 0f;
-        }
-        if (!any)
+        WorkOutStops(view);
+        if (!_anyShot)
         {
             return float.PositiveInfinity;
         }
+        float[] stops = _stops;
 
         float row = view.TankRow;
         float col = view.TankCol;
@@ -116,7 +157,7 @@ public sealed class BotDodge
         float r = view.ShotRow(index) + 1f;
         float c = view.ShotCol(index) + 1f;
         float reach = view.Rows + view.Cols;
-        for (float d = 0f; d <= reach; d += 0.5f)
+        for (float d = 0f; d <= reach; d += 1f)
         {
             int cellRow = (int)MathF.Floor(r + dr * d);
             int cellCol = (int)MathF.Floor(c + dc * d);

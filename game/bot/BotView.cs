@@ -25,6 +25,9 @@ public sealed class BotView
 
     public const int MaxShots = 16;
 
+    /// <summary>Grows whenever the shots in view change, so what is worked out from them can be kept until then.</summary>
+    public int ShotsVersion { get; private set; }
+
     /// <summary>Enemy shots in flight: where (in cells, the shot's own centre as an anchor) and which way.</summary>
     public int ShotCount { get; private set; }
 
@@ -85,6 +88,7 @@ public sealed class BotView
         CellsVersion++;
         EnemyCount = 0;
         ShotCount = 0;
+        ShotsVersion++;
         HasGift = false;
         HasArrival = false;
     }
@@ -146,6 +150,7 @@ public sealed class BotView
     {
         EnemyCount = 0;
         ShotCount = 0;
+        ShotsVersion++;
         HasGift = false;
         HasArrival = false;
     }
@@ -169,6 +174,7 @@ public sealed class BotView
             _shotCols[ShotCount] = col;
             _shotWays[ShotCount] = way;
             _shotSpeeds[ShotCount] = cellsPerSecond;
+            ShotsVersion++;
             ShotCount++;
         }
     }
