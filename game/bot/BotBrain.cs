@@ -26,6 +26,7 @@ public sealed class BotBrain
     /// <summary>Cells nearer the base that an enemy in the rows of its wall counts for when choosing whom to stop first.</summary>
     public const int LaneFirst = 20;
 
+
     /// <summary>Rows above the base from which an enemy beside the base's columns is met in the rows of its wall.</summary>
     public const int ApproachRows = 20;
 
@@ -489,6 +490,7 @@ public sealed class BotBrain
                 // In the rows of the base's wall: the ones that breach it most often come first.
                 toBase -= LaneFirst;
             }
+
             if (Threatens(view, er, ec) && toBase < threatDistance)
             {
                 threat = i;

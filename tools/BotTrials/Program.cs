@@ -74,7 +74,6 @@ public static class Program
             {
                 using var world = new TrialWorld(content, s);
                 TrialResult r = world.Play(stage, s, seconds);
-                if (Environment.GetEnvironmentVariable("BOT_EACH") == "1") Console.Error.WriteLine($"seed {s}: {r.Outcome} {r.GameSeconds:F1}");
                 switch (r.Outcome)
                 {
                     case TrialOutcome.Won:
