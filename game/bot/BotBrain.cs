@@ -402,6 +402,12 @@ public sealed class BotBrain
         return (view.EnemyRow(index) + dr * EnemyCellsPerSecond * t, view.EnemyCol(index) + dc * EnemyCellsPerSecond * t);
     }
 
+    /// <summary>
+    /// A line of fire checked only this far: the two cells just ahead of the tank. Spots laid out one
+    /// after another away from a target each add just those to the line the spot before had clear.
+    /// </summary>
+    private const int NextLineCells = 3;
+
     /// <summary>No stone the tank's shots cannot break between the tank and a point <paramref name="distance"/> cells away.</summary>
     private static bool LineClear(BotView view, int row, int col, MoveDirection dir, int distance)
     {
@@ -649,7 +655,7 @@ public sealed class BotBrain
             int r = targetRow + dr * k;
             int c = targetCol + dc * k;
             MoveDirection facing = Toward(r, c, targetRow, targetCol);
-            if (!LineClear(view, r, c, facing, k))
+            if (k > 2 && !LineClear(view, r, c, facing, NextLineCells))
             {
                 break;
             }
@@ -671,7 +677,8 @@ public sealed class BotBrain
                 return;
             }
             MoveDirection facing = Toward(r, c, targetRow, targetCol);
-            if (!LineClear(view, r, c, facing, k))
+            // The spot one further out was clear up to its own front: only the cells just ahead of this one are new.
+            if (!LineClear(view, r, c, facing, NextLineCells))
             {
                 return;
             }
