@@ -129,10 +129,17 @@ public class BattleRatioBench
         return spots.Where((_, i) => i % 2 == 0).Concat(spots.Where((_, i) => i % 2 == 1)).ToList();
     }
 
+    /// <summary>
+    /// Every method compiled once, fully optimised. The game's Release build also lays down
+    /// precompiled (ReadyToRun) copies of its assemblies for a quick start; with tiering off those
+    /// would run as they are for good, so this job builds without them.
+    /// </summary>
     private sealed class FullJitConfig : ManualConfig
     {
         public FullJitConfig() =>
-            AddJob(Job.Default.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+            AddJob(Job.Default
+                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0"))
+                .WithArguments([new MsBuildArgument("/p:BrickfireReadyToRun=false")]));
     }
 
     private static bool Empty(ManagerController mc, int row, int col)
