@@ -349,4 +349,38 @@ public sealed class BotBrainTests
         BotCommand command = new BotBrain(1).Decide(view);
         Assert.Equal(fire, command is { Direction: MoveDirection.Left, Fire: true });
     }
+
+    [Fact]
+    public void Meets_an_enemy_coming_down_beside_the_base_in_the_rows_of_its_wall()
+    {
+        // The enemy is up and to the left, beside the base's columns: rather than go up to it (a firing
+        // spot in its row or column is nearer), the bot goes down into the rows of the wall, where it
+        // will come to drive at the base.
+        BotView view = Draw(
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..E...........................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            "..............................",
+            ".......T......................",
+            "..............................",
+            "...........WWWWWWWW...........",
+            "...........WWWWWWWW...........",
+            "...........WWB...WW...........",
+            "...........WW....WW...........",
+            "...........WW....WW...........",
+            "...........WW....WW...........",
+            "..............................",
+            "..............................");
+        Assert.Equal(MoveDirection.Down, new BotBrain(1).Decide(view).Direction);
+    }
 }
