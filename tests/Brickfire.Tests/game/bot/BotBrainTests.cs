@@ -209,14 +209,23 @@ public sealed class BotBrainTests
             "~~~~~~~~~~~~~~~~....",
             "....................",
             "..T.................");
+        // A shot crossing just ahead and an enemy about to arrive keep the look ahead and the timed
+        // shot at work; the tank's place changes every look, so nothing is served from the last one.
+        view.AddShot(3f, 8f, MoveDirection.Left);
+        view.HasArrival = true;
+        view.ArrivalRow = 4;
+        view.ArrivalCol = 16;
+        view.ArrivalIn = 0.5f;
         var brain = new BotBrain(1);
         for (int i = 0; i < 50; i++)
         {
+            view.TankCol = 2 + i % 2;
             brain.Decide(view);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 500; i++)
         {
+            view.TankCol = 2 + i % 2;
             brain.Decide(view);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
