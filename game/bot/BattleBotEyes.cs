@@ -98,9 +98,9 @@ public sealed class BattleBotEyes
             }
         }
         // What stands round the base is its wall: not to be driven through or shot away.
-        for (int r = MapFile.BaseRow - BotBrain.WallMargin; r < Math.Min(rows, MapFile.BaseRow + MapFile.BaseSize + BotBrain.WallMargin); r++)
+        for (int r = MapFile.BaseRow - BotAim.WallMargin; r < Math.Min(rows, MapFile.BaseRow + MapFile.BaseSize + BotAim.WallMargin); r++)
         {
-            for (int c = MapFile.BaseCol - BotBrain.WallMargin; c < MapFile.BaseCol + MapFile.BaseSize + BotBrain.WallMargin; c++)
+            for (int c = MapFile.BaseCol - BotAim.WallMargin; c < MapFile.BaseCol + MapFile.BaseSize + BotAim.WallMargin; c++)
             {
                 if (view[r, c] is BotCell.Brick or BotCell.Stone)
                 {

@@ -1,53 +1,19 @@
 using Brickfire.Game.Controls;
+using static Brickfire.Game.Bot.BotAim;
 
 namespace Brickfire.Game.Bot;
 
 /// <summary>
-/// The player bot's judgement, frame by frame, from a <see cref="BotView"/>: shoot an enemy that stands
-/// in line, else drive along the cheapest way towards the enemy that threatens the base most (or the
-/// nearest one, or a power-up), shooting bricks out of the way; never shoot towards its own base;
-/// and when the tank has not moved for a while, try a side way. It decides only what to hold on the
-/// controls; the tank itself is moved by the game's own input handlers.
+/// The player bot's judgement, frame by frame, from a <see cref="BotView"/>: meet an enemy shot coming
+/// squarely at the tank, shoot an enemy that stands in line, else drive along the cheapest way
+/// towards its target (<see cref="BotTargets"/>, the goals laid by <see cref="BotGoals"/>), shooting
+/// bricks out of the way; never shoot towards its own base; when the tank has not moved for a while,
+/// try a side way. Every decision last passes the look ahead for shots (<see cref="BotDodge"/>). It
+/// decides only what to hold on the controls; the tank itself is moved by the game's own input handlers.
 /// </summary>
 public sealed class BotBrain
 {
-    /// <summary>Rows above the base from which an enemy counts as a threat to it.</summary>
-    public const int ThreatRows = 25;
-
-    /// <summary>The guard post: this many rows above the base, in its column, where the bot waits.</summary>
-    public const int GuardRows = 12;
-
-    /// <summary>How far from the guard post (rows plus columns) the bot goes hunting.</summary>
-    public const int HuntReach = 60;
-
-    /// <summary>How far (rows plus columns) the bot goes out of its way for a power-up.</summary>
-    public const int GiftReach = 30;
-
-    /// <summary>Cells nearer the base that an enemy in the rows of its wall counts for when choosing whom to stop first.</summary>
-    public const int LaneFirst = 20;
-
-
-    /// <summary>Rows above the base from which an enemy beside the base's columns is met in the rows of its wall.</summary>
-    public const int ApproachRows = 20;
-
-    /// <summary>
-    /// Rows above the base beyond which a firing spot costs <see cref="HighSpotCost"/> a row more: a shot
-    /// from high up is a long way from the base when the next enemy comes down.
-    /// </summary>
-    public const int LowSpotRows = 15;
-
-    /// <summary>What each row above <see cref="LowSpotRows"/> adds to a firing spot.</summary>
-    public const int HighSpotCost = 3;
-
-    /// <summary>How far a shot is worth taking along a row or column, in cells.</summary>
-    public const int FireReach = 40;
-
-    /// <summary>How far out of line an enemy may stand and still be hit, in cells.</summary>
-    public const float LineTolerance = 1f;
-
-    /// <summary>How far out of line an enemy may stand for a shot that would go on towards the base.</summary>
-    public const float SquareTolerance = 0.5f;
-
+    /// <summary>Frames between two workings-out of the cost field when nothing calls for one sooner.</summary>
     public const int RefreshFrames = 30;
 
     /// <summary>A target on the move is followed at most this often, so a running enemy does not cost a new field every frame.</summary>
@@ -61,8 +27,8 @@ public sealed class BotBrain
     private readonly BotPathField _field = new();
     private readonly BotDodge _dodge = new();
     private float _lookRow;
-    private bool _targetApproaches;
     private float _lookCol;
+    private bool _targetApproaches;
     private readonly System.Random _random;
     private int _refreshIn;
     private int _sinceRefresh;
@@ -85,7 +51,6 @@ public sealed class BotBrain
 
     /// <summary>The anchor the bot is making for.</summary>
     public (int Row, int Col) Target => (_targetRow, _targetCol);
-
 
     public BotCommand Decide(BotView view)
     {
@@ -179,7 +144,11 @@ public sealed class BotBrain
             }
         }
 
-        ChooseTarget(view, out int targetRow, out int targetCol, out bool gift);
+        BotTarget target = BotTargets.Choose(view);
+        int targetRow = target.Row;
+        int targetCol = target.Col;
+        bool gift = target.Kind == BotTargetKind.Gift;
+        _targetApproaches = target.Kind == BotTargetKind.Approach;
         if (FindShot(view, out MoveDirection shot))
         {
             Reason = "shoot enemy";
@@ -259,15 +228,6 @@ public sealed class BotBrain
         }
         return from != MoveDirection.Stand;
     }
-
-    private static MoveDirection Opposite(MoveDirection way) => way switch
-    {
-        MoveDirection.Up => MoveDirection.Down,
-        MoveDirection.Down => MoveDirection.Up,
-        MoveDirection.Left => MoveDirection.Right,
-        MoveDirection.Right => MoveDirection.Left,
-        _ => MoveDirection.Stand,
-    };
 
     private void TrackStillness(int row, int col)
     {
@@ -376,192 +336,6 @@ public sealed class BotBrain
             && ShotAtEnemyAllowed(view, direction, row, col, distance, 0f);
     }
 
-    /// <summary>
-    /// A shot at an enemy <paramref name="distance"/> cells away: always when it cannot go on to the base
-    /// or its walls; towards the base only at an enemy squarely in line (the shot stops there) and nearer
-    /// than the base itself.
-    /// </summary>
-    private static bool ShotAtEnemyAllowed(BotView view, MoveDirection dir, int row, int col, float distance, float offLine)
-    {
-        if (SafeToFire(view, dir, row, col, out _))
-        {
-            return true;
-        }
-        return offLine <= SquareTolerance
-            && (SafeToFire(view, dir, row, col, 0, out int baseDistance) || baseDistance > distance - 1);
-    }
-
-    /// <summary>Cells a second an enemy tank drives (two cells a step, a step in about 0.2 s).</summary>
-    public const float EnemyCellsPerSecond = 9f;
-
-    /// <summary>Where enemy <paramref name="index"/> will be by the time a shot covers <paramref name="distance"/> cells.</summary>
-    private static (float Row, float Col) Lead(BotView view, int index, float distance)
-    {
-        float t = distance / Math.Max(view.ShotCellsPerSecond, 1f);
-        (int dr, int dc) = Step(view.EnemyWay(index));
-        return (view.EnemyRow(index) + dr * EnemyCellsPerSecond * t, view.EnemyCol(index) + dc * EnemyCellsPerSecond * t);
-    }
-
-    /// <summary>
-    /// A line of fire checked only this far: the two cells just ahead of the tank. Spots laid out one
-    /// after another away from a target each add just those to the line the spot before had clear.
-    /// </summary>
-    private const int NextLineCells = 3;
-
-    /// <summary>No stone the tank's shots cannot break between the tank and a point <paramref name="distance"/> cells away.</summary>
-    private static bool LineClear(BotView view, int row, int col, MoveDirection dir, int distance)
-    {
-        (int dr, int dc) = Step(dir);
-        bool vertical = dr != 0;
-        for (int k = 2; k < distance; k++)
-        {
-            int r = vertical ? (dr < 0 ? row - k + 1 : row + k) : row;
-            int c = vertical ? col : (dc < 0 ? col - k + 1 : col + k);
-            for (int side = 0; side < 2; side++)
-            {
-                BotCell cell = vertical ? view[r, c + side] : view[r + side, c];
-                if ((cell == BotCell.Stone && !view.BreaksStone) || cell == BotCell.Wall)
-                {
-                    return false;
-                }
-            }
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// False when a shot that way would run into the base or the walls round it; <paramref name="baseDistance"/>
-    /// is then how far away they are (else int.MaxValue).
-    /// </summary>
-    public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, out int baseDistance) =>
-        SafeToFire(view, dir, row, col, WallMargin, out baseDistance);
-
-    /// <summary>Cells of wall round the base that a shot without an enemy to stop it must keep off.</summary>
-    public const int WallMargin = 2;
-
-    /// <summary>The same test for the base grown by <paramref name="margin"/> cells on every side.</summary>
-    public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, int margin, out int baseDistance)
-    {
-        baseDistance = int.MaxValue;
-        if (view.BaseSize <= 0 || dir == MoveDirection.Stand)
-        {
-            return true;
-        }
-        int top = view.BaseRow - margin;
-        int left = view.BaseCol - margin;
-        int right = view.BaseCol + view.BaseSize + margin;
-        int bottom = view.BaseRow + view.BaseSize + margin;
-        bool columnsMeet = col + 2 > left && col < right;
-        bool rowsMeet = row + 2 > top && row < bottom;
-        switch (dir)
-        {
-            case MoveDirection.Down when columnsMeet && row < bottom:
-                baseDistance = Math.Max(0, top - (row + 2));
-                return false;
-            case MoveDirection.Left when rowsMeet && col + 2 > left:
-                baseDistance = Math.Max(0, col - right);
-                return false;
-            case MoveDirection.Right when rowsMeet && col < right:
-                baseDistance = Math.Max(0, left - (col + 2));
-                return false;
-            default:
-                return true;
-        }
-    }
-
-    /// <summary>
-    /// Whom to go for: the enemy nearest the base once one threatens it (those in the rows of its wall
-    /// first); else, while every enemy is still high up, the spot where the next one arrives; else a
-    /// power-up not far off; else an enemy near the guard post above the base; else the guard post.
-    /// </summary>
-    private void ChooseTarget(BotView view, out int row, out int col, out bool gift)
-    {
-        gift = false;
-        _targetApproaches = false;
-        float guardRow = view.BaseRow - GuardRows;
-        float guardCol = view.BaseCol + 1;
-        int threat = -1;
-        float threatDistance = float.MaxValue;
-        int near = -1;
-        float nearDistance = float.MaxValue;
-        int approach = -1;
-        float approachDistance = float.MaxValue;
-        for (int i = 0; i < view.EnemyCount; i++)
-        {
-            float er = view.EnemyRow(i);
-            float ec = view.EnemyCol(i);
-            float toBase = MathF.Abs(er - view.BaseRow) + MathF.Abs(ec - view.BaseCol);
-            if (er + 2 > view.BaseRow - WallMargin)
-            {
-                // In the rows of the base's wall: the ones that breach it most often come first.
-                toBase -= LaneFirst;
-            }
-
-            if (Threatens(view, er, ec) && toBase < threatDistance)
-            {
-                threat = i;
-                threatDistance = toBase;
-            }
-            if (Approaches(view, er, ec) && toBase < approachDistance)
-            {
-                approach = i;
-                approachDistance = toBase;
-            }
-            float toGuard = MathF.Abs(er - guardRow) + MathF.Abs(ec - guardCol);
-            if (toGuard <= HuntReach && toGuard < nearDistance)
-            {
-                near = i;
-                nearDistance = toGuard;
-            }
-        }
-        if (threat >= 0)
-        {
-            row = (int)MathF.Round(view.EnemyRow(threat));
-            col = (int)MathF.Round(view.EnemyCol(threat));
-            return;
-        }
-        if (approach >= 0)
-        {
-            row = (int)MathF.Round(view.EnemyRow(approach));
-            col = (int)MathF.Round(view.EnemyCol(approach));
-            _targetApproaches = true;
-            return;
-        }
-        if (view.HasGift && MathF.Abs(view.GiftRow - view.TankRow) + MathF.Abs(view.GiftCol - view.TankCol) <= GiftReach)
-        {
-            row = (int)MathF.Round(view.GiftRow);
-            col = (int)MathF.Round(view.GiftCol);
-            gift = true;
-            return;
-        }
-        if (near >= 0)
-        {
-            row = (int)MathF.Round(view.EnemyRow(near));
-            col = (int)MathF.Round(view.EnemyCol(near));
-            return;
-        }
-        row = (int)guardRow;
-        col = (int)guardCol;
-    }
-
-    /// <summary>
-    /// An enemy that can shoot at the base from where it is: in the rows of the base and its walls (a
-    /// shot along the row), or in its columns within <see cref="ThreatRows"/> of it (a shot down the column).
-    /// </summary>
-    private static bool Threatens(BotView view, float row, float col)
-    {
-        bool baseRows = row + 2 > view.BaseRow - WallMargin;
-        bool baseCols = col + 2 > view.BaseCol - WallMargin - 2 && col < view.BaseCol + view.BaseSize + WallMargin + 2;
-        return baseRows || (baseCols && row >= view.BaseRow - ThreatRows);
-    }
-
-    /// <summary>
-    /// An enemy low on the map beside the base's columns: in a moment it can be in the rows of the
-    /// base's wall, driving at it along them.
-    /// </summary>
-    private static bool Approaches(BotView view, float row, float col) =>
-        row >= view.BaseRow - ApproachRows && !Threatens(view, row, col);
-
     private void Refresh(BotView view, int targetRow, int targetCol, bool gift)
     {
         _fromRow = (int)MathF.Round(view.TankRow);
@@ -586,122 +360,20 @@ public sealed class BotBrain
         else if (_targetApproaches)
         {
             // Wait for it in the rows of the wall, between its column and the wall.
-            AddGuardingSpots(view, view.BaseRow + 1, targetCol);
-            AddFiringSpots(view, targetRow, targetCol, OffGuardCost);
+            BotGoals.AddGuardingSpots(_field, view, view.BaseRow + 1, targetCol);
+            BotGoals.AddFiringSpots(_field, view, targetRow, targetCol, BotGoals.OffGuardCost);
         }
-        else if (Threatens(view, targetRow, targetCol))
+        else if (BotTargets.Threatens(view, targetRow, targetCol))
         {
             // Best of all, stand in its way to the base and shoot it from there.
-            AddGuardingSpots(view, targetRow, targetCol);
-            AddFiringSpots(view, targetRow, targetCol, OffGuardCost);
+            BotGoals.AddGuardingSpots(_field, view, targetRow, targetCol);
+            BotGoals.AddFiringSpots(_field, view, targetRow, targetCol, BotGoals.OffGuardCost);
         }
         else
         {
-            AddFiringSpots(view, targetRow, targetCol);
+            BotGoals.AddFiringSpots(_field, view, targetRow, targetCol);
         }
         _field.Finish(_fromRow, _fromCol);
-    }
-
-    /// <summary>What a firing spot off the line between an attacker and the base counts for against one on it.</summary>
-    public const int OffGuardCost = 40;
-
-    /// <summary>
-    /// Spots on the line from an enemy that threatens the base to the base's wall, facing the enemy: a
-    /// shot from there goes away from the base, and the tank stands between the two.
-    /// </summary>
-    private int AddGuardingSpots(BotView view, int targetRow, int targetCol)
-    {
-        int wallTop = view.BaseRow - WallMargin;
-        int wallLeft = view.BaseCol - WallMargin;
-        int wallRight = view.BaseCol + view.BaseSize + WallMargin;
-        if (targetRow + 2 > wallTop)
-        {
-            // Beside the base, in the rows of its wall: the spots between it and the wall on that row.
-            // A row either side still has the enemy in line (the footprints overlap by one), and one of
-            // those also covers the lane's next row.
-            int added = 0;
-            for (int r = targetRow - 1; r <= targetRow + 1; r++)
-            {
-                if (targetCol + 2 <= wallLeft)
-                {
-                    added += AddGuardLine(view, r, targetCol, 0, 1, wallLeft - 2 - targetCol);
-                }
-                else if (targetCol >= wallRight)
-                {
-                    added += AddGuardLine(view, r, targetCol, 0, -1, targetCol - wallRight);
-                }
-            }
-            return added;
-        }
-        if (targetCol + 2 > wallLeft && targetCol < wallRight)
-        {
-            // Above the base: the spots below it, down to the top of the wall.
-            int added = 0;
-            for (int c = targetCol - 1; c <= targetCol + 1; c++)
-            {
-                added += AddGuardLine(view, targetRow, c, 1, 0, wallTop - 2 - targetRow);
-            }
-            return added;
-        }
-        return 0;
-    }
-
-    /// <summary>Adds the spots of one guarding line; how many there were.</summary>
-    private int AddGuardLine(BotView view, int targetRow, int targetCol, int dr, int dc, int reach)
-    {
-        int added = 0;
-        for (int k = 2; k <= reach; k++)
-        {
-            int r = targetRow + dr * k;
-            int c = targetCol + dc * k;
-            MoveDirection facing = Toward(r, c, targetRow, targetCol);
-            if (k > 2 && !LineClear(view, r, c, facing, NextLineCells))
-            {
-                break;
-            }
-            _field.AddGoal(view, r, c);
-            added++;
-        }
-        return added;
-    }
-
-    /// <summary>Spots in the target's column or row with a line of fire to it that does not endanger the base.</summary>
-    private static void AddFiringSpotsAlong(BotPathField field, BotView view, int targetRow, int targetCol, int dr, int dc, int cost)
-    {
-        for (int k = 3; k <= FireReach; k++)
-        {
-            int r = targetRow + dr * k;
-            int c = targetCol + dc * k;
-            if (r < 0 || c < 0 || r >= view.Rows - 1 || c >= view.Cols - 1)
-            {
-                return;
-            }
-            MoveDirection facing = Toward(r, c, targetRow, targetCol);
-            // The spot one further out was clear up to its own front: only the cells just ahead of this one are new.
-            if (!LineClear(view, r, c, facing, NextLineCells))
-            {
-                return;
-            }
-            if (ShotAtEnemyAllowed(view, facing, r, c, k, 0f))
-            {
-                field.AddGoal(view, r, c, cost + SpotHeightCost(view, r));
-            }
-        }
-    }
-
-    /// <summary>What a firing spot high up the map counts for: the higher, the further from the base it leaves the tank.</summary>
-    private static int SpotHeightCost(BotView view, int row)
-    {
-        int top = view.BaseRow - LowSpotRows;
-        return row < top ? (top - row) * HighSpotCost : 0;
-    }
-
-    private void AddFiringSpots(BotView view, int targetRow, int targetCol, int cost = 0)
-    {
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, -1, 0, cost);
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 1, 0, cost);
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, -1, cost);
-        AddFiringSpotsAlong(_field, view, targetRow, targetCol, 0, 1, cost);
     }
 
     private MoveDirection BestStep(BotView view, int row, int col)
@@ -738,67 +410,4 @@ public sealed class BotBrain
         return best;
     }
 
-    private static bool EnemyAhead(BotView view, int row, int col, MoveDirection dir)
-    {
-        (int dr, int dc) = Step(dir);
-        for (int i = 0; i < view.EnemyCount; i++)
-        {
-            float er = view.EnemyRow(i) - row;
-            float ec = view.EnemyCol(i) - col;
-            bool ahead = (dr != 0 && MathF.Abs(ec) < 2f && MathF.Sign(er) == dr)
-                || (dc != 0 && MathF.Abs(er) < 2f && MathF.Sign(ec) == dc);
-            if (ahead && LineClear(view, row, col, dir, (int)MathF.Abs(dr != 0 ? er : ec)))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private static (int Row, int Col) Ahead(int row, int col, MoveDirection dir)
-    {
-        (int dr, int dc) = Step(dir);
-        return (row + dr, col + dc);
-    }
-
-    private static bool FootprintHas(BotView view, (int Row, int Col) anchor, BotCell kind, bool vertical)
-    {
-        (int rowFrom, int rowTo, int colFrom, int colTo) = BotPathField.EntryRegion(anchor.Row, anchor.Col, vertical);
-        for (int r = rowFrom; r < rowTo; r++)
-        {
-            for (int c = colFrom; c < colTo; c++)
-            {
-                if (view[r, c] == kind)
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
-
-    public static MoveDirection Toward(int row, int col, int targetRow, int targetCol)
-    {
-        int dr = targetRow - row;
-        int dc = targetCol - col;
-        if (dr == 0 && dc == 0)
-        {
-            return MoveDirection.Up;
-        }
-        if (Math.Abs(dr) >= Math.Abs(dc))
-        {
-            return dr < 0 ? MoveDirection.Up : MoveDirection.Down;
-        }
-        return dc < 0 ? MoveDirection.Left : MoveDirection.Right;
-    }
-
-    /// <summary>Row and column change of one step (rows grow downwards).</summary>
-    public static (int Row, int Col) Step(MoveDirection dir) => dir switch
-    {
-        MoveDirection.Up => (-1, 0),
-        MoveDirection.Down => (1, 0),
-        MoveDirection.Left => (0, -1),
-        MoveDirection.Right => (0, 1),
-        _ => (0, 0),
-    };
 }

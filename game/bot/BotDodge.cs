@@ -59,7 +59,7 @@ public sealed class BotDodge
     /// <summary>Whether shot <paramref name="index"/> can come near the tank within the look ahead at all.</summary>
     private static bool CanReach(BotView view, int index)
     {
-        (int dr, int dc) = BotBrain.Step(view.ShotWay(index));
+        (int dr, int dc) = BotAim.Step(view.ShotWay(index));
         if (dr == 0 && dc == 0)
         {
             return false;
@@ -102,7 +102,7 @@ public sealed class BotDodge
             targetRow = (int)MathF.Round(row);
             targetCol = (int)MathF.Round(col);
         }
-        (int wr, int wc) = BotBrain.Step(way);
+        (int wr, int wc) = BotAim.Step(way);
         float stride = TankCellsPerSecond * TimeStep;
         for (float t = 0f; t <= Horizon; t += TimeStep)
         {
@@ -125,7 +125,7 @@ public sealed class BotDodge
                 {
                     continue;
                 }
-                (int dr, int dc) = BotBrain.Step(view.ShotWay(i));
+                (int dr, int dc) = BotAim.Step(view.ShotWay(i));
                 float travelled = view.ShotSpeed(i) * t;
                 float sr = view.ShotRow(i) + dr * travelled;
                 float sc = view.ShotCol(i) + dc * travelled;
@@ -152,7 +152,7 @@ public sealed class BotDodge
         {
             return 0f;
         }
-        (int dr, int dc) = BotBrain.Step(way);
+        (int dr, int dc) = BotAim.Step(way);
         // A shot's anchor is its centre less half a cell; the cell holding the centre is that plus one, rounded down.
         float r = view.ShotRow(index) + 1f;
         float c = view.ShotCol(index) + 1f;

@@ -108,7 +108,7 @@ public sealed class BotBrainTests
         view.BaseRow = 30;
         view.BaseCol = 20;
         view.BaseSize = 4;
-        Assert.Equal(safe, BotBrain.SafeToFire(view, direction, row, col, out _));
+        Assert.Equal(safe, BotAim.SafeToFire(view, direction, row, col, out _));
     }
 
     [Fact]
@@ -232,13 +232,13 @@ public sealed class BotBrainTests
     }
 
     private static bool LinedUp(BotView view) =>
-        MathF.Abs(view.EnemyCol(0) - view.TankCol) <= BotBrain.LineTolerance
-        || MathF.Abs(view.EnemyRow(0) - view.TankRow) <= BotBrain.LineTolerance;
+        MathF.Abs(view.EnemyCol(0) - view.TankCol) <= BotAim.LineTolerance
+        || MathF.Abs(view.EnemyRow(0) - view.TankRow) <= BotAim.LineTolerance;
 
     /// <summary>A stand-in for the game: the tank moves one cell when the footprint ahead is open ground.</summary>
     private static void ApplyStep(BotView view, MoveDirection direction)
     {
-        (int dr, int dc) = BotBrain.Step(direction);
+        (int dr, int dc) = BotAim.Step(direction);
         int row = (int)view.TankRow + dr;
         int col = (int)view.TankCol + dc;
         if (BotPathField.EntryCost(view, row, col, vertical: dr != 0) == 1)
@@ -323,7 +323,7 @@ public sealed class BotBrainTests
             {
                 break;
             }
-            (int dr, int dc) = BotBrain.Step(command.Direction);
+            (int dr, int dc) = BotAim.Step(command.Direction);
             view.TankRow += dr;
             view.TankCol += dc;
         }
