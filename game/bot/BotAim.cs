@@ -120,6 +120,13 @@ public static class BotAim
         }
     }
 
+    /// <summary>
+    /// How far ahead (cells) an enemy on the tank's way is worth a shot while it drives: a shot at one
+    /// further off rarely hits and keeps the tank's only shot away for a second or more.
+    /// </summary>
+    public const int AheadReach = 20;
+
+    /// <summary>An enemy within <see cref="AheadReach"/> ahead of the tank's way, across its footprint, with a clear line to it.</summary>
     internal static bool EnemyAhead(BotView view, int row, int col, MoveDirection dir)
     {
         (int dr, int dc) = Step(dir);
@@ -129,7 +136,8 @@ public static class BotAim
             float ec = view.EnemyCol(i) - col;
             bool ahead = (dr != 0 && MathF.Abs(ec) < 2f && MathF.Sign(er) == dr)
                 || (dc != 0 && MathF.Abs(er) < 2f && MathF.Sign(ec) == dc);
-            if (ahead && LineClear(view, row, col, dir, (int)MathF.Abs(dr != 0 ? er : ec)))
+            float along = MathF.Abs(dr != 0 ? er : ec);
+            if (ahead && along <= AheadReach && LineClear(view, row, col, dir, (int)along))
             {
                 return true;
             }

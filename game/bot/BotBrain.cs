@@ -195,7 +195,9 @@ public sealed class BotBrain
         bool vertical = way is MoveDirection.Up or MoveDirection.Down;
         bool brickAhead = FootprintHas(view, Ahead(row, col, way), BotCell.Brick, vertical)
             || (view.BreaksStone && FootprintHas(view, Ahead(row, col, way), BotCell.Stone, vertical));
-        bool fire = SafeToFire(view, way, row, col, out _) && (brickAhead || _stillFrames > 4 || EnemyAhead(view, row, col, way));
+        // A shot only at a brick in the way or an enemy not far ahead: one fired just because the tank
+        // stands still flies off and is not there when an enemy comes in line.
+        bool fire = SafeToFire(view, way, row, col, out _) && (brickAhead || EnemyAhead(view, row, col, way));
         Reason = "path";
         return new BotCommand(way, fire);
     }
