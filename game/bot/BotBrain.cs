@@ -21,6 +21,10 @@ public sealed class BotBrain
 
     /// <summary>How soon the field is worked out again when the tank has left the part already known.</summary>
     public const int LostRefreshFrames = 3;
+    /// <summary>Frames the tank stands still on its way before the bot fires ahead at what holds it up.</summary>
+    public const int StuckFireFrames = 20;
+
+    /// <summary>Frames the tank stands still on its way before the bot tries a side way.</summary>
     public const int StuckFrames = 30;
     public const int DetourFrames = 14;
 
@@ -195,9 +199,11 @@ public sealed class BotBrain
         bool vertical = way is MoveDirection.Up or MoveDirection.Down;
         bool brickAhead = FootprintHas(view, Ahead(row, col, way), BotCell.Brick, vertical)
             || (view.BreaksStone && FootprintHas(view, Ahead(row, col, way), BotCell.Stone, vertical));
-        // A shot only at a brick in the way or an enemy not far ahead: one fired just because the tank
-        // stands still flies off and is not there when an enemy comes in line.
-        bool fire = SafeToFire(view, way, row, col, out _) && (brickAhead || EnemyAhead(view, row, col, way));
+        // A shot at a brick in the way, an enemy not far ahead, or whatever holds the tank up once it has
+        // stood still a while: a shot fired as soon as it pauses flies off and is not there when an
+        // enemy comes in line.
+        bool fire = SafeToFire(view, way, row, col, out _)
+            && (brickAhead || _stillFrames > StuckFireFrames || EnemyAhead(view, row, col, way));
         Reason = "path";
         return new BotCommand(way, fire);
     }
