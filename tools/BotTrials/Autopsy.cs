@@ -27,7 +27,7 @@ public static class Autopsy
         var lines = new Queue<string>();
         int frames = (int)(seconds * 60);
         bool wasAlive = false;
-        int lastWall = 32;
+        int lastWall = -1;
         string lastShooter = "";
         string lastSide = "";
         int lostToOwn = 0;
@@ -48,7 +48,7 @@ public static class Autopsy
             }
             wasAlive = alive;
             int wall = WallCount();
-            if (wall < lastWall)
+            if (lastWall >= 0 && wall < lastWall)
             {
                 // The wall fell this frame: whose shot was nearest to it a frame ago?
                 if (lastShooter == "p")
@@ -152,17 +152,7 @@ public static class Autopsy
             (float r, float c) = BattleBotEyes.Anchor(mc, p.transform.position);
             sb.Append(CultureInfo.InvariantCulture, $"bot({r,5:F1},{c,5:F1}){(p.gameObject.activeInHierarchy ? "" : "dead")} ");
         }
-        int wall = 0;
-        for (int r = MapFile.BaseRow - 2; r < MapFile.BaseRow + MapFile.BaseSize; r++)
-        {
-            for (int c = MapFile.BaseCol - 2; c < MapFile.BaseCol + MapFile.BaseSize + 2; c++)
-            {
-                if (mc.Blocks[r, c] is { IsDestroyed: false } b && b.gameObject.activeInHierarchy)
-                {
-                    wall++;
-                }
-            }
-        }
+        int wall = WallCount();
         sb.Append(CultureInfo.InvariantCulture, $"wall={wall,2} ");
         if (EnemyManager.Instance is { } em)
         {
