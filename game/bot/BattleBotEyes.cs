@@ -160,23 +160,8 @@ public sealed class BattleBotEyes
     /// Which way a shot flies, from its velocity: an enemy's shot is only given a velocity, and its
     /// <see cref="Bullet.Direct"/> still holds whatever the pooled copy flew last.
     /// </summary>
-    public static MoveDirection FlightWay(Bullet bullet)
-    {
-        if (bullet.Body is not { } body)
-        {
-            return bullet.Direct;
-        }
-        Vector2 v = body.velocity;
-        if (v.X == 0f && v.Y == 0f)
-        {
-            return MoveDirection.Stand;
-        }
-        if (MathF.Abs(v.X) >= MathF.Abs(v.Y))
-        {
-            return v.X < 0f ? MoveDirection.Left : MoveDirection.Right;
-        }
-        return v.Y < 0f ? MoveDirection.Down : MoveDirection.Up;
-    }
+    public static MoveDirection FlightWay(Bullet bullet) =>
+        bullet.Body is { } body ? MoveDirectionExtensions.FromVector(body.velocity) : bullet.Direct;
 
     private static void ReadEnemies(ManagerController mc, BotView view)
     {

@@ -90,6 +90,9 @@ public static class BotAim
     /// <summary>Cells of wall round the base that a shot without an enemy to stop it must keep off.</summary>
     public const int WallMargin = 2;
 
+    /// <summary>A tank anchored on <paramref name="row"/> reaches into the rows of the base's wall.</summary>
+    public static bool InWallRows(BotView view, float row) => row + 2 > view.BaseRow - WallMargin;
+
     /// <summary>The same test for the base grown by <paramref name="margin"/> cells on every side.</summary>
     public static bool SafeToFire(BotView view, MoveDirection dir, int row, int col, int margin, out int baseDistance)
     {

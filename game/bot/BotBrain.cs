@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfire.Game.Controls;
 using static Brickfire.Game.Bot.BotAim;
 
@@ -77,11 +78,8 @@ public sealed class BotBrain
         {
             return MoveDirection.Stand;
         }
-        if (MathF.Abs(dr) >= MathF.Abs(dc))
-        {
-            return dr < 0f ? MoveDirection.Up : MoveDirection.Down;
-        }
-        return dc < 0f ? MoveDirection.Left : MoveDirection.Right;
+        // Rows grow downwards.
+        return MoveDirectionExtensions.FromVector(new Vector2(dc, -dr));
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public static class BotGoals
         int wallTop = view.BaseRow - WallMargin;
         int wallLeft = view.BaseCol - WallMargin;
         int wallRight = view.BaseCol + view.BaseSize + WallMargin;
-        if (targetRow + 2 > wallTop)
+        if (InWallRows(view, targetRow))
         {
             // Beside the base, in the rows of its wall: the spots between it and the wall on that row.
             // A row either side still has the enemy in line (the footprints overlap by one), and one of

@@ -43,7 +43,7 @@ public static class BotTargets
             float er = view.EnemyRow(i);
             float ec = view.EnemyCol(i);
             float toBase = MathF.Abs(er - view.BaseRow) + MathF.Abs(ec - view.BaseCol);
-            if (er + 2 > view.BaseRow - WallMargin)
+            if (InWallRows(view, er))
             {
                 // In the rows of the base's wall: the ones that breach it most often come first.
                 toBase -= LaneFirst;
@@ -94,7 +94,7 @@ public static class BotTargets
     /// </summary>
     public static bool Threatens(BotView view, float row, float col)
     {
-        bool baseRows = row + 2 > view.BaseRow - WallMargin;
+        bool baseRows = InWallRows(view, row);
         bool baseCols = col + 2 > view.BaseCol - WallMargin - 2 && col < view.BaseCol + view.BaseSize + WallMargin + 2;
         return baseRows || (baseCols && row >= view.BaseRow - ThreatRows);
     }

@@ -16,6 +16,23 @@ public static class MoveDirectionExtensions
     };
 
     /// <summary>
+    /// The way along the vector's longer axis (y up; the vertical way when both are as long), Stand for
+    /// the zero vector: the way something moving by <paramref name="v"/> goes.
+    /// </summary>
+    public static MoveDirection FromVector(Vector2 v)
+    {
+        if (v.X == 0f && v.Y == 0f)
+        {
+            return MoveDirection.Stand;
+        }
+        if (MathF.Abs(v.Y) >= MathF.Abs(v.X))
+        {
+            return v.Y > 0f ? MoveDirection.Up : MoveDirection.Down;
+        }
+        return v.X < 0f ? MoveDirection.Left : MoveDirection.Right;
+    }
+
+    /// <summary>
     /// The z rotation, in degrees, of a tank facing this way: Up 0, Down 180, Left 90, Right −90.
     /// Stand has no facing of its own and reads as Up.
     /// </summary>

@@ -323,9 +323,7 @@ public sealed class BotBrainTests
             {
                 break;
             }
-            (int dr, int dc) = BotAim.Step(command.Direction);
-            view.TankRow += dr;
-            view.TankCol += dc;
+            ApplyStep(view, command.Direction);
         }
         Assert.Equal(new BotCommand(MoveDirection.Left, true), command);
         // In line with it (a row either way still overlaps its footprint), never across the base's wall.

@@ -18,4 +18,13 @@ public sealed class MoveDirectionTests
         Assert.Equal(facing, d.FacingAngle());
     }
 
+    [Theory]
+    [InlineData(0f, 1.5f, MoveDirection.Up)]
+    [InlineData(0.2f, -3f, MoveDirection.Down)]
+    [InlineData(-4f, 0.5f, MoveDirection.Left)]
+    [InlineData(2f, -1f, MoveDirection.Right)]
+    [InlineData(1f, 1f, MoveDirection.Up)]      // as long on both axes: the vertical way
+    [InlineData(0f, 0f, MoveDirection.Stand)]
+    public void A_vector_reads_as_the_way_of_its_longer_axis(float x, float y, MoveDirection expected) =>
+        Assert.Equal(expected, MoveDirectionExtensions.FromVector(new Vector2(x, y)));
 }
