@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Brickfire.Desktop.App;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Trace;
@@ -10,24 +9,14 @@ namespace Brickfire.Tests.Desktop.App;
 /// <summary>The idle demo in the whole program, headless: the command line's input goes through the demo's gate.</summary>
 public sealed class IdleDemoRunTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brickfire-demo-run-" + Guid.NewGuid().ToString("N"));
+    private readonly ScriptedRun _run = new("demo-run");
 
-    public IdleDemoRunTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _run.Dispose();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string PrefsPath => _run.PrefsPath;
 
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
-
-    private List<JsonElement> Run(string script, int frames, params string[] extra)
-    {
-        string scriptPath = Path.Combine(_dir, "input.txt");
-        File.WriteAllText(scriptPath, script);
-        string trace = Path.Combine(_dir, "trace.jsonl");
-        string[] args = ["--headless", "--ads", "none", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--prefs", PrefsPath, "--trace", trace, "--script", scriptPath, .. extra];
-        Assert.Equal(0, GameRunner.Run(args, TextWriter.Null, TextWriter.Null));
-        return File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
-    }
+    private List<JsonElement> Run(string script, int frames, params string[] extra) =>
+        _run.Run(script, ["--ads", "none", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), .. extra]);
 
     private static List<JsonElement> Named(List<JsonElement> trace, string ev) =>
         trace.Where(e => e.GetProperty("ev").GetString() == ev).ToList();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Brickfire.Desktop.App;
+using Brickfire.Tests.Desktop.App;
 using Brickfire.Game.Scenes;
 
 namespace Brickfire.Tests.Game.Scenes;
@@ -9,22 +9,12 @@ namespace Brickfire.Tests.Game.Scenes;
 /// <summary>The whole program, headless, from an empty store: Home, then the stage select, then a stage.</summary>
 public sealed class GameFlowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brickfire-flow-" + Guid.NewGuid().ToString("N"));
+    private readonly ScriptedRun _run = new("flow");
 
-    public GameFlowTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _run.Dispose();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private List<JsonElement> Run(string script, int frames)
-    {
-        string scriptPath = Path.Combine(_dir, "input.txt");
-        File.WriteAllText(scriptPath, script);
-        string trace = Path.Combine(_dir, "trace.jsonl");
-        string[] args = ["--headless", "--ads", "none", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "3",
-            "--prefs", Path.Combine(_dir, "prefs.json"), "--trace", trace, "--script", scriptPath];
-        Assert.Equal(0, GameRunner.Run(args, TextWriter.Null, TextWriter.Null));
-        return File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
-    }
+    private List<JsonElement> Run(string script, int frames) =>
+        _run.Run(script, "--ads", "none", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "3");
 
     private static string Click(int frame, Vector2 canvas) =>
         $"{frame} touch-down {(int)canvas.X} {720 - (int)canvas.Y}\n{frame + 2} touch-up\n";
