@@ -51,4 +51,28 @@ internal static class KeyMap
         (GamepadButton.MiddleLeft, KeyCode.GamepadBack, KeyCode.Escape),
         (GamepadButton.MiddleRight, KeyCode.GamepadStart, KeyCode.P),
     ];
+
+    public static bool Knows(KeyboardKey key)
+    {
+        foreach ((KeyboardKey device, KeyCode _) in Keys)
+        {
+            if (device == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public static bool Knows(GamepadButton button)
+    {
+        foreach ((GamepadButton device, KeyCode _, KeyCode _) in Buttons)
+        {
+            if (device == button)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }
