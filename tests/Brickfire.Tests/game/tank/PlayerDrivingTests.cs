@@ -109,7 +109,8 @@ public sealed class PlayerDrivingTests
     public void Dragging_the_mouse_on_the_joystick_drives_the_tank_and_releasing_stops_it()
     {
         using var t = new TankFixture();
-        var press = new Vector2(160, 200);
+        // On the ring between the pad's Up and Right arms: a press on an arm is the pad's.
+        var press = new Vector2(230, 230);
         t.TouchDown(press);
         t.Step();
         t.TouchMove(press + new Vector2(0, 80));
