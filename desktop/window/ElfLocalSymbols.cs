@@ -19,6 +19,8 @@ internal static class ElfLocalSymbols
     public static Dictionary<string, ulong> Find(byte[] file, IReadOnlySet<string> names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        // Names are compared as bytes: a library holds thousands of symbols, and only a few are wanted.
+        (string Text, byte[] Bytes)[] wanted = names.Select(n => (n, Encoding.ASCII.GetBytes(n))).ToArray();
         ReadOnlySpan<byte> elf = file;
         if (elf.Length < 64 || !elf[..4].SequenceEqual("\u007FELF"u8) || elf[4] != 2 || elf[5] != 1)
         {
@@ -55,10 +57,13 @@ internal static class ElfLocalSymbols
                 }
                 ReadOnlySpan<byte> rest = strings[(int)nameAt..];
                 int end = rest.IndexOf((byte)0);
-                string name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
-                if (names.Contains(name))
+                ReadOnlySpan<byte> name = end < 0 ? rest : rest[..end];
+                foreach ((string text, byte[] bytes) in wanted)
                 {
-                    found[name] = value;
+                    if (name.SequenceEqual(bytes))
+                    {
+                        found[text] = value;
+                    }
                 }
             }
         }

@@ -4,6 +4,7 @@
 #   wait SECONDS          sleep
 #   move X Y              put the pointer there (window pixels)
 #   tap KEY               press and release KEY with 1 ms between (an xdotool key name)
+#   hold KEY SECONDS      press KEY, keep it down that long, release it
 #   click X Y             press and release the left button at X Y with 1 ms between
 # The game's own exit status is this script's.
 set -u
@@ -21,6 +22,7 @@ while read -r verb a b; do
     wait) sleep "$a" ;;
     move) xdotool mousemove -- "$a" "$b" ;;
     tap) xdotool keydown --delay 0 -- "$a" sleep 0.001 keyup --delay 0 -- "$a" ;;
+    hold) xdotool keydown --delay 0 -- "$a" sleep "$b" keyup --delay 0 -- "$a" ;;
     click) xdotool mousemove -- "$a" "$b" sleep 0.05 mousedown 1 sleep 0.001 mouseup 1 ;;
     "") ;;
     *) echo "x-events: unknown action '$verb'" >&2 ;;
