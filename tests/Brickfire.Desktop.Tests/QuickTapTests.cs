@@ -24,20 +24,21 @@ public sealed class QuickTapTests
         Vector2 play = MenuView.Play, next = MenuView.NextPage;
         ParallelRuns.Check<(string[] Args, string Actions, Action<List<JsonElement>> Check)>(
         [
-            ("Enter and Escape on the menus", (["--scene", "Home", "--seconds", "11"],
-                PointerAside + "wait 1.5\n" + Repeat("tap Return\nwait 1\ntap Escape\nwait 1\n"),
+            ("Enter and Escape on the menus", (["--scene", "Home", "--seconds", "12"],
+                PointerAside + "wait 2.5\n" + Repeat("tap Return\nwait 1\ntap Escape\nwait 1\n"),
                 trace => ScenesAlternate(trace, 1 + 2 * Cycles))),
-            ("clicks on PLAY", (["--scene", "Home", "--seconds", "11"],
-                "wait 1.5\n" + Repeat($"click {play.X:F0} {play.Y:F0}\nwait 1\ntap Escape\nwait 1\n"),
+            ("clicks on PLAY", (["--scene", "Home", "--seconds", "12"],
+                "wait 2.5\n" + Repeat($"click {play.X:F0} {play.Y:F0}\nwait 1\ntap Escape\nwait 1\n"),
                 trace => ScenesAlternate(trace, 1 + 2 * Cycles))),
             // Home first: the sound player that the trace hears is made there.
-            ("clicks on the page arrow", (["--scene", "Home", "--seconds", "7"],
-                $"wait 1.5\ntap Return\nwait 1\n" + Repeat($"click {next.X:F0} {next.Y:F0}\nwait 0.6\n"),
+            ("clicks on the page arrow", (["--scene", "Home", "--seconds", "8"],
+                $"wait 2.5\ntap Return\nwait 1\n" + Repeat($"click {next.X:F0} {next.Y:F0}\nwait 0.6\n"),
                 trace => SoundsCounted(AfterScene(trace, "State"), MenuSounds.Click, Cycles))),
-            // The doors are open about 3 s after the window shows; a shot is free again within 1.7 s
-            // (it crosses the whole field in that time), and stage 1's enemies come down later than the last tap.
-            ("Space in the battle", (["--stage", "1", "--seed", "1", "--seconds", "11"],
-                "move 640 100\nwait 4\n" + Repeat("tap space\nwait 1.8\n"),
+            // The doors are open about 3 s after the window shows (5 s leaves room for a loaded machine); a
+            // shot is free again within 1.7 s (it crosses the whole field in that time), and stage 1's
+            // enemies come down later than the last tap.
+            ("Space in the battle", (["--stage", "1", "--seed", "1", "--seconds", "13"],
+                "move 640 100\nwait 5\n" + Repeat("tap space\nwait 1.8\n"),
                 trace => SoundsCounted(trace, Player.FireSoundId, Cycles))),
         ], (how, c) => Run(c.Args, c.Actions, c.Check));
     }
