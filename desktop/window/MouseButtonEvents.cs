@@ -45,7 +45,7 @@ internal static unsafe partial class MouseButtonEvents
             IsHooked = true;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             Failure = e.Message;
             return false;
