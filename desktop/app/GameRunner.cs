@@ -1,8 +1,10 @@
 using Brickfire.Desktop.Cli;
 using Brickfire.Game.Demo;
+using Brickfire.Game.Menus;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
@@ -34,14 +36,25 @@ public static class GameRunner
         GameOptions options = outcome.Options;
         StartupPhases.Mark("options");
 
+        var log = new GameLog(error);
         ScriptInputSource? script = null;
         if (options.ScriptPath != null && !ScriptLoader.LoadScript(options.ScriptPath, out script, out string? scriptError))
         {
-            error.WriteLine($"{GameCommand.ProgramName}: {scriptError}");
+            log.Error(scriptError);
+            return OptionsParser.UsageErrorExitCode;
+        }
+        // Looked at before anything is written, so a path that can never take the file is an unusable option.
+        if (options.ScreenshotPath != null && AtomicFile.ProblemForOutput(options.ScreenshotPath) is string shotProblem)
+        {
+            log.Error($"{options.ScreenshotPath}: {shotProblem}; it cannot take the screenshot");
+            return OptionsParser.UsageErrorExitCode;
+        }
+        if (options.TracePath != null && AtomicFile.ProblemForOutput(options.TracePath) is string traceProblem)
+        {
+            log.Error($"{options.TracePath}: {traceProblem}; it cannot take the trace");
             return OptionsParser.UsageErrorExitCode;
         }
 
-        var log = new GameLog(error);
         FileStream? traceFile = null;
         try
         {
@@ -49,11 +62,11 @@ public static class GameRunner
             {
                 try
                 {
-                    traceFile = new FileStream(options.TracePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+                    traceFile = AtomicFile.CreateGrowing(options.TracePath);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
                 {
-                    error.WriteLine($"{GameCommand.ProgramName}: {options.TracePath}: cannot write the trace ({e.Message})");
+                    log.Error($"{options.TracePath}: cannot write the trace ({e.Message})");
                     return OptionsParser.UsageErrorExitCode;
                 }
             }
@@ -69,8 +82,15 @@ public static class GameRunner
             catch (Exception e)
             {
                 trace.Flush();
-                error.WriteLine($"{GameCommand.ProgramName}: the game stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+                log.Error($"the game stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
                 return ErrorExitCode;
+            }
+            finally
+            {
+                if (trace.WriteFailure is string traceFailure)
+                {
+                    log.Error($"{options.TracePath}: the trace stopped early ({traceFailure})");
+                }
             }
         }
         finally
@@ -82,7 +102,7 @@ public static class GameRunner
     private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
     {
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
-        var prefs = new PrefsStore(prefsPath, diagnostics);
+        PrefsStore prefs = OpenPrefs(prefsPath, diagnostics);
         int seed = options.Seed ?? Environment.TickCount;
         using SimulatedAdsService? simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
         IAdsService ads = simulatedAds ?? (IAdsService)NoAdsService.Instance;
@@ -112,14 +132,18 @@ public static class GameRunner
         }
         screenshot?.Finish(world);
         prefs.Flush();
-        trace.Flush();
         if (screenshot?.Failure is string failure)
         {
-            error.WriteLine($"{GameCommand.ProgramName}: {failure}");
-            return ErrorExitCode;
+            // The game ran to its end: a picture it could not save is reported as the window reports it.
+            diagnostics.ReportError(failure);
         }
+        trace.Flush();
         return 0;
     }
+
+    /// <summary>The player's preference file, with the game's rule for merging progress saved by another copy.</summary>
+    internal static PrefsStore OpenPrefs(string path, Diagnostics diagnostics) =>
+        new(path, diagnostics) { Progress = ProgressPrefs.Instance };
 
     /// <summary>
     /// The simulated ads unless <c>--ads none</c>: reporting from a worker thread in the window, as a

@@ -26,14 +26,14 @@ internal static class WindowRunner
         string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (display == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage(GameCommand.ProgramName));
+            error.WriteLine(DisplayCheck.NoDisplayMessage(GameLog.Name));
             return GameRunner.ErrorExitCode;
         }
 
         IDisposable? probe = DisplayCheck.Connect(display);
         if (probe == null)
         {
-            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+            error.WriteLine(DisplayCheck.CannotOpenMessage(GameLog.Name, display));
             return GameRunner.ErrorExitCode;
         }
         using (probe)
@@ -72,7 +72,7 @@ internal static class WindowRunner
         {
             if (window == null)
             {
-                error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+                error.WriteLine(DisplayCheck.CannotOpenMessage(GameLog.Name, display));
                 return GameRunner.ErrorExitCode;
             }
             string dataRoot = DataFolder.Resolve();
@@ -85,7 +85,7 @@ internal static class WindowRunner
             IInputSource input = GameRunner.WithBot(options, seed, script != null ? new CompositeInputSource(devices, script) : devices, UnmappedPresses.AnyThisFrame);
             var hotkeys = new WindowHotkeys(input);
 
-            var prefs = new PrefsStore(prefsPath, diagnostics);
+            PrefsStore prefs = GameRunner.OpenPrefs(prefsPath, diagnostics);
             using SimulatedAdsService? simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
             var settings = new WorldSettings
             {

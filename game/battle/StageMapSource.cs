@@ -1,3 +1,6 @@
+using System.Text;
+using Brickfire.Platform.Files;
+
 namespace Brickfire.Game.Battle;
 
 /// <summary>
@@ -17,21 +20,13 @@ public static class StageMapSource
     {
         string path = FilePath(dataRoot, stage);
         string name = ResourceName(stage) + " (" + path + ")";
-        string text;
-        try
+        byte[]? bytes = BoundedFile.TryRead(path, MapFileReader.MaxFileBytes, out string? problem, out bool missing);
+        if (bytes is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            fault = $"map {name}: the file is missing";
+            fault = missing ? $"map {name}: the file is missing" : $"map {name}: the file {problem}";
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            fault = $"map {name}: the file cannot be read ({e.Message})";
-            return null;
-        }
+        string text = Encoding.UTF8.GetString(bytes);
         var faults = new List<string>();
         MapFile? map = MapFileReader.Parse(text, faults);
         if (map is null || faults.Count > 0)

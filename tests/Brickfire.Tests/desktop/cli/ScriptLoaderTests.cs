@@ -1,5 +1,6 @@
 using Brickfire.Desktop.Cli;
 using Brickfire.Platform.Input;
+using Brickfire.Tests.Platform.Files;
 
 namespace Brickfire.Tests.Desktop.Cli;
 
@@ -56,13 +57,18 @@ public sealed class ScriptLoaderTests : IDisposable
         Assert.Equal(path + ": no such script file", error);
     }
 
-    [Fact]
-    public void A_folder_is_not_a_script()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void Only_a_plain_file_is_read_as_a_script_and_the_message_says_what_the_path_is(string kind)
     {
-        bool loaded = ScriptLoader.LoadScript(_folder, out _, out string? error);
+        string path = HostileFiles.Make(_folder, "script.txt", kind, gameReads: true);
+
+        bool loaded = ScriptLoader.LoadScript(path, out _, out string? error);
 
         Assert.False(loaded);
-        Assert.Equal(_folder + ": is a folder, not a script file", error);
+        Assert.Equal($"{path}: {HostileFiles.Says(kind)}; it cannot be read as a script", error);
     }
 
     [Fact]

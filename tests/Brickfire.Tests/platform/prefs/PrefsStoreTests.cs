@@ -24,7 +24,8 @@ public sealed class PrefsStoreTests
         World.ClearCurrent();
 
         Assert.True(File.Exists(folder.File));
-        Assert.Equal(new[] { "prefs.json" }, folder.Names()); // no temporary file left behind
+        // No temporary file left behind; the empty lock file stays, as lock files must.
+        Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, folder.Names());
         var again = new PrefsStore(folder.File, Diagnostics.Silent);
         Assert.Equal(int.MaxValue, again.GetInt("HiScore"));
         Assert.Equal(int.MinValue, again.GetInt("Low"));
@@ -110,9 +111,9 @@ public sealed class PrefsStoreTests
         store.Flush();
         byte[] before = File.ReadAllBytes(folder.File);
 
-        // Something in the way of the temporary file: every write fails before the rename.
-        string temporary = Directory.GetParent(folder.File)!.FullName + "/prefs.json.tmp-" + Environment.ProcessId;
-        Directory.CreateDirectory(temporary);
+        // A disk that refuses for a while: every write fails before the rename.
+        Func<string, PrefsValues, string?> disk = store.WriteFile;
+        store.WriteFile = (_, _) => "No space left on device";
         store.SetInt("HiScore", 200);
         store.Flush();
         store.SetInt("HiScore", 300);
@@ -125,7 +126,7 @@ public sealed class PrefsStoreTests
         Assert.Single(capture.LogLines());
 
         // With nothing new to save, retries are spaced out rather than made every frame.
-        Directory.Delete(temporary);
+        store.WriteFile = disk;
         store.Flush();
         Assert.True(store.IsDirty);
         for (int i = 0; i < PrefsStore.FlushesBetweenRetries; i++)

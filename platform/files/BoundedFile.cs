@@ -1,0 +1,78 @@
+namespace Brickfire.Platform.Files;
+
+/// <summary>
+/// Reads a whole file the game was pointed at (a map, a script, a settings file) with two guards: it must be
+/// a plain file (see <see cref="FileKinds"/>), and it may hold at most a given number of bytes, so a file
+/// padded to hundreds of megabytes costs one look at its size rather than the memory to hold it.
+/// </summary>
+public static class BoundedFile
+{
+    /// <summary>
+    /// The file's bytes, or null with <paramref name="problem"/> saying what is wrong in words that follow
+    /// the path ("does not exist", "is a FIFO (named pipe), not a file", "is 300 MB, more than ...").
+    /// <paramref name="missing"/> tells a file that is not there from the other faults.
+    /// </summary>
+    public static byte[]? TryRead(string path, long maxBytes, out string? problem, out bool missing)
+    {
+        missing = false;
+        problem = FileKinds.Problem(path, mayBeMissing: false);
+        if (problem != null)
+        {
+            missing = FileKinds.Of(path) == FileKind.Missing;
+            return null;
+        }
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.Length;
+            if (length > maxBytes)
+            {
+                problem = $"is {Size(length)}, more than the {Size(maxBytes)} allowed";
+                return null;
+            }
+            // Read to the limit and one byte more: a file that grew since its length was read is caught too.
+            var bytes = new byte[length];
+            int total = 0;
+            while (total < bytes.Length)
+            {
+                int read = stream.Read(bytes, total, bytes.Length - total);
+                if (read == 0)
+                {
+                    Array.Resize(ref bytes, total);
+                    break;
+                }
+                total += read;
+            }
+            if (stream.ReadByte() >= 0)
+            {
+                problem = $"grew while it was read, beyond the {Size(length)} it had";
+                return null;
+            }
+            return bytes;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            missing = true;
+            problem = "does not exist";
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = $"cannot be read (permission denied: {e.Message})";
+            return null;
+        }
+        catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
+        {
+            problem = $"cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>A size in the unit a player reads at a glance.</summary>
+    public static string Size(long bytes) => bytes switch
+    {
+        >= 1024 * 1024 => $"{bytes / (1024.0 * 1024.0):0.#} MiB",
+        >= 1024 => $"{bytes / 1024.0:0.#} KiB",
+        _ => $"{bytes} bytes",
+    };
+}
