@@ -3,6 +3,7 @@ using Brickfire.Platform.Host;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
+using Brickfire.Tests.Platform.Files;
 using Brickfire.Tests.Platform.Trace;
 
 namespace Brickfire.Tests.Platform.Prefs;
@@ -86,6 +87,51 @@ public sealed class PrefsStoreTests
         store.Flush();
         Assert.Equal(5, new PrefsStore(folder.File, Diagnostics.Silent).GetInt("HiScore"));
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_not_damaged_it_is_left_alone_and_nothing_is_saved_over_it()
+    {
+        using var folder = new PrefsFolder();
+        using var capture = new TraceCapture();
+        const string Progress = "{\"ints\":{\"HiScore\":9000}}";
+        File.WriteAllText(folder.File, Progress);
+        // Permission denied, as a file of another user's or with mode 000 gives (root reads anything, so the
+        // refusal is handed in where the store reads).
+        static byte[] Refuse(string path) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+
+        var store = new PrefsStore(folder.File, capture.Diagnostics, () => Noon, Refuse);
+        store.SetInt("HiScore", 5);
+        store.Flush();
+
+        Assert.Equal(5, store.GetInt("HiScore"));
+        Assert.True(store.SavesNothing);
+        Assert.Equal(Progress, File.ReadAllText(folder.File));
+        Assert.Equal(["prefs.json"], folder.Names());
+        string line = Assert.Single(capture.LogLines());
+        Assert.StartsWith($"brickfire: error: preferences file '{folder.File}' cannot be read", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("damaged", line, StringComparison.Ordinal);
+        Assert.Single(capture.EventsNamed("error"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_preference_path_that_is_no_plain_file_says_what_it_is_and_is_left_alone(string kind)
+    {
+        using var folder = new PrefsFolder();
+        using var capture = new TraceCapture();
+        string path = HostileFiles.Make(folder.Path, "prefs.json", kind, gameReads: true);
+
+        var store = new PrefsStore(path, capture.Diagnostics);
+        store.SetInt("HiScore", 5);
+        store.Flush();
+
+        Assert.Equal(5, store.GetInt("HiScore"));
+        Assert.Equal(["prefs.json"], folder.Names());
+        string line = Assert.Single(capture.LogLines());
+        Assert.StartsWith($"brickfire: error: preferences file '{path}' {HostileFiles.Says(kind)}", line, StringComparison.Ordinal);
     }
 
     [Fact]
