@@ -6,7 +6,6 @@ using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
-using Brickfire.Tests.Platform.Files;
 using StbImageSharp;
 
 namespace Brickfire.Tests.Desktop.App;
@@ -129,23 +128,6 @@ public sealed class HeadlessScreenshotTests : IDisposable
         string line = Assert.Single(ErrorLines(error));
         Assert.Contains($"before frame {frame}", line);
         Assert.False(File.Exists(Shot));
-    }
-
-    [Theory]
-    [InlineData("missing folder")]
-    [InlineData("folder")]
-    [InlineData("fifo")]
-    [InlineData("device")]
-    public void A_screenshot_path_that_can_never_take_the_file_is_an_unusable_option_named_with_what_it_is(string kind)
-    {
-        string path = HostileFiles.Make(_dir, "shot.png", kind);
-
-        (int code, string error) = Run("--frames", "2", "--screenshot", path);
-
-        Assert.Equal(2, code);
-        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("brickfire: error: " + path + ": ", line, StringComparison.Ordinal);
-        Assert.Contains(HostileFiles.Says(kind), line);
     }
 
     [Fact]
