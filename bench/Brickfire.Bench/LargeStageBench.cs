@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Brickfire.Desktop.App;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
+using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
@@ -12,7 +13,7 @@ namespace Brickfire.Bench;
 /// <summary>
 /// A stage of the largest side a map may have (112 × 112) beside a shipped 56 × 56 one, measured in the same
 /// run: the stage's start (the battle scene built, its map read and built, the first frame) and one second
-/// of play (60 headless frames, the spawner sending its tanks). The large map is the shipped stage
+/// of play (60 headless frames, ten seconds into the stage, the spawner sending its tanks). The large map is the shipped stage
 /// <see cref="Stage"/> laid out four times, two by two, so both maps are shipped content at the same density;
 /// the base and the spawn points stand in its top-left quarter, where the stage itself has them.
 /// </summary>
@@ -23,12 +24,14 @@ public class LargeStageBench
     public const int Stage = BattleRatioBench.Stage;
 
     private const int FramesPerSecond = 60;
+    private const int SettleSeconds = 10;
 
     private static ContentLibrary? s_library;
 
     private string _dataRoot = "";
     private GameContent _content = null!;
     private HeadlessHost _host = null!;
+    private bool _told;
 
     [Params(56, 112)]
     public int Side { get; set; } = 56;
@@ -78,7 +81,13 @@ public class LargeStageBench
         NewWorld();
         StageStart();
         _host.RunUntil(() => ManagerController.Instance?.GameState == ManagerController.StatePlaying, 600);
-        _host.RunFrames(FramesPerSecond);
+        // Ten seconds in, the spawner has sent its first tanks and they are shooting their way down.
+        _host.RunFrames(SettleSeconds * FramesPerSecond);
+        if (!_told)
+        {
+            _told = true;
+            Console.WriteLine($"// {Side} x {Side}: {EnemyManager.Instance?.Enemys.Count ?? 0} tanks after {SettleSeconds} s of play, {_host.World.Physics.StaticColliderCount} static colliders, {_host.World.Physics.OutsideGridCount} outside the grid");
+        }
         GC.Collect();
     }
 
