@@ -26,14 +26,14 @@ internal static class WindowRunner
         string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (display == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage(GameLog.Name));
+            new GameLog(error).Error(DisplayCheck.NoDisplayMessage());
             return GameRunner.ErrorExitCode;
         }
 
         IDisposable? probe = DisplayCheck.Connect(display);
         if (probe == null)
         {
-            error.WriteLine(DisplayCheck.CannotOpenMessage(GameLog.Name, display));
+            new GameLog(error).Error(DisplayCheck.CannotOpenMessage(display));
             return GameRunner.ErrorExitCode;
         }
         using (probe)
@@ -72,7 +72,7 @@ internal static class WindowRunner
         {
             if (window == null)
             {
-                error.WriteLine(DisplayCheck.CannotOpenMessage(GameLog.Name, display));
+                new GameLog(error).Error(DisplayCheck.CannotOpenMessage(display));
                 return GameRunner.ErrorExitCode;
             }
             string dataRoot = DataFolder.Resolve();

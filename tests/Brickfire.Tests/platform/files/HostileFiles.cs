@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Brickfire.Tests.Platform.Files;
 
 /// <summary>
-/// Things found where a file belongs: a folder, a FIFO, a device (a link to /dev/null), a path whose folder
+/// Things found where a file belongs: a folder, a FIFO, a device (a null device), a path whose folder
 /// is missing. A FIFO gets a partner process for ten seconds (a writer for a path the game reads, a reader
 /// for one it writes), so a game that wrongly opens it goes on and fails the test instead of waiting for
 /// ever; a game that looks first never meets the partner, which then gives up.
@@ -27,7 +27,17 @@ internal static class HostileFiles
                 Partner(path, gameReads);
                 break;
             case "device":
-                File.CreateSymbolicLink(path, "/dev/null");
+                // A null device of the test's own where it may make one (root may, and a writer that
+                // wrongly renamed over the system's /dev/null would break the machine); else a link to
+                // /dev/null, which such a writer could not replace.
+                if (Environment.IsPrivilegedProcess)
+                {
+                    Exec("mknod", "-m", "666", path, "c", "1", "3");
+                }
+                else
+                {
+                    File.CreateSymbolicLink(path, "/dev/null");
+                }
                 break;
             default:
                 throw new ArgumentException(kind);
