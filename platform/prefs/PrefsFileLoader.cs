@@ -75,7 +75,9 @@ internal static class PrefsFileLoader
         string result;
         try
         {
-            string aside = MoveAside(path, utcNow());
+            // Through a link, its target is what is damaged: that is set aside, the link stays and the next
+            // write goes through it.
+            string aside = MoveAside(AtomicFile.ResolveTarget(path), utcNow());
             result = $"it was kept as '{aside}'";
         }
         catch (Exception ex) when (AtomicFile.IsFileSystemFailure(ex))

@@ -135,6 +135,23 @@ public sealed class PrefsStoreTests
     }
 
     [Fact]
+    public void A_damaged_file_behind_a_link_is_set_aside_beside_its_target_and_the_link_stays()
+    {
+        using var folder = new PrefsFolder();
+        string target = Path.Combine(folder.Path, "real.json");
+        File.WriteAllText(target, "damaged");
+        File.CreateSymbolicLink(folder.File, "real.json");
+
+        var store = new PrefsStore(folder.File, Diagnostics.Silent, () => Noon);
+        store.SetInt("HiScore", 5);
+        store.Flush();
+
+        Assert.Equal("damaged", File.ReadAllText(target + ".damaged-20260504-123015"));
+        Assert.Equal("real.json", new FileInfo(folder.File).LinkTarget);
+        Assert.Equal(5, new PrefsStore(target, Diagnostics.Silent).GetInt("HiScore"));
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_gets_its_own_name()
     {
         using var folder = new PrefsFolder();
