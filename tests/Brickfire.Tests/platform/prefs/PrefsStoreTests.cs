@@ -96,13 +96,23 @@ public sealed class PrefsStoreTests
         using var capture = new TraceCapture();
         const string Progress = "{\"ints\":{\"HiScore\":9000}}";
         File.WriteAllText(folder.File, Progress);
-        // Permission denied, as a file of another user's or with mode 000 gives (root reads anything, so the
-        // refusal is handed in where the store reads).
+        // Permission denied: mode 000 for a user, and for root (who reads anything) the same refusal handed in
+        // where the store reads.
         static byte[] Refuse(string path) => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        bool root = Environment.IsPrivilegedProcess || OperatingSystem.IsWindows();
+        if (!root && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(folder.File, UnixFileMode.None);
+        }
 
-        var store = new PrefsStore(folder.File, capture.Diagnostics, () => Noon, Refuse);
+        var store = new PrefsStore(folder.File, capture.Diagnostics, () => Noon, root ? Refuse : File.ReadAllBytes);
         store.SetInt("HiScore", 5);
         store.Flush();
+        if (!root && !OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(folder.File));
+            File.SetUnixFileMode(folder.File, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
 
         Assert.Equal(5, store.GetInt("HiScore"));
         Assert.True(store.SavesNothing);
