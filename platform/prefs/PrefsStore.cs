@@ -31,6 +31,7 @@ public sealed class PrefsStore
     private bool _clearedAll;
     private bool _saveDisabled;
     private FileStamp _lastWritten;
+    private PrefsValues? _lastWrittenValues;
 
     /// <param name="path">The file; null keeps everything in memory.</param>
     public PrefsStore(string? path, Diagnostics diagnostics)
@@ -207,10 +208,12 @@ public sealed class PrefsStore
         string? failure;
         using (PrefsFileLock.Take(FilePath))
         {
-            failure = WriteFile(FilePath, MergedWithDisk());
+            PrefsValues written = MergedWithDisk();
+            failure = WriteFile(FilePath, written);
             if (failure is null)
             {
                 _lastWritten = FileStamp.Of(FilePath);
+                _lastWrittenValues = written == _values ? _values.Copy() : written;
             }
         }
         if (failure is null)
@@ -274,15 +277,18 @@ public sealed class PrefsStore
 
     /// <summary>
     /// What to write: the file as another copy may have left it, with this copy's own changes on top and
-    /// the higher of the two for progress. Unchanged since this copy's last write, the file is not read.
+    /// the higher of the two for progress. Unchanged since this copy's last write, the file is not read
+    /// again: what was written then stands for it.
     /// </summary>
     private PrefsValues MergedWithDisk()
     {
-        if (_clearedAll || FileStamp.Of(FilePath!) == _lastWritten)
+        if (_clearedAll)
         {
             return _values;
         }
-        PrefsValues? disk = PrefsFileLoader.TryReadCurrent(FilePath!);
+        PrefsValues? disk = _lastWrittenValues != null && FileStamp.Of(FilePath!) == _lastWritten
+            ? _lastWrittenValues
+            : PrefsFileLoader.TryReadCurrent(FilePath!);
         if (disk is null)
         {
             return _values;

@@ -162,6 +162,41 @@ public sealed class PrefsStoreTests
     }
 
     [Fact]
+    public void A_change_one_copy_made_is_not_undone_by_any_later_write_of_another_copy_and_progress_keeps_the_higher()
+    {
+        using var folder = new PrefsFolder();
+        var first = new PrefsStore(folder.File, Diagnostics.Silent) { Progress = new HighScoreOnly() };
+        var second = new PrefsStore(folder.File, Diagnostics.Silent) { Progress = new HighScoreOnly() };
+
+        first.SetInt("State", 7);
+        first.SetInt("HiScore", 900);
+        first.Flush();
+        second.SetInt("Joytick", 1);
+        second.SetInt("HiScore", 400);
+        second.Flush();
+        // The file is as the second copy left it: its next writes must still carry the first copy's change.
+        second.SetInt("OnSound", 1);
+        second.Flush();
+        second.SetInt("OnSound", 0);
+        second.Flush();
+
+        var after = new PrefsStore(folder.File, Diagnostics.Silent);
+        Assert.Equal((7, 1, 0, 900), (after.GetInt("State"), after.GetInt("Joytick"), after.GetInt("OnSound"), after.GetInt("HiScore")));
+        Assert.Equal(900, second.GetInt("HiScore"));
+        // Each copy plays on with its own choices: the other's "State" is on disk, not forced on this one.
+        Assert.Equal(0, second.GetInt("State"));
+    }
+
+    private sealed class HighScoreOnly : IPrefsProgress
+    {
+        public bool IsProgress(string key) => key == "HiScore";
+
+        public int Higher(string key, int a, int b) => Math.Max(a, b);
+
+        public string Higher(string key, string a, string b) => b;
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_gets_its_own_name()
     {
         using var folder = new PrefsFolder();
