@@ -23,13 +23,12 @@ public static class ScriptLoader
             error = "--script: the file name is empty";
             return false;
         }
-        byte[]? bytes = BoundedFile.TryRead(path, MaxScriptBytes, out string? problem, out bool missing);
-        if (bytes is null)
+        string? text = BoundedFile.TryReadText(path, MaxScriptBytes, out string? problem, out bool missing);
+        if (text is null)
         {
             error = missing ? $"{path}: no such script file" : $"{path}: {problem}; it cannot be read as a script";
             return false;
         }
-        string text = System.Text.Encoding.UTF8.GetString(bytes);
         try
         {
             source = new ScriptInputSource(ScriptParser.Parse(text, path));

@@ -30,8 +30,8 @@ public static class AdsConfigLoader
         {
             return AdsConfig.Defaults;
         }
-        byte[]? bytes = BoundedFile.TryRead(path, MaxFileBytes, out string? problem, out bool missing);
-        if (bytes is null)
+        string? text = BoundedFile.TryReadText(path, MaxFileBytes, out string? problem, out bool missing);
+        if (text is null)
         {
             if (!missing)
             {
@@ -39,7 +39,6 @@ public static class AdsConfigLoader
             }
             return AdsConfig.Defaults;
         }
-        string text = Encoding.UTF8.GetString(bytes);
         return Parse(text, path, diagnostics);
     }
 

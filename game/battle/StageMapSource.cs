@@ -1,4 +1,3 @@
-using System.Text;
 using Brickfire.Platform.Files;
 
 namespace Brickfire.Game.Battle;
@@ -20,13 +19,12 @@ public static class StageMapSource
     {
         string path = FilePath(dataRoot, stage);
         string name = ResourceName(stage) + " (" + path + ")";
-        byte[]? bytes = BoundedFile.TryRead(path, MapFileReader.MaxFileBytes, out string? problem, out bool missing);
-        if (bytes is null)
+        string? text = BoundedFile.TryReadText(path, MapFileReader.MaxFileBytes, out string? problem, out bool missing);
+        if (text is null)
         {
             fault = missing ? $"map {name}: the file is missing" : $"map {name}: the file {problem}";
             return null;
         }
-        string text = Encoding.UTF8.GetString(bytes);
         var faults = new List<string>();
         MapFile? map = MapFileReader.Parse(text, faults);
         if (map is null || faults.Count > 0)

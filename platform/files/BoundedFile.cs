@@ -68,6 +68,21 @@ public static class BoundedFile
         }
     }
 
+    /// <summary>
+    /// The same read as UTF-8 text, as <see cref="File.ReadAllText(string)"/> gives it: a byte order mark
+    /// left out, bytes that are no UTF-8 as U+FFFD.
+    /// </summary>
+    public static string? TryReadText(string path, long maxBytes, out string? problem, out bool missing)
+    {
+        byte[]? bytes = TryRead(path, maxBytes, out problem, out missing);
+        if (bytes is null)
+        {
+            return null;
+        }
+        ReadOnlySpan<byte> text = bytes;
+        return System.Text.Encoding.UTF8.GetString(text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? text[3..] : text);
+    }
+
     /// <summary>A size in the unit a player reads at a glance.</summary>
     public static string Size(long bytes) => bytes switch
     {

@@ -57,6 +57,15 @@ public sealed class ScriptLoaderTests : IDisposable
         Assert.Equal(path + ": no such script file", error);
     }
 
+    [Fact]
+    public void A_script_saved_with_a_byte_order_mark_reads_as_without_one()
+    {
+        string path = Write("bom.txt", "\uFEFF4 key-down Space\n");
+
+        Assert.True(ScriptLoader.LoadScript(path, out ScriptInputSource? source, out string? error), error);
+        Assert.NotNull(source);
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("fifo")]
