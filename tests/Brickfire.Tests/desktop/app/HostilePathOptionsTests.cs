@@ -76,6 +76,25 @@ public sealed class HostilePathOptionsTests : IDisposable
         Assert.StartsWith($"brickfire: error: preferences file '{path}' {HostileFiles.Says(kind)}", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--script", "missing.txt")]
+    [InlineData("--trace", "no-such-folder/trace.jsonl")]
+    [InlineData("--prefs", "damaged.json")]
+    public void Every_message_line_starts_with_the_one_prefix(string option, string file)
+    {
+        File.WriteAllText(Path.Combine(_dir, "damaged.json"), "not json");
+        string value = option == "--ads" ? file : Path.Combine(_dir, file);
+        var error = new StringWriter();
+
+        GameRunner.Run([option, value, "--headless", "--frames", "2", "--seed", "1"], new StringWriter(), error, EmptyHome);
+
+        // The message lines; after a blank line comes the usage, which is help text.
+        string[] messages = error.ToString().Split("\n\n")[0].Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.NotEmpty(messages);
+        Assert.All(messages, l => Assert.StartsWith("brickfire: ", l, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_repeated_stage_without_its_value_exits_2_and_stores_nothing()
     {
