@@ -43,15 +43,8 @@ public static class GameRunner
             log.Error(scriptError);
             return OptionsParser.UsageErrorExitCode;
         }
-        // Looked at before anything is written, so a path that can never take the file is an unusable option.
-        if (options.ScreenshotPath != null && AtomicFile.ProblemForOutput(options.ScreenshotPath) is string shotProblem)
+        if (!CanTake(options.ScreenshotPath, "the screenshot", log) || !CanTake(options.TracePath, "the trace", log))
         {
-            log.Error($"{options.ScreenshotPath}: {shotProblem}; it cannot take the screenshot");
-            return OptionsParser.UsageErrorExitCode;
-        }
-        if (options.TracePath != null && AtomicFile.ProblemForOutput(options.TracePath) is string traceProblem)
-        {
-            log.Error($"{options.TracePath}: {traceProblem}; it cannot take the trace");
             return OptionsParser.UsageErrorExitCode;
         }
 
@@ -139,6 +132,20 @@ public static class GameRunner
         }
         trace.Flush();
         return 0;
+    }
+
+    /// <summary>
+    /// Whether a file option's path can take the file: looked at before anything is written, so a folder,
+    /// a FIFO, a device or a missing folder there ends the run at once as an unusable option.
+    /// </summary>
+    private static bool CanTake(string? path, string what, GameLog log)
+    {
+        if (path is null || AtomicFile.ProblemForOutput(path) is not string problem)
+        {
+            return true;
+        }
+        log.Error($"{path}: {problem}; it cannot take {what}");
+        return false;
     }
 
     /// <summary>The player's preference file, with the game's rule for merging progress saved by another copy.</summary>
