@@ -41,7 +41,7 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(write);
         string target = PrepareTarget(path, createFolder, out UnixFileMode? mode);
-        string temporary = CreateTemporary(target, out FileStream stream);
+        string temporary = CreateTemporary(target, FileShare.None, out FileStream stream);
         try
         {
             using (stream)
@@ -67,7 +67,8 @@ public static class AtomicFile
     public static FileStream CreateGrowing(string path)
     {
         string target = PrepareTarget(path, createFolder: false, out UnixFileMode? mode);
-        string temporary = CreateTemporary(target, out FileStream stream);
+        // Others may read it as it grows.
+        string temporary = CreateTemporary(target, FileShare.Read, out FileStream stream);
         try
         {
             KeepMode(stream, mode);
@@ -165,7 +166,7 @@ public static class AtomicFile
         return target;
     }
 
-    private static string CreateTemporary(string target, out FileStream stream)
+    private static string CreateTemporary(string target, FileShare share, out FileStream stream)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -178,7 +179,7 @@ public static class AtomicFile
                 {
                     Mode = FileMode.CreateNew,
                     Access = FileAccess.Write,
-                    Share = FileShare.None,
+                    Share = share,
                 });
                 return temporary;
             }
