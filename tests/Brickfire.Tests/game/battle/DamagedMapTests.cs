@@ -16,6 +16,9 @@ public sealed class DamagedMapTests
         { "wrong data length", SmallMap.Replace(SmallData, "[0,0,0]"), $"has 3 entries, expected {SmallCells}" },
         // Sizes outside the range are refused before anything their size is made.
         { "a side of 1024", SizedMap(1024, 1024), "\"height\" is 1024, outside 16 to 112" },
+        { "a side of 512", SizedMap(512, 512), "\"height\" is 512, outside 16 to 112" },
+        { "a side of 256", SizedMap(256, 256), "\"height\" is 256, outside 16 to 112" },
+        { "a side of 128", SizedMap(128, 128), "\"height\" is 128, outside 16 to 112" },
         { "a side of 113", SizedMap(56, 113), "\"width\" is 113, outside 16 to 112" },
         { "a side of 15", SizedMap(15, 56), "\"height\" is 15, outside 16 to 112" },
         { "a good map padded to 2 MiB", BattleFixture.MapJson(56, 56) + new string(' ', 2 * 1024 * 1024), "is 2 MiB, more than the 1 MiB allowed" },
