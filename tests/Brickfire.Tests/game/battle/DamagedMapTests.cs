@@ -61,6 +61,34 @@ public sealed class DamagedMapTests
     }
 
     [Theory]
+    [InlineData(1024, 0)]
+    [InlineData(512, 0)]
+    [InlineData(56, 4)]
+    public void A_map_too_large_is_refused_before_anything_its_size_is_made(int side, int paddedMiB)
+    {
+        string root = Directory.CreateTempSubdirectory("brickfire-maps-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Maps"));
+            string text = paddedMiB > 0 ? BattleFixture.MapJson(side, side) + new string(' ', paddedMiB << 20) : SizedMap(side, side);
+            File.WriteAllText(StageMapSource.FilePath(root, 1), text);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            MapFile? map = StageMapSource.Load(root, 1, out string? fault, []);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Null(map);
+            Assert.NotNull(fault);
+            // A refused 1024 x 1024 map once took 7 GB; a small map's whole read is some 100 KB.
+            Assert.True(allocated < 256 * 1024, $"{allocated} bytes allocated to refuse it");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("folder")]
     [InlineData("fifo")]
     [InlineData("device")]
