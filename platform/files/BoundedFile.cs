@@ -23,7 +23,12 @@ public static class BoundedFile
         }
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using FileStream? stream = Open(path, out FileKind kind);
+            if (stream is null)
+            {
+                problem = FileKinds.Describe(kind, mayBeMissing: false);
+                return null;
+            }
             long length = stream.Length;
             if (length > maxBytes)
             {
@@ -66,6 +71,29 @@ public static class BoundedFile
             problem = $"cannot be read ({e.Message})";
             return null;
         }
+    }
+
+    /// <summary>
+    /// The file open for reading, or null when it turned out not to be a plain file. On Linux the kind is
+    /// read off the open file, opened so that it cannot wait: a FIFO swapped in after the first look
+    /// cannot hold the game up either.
+    /// </summary>
+    private static FileStream? Open(string path, out FileKind kind)
+    {
+        if (FileKinds.LinuxCallsWork)
+        {
+            try
+            {
+                Microsoft.Win32.SafeHandles.SafeFileHandle? handle = LinuxFiles.OpenPlainFile(path, out kind);
+                return handle is null ? null : new FileStream(handle, FileAccess.Read);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                FileKinds.LinuxCallsMissing();
+            }
+        }
+        kind = FileKind.File;
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brickfire.Platform.Files;
 
 /// <summary>
@@ -10,16 +8,12 @@ namespace Brickfire.Platform.Files;
 /// </summary>
 public static class FileKinds
 {
-    private const int AtFdCwd = -100;
-    private const uint StatxType = 0x1;
-    private const int ModeOffset = 28;
-    private const int StatxSize = 256;
-    private const int NoSuchEntry = 2;
-    private const int NotAFolder = 20;
-    private const int NameTooLong = 36;
-    private const int TooManyLinks = 40;
-
     private static bool _statxMissing;
+
+    /// <summary>Whether the Linux calls can be used here (a Linux without them falls back to .NET's view).</summary>
+    internal static bool LinuxCallsWork => OperatingSystem.IsLinux() && !_statxMissing;
+
+    internal static void LinuxCallsMissing() => _statxMissing = true;
 
     public static FileKind Of(string path)
     {
@@ -28,15 +22,15 @@ public static class FileKinds
         {
             return FileKind.Missing;
         }
-        if (OperatingSystem.IsLinux() && !_statxMissing)
+        if (LinuxCallsWork)
         {
             try
             {
-                return OfLinux(path);
+                return LinuxFiles.KindOf(path);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                _statxMissing = true;
+                LinuxCallsMissing();
             }
         }
         // Elsewhere .NET can tell only folders from the rest.
@@ -51,7 +45,10 @@ public static class FileKinds
     /// Null when <paramref name="path"/> is a plain file, or nothing yet and <paramref name="mayBeMissing"/>;
     /// else what it is, in words that follow the path: "is a folder", "is a FIFO (named pipe)"...
     /// </summary>
-    public static string? Problem(string path, bool mayBeMissing) => Of(path) switch
+    public static string? Problem(string path, bool mayBeMissing) => Describe(Of(path), mayBeMissing);
+
+    /// <summary>What <see cref="Problem"/> says of a kind.</summary>
+    public static string? Describe(FileKind kind, bool mayBeMissing) => kind switch
     {
         FileKind.File => null,
         FileKind.Missing => mayBeMissing ? null : "does not exist",
@@ -61,28 +58,4 @@ public static class FileKinds
         FileKind.Socket => "is a socket, not a file",
         _ => "cannot be looked at (a folder on its way cannot be searched)",
     };
-
-    // statx, unlike stat, lays its record out the same on every Linux architecture.
-    private static FileKind OfLinux(string path)
-    {
-        var record = new byte[StatxSize];
-        if (Statx(AtFdCwd, path, 0, StatxType, record) != 0)
-        {
-            int error = Marshal.GetLastPInvokeError();
-            return error is NoSuchEntry or NotAFolder or NameTooLong or TooManyLinks ? FileKind.Missing : FileKind.Unknown;
-        }
-        int mode = record[ModeOffset] | (record[ModeOffset + 1] << 8);
-        return (mode & 0xF000) switch
-        {
-            0x8000 => FileKind.File,
-            0x4000 => FileKind.Folder,
-            0x1000 => FileKind.Fifo,
-            0x2000 or 0x6000 => FileKind.Device,
-            0xC000 => FileKind.Socket,
-            _ => FileKind.Unknown,
-        };
-    }
-
-    [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] record);
 }

@@ -12,7 +12,8 @@ internal static class HostileFiles
 {
     public static readonly string[] Kinds = ["folder", "fifo", "device"];
 
-    public static string Make(string dir, string name, string kind, bool gameReads = false)
+    /// <param name="partner">false: a FIFO with no one at its other end, for a test that proves the open never waits.</param>
+    public static string Make(string dir, string name, string kind, bool gameReads = false, bool partner = true)
     {
         string path = Path.Combine(dir, name);
         switch (kind)
@@ -24,7 +25,10 @@ internal static class HostileFiles
                 break;
             case "fifo":
                 Exec("mkfifo", path);
-                Partner(path, gameReads);
+                if (partner)
+                {
+                    Partner(path, gameReads);
+                }
                 break;
             case "device":
                 // A null device of the test's own where it may make one (root may, and a writer that
