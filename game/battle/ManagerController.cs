@@ -104,6 +104,8 @@ public sealed partial class ManagerController : Behaviour
     private BoxCollider2D? box;
     private int _gameState;
     private bool _pausedByFocus;
+    private bool _resumeWhenUncovered;
+    private bool _leaving;
     private Action? _doorsOpen;
 
     /// <summary>The stage being played (its shown number) and the wave-table row it uses.</summary>
@@ -213,8 +215,7 @@ public sealed partial class ManagerController : Behaviour
             return;
         }
         Prefs.SetInt(PrefKeys.Save, 0);
-        Player1.Life = Prefs.GetInt(PrefKeys.CurrentLift);
-        Player1.Level = Prefs.GetInt(PrefKeys.CurrentLevel);
+        (Player1.Life, Player1.Level) = CarryOver.Read();
         Player1.HasGun = Prefs.GetInt(PrefKeys.HasGun) == 1;
         Player1.ChangeAnimation();
         if (Player1.Level >= 3)
@@ -259,18 +260,35 @@ public sealed partial class ManagerController : Behaviour
 
     protected override void Update()
     {
+        HoldWhileCovered();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            RecyleAll();
-            // Leaving a paused or frozen stage must not carry the standstill into the next scene.
-            Time.timeScale = 1f;
-            SceneManager.LoadScene(StageSelectScene());
+            BackKey();
         }
-        else if (Input.GetKeyDown(KeyCode.P))
+        else if (Input.GetKeyDown(KeyCode.P) && !ReviveHoldsTheField)
         {
             // The desktop's pause key (a gamepad's Start stands for it): the pause button's toggle.
             ButtonPauseClick(ButtonPause);
         }
+    }
+
+    /// <summary>
+    /// Escape during play pauses, as P does, so one stray key cannot throw a stage away; on the pause
+    /// popup (or before play and after its end) it leaves for the stage select. The revive offer answers
+    /// it itself.
+    /// </summary>
+    private void BackKey()
+    {
+        if (ReviveHoldsTheField)
+        {
+            return;
+        }
+        if (GameState == StatePlaying && !isPause)
+        {
+            ButtonPauseClick(ButtonPause);
+            return;
+        }
+        LeaveForStageSelect();
     }
 
     // ---- pause ----
@@ -278,7 +296,13 @@ public sealed partial class ManagerController : Behaviour
     /// <summary>The pause button: pauses or resumes while the stage is being played.</summary>
     public void ButtonPauseClick(GameObject? button)
     {
+        if (ReviveHoldsTheField)
+        {
+            // The offer already holds the field still; a pause under it would outlive its answer.
+            return;
+        }
         _pausedByFocus = false;
+        _resumeWhenUncovered = false;
         TogglePause();
     }
 
@@ -296,14 +320,13 @@ public sealed partial class ManagerController : Behaviour
             PopupPause?.SetActive(true);
             PauseText?.SetActive(true);
             PlaySound(11);
-            Time.timeScale = 0f;
         }
         else
         {
             PauseText?.SetActive(false);
             PopupPause?.SetActive(false);
-            Time.timeScale = 1f;
         }
+        ApplyStandstill();
         World.Current.Trace.Begin("pause").Bool("paused", isPause).End();
     }
 
@@ -311,10 +334,18 @@ public sealed partial class ManagerController : Behaviour
     {
         bool wasPaused = isPause;
         _pausedByFocus = false;
+        _resumeWhenUncovered = false;
         PauseText?.SetActive(false);
         PopupPause?.SetActive(false);
-        Time.timeScale = 1f;
         isPause = false;
+        if (GameState == StatePlaying)
+        {
+            ApplyStandstill();
+        }
+        else
+        {
+            Time.timeScale = 1f;
+        }
         if (wasPaused)
         {
             World.Current.Trace.Begin("pause").Bool("paused", false).End();
@@ -323,7 +354,8 @@ public sealed partial class ManagerController : Behaviour
 
     /// <summary>
     /// Leaving the window pauses a running stage; coming back resumes only a pause that leaving made,
-    /// so a stage the player paused stays paused, and focus changes outside play change nothing.
+    /// and only once nothing covers the field (an ad shown by the pause waits for its close), so a stage
+    /// the player paused stays paused, and focus changes outside play change nothing.
     /// </summary>
     protected override void OnApplicationFocus(bool focused)
     {
@@ -334,7 +366,8 @@ public sealed partial class ManagerController : Behaviour
         }
         if (!focused)
         {
-            if (GameState == StatePlaying && !isPause)
+            _resumeWhenUncovered = false;
+            if (GameState == StatePlaying && !isPause && !ReviveHoldsTheField)
             {
                 TogglePause();
                 _pausedByFocus = isPause;
@@ -343,7 +376,8 @@ public sealed partial class ManagerController : Behaviour
         }
         if (_pausedByFocus && isPause && GameState == StatePlaying)
         {
-            TogglePause();
+            _resumeWhenUncovered = true;
+            HoldWhileCovered();
         }
         _pausedByFocus = false;
     }
@@ -402,8 +436,16 @@ public sealed partial class ManagerController : Behaviour
 
     public void BtnSelectLevelClick()
     {
-        RecyleAll();
         PlaySound(10);
+        LeaveForStageSelect();
+    }
+
+    private void LeaveForStageSelect()
+    {
+        RecyleAll();
+        // Leaving a paused or frozen stage must not carry the standstill into the next scene, so the
+        // stage stops holding it still for the rest of this frame.
+        _leaving = true;
         Time.timeScale = 1f;
         SceneManager.LoadScene(StageSelectScene());
     }
@@ -442,15 +484,10 @@ public sealed partial class ManagerController : Behaviour
         GameOver();
     }
 
-    /// <summary>What a watched video pays: one more life, taken through the tank's death routine.</summary>
+    /// <summary>What a watched video pays: the tank back at its start point with one life.</summary>
     internal void VideoReward()
     {
-        if (Player1 is null)
-        {
-            return;
-        }
-        Player1.Life = 2;
-        StartCoroutine(Player1.KillPlayer());
+        Player1?.ReviveAfterReward();
     }
 
     public void BtnSkipClick()
@@ -474,6 +511,7 @@ public sealed partial class ManagerController : Behaviour
             Player1.CanAttack = false;
         }
         GameState = StateGameOver;
+        ReleaseStandstill();
         PopupWinGameOver?.SetActive(true);
         HandOverToBoard();
     }
@@ -484,11 +522,9 @@ public sealed partial class ManagerController : Behaviour
         {
             return;
         }
-        Prefs.SetInt(PrefKeys.Save, 1);
-        Prefs.SetInt(PrefKeys.CurrentLift, Player1?.Life ?? 0);
-        Prefs.SetInt(PrefKeys.CurrentLevel, Player1?.Level ?? 0);
-        Prefs.SetInt(PrefKeys.HasGun, 1);
+        CarryOver.Store(Player1?.Life ?? CarryOver.MinLife, Player1?.Level ?? CarryOver.MinLevel);
         GameState = StateComplete;
+        ReleaseStandstill();
         PopupWinGameOver?.SetActive(true);
         HandOverToBoard();
     }

@@ -1,5 +1,6 @@
 using Brickfire.Game.Ads;
 using Brickfire.Platform.Ads;
+using Brickfire.Platform.App;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
@@ -17,7 +18,7 @@ public sealed class AdsWorld : IDisposable
     public AdsWorld(IAdsService service)
     {
         Service = service;
-        Host = new HeadlessHost(new WorldSettings { Seed = 5, Diagnostics = Capture.Diagnostics, Ads = service });
+        Host = new HeadlessHost(new WorldSettings { Seed = 5, Diagnostics = Capture.Diagnostics, Ads = service, HostSettings = new MemoryHostSettings { AdsEnabled = true } });
         Host.World.RegisterScene(new SceneDefinition("One", () => MakeFacade("FacadeOne")));
         Host.World.RegisterScene(new SceneDefinition("Two", () => MakeFacade("FacadeTwo")));
         Host.World.LoadSceneNow("One");
