@@ -10,10 +10,10 @@ namespace Brickfire.Game.Scenes;
 internal static class SettingsPanelBuilder
 {
     public static readonly Vector2 PanelSize = new(780, 660);
-    public static readonly Vector2 RowSize = new(520, 56);
-    public static readonly Vector2 StepSize = new(64, 56);
+    public static readonly Vector2 RowSize = new(520, 50);
+    public static readonly Vector2 StepSize = new(64, 50);
     public const int Font = 26;
-    public const float RowStep = 64f;
+    public const float RowStep = 60f;
     private const float FirstRowY = 190f;
 
     public static readonly string[] ControlLines =
@@ -21,7 +21,7 @@ internal static class SettingsPanelBuilder
         "ARROWS: DRIVE THE TANK / MOVE IN MENUS",
         "SPACE: FIRE",
         "ENTER: PRESS THE CHOSEN BUTTON",
-        "ESCAPE: BACK / LEAVE THE BATTLE",
+        "ESCAPE: BACK / PAUSE, AGAIN: LEAVE",
         "P: PAUSE    F11, ALT+ENTER: FULL SCREEN",
         "PAGE UP / DOWN, WHEEL: TURN STAGE PAGES",
         "MOUSE: JOYSTICK BOTTOM LEFT, FIRE RIGHT",
