@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Brickfire.Desktop.Tests;
 
@@ -90,11 +91,15 @@ internal static class SignalledRun
 
     private static void Send(string signal, int pid)
     {
-        var kill = new ProcessStartInfo("kill") { UseShellExecute = false };
-        kill.ArgumentList.Add("-" + signal);
-        kill.ArgumentList.Add(pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using Process sender = Process.Start(kill) ?? throw new InvalidOperationException("cannot run kill");
-        sender.WaitForExit();
-        Assert.Equal(0, sender.ExitCode);
+        int number = signal switch
+        {
+            "INT" => 2,
+            "TERM" => 15,
+            _ => throw new ArgumentException("no such signal here: " + signal),
+        };
+        Assert.True(kill(pid, number) == 0, $"cannot signal process {pid}: errno {Marshal.GetLastPInvokeError()}");
     }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }

@@ -20,6 +20,16 @@ public sealed class CoverTests
         return f;
     }
 
+    /// <summary>A stage in play whose last life has just gone with a video ready: the revive offer is up.</summary>
+    private static BattleFixture OfferOpen(FakeAdsService ads)
+    {
+        ads.Video.Loaded = true;
+        BattleFixture f = Playing(ads);
+        f.Controller.Player1!.gameObject.SetActive(false);
+        f.Controller.LastLifeLost();
+        return f;
+    }
+
     /// <summary>The simulated service on the game's clock, every load a success: the first interstitial is loaded by the time play begins.</summary>
     private static SimulatedAdsService SimulatedAds() => new(new SimulatedAdsOptions { Seed = 3, FailureRate = 0 });
 
@@ -126,11 +136,8 @@ public sealed class CoverTests
     public void A_no_to_the_offer_ends_the_stage_with_the_board_and_time_running_for_its_tally(string answer)
     {
         var ads = new FakeAdsService();
-        ads.Video.Loaded = true;
-        using BattleFixture f = Playing(ads);
+        using BattleFixture f = OfferOpen(ads);
         ManagerController mc = f.Controller;
-        mc.Player1!.gameObject.SetActive(false);
-        mc.LastLifeLost();
         switch (answer)
         {
             case "skip":
@@ -155,11 +162,8 @@ public sealed class CoverTests
     public void Pause_and_focus_do_nothing_while_the_offer_holds_the_field()
     {
         var ads = new FakeAdsService();
-        ads.Video.Loaded = true;
-        using BattleFixture f = Playing(ads);
+        using BattleFixture f = OfferOpen(ads);
         ManagerController mc = f.Controller;
-        mc.Player1!.gameObject.SetActive(false);
-        mc.LastLifeLost();
         Step(f, InputEvent.KeyDown(KeyCode.P));
         Step(f, InputEvent.KeyUp(KeyCode.P));
         Step(f, InputEvent.FocusLost);
@@ -173,11 +177,8 @@ public sealed class CoverTests
     public void Escape_on_the_offer_is_a_no_and_does_not_leave_the_battle()
     {
         var ads = new FakeAdsService();
-        ads.Video.Loaded = true;
-        using BattleFixture f = Playing(ads);
+        using BattleFixture f = OfferOpen(ads);
         ManagerController mc = f.Controller;
-        mc.Player1!.gameObject.SetActive(false);
-        mc.LastLifeLost();
         f.Host.Step();
         Step(f, InputEvent.KeyDown(KeyCode.Escape));
         f.Host.Step();
