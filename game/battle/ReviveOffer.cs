@@ -22,6 +22,7 @@ public sealed class ReviveOffer : Behaviour
 
     private bool _waitingForVideo;
     private float _openedAt;
+    private float _leftAt = -1f;
     private int _shownSeconds = -1;
 
     /// <summary>True while the offer is on screen and waits for an answer.</summary>
@@ -96,9 +97,23 @@ public sealed class ReviveOffer : Behaviour
         }
     }
 
+    /// <summary>The ten seconds are the player's: time away from the window does not count.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            _leftAt = Time.unscaledTime;
+        }
+        else if (_leftAt >= 0f)
+        {
+            _openedAt += Time.unscaledTime - _leftAt;
+            _leftAt = -1f;
+        }
+    }
+
     protected override void Update()
     {
-        if (IsOpen)
+        if (IsOpen && _leftAt < 0f)
         {
             ShowCountdown();
             if (Time.unscaledTime - _openedAt >= AnswerSeconds)

@@ -186,4 +186,19 @@ public sealed class CoverTests
         Assert.Equal(ManagerController.StateGameOver, mc.GameState);
         Assert.Equal(1, mc.GameBoard!.ShowCount);
     }
+
+    [Fact]
+    public void Time_away_from_the_window_does_not_count_against_the_offer()
+    {
+        var ads = new FakeAdsService();
+        using BattleFixture f = OfferOpen(ads);
+        f.Host.RunSeconds(4f);
+        Step(f, InputEvent.FocusLost);
+        f.Host.RunSeconds(30f);
+        Step(f, InputEvent.FocusGained);
+        Assert.True(f.Controller.Revive!.IsOpen);
+        Assert.Equal("6", f.Controller.Revive.Countdown!.text);
+        f.Host.RunSeconds(6.2f);
+        Assert.Equal(ManagerController.StateGameOver, f.Controller.GameState);
+    }
 }
