@@ -149,6 +149,15 @@ public sealed class API : Behaviour
         }
     }
 
+    /// <summary>Ads turned on in Settings start asking at once, so the first pause after has one ready.</summary>
+    protected override void Update()
+    {
+        if (_admobManager is null && !_removing && AdsEnabled)
+        {
+            InitApi();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_instance == this)

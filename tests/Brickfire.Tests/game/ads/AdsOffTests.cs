@@ -29,6 +29,19 @@ public sealed class AdsOffTests
     }
 
     [Fact]
+    public void Turned_on_the_facade_asks_for_its_first_interstitial_at_the_next_frame()
+    {
+        using AdsWorld w = AdsWorld.Simulated(adsEnabled: false);
+        w.Frames(10);
+        w.HostSettings.AdsEnabled = true;
+        w.Frames(1);
+        Assert.Equal(["full request"], w.AdTrace());
+        w.Frames(120);
+        API.ShowFull();
+        Assert.True(API.CoversTheScreen());
+    }
+
+    [Fact]
     public void Turned_on_the_facade_starts_at_its_next_call_and_turned_off_it_shows_nothing_more()
     {
         using AdsWorld w = AdsWorld.Simulated(adsEnabled: false);
