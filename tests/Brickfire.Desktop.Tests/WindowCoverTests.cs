@@ -67,4 +67,22 @@ public sealed class WindowCoverTests
         Assert.Equal("State", left.GetProperty("name").GetString());
         Assert.True(Frame(left) >= 360, $"left the battle at frame {Frame(left)}");
     }
+
+    [WindowFact]
+    public void P_on_the_ad_of_a_pause_closes_it_onto_the_popup_and_P_again_resumes()
+    {
+        using var dir = new TempFolder();
+        string shot = dir.File("shot.png");
+        (List<JsonElement> trace, _) = RunInWindow(dir, "300 key-down P\n305 key-up P\n360 key-down P\n365 key-up P\n420 key-down P\n425 key-up P\n", 480,
+            "--ads", "sim", "--screenshot", shot, "--screenshot-frame", "400");
+
+        Assert.Equal([(300L, true), (420L, false)], trace.Where(e => Ev(e) == "pause").Select(e => (Frame(e), e.GetProperty("paused").GetBoolean())));
+        Assert.Contains(trace, e => Ev(e) == "ad" && e.GetProperty("action").GetString() == "show" && Frame(e) == 300);
+        // The service reports the close from its own thread, a frame or so after the key.
+        JsonElement closed = Assert.Single(trace, e => Ev(e) == "ad" && e.GetProperty("action").GetString() == "closed");
+        Assert.InRange(Frame(closed), 360, 419);
+        // Between the two, the pause popup stands uncovered: the field shows where the ad's wider panel was.
+        PngImage image = PngImage.Load(shot);
+        Assert.True(PixelCount.Blue(image, 320, 300, 90, 100) < 90 * 100 / 10, "the ad's panel is still on screen after P closed it");
+    }
 }
