@@ -3,7 +3,6 @@ using Brickfire.Game.Ads;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
-using Brickfire.Platform.Input;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -256,130 +255,6 @@ public sealed partial class ManagerController : Behaviour
         }
         ButtonJoytickObj?.SetActive(true);
         ButtonFireObj?.SetActive(true);
-    }
-
-    protected override void Update()
-    {
-        HoldWhileCovered();
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            BackKey();
-        }
-        else if (Input.GetKeyDown(KeyCode.P) && !ReviveHoldsTheField)
-        {
-            // The desktop's pause key (a gamepad's Start stands for it): the pause button's toggle.
-            ButtonPauseClick(ButtonPause);
-        }
-    }
-
-    /// <summary>
-    /// Escape during play pauses, as P does, so one stray key cannot throw a stage away; on the pause
-    /// popup (or before play and after its end) it leaves for the stage select. The revive offer answers
-    /// it itself.
-    /// </summary>
-    private void BackKey()
-    {
-        if (ReviveHoldsTheField)
-        {
-            return;
-        }
-        if (GameState == StatePlaying && !isPause)
-        {
-            ButtonPauseClick(ButtonPause);
-            return;
-        }
-        LeaveForStageSelect();
-    }
-
-    // ---- pause ----
-
-    /// <summary>The pause button: pauses or resumes while the stage is being played.</summary>
-    public void ButtonPauseClick(GameObject? button)
-    {
-        if (ReviveHoldsTheField)
-        {
-            // The offer already holds the field still; a pause under it would outlive its answer.
-            return;
-        }
-        _pausedByFocus = false;
-        _resumeWhenUncovered = false;
-        TogglePause();
-    }
-
-    private void TogglePause()
-    {
-        if (GameState != StatePlaying)
-        {
-            return;
-        }
-        isPause = !isPause;
-        PlaySound(10);
-        if (isPause)
-        {
-            API.ShowFull();
-            PopupPause?.SetActive(true);
-            PauseText?.SetActive(true);
-            PlaySound(11);
-        }
-        else
-        {
-            PauseText?.SetActive(false);
-            PopupPause?.SetActive(false);
-        }
-        ApplyStandstill();
-        World.Current.Trace.Begin("pause").Bool("paused", isPause).End();
-    }
-
-    public void BtnResumClick()
-    {
-        bool wasPaused = isPause;
-        _pausedByFocus = false;
-        _resumeWhenUncovered = false;
-        PauseText?.SetActive(false);
-        PopupPause?.SetActive(false);
-        isPause = false;
-        if (GameState == StatePlaying)
-        {
-            ApplyStandstill();
-        }
-        else
-        {
-            Time.timeScale = 1f;
-        }
-        if (wasPaused)
-        {
-            World.Current.Trace.Begin("pause").Bool("paused", false).End();
-        }
-    }
-
-    /// <summary>
-    /// Leaving the window pauses a running stage; coming back resumes only a pause that leaving made,
-    /// and only once nothing covers the field (an ad shown by the pause waits for its close), so a stage
-    /// the player paused stays paused, and focus changes outside play change nothing.
-    /// </summary>
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (Demo.DemoSession.IsRunning)
-        {
-            // Nobody plays the demo: it runs on behind other windows.
-            return;
-        }
-        if (!focused)
-        {
-            _resumeWhenUncovered = false;
-            if (GameState == StatePlaying && !isPause && !ReviveHoldsTheField)
-            {
-                TogglePause();
-                _pausedByFocus = isPause;
-            }
-            return;
-        }
-        if (_pausedByFocus && isPause && GameState == StatePlaying)
-        {
-            _resumeWhenUncovered = true;
-            HoldWhileCovered();
-        }
-        _pausedByFocus = false;
     }
 
     // ---- toggles ----
