@@ -8,8 +8,8 @@ namespace Brickfire.Game.Ads;
 /// While an ad covers the screen, the keyboard and the gamepad talk to the ad only: Enter, Space,
 /// Escape, P and the pad's A, B, Back and Start close it, and no key press reaches the game beneath (a
 /// back key pressed to leave the ad must not also leave the screen under it; P pressed on the ad of a
-/// pause closes the ad and leaves the pause, whose popup takes the next P). Releases still pass, so a key held
-/// from before the ad does not stay down. Pointers are left alone: the ad's cover takes them itself.
+/// pause closes the ad and leaves the pause, whose popup takes the next P). Releases still pass, so a
+/// key held from before the ad does not stay down. Pointers are left alone: the ad's cover takes them.
 /// </summary>
 public sealed class AdInputGate : IInputSource
 {
