@@ -1,8 +1,11 @@
 using Brickfire.Desktop.Cli;
 using Brickfire.Game.Demo;
+using Brickfire.Game.Menus;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
+using Brickfire.Platform.App;
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
@@ -15,7 +18,7 @@ namespace Brickfire.Desktop.App;
 /// <summary>
 /// From the command line to a running game: options, log and trace, preferences, the first scene,
 /// then the headless loop or the window. Exit 0 after a normal end, 1 after an unhandled error, 2 for
-/// unusable options.
+/// unusable options, 130 after SIGINT and 143 after SIGTERM (progress and trace written first).
 /// </summary>
 public static class GameRunner
 {
@@ -34,14 +37,18 @@ public static class GameRunner
         GameOptions options = outcome.Options;
         StartupPhases.Mark("options");
 
+        var log = new GameLog(error);
         ScriptInputSource? script = null;
         if (options.ScriptPath != null && !ScriptLoader.LoadScript(options.ScriptPath, out script, out string? scriptError))
         {
-            error.WriteLine($"{GameCommand.ProgramName}: {scriptError}");
+            log.Error(scriptError);
+            return OptionsParser.UsageErrorExitCode;
+        }
+        if (!CanTake(options.ScreenshotPath, "the screenshot", log) || !CanTake(options.TracePath, "the trace", log))
+        {
             return OptionsParser.UsageErrorExitCode;
         }
 
-        var log = new GameLog(error);
         FileStream? traceFile = null;
         try
         {
@@ -49,28 +56,37 @@ public static class GameRunner
             {
                 try
                 {
-                    traceFile = new FileStream(options.TracePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+                    traceFile = AtomicFile.CreateGrowing(options.TracePath);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
                 {
-                    error.WriteLine($"{GameCommand.ProgramName}: {options.TracePath}: cannot write the trace ({e.Message})");
+                    log.Error($"{options.TracePath}: cannot write the trace ({e.Message})");
                     return OptionsParser.UsageErrorExitCode;
                 }
             }
             var clock = new StartClock();
             using TraceLog trace = traceFile != null ? new TraceLog(traceFile, clock) : TraceLog.Disabled;
             var diagnostics = new Diagnostics(trace, log);
+            using StopSignals signals = StopSignals.Listen();
             try
             {
-                return options.Headless
-                    ? RunGame(options, script, diagnostics, trace, error, registerScenes)
-                    : WindowRunner.Run(options, script, diagnostics, trace, error, registerScenes);
+                int code = options.Headless
+                    ? RunGame(options, script, diagnostics, trace, error, registerScenes, signals)
+                    : WindowRunner.Run(options, script, diagnostics, trace, error, registerScenes, signals);
+                return StoppedBy(signals, log) ?? code;
             }
             catch (Exception e)
             {
                 trace.Flush();
-                error.WriteLine($"{GameCommand.ProgramName}: the game stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+                log.Error($"the game stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
                 return ErrorExitCode;
+            }
+            finally
+            {
+                if (trace.WriteFailure is string traceFailure)
+                {
+                    log.Error($"{options.TracePath}: the trace stopped early ({traceFailure})");
+                }
             }
         }
         finally
@@ -79,14 +95,26 @@ public static class GameRunner
         }
     }
 
-    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
+    /// <summary>The exit status of a run a signal ended, after saying so; null for any other end.</summary>
+    private static int? StoppedBy(StopSignals signals, GameLog log)
+    {
+        if (!signals.Requested)
+        {
+            return null;
+        }
+        log.Info($"stopped by {signals.SignalName}; progress and trace saved");
+        return signals.ExitCode;
+    }
+
+    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
+        Action<World, GameContent> registerScenes, StopSignals signals)
     {
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
-        var prefs = new PrefsStore(prefsPath, diagnostics);
+        PrefsStore prefs = OpenPrefs(prefsPath, diagnostics);
         int seed = options.Seed ?? Environment.TickCount;
-        using SimulatedAdsService? simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
-        IAdsService ads = simulatedAds ?? (IAdsService)NoAdsService.Instance;
-        var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = ads };
+        using SimulatedAdsService simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
+        var hostSettings = new MemoryHostSettings { AdsEnabled = AdsChosen(options, savedChoice: false) };
+        var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = simulatedAds, HostSettings = hostSettings };
 
         string dataRoot = DataFolder.Resolve();
         ContentLibrary content = ContentLibrary.Load(dataRoot, diagnostics);
@@ -106,33 +134,54 @@ public static class GameRunner
         long maxFrames = options.Frames ?? long.MaxValue;
         double maxSeconds = options.Seconds ?? double.MaxValue;
         // The frame counter is the number of the last frame run (-1 before the first).
-        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
+        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested && !signals.Requested)
         {
             host.Step();
         }
         screenshot?.Finish(world);
         prefs.Flush();
-        trace.Flush();
         if (screenshot?.Failure is string failure)
         {
-            error.WriteLine($"{GameCommand.ProgramName}: {failure}");
-            return ErrorExitCode;
+            // The game ran to its end: a picture it could not save is reported as the window reports it.
+            diagnostics.ReportError(failure);
         }
+        trace.Flush();
         return 0;
     }
 
     /// <summary>
-    /// The simulated ads unless <c>--ads none</c>: reporting from a worker thread in the window, as a
-    /// device's service does, and on the game's own clock headless, so a seeded run repeats exactly.
+    /// Whether a file option's path can take the file: looked at before anything is written, so a folder,
+    /// a FIFO, a device or a missing folder there ends the run at once as an unusable option.
     /// </summary>
-    internal static SimulatedAdsService? CreateSimulatedAds(GameOptions options, int seed, Diagnostics diagnostics)
+    private static bool CanTake(string? path, string what, GameLog log)
     {
-        if (options.Ads == GameOptions.NoAds)
+        if (path is null || AtomicFile.ProblemForOutput(path) is not string problem)
         {
-            return null;
+            return true;
         }
-        return new SimulatedAdsService(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
+        log.Error($"{path}: {problem}; it cannot take {what}");
+        return false;
     }
+
+    /// <summary>The player's preference file, with the game's rule for merging progress saved by another copy.</summary>
+    internal static PrefsStore OpenPrefs(string path, Diagnostics diagnostics) =>
+        new(path, diagnostics) { Progress = ProgressPrefs.Instance };
+
+    /// <summary>
+    /// The simulated ads service, there for the whole run so the ADS setting can turn it on at any time:
+    /// reporting from a worker thread in the window, as a device's service does, and on the game's own
+    /// clock headless, so a seeded run repeats exactly.
+    /// </summary>
+    internal static SimulatedAdsService CreateSimulatedAds(GameOptions options, int seed, Diagnostics diagnostics) =>
+        new(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
+
+    /// <summary>Whether this run starts with ads: <c>--ads</c> when given, else the player's saved choice.</summary>
+    internal static bool AdsChosen(GameOptions options, bool savedChoice) => options.Ads switch
+    {
+        GameOptions.SimulatedAds => true,
+        GameOptions.NoAds => false,
+        _ => savedChoice,
+    };
 
     /// <summary>
     /// The player's input behind the idle demo's gate, then the player bot (after any other source of the

@@ -21,29 +21,30 @@ namespace Brickfire.Desktop.App;
 /// </summary>
 internal static class WindowRunner
 {
-    public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
+    public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
+        Action<World, GameContent> registerScenes, StopSignals signals)
     {
         string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (display == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage(GameCommand.ProgramName));
+            new GameLog(error).Error(DisplayCheck.NoDisplayMessage());
             return GameRunner.ErrorExitCode;
         }
 
         IDisposable? probe = DisplayCheck.Connect(display);
         if (probe == null)
         {
-            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+            new GameLog(error).Error(DisplayCheck.CannotOpenMessage(display));
             return GameRunner.ErrorExitCode;
         }
         using (probe)
         {
-            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe);
+            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe, signals);
         }
     }
 
     private static int RunOnDisplay(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
-        Action<World, GameContent> registerScenes, string display, IDisposable probe)
+        Action<World, GameContent> registerScenes, string display, IDisposable probe, StopSignals signals)
     {
         StartupPhases.Mark("display");
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
@@ -72,7 +73,7 @@ internal static class WindowRunner
         {
             if (window == null)
             {
-                error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+                new GameLog(error).Error(DisplayCheck.CannotOpenMessage(display));
                 return GameRunner.ErrorExitCode;
             }
             string dataRoot = DataFolder.Resolve();
@@ -85,17 +86,17 @@ internal static class WindowRunner
             IInputSource input = GameRunner.WithBot(options, seed, script != null ? new CompositeInputSource(devices, script) : devices, () => devices.UnmappedPressThisFrame);
             var hotkeys = new WindowHotkeys(input);
 
-            var prefs = new PrefsStore(prefsPath, diagnostics);
-            using SimulatedAdsService? simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
+            PrefsStore prefs = GameRunner.OpenPrefs(prefsPath, diagnostics);
+            using SimulatedAdsService simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
             var settings = new WorldSettings
             {
                 Seed = seed,
-                Ads = simulatedAds ?? (IAdsService)NoAdsService.Instance,
+                Ads = simulatedAds,
                 Diagnostics = diagnostics,
                 Prefs = prefs,
                 AudioOutput = audio,
                 UrlOpener = new XdgUrlOpener(diagnostics),
-                HostSettings = new DesktopHostSettings(desktop, settingsPath, diagnostics, hotkeys),
+                HostSettings = new DesktopHostSettings(desktop, settingsPath, diagnostics, hotkeys, GameRunner.AdsChosen(options, desktop.SimulatedAds)),
             };
             StartupPhases.Mark("devices");
             var world = new World(settings);
@@ -114,6 +115,7 @@ internal static class WindowRunner
                 Seconds = options.Seconds,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.ScreenshotFrame,
+                StopRequested = () => signals.Requested,
             };
             window.Run(loop, renderer, hotkeys, audio as IAudioOutputUpdate, plan, fullscreen =>
             {

@@ -27,7 +27,7 @@ internal sealed class GameCommand
     private readonly Option<bool> _mute = Flag("--mute", "No sound");
     private readonly Option<bool> _fullscreen = Flag("--fullscreen", "Start in full screen");
     private readonly Option<bool> _windowed = Flag("--windowed", "Start in a window");
-    private readonly Option<string?> _ads = Valued<string?>("--ads", "sim|none", "Simulated ads or none [default: sim]", OptionValues.Ads);
+    private readonly Option<string?> _ads = Valued<string?>("--ads", "sim|none", "Simulated ads or none [default: the ADS setting, off at first]", OptionValues.Ads);
     private readonly Option<bool> _debugDraw = Flag("--debug-draw", "Draw colliders and other debug shapes");
 
     public GameCommand()
@@ -69,7 +69,7 @@ internal sealed class GameCommand
             Mute = result.GetValue(_mute),
             Fullscreen = result.GetValue(_fullscreen),
             Windowed = result.GetValue(_windowed),
-            Ads = result.GetValue(_ads) ?? GameOptions.SimulatedAds,
+            Ads = result.GetValue(_ads),
             DebugDraw = result.GetValue(_debugDraw),
         };
     }
@@ -87,6 +87,49 @@ internal sealed class GameCommand
         }
         return null;
     }
+
+    /// <summary>
+    /// An option that takes a value, given more than once, or null. The parser would keep one of the values
+    /// (and take "--stage 5 --stage" for "--stage 5"), so which one counts would be a guess.
+    /// </summary>
+    public static string? FindRepeated(string[] args)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var command = new GameCommand();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--")
+            {
+                break;
+            }
+            Option? named = null;
+            foreach (Option option in command.Root.Options)
+            {
+                if (option is not Option<bool> && Names(args[i], option.Name))
+                {
+                    named = option;
+                    break;
+                }
+            }
+            if (named is null)
+            {
+                continue;
+            }
+            if (!seen.Add(named.Name))
+            {
+                return $"{named.Name} is given more than once; give it once, with one value";
+            }
+            // The next argument is this one's value, whatever it looks like.
+            if (args[i] == named.Name)
+            {
+                i++;
+            }
+        }
+        return null;
+    }
+
+    private static bool Names(string arg, string name) =>
+        arg == name || (arg.Length > name.Length && arg.StartsWith(name, StringComparison.Ordinal) && arg[name.Length] is '=' or ':');
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 

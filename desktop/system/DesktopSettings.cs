@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Trace;
 
 namespace Brickfire.Desktop.Os;
@@ -19,6 +20,9 @@ public sealed class DesktopSettings
 
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>The simulated ads, chosen in Settings; off until the player turns them on.</summary>
+    public bool SimulatedAds { get; set; }
+
     /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
     public static string PathBeside(string prefsPath)
     {
@@ -36,6 +40,11 @@ public sealed class DesktopSettings
         string text;
         try
         {
+            if (FileKinds.Problem(path, mayBeMissing: true) is string kind)
+            {
+                diagnostics.ReportError($"{path}: {kind}; the window settings are the defaults");
+                return settings;
+            }
             if (!File.Exists(path))
             {
                 return settings;
@@ -63,6 +72,7 @@ public sealed class DesktopSettings
                     _ => throw new FormatException("\"fullscreen\" must be true or false"),
                 };
             }
+            settings.SimulatedAds = ReadAds(doc.RootElement);
             settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
             settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
         }
@@ -81,43 +91,39 @@ public sealed class DesktopSettings
     /// </summary>
     public bool Save(string path, Diagnostics diagnostics)
     {
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        try
+        string? failure = AtomicFile.TryWrite(path, stream => stream.Write(Encoding.UTF8.GetBytes(ToJson())), createFolder: true);
+        if (failure is null)
         {
-            string? folder = Path.GetDirectoryName(full);
-            if (folder != null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = Encoding.UTF8.GetBytes(ToJson());
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            diagnostics.ReportError($"{full}: cannot save the window settings ({e.Message})");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
-            {
-                // The stale temporary file is harmless; the next save replaces it.
-            }
-            return false;
-        }
+        diagnostics.ReportError($"{path}: cannot save the window settings ({failure})");
+        return false;
     }
 
     public string ToJson() =>
         "{\n  \"fullscreen\": " + (Fullscreen ? "true" : "false")
         + ",\n  \"musicVolume\": " + Volume(MusicVolume)
-        + ",\n  \"effectsVolume\": " + Volume(EffectsVolume) + "\n}\n";
+        + ",\n  \"effectsVolume\": " + Volume(EffectsVolume)
+        + ",\n  \"ads\": \"" + (SimulatedAds ? AdsSimulated : AdsNone) + "\"\n}\n";
+
+    public const string AdsSimulated = "sim";
+    public const string AdsNone = "none";
+
+    /// <summary>"sim" or "none", the words of <c>--ads</c>; absent means none.</summary>
+    private static bool ReadAds(JsonElement root)
+    {
+        if (!root.TryGetProperty("ads", out JsonElement value))
+        {
+            return false;
+        }
+        string? word = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        return word switch
+        {
+            AdsSimulated => true,
+            AdsNone => false,
+            _ => throw new FormatException("\"ads\" must be \"sim\" or \"none\""),
+        };
+    }
 
     private static string Volume(float v) =>
         Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
