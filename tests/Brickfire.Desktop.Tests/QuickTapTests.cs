@@ -34,11 +34,11 @@ public sealed class QuickTapTests
             ("clicks on the page arrow", (["--scene", "Home", "--seconds", "8"],
                 $"wait 2.5\ntap Return\nwait 1\n" + Repeat($"click {next.X:F0} {next.Y:F0}\nwait 0.6\n"),
                 trace => SoundsCounted(AfterScene(trace, "State"), MenuSounds.Click, Cycles))),
-            // The doors are open about 3 s after the window shows (5 s leaves room for a loaded machine); a
-            // shot is free again within 1.7 s (it crosses the whole field in that time), and stage 1's
-            // enemies come down later than the last tap.
-            ("Space in the battle", (["--stage", "1", "--seed", "1", "--seconds", "13"],
-                "move 640 100\nwait 5\n" + Repeat("tap space\nwait 1.8\n"),
+            // --stage stores the stage in the first frame, so the preference file marks the battle's start;
+            // the doors are open 2.5 s later. A shot is free again within 1.7 s (it crosses the whole
+            // field in that time), and stage 1's enemies come down later than the last tap.
+            ("Space in the battle", (["--stage", "1", "--seed", "1", "--seconds", "12"],
+                "move 640 100\nawait-file PREFS\nwait 3.5\n" + Repeat("tap space\nwait 1.8\n"),
                 trace => SoundsCounted(trace, Player.FireSoundId, Cycles))),
         ], (how, c) => Run(c.Args, c.Actions, c.Check));
     }
@@ -50,7 +50,7 @@ public sealed class QuickTapTests
         using var dir = new TempFolder();
         var all = new List<string> { "--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--mute", "--ads", "none" };
         all.AddRange(args);
-        GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, dir.Write("actions.txt", actions), all);
+        GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, dir.Write("actions.txt", actions.Replace("PREFS", dir.File("prefs.json"))), all);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
         check(TraceFile.Read(dir.File("trace.jsonl")));
     }
@@ -79,7 +79,10 @@ public sealed class QuickTapTests
     private static void SoundsCounted(List<JsonElement> trace, int id, int expected)
     {
         int count = trace.Count(e => Ev(e) == "sound" && e.GetProperty("id").GetInt32() == id);
-        string hits = string.Join(", ", trace.Where(e => Ev(e) == "player_hit").Select(e => e.GetProperty("t").GetDouble().ToString("F1")));
-        Assert.True(count == expected, $"{expected} taps, sound {id} started {count} times (the tank was hit at [{hits}] s)");
+        Assert.True(count == expected, $"{expected} taps, sound {id} started {count} times; at [{Times(trace, e => Ev(e) == "sound" && e.GetProperty("id").GetInt32() == id)}] s, "
+            + $"play from [{Times(trace, e => Ev(e) == "state" && e.GetProperty("value").GetInt32() == 0)}] s, the tank hit at [{Times(trace, e => Ev(e) == "player_hit")}] s");
     }
+
+    private static string Times(List<JsonElement> trace, Func<JsonElement, bool> which) =>
+        string.Join(", ", trace.Where(which).Select(e => e.GetProperty("t").GetDouble().ToString("F1")));
 }

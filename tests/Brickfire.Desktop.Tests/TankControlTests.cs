@@ -57,8 +57,8 @@ public sealed class TankControlTests
     [XEventsFact]
     public void W_A_S_D_from_the_keyboard_drive_the_tank_as_the_arrows_do()
     {
-        // The doors are open some 3 s after the window shows (5 s leaves room for a loaded machine); the
-        // key is held for four or five steps.
+        // --stage stores the stage in the first frame, so the preference file marks the battle's start;
+        // the doors are open 2.5 s later. The key is held for four or five steps.
         ParallelRuns.Check<(string Key, int Dx, int Dy)>(
         [
             ("W held", ("w", 0, -1)),
@@ -67,8 +67,8 @@ public sealed class TankControlTests
         {
             using var dir = new TempFolder();
             string shot = dir.File("shot.png");
-            string actions = dir.Write("actions.txt", $"move 640 100\nwait 5\nhold {c.Key} 0.45\n");
-            GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, actions, Args(dir, "--seconds", "7.5", "--screenshot", shot));
+            string actions = dir.Write("actions.txt", $"move 640 100\nawait-file {dir.File("prefs.json")}\nwait 3.5\nhold {c.Key} 0.45\n");
+            GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, actions, Args(dir, "--seconds", "6", "--screenshot", shot));
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
             AssertDriven(shot, c.Dx, c.Dy);
         });

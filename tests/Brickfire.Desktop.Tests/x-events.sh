@@ -5,6 +5,8 @@
 #   move X Y              put the pointer there (window pixels)
 #   tap KEY               press and release KEY with 1 ms between (an xdotool key name)
 #   hold KEY SECONDS      press KEY, keep it down that long, release it
+#   await-file PATH       wait (60 s at most) until the file exists: the game writes its preference
+#                         file at the end of the first frame that changed a preference
 #   click X Y             press and release the left button at X Y with 1 ms between
 # The game's own exit status is this script's.
 set -u
@@ -24,6 +26,7 @@ while read -r verb a b; do
     tap) xdotool keydown --delay 0 -- "$a" sleep 0.001 keyup --delay 0 -- "$a" ;;
     hold) xdotool keydown --delay 0 -- "$a" sleep "$b" keyup --delay 0 -- "$a" ;;
     click) xdotool mousemove -- "$a" "$b" sleep 0.05 mousedown 1 sleep 0.001 mouseup 1 ;;
+    await-file) for _ in $(seq 600); do [ -e "$a" ] && break; sleep 0.1; done ;;
     "") ;;
     *) echo "x-events: unknown action '$verb'" >&2 ;;
   esac
