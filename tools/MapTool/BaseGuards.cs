@@ -39,6 +39,10 @@ public static class BaseGuards
         }
     }
 
+    /// <summary>Whether a guard of some level may change the block (row, col): the rest of the field is the design's alone.</summary>
+    public static bool MayChange(int blockRow, int blockCol) =>
+        blockRow >= 16 || (blockRow >= 3 && (blockCol <= 2 || blockCol >= MapCanvas.Blocks - 3));
+
     /// <summary>
     /// Below level 0 the ground round the base is opened up on that side: the low corner of the field
     /// (-1), the lane down the edge from the spawn point (-2) and the lower field up to its middle (-3), so
