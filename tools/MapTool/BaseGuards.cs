@@ -18,8 +18,13 @@ public static class BaseGuards
     public const int Top = 22;
     public const int Left = 8;
 
-    public static readonly string[] Names =
+    private static readonly string[] Names =
         ["open", "apron", "roof", "shoulder", "sill", "sill, brick roof", "brick sill, roof", "sill, apron", "sill, roof", "sill, short roof"];
+
+    private static readonly string[] Opened = ["open corner", "open corner and edge", "open lower field"];
+
+    /// <summary>What a level is called in docs/MAPS.md.</summary>
+    public static string Name(int level) => level >= 0 ? Names[Math.Min(level, Strongest)] : Opened[Math.Min(-level, -Weakest) - 1];
 
     /// <summary>Draws the guard of each side; the right side is the mirror image of its level's left-side drawing.</summary>
     public static void Draw(MapCanvas canvas, int left, int right)

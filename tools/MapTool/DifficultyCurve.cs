@@ -40,13 +40,13 @@ public static class DifficultyCurve
             }
             string[] parts = line.Split(',');
             if (parts.Length == 3 && Int(parts[0], out int stage) && Int(parts[1], out int won) && Int(parts[2], out int played)
-                && played > 0 && won <= played && stage == rates.Count + 1)
+                && played > 0 && won <= played && stage > 0)
             {
                 rates.Add(new StageWinRate(stage, won, played));
             }
             else
             {
-                faults.Add($"line {number}: expected \"{rates.Count + 1},won,played\" with 0 <= won <= played and played > 0, found \"{line}\"");
+                faults.Add($"line {number}: expected \"stage,won,played\" with 0 <= won <= played and played > 0, found \"{line}\"");
             }
         }
         return rates;
@@ -54,9 +54,9 @@ public static class DifficultyCurve
 
     public static void Check(IReadOnlyList<StageWinRate> rates, int stages, List<string> faults)
     {
-        if (rates.Count != stages)
+        if (rates.Count != stages || rates.Where((r, i) => r.Stage != i + 1).Any())
         {
-            faults.Add($"{rates.Count} stage(s) measured, {stages} expected");
+            faults.Add($"{rates.Count} stage(s) measured, stages 1 to {stages} in order expected");
             return;
         }
         if (rates[0].Percent < FirstStageAtLeast)

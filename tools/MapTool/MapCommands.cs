@@ -113,6 +113,33 @@ public static class MapCommands
         }
     }
 
+    /// <summary>The stages as docs/MAPS.md lists them, with the bot's measured wins when a curve file is given.</summary>
+    public static int List(string? curve, TextWriter output, TextWriter error)
+    {
+        var faults = new List<string>();
+        List<StageWinRate> rates = [];
+        if (curve != null)
+        {
+            rates = TryRead(curve, faults, out string text) ? DifficultyCurve.Read(text, faults, out _) : [];
+            if (faults.Count > 0)
+            {
+                error.WriteLine($"{curve}: {string.Join("; ", faults)}");
+                return 1;
+            }
+        }
+        output.WriteLine(rates.Count > 0 ? "| stage | name | guard (left / right) | bot wins | idea |" : "| stage | name | guard (left / right) | idea |");
+        output.WriteLine(rates.Count > 0 ? "|---:|---|---|---:|---|" : "|---:|---|---|---|");
+        for (int stage = 1; stage <= StageDesigns.Count; stage++)
+        {
+            StageDesign design = StageDesigns.Get(stage);
+            (int left, int right) = StageDesigns.Guard(stage);
+            string guard = left == right ? BaseGuards.Name(left) : $"{BaseGuards.Name(left)} / {BaseGuards.Name(right)}";
+            string wins = stage <= rates.Count ? $" {rates[stage - 1].Won}/{rates[stage - 1].Played} |" : "";
+            output.WriteLine($"| {stage} | {design.Name} | {guard} |{wins} {design.Idea} |");
+        }
+        return 0;
+    }
+
     public static int Render(string file, string png, int scale, TextWriter output, TextWriter error)
     {
         if (scale is < 1 or > 64)

@@ -36,7 +36,12 @@ public static class Program
         var curve = new Command("curve", "Check a measured difficulty curve against its rules and the maps; draw it") { curveFile, chart, maps };
         curve.SetAction(result => MapCommands.Curve(result.GetValue(curveFile)!, result.GetValue(chart), result.GetValue(maps), output, error));
 
+        var listCurve = new Option<string?>("--curve") { Description = "Measured win rates to add as a column" };
+        var list = new Command("list", "Print the stages as a Markdown table: name, guard, idea") { listCurve };
+        list.SetAction(result => MapCommands.List(result.GetValue(listCurve), output, error));
+
         root.Subcommands.Add(validate);
+        root.Subcommands.Add(list);
         root.Subcommands.Add(curve);
         root.Subcommands.Add(render);
         root.Subcommands.Add(sheet);

@@ -3,10 +3,11 @@ using Brickfire.Game.Battle;
 namespace Brickfire.Tools.MapTool;
 
 /// <summary>
-/// How alike two stages are: of the cells the sparser stage fills (a brick, stone, water or tree),
-/// the share the other stage fills with the same. The base, its ring and the border are the same on
-/// every stage and are left out. Measured against the sparser stage, a stage drawn inside another
-/// (the same walls and a few more) counts as the copy it is.
+/// How alike two stages are: of the cells the two stages fill (a brick, stone, water or tree, counted
+/// once for each stage), the share both fill with the same: twice the cells alike over the cells each
+/// fills. The base, its ring and the border are the same on every stage and are left out. A stage
+/// that is another with a few walls more shares nearly all; a small grove and a forest round it share
+/// little, as the forest is mostly trees the grove does not have.
 /// </summary>
 public static class StageSimilarity
 {
@@ -30,8 +31,8 @@ public static class StageSimilarity
             filledB += kb != 0 ? 1 : 0;
             same += ka != 0 && ka == kb ? 1 : 0;
         }
-        int sparser = Math.Min(filledA, filledB);
-        return sparser == 0 ? (filledA == filledB ? 1 : 0) : same / (double)sparser;
+        int filled = filledA + filledB;
+        return filled == 0 ? 1 : 2.0 * same / filled;
     }
 
     /// <summary>One fault line for each pair of maps that share more than <see cref="Limit"/>.</summary>

@@ -18,14 +18,16 @@ public static class FinalStages
                 }
             }
         }),
-        new("Lock Gates", "Water across the field in two steps, brick locks in it: open a lock, and the enemies use it too.", c =>
+        new("Lock Gates", "A canal falls down the field in steps, a brick lock at each step: open a lock, and the enemies use it too.", c =>
         {
-            Shapes.Row(c, 8, 1, 13, Tile.Water, 4);
-            Shapes.Row(c, 15, 1, 13, Tile.Water, 10);
-            c.Block(8, 4, Tile.Brick);
-            c.Block(8, 11, Tile.Brick);
+            Shapes.Row(c, 6, 1, 5, Tile.Water);
+            Shapes.Column(c, 5, 7, 11, Tile.Water);
+            Shapes.Row(c, 12, 5, 10, Tile.Water);
+            Shapes.Column(c, 10, 13, 17, Tile.Water);
+            Shapes.Row(c, 18, 10, 13, Tile.Water);
+            c.Block(9, 5, Tile.Brick);
+            c.Block(12, 8, Tile.Brick);
             c.Block(15, 10, Tile.Brick);
-            c.Block(15, 3, Tile.Brick);
         }),
         new("Amphitheatre", "Arcs of brick and stone round the base's side of the field: rows of seats to fight across.", c =>
         {
@@ -165,11 +167,11 @@ public static class FinalStages
             c.Block(18, 7, Tile.Brick);
             c.Block(4, 11, Tile.Brick);
         }),
-        new("Deadwood", "A forest with stone stumps in it: cover that stops shots, hidden where it stands.", c =>
+        new("Deadwood", "A dead forest in the middle of the field, stone stumps in it: cover that stops shots, hidden where it stands.", c =>
         {
-            c.Trees(4, 1, 15, 13);
-            Shapes.Posts(c, 5, 2, 4, 3, 4, 4, Tile.Stone);
-            c.Rect(13, 11, 1, 3, Tile.Brick);
+            c.Trees(6, 6, 12, 8);
+            Shapes.Posts(c, 7, 7, 3, 2, 4, 4, Tile.Stone);
+            c.Rect(19, 3, 1, 3, Tile.Brick);
         }),
         new("Watergate", "A moat across the lower field with one gate on each side: every attack comes through one of two.", c =>
         {

@@ -84,12 +84,13 @@ public static class MiddleStages
             c.Block(11, 10, Tile.Stone);
             c.Block(13, 12, Tile.Stone);
         }),
-        new("Broken Walls", "Old walls across the field, breached here and there; the breaches do not line up.", c =>
+        new("Broken Walls", "The ruins of a fort: stretches of wall on the slant, breached, and a stone gate post standing alone.", c =>
         {
-            Shapes.Row(c, 6, 1, 13, Tile.Brick, 3, 4, 10);
-            Shapes.Row(c, 11, 1, 13, Tile.Brick, 7, 12, 13);
-            Shapes.Row(c, 16, 1, 13, Tile.Brick, 1, 2, 9, 10);
-            c.Block(11, 6, Tile.Stone);
+            Shapes.Slant(c, 5, 2, 5, down: true, Tile.Brick);
+            Shapes.Slant(c, 13, 3, 4, down: false, Tile.Brick);
+            Shapes.Slant(c, 12, 8, 5, down: true, Tile.Brick);
+            c.Block(8, 10, Tile.Stone);
+            c.Block(7, 4, Tile.Empty);
         }),
         new("Lookout", "A stone hill in the middle with trees on top: the one spot that sees every lane.", c =>
         {
