@@ -17,6 +17,23 @@ public sealed class ShippedMapShotTests
         f.Host.RunFrames(waitFrames);
     }
 
+    private static (float Row, float Col) Cell(ManagerController mc)
+    {
+        (float row, float col) = BattleBotEyes.Anchor(mc, mc.Player1!.transform.position);
+        return (MathF.Round(row), MathF.Round(col));
+    }
+
+    // Taps the key until a tap moves the tank no further (a tap that only turns it counts as moving on).
+    private static void TapUntilStopped(BattleFixture f, ManagerController mc, KeyCode key)
+    {
+        for (int i = 0, still = 0; i < 20 && still < 2; i++)
+        {
+            (float, float) before = Cell(mc);
+            Tap(f, key, 10);
+            still = Cell(mc) == before ? still + 1 : 0;
+        }
+    }
+
     [Fact]
     public void Up_beside_the_base_and_a_shot_up_break_the_near_brick_of_the_low_wall_and_nothing_else()
     {
@@ -28,19 +45,17 @@ public sealed class ShippedMapShotTests
         ManagerController mc = f.Controller;
         Assert.Equal((51f, 21f), BattleBotEyes.Anchor(mc, mc.Player1!.transform.position));
 
-        // One step left (the stone sill stops a second), seven up beside the base's roof, three left
-        // under the low wall, and a tap up that only turns the tank, as the wall is in the way.
-        Tap(f, KeyCode.LeftArrow, 10);
-        Tap(f, KeyCode.LeftArrow, 10);
-        for (int i = 0; i < 7; i++)
-        {
-            Tap(f, KeyCode.UpArrow, 10);
-        }
+        // Left until the stone sill stops the tank (one step), up until the base's roof does (the tank's
+        // probes reach half a cell past its side), three steps left, then up until the low wall stops it.
+        TapUntilStopped(f, mc, KeyCode.LeftArrow);
+        Assert.Equal((51f, 20f), Cell(mc));
+        TapUntilStopped(f, mc, KeyCode.UpArrow);
+        Assert.Equal((48f, 20f), Cell(mc));
         for (int i = 0; i < 3; i++)
         {
             Tap(f, KeyCode.LeftArrow, 10);
         }
-        Tap(f, KeyCode.UpArrow, 10);
+        TapUntilStopped(f, mc, KeyCode.UpArrow);
         (float row, float col) = BattleBotEyes.Anchor(mc, mc.Player1.transform.position);
         Assert.Equal((44f, 17f), (MathF.Round(row), MathF.Round(col)));
 
