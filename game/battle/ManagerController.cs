@@ -36,7 +36,7 @@ public sealed partial class ManagerController : Behaviour
     public const string StartTextName = "StartText";
     public const string Door1Name = "Door1";
     public const string Door2Name = "Door2";
-    public const string StartCaption = "STATE ";
+    public const string StartCaption = "STAGE ";
 
     public GameObject? ButtonJoytickObj;
     public GameObject? ButtonFireObj;

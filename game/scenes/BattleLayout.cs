@@ -62,7 +62,7 @@ public static class BattleLayout
     public const int LabelFont = 18;
     public static readonly Color32 LabelColor = new(200, 200, 208);
     public const string HiScoreLabel = "HI-SCORE";
-    public const string StateLabel = "STATE";
+    public const string StageLabel = "STAGE";
     public const string LifeLabel = "LIFE";
     public const string ResumeCaption = "RESUME";
     public const string MenuCaption = "MENU";
