@@ -40,6 +40,9 @@ internal static class BattleHud
         Label(canvas, "LabelHiScore", BattleLayout.HiScorePos, BattleLayout.HiScoreLabel);
         Label(canvas, "LabelStage", BattleLayout.StateViewPos, BattleLayout.StageLabel);
         Label(canvas, "LabelLife", BattleLayout.LifeViewPos, BattleLayout.LifeLabel);
+        Text score = UiBuilder.Text(canvas, "ScoreView", BattleLayout.ScoreViewPos, BattleLayout.TextSize, "0", BattleLayout.TextFont);
+        score.gameObject.AddComponent<StageScoreView>().View = score;
+        Label(canvas, "LabelScore", BattleLayout.ScoreViewPos, BattleLayout.ScoreLabel);
 
         // The popup darkens the whole screen and holds the panel; it takes no clicks itself, so the
         // pause button beside it still works as a toggle.

@@ -47,6 +47,7 @@ public static class BattleLayout
     public static readonly Vector2 HiScorePos = new(540, 300);
     public static readonly Vector2 StateViewPos = new(540, 220);
     public static readonly Vector2 LifeViewPos = new(540, 140);
+    public static readonly Vector2 ScoreViewPos = new(540, -20);
     public static readonly Vector2 TextSize = new(200, 50);
     public const int TextFont = 28;
     public static readonly Vector2 PopupSize = new(420, 320);
@@ -64,6 +65,7 @@ public static class BattleLayout
     public const string HiScoreLabel = "HI-SCORE";
     public const string StageLabel = "STAGE";
     public const string LifeLabel = "LIFE";
+    public const string ScoreLabel = "SCORE";
     public const string ResumeCaption = "RESUME";
     public const string MenuCaption = "MENU";
     public const string VideoCaption = "WATCH";

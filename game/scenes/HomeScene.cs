@@ -69,8 +69,10 @@ public static class HomeScene
         Text titleText = UiBuilder.Text(root, "Title", TitlePosition, TitleSize, Title, TitleFontSize);
         titleText.color = TitleColor;
 
-        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(-90, 0), new Vector2(240, 50), HiScoreLabel, 32);
+        // The label ends and the number begins at one point, so a long high score grows away from its label.
+        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(-130, 0), new Vector2(240, 50), HiScoreLabel, 32).alignment = TextAnchor.MiddleRight;
         home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(110, 0), new Vector2(200, 50), "0", 36);
+        home.SumHiScore.alignment = TextAnchor.MiddleLeft;
 
         GameObject play = UiBuilder.Image(root, "PlayButton", PlayPosition, PlaySize, null);
         Image playImage = play.GetComponent<Image>()!;

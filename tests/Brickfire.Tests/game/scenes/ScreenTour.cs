@@ -124,6 +124,8 @@ internal sealed class ScreenTour : IDisposable
                     mc.GameOver();
                 }
                 Assert.True(Host.RunUntil(() => World.Clock.TimeScale == 0f, 1200), "the board never stood still");
+                // The end of a stage may bring an ad; the board is what is judged here.
+                _ads.Close();
                 Settle();
                 break;
             case "AdFull":

@@ -31,6 +31,7 @@ internal static class UiLayoutFaults
             }
         }
         var buttons = new List<(Selectable Button, UiRect Rect)>();
+        var drawn = new List<Drawn>();
         foreach (Canvas canvas in world.Ui.Canvases)
         {
             if (!canvas.isActiveAndEnabled)
@@ -38,7 +39,7 @@ internal static class UiLayoutFaults
                 continue;
             }
             var screen = new UiRect(0, 0, canvas.referenceResolution.X, canvas.referenceResolution.Y);
-            Walk(canvas.transform, new List<Frame>(), screen, screen, font, highlights, faults, buttons, world.Ui);
+            Walk(canvas.transform, new List<Frame>(), screen, screen, font, highlights, faults, buttons, drawn, world.Ui);
         }
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -54,8 +55,43 @@ internal static class UiLayoutFaults
                 }
             }
         }
+        FindTextOverText(drawn, faults);
         return faults;
     }
+
+    /// <summary>A graphic as drawn, in drawing order: its place, and for a text its letters' block.</summary>
+    private readonly record struct Drawn(Transform Owner, UiRect Rect, string? Text);
+
+    /// <summary>Two texts whose letters run into each other, unless something drawn between them covers the first.</summary>
+    private static void FindTextOverText(List<Drawn> drawn, List<string> faults)
+    {
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].Text is null)
+            {
+                continue;
+            }
+            for (int j = i + 1; j < drawn.Count; j++)
+            {
+                if (drawn[j].Text is null || !Overlap(drawn[i].Rect, drawn[j].Rect))
+                {
+                    continue;
+                }
+                bool covered = false;
+                for (int k = i + 1; k < j && !covered; k++)
+                {
+                    covered = drawn[k].Text is null && Inside(drawn[i].Rect, drawn[k].Rect);
+                }
+                if (!covered)
+                {
+                    faults.Add($"{PathOf(drawn[i].Owner)} \"{drawn[i].Text}\" and {PathOf(drawn[j].Owner)} \"{drawn[j].Text}\" are drawn over each other");
+                }
+            }
+        }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > Slack && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > Slack;
 
     /// <summary>Where a text's letters are drawn, in canvas units: the block of its lines, placed by its alignment in its rectangle.</summary>
     public static UiRect TextBlock(Text text, BitmapFont font)
@@ -93,7 +129,7 @@ internal static class UiLayoutFaults
 
     /// <param name="clip">What a scroll view above lets show; what lies wholly outside it is not drawn.</param>
     private static void Walk(Transform t, List<Frame> frames, UiRect screen, UiRect clip, BitmapFont font,
-        HashSet<Transform> highlights, List<string> faults, List<(Selectable, UiRect)> buttons, UiSystem ui)
+        HashSet<Transform> highlights, List<string> faults, List<(Selectable, UiRect)> buttons, List<Drawn> drawn, UiSystem ui)
     {
         GameObject go = t.gameObject;
         if (!go.activeInHierarchy)
@@ -123,6 +159,7 @@ internal static class UiLayoutFaults
                 if (c is Text { enabled: true } text && text.text.Trim().Length > 0 && text.color.A > 0)
                 {
                     UiRect block = TextBlock(text, font);
+                    drawn.Add(new Drawn(t, block, text.text));
                     Check(PathOf(t) + " \"" + text.text + "\"", block, limits, faults);
                     if (!Inside(block, screen))
                     {
@@ -131,6 +168,7 @@ internal static class UiLayoutFaults
                 }
                 else if (c is Image { enabled: true } image && image.color.A > 0 && box.Width > 0 && box.Height > 0)
                 {
+                    drawn.Add(new Drawn(t, box, null));
                     // A cover that dims the whole screen is no content of a panel.
                     if (!(box.Width >= screen.Width && box.Height >= screen.Height))
                     {
@@ -154,19 +192,29 @@ internal static class UiLayoutFaults
         }
         for (int i = 0; i < t.childCount; i++)
         {
-            Walk(t.GetChild(i), frames, screen, clip, font, highlights, faults, buttons, ui);
+            Walk(t.GetChild(i), frames, screen, clip, font, highlights, faults, buttons, drawn, ui);
         }
     }
 
-    /// <summary>A pointer at the button's centre reaches it: nothing covers it there.</summary>
+    /// <summary>
+    /// A pointer reaches the button somewhere on it: no cover (a popup's dim, a panel over it) takes
+    /// every point of it. A button hidden under such a cover cannot be pressed, so it cannot be pressed
+    /// by mistake for another.
+    /// </summary>
     private static bool Reachable(UiSystem ui, GameObject button, UiRect box)
     {
-        GameObject? top = ui.RaycastTop(box.Center);
-        for (Transform? p = top?.transform; p is not null; p = p.parent)
+        for (int i = 0; i < 5; i++)
         {
-            if (p.gameObject == button)
+            for (int j = 0; j < 5; j++)
             {
-                return true;
+                var point = new Vector2(box.X + box.Width * (0.1f + 0.2f * i), box.Y + box.Height * (0.1f + 0.2f * j));
+                for (Transform? p = ui.RaycastTop(point)?.transform; p is not null; p = p.parent)
+                {
+                    if (p.gameObject == button)
+                    {
+                        return true;
+                    }
+                }
             }
         }
         return false;
