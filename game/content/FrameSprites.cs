@@ -9,7 +9,7 @@ public static class FrameSprites
     private static readonly Dictionary<string, int> Borders = new(StringComparer.Ordinal)
     {
         ["ui_panel"] = 3,
-        ["ui_button"] = 1,
+        ["ui_button"] = 2,
     };
 
     public static int BorderOf(string spriteName) => Borders.TryGetValue(spriteName, out int border) ? border : 0;

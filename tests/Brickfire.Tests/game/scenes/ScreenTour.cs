@@ -40,7 +40,8 @@ internal sealed class ScreenTour : IDisposable
             AudioOutput = audio,
             Prefs = Prefs,
             Ads = _ads,
-            UrlOpener = new RecordingUrlOpener(),
+            // No browser: RATE then puts its message up, which is one of the screens.
+            UrlOpener = new Brickfire.Tests.Game.Menus.NoBrowserUrlOpener(refuseAtOnce: true),
             HostSettings = new MemoryHostSettings { CanToggleFullscreen = true },
             Seed = 3,
         });
