@@ -14,6 +14,14 @@ public sealed class XdgUrlOpener : IUrlOpener
     private readonly string _opener;
     private readonly Diagnostics _diagnostics;
     private int _lateFailures;
+    private int _started;
+    private int _ended;
+
+    /// <summary>Openers whose end has been seen (and, when they failed, counted in <see cref="LateFailures"/>).</summary>
+    public int Ended => Volatile.Read(ref _ended);
+
+    /// <summary>Openers started so far: each is started before <see cref="Open"/> returns, or never.</summary>
+    public int Started => Volatile.Read(ref _started);
 
     /// <summary>Opens whose opener ended with a failure (xdg-open says 3 when it finds no browser, 4 when opening failed).</summary>
     public int LateFailures => Volatile.Read(ref _lateFailures);
@@ -54,6 +62,7 @@ public sealed class XdgUrlOpener : IUrlOpener
             {
                 return false;
             }
+            Interlocked.Increment(ref _started);
             // The opener says only when it ends whether a browser took the page; it is watched from the
             // process's own thread and never waited for.
             Watch(process);
@@ -88,6 +97,7 @@ public sealed class XdgUrlOpener : IUrlOpener
                 // No exit status to read: nothing is known, so nothing is counted.
             }
             process.Dispose();
+            Interlocked.Increment(ref _ended);
         }
         process.EnableRaisingEvents = true;
         process.Exited += (_, _) => Ended();
