@@ -42,6 +42,46 @@ internal sealed class PrefsWriterProcess : IDisposable
         return int.Parse(text.AsSpan("start ".Length), CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Freezes the writer (SIGSTOP) at a moment its temporary file stands beside <paramref name="prefsPath"/>,
+    /// that is inside a write: frozen, it can neither finish the write nor rename the file, so a kill now
+    /// lands inside the write for certain. A freeze that comes just after the rename is undone and tried again.
+    /// </summary>
+    public bool StopInsideAWrite(string prefsPath, TimeSpan limit)
+    {
+        string temporary = prefsPath + ".tmp-" + _process.Id.ToString(CultureInfo.InvariantCulture);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit && !_process.HasExited)
+        {
+            if (!File.Exists(temporary))
+            {
+                Thread.Yield();
+                continue;
+            }
+            Signal(SigStop);
+            if (File.Exists(temporary))
+            {
+                return true;
+            }
+            Signal(SigCont);
+        }
+        return false;
+    }
+
+    private const int SigCont = 18;
+    private const int SigStop = 19;
+
+    private void Signal(int signal)
+    {
+        if (kill(_process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException($"cannot send signal {signal} to the writer");
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
     /// <summary>SIGKILL: no handler, no flush, no clean-up runs in the writer.</summary>
     public void Kill()
     {
