@@ -31,6 +31,9 @@ public static class BoardBuilder
     public static readonly Vector2 MenuPos = new(-140, -220);
     public static readonly Vector2 HomePos = new(140, -220);
 
+    /// <summary>The lost panel has no Next: its Replay stands alone in the middle of the first row.</summary>
+    public static readonly Vector2 GameOverReplayPos = new(0, -145);
+
     private const float TitleY = 228;
     private const float FirstLineY = 168;
     private const float LineStep = 34;
@@ -55,7 +58,8 @@ public static class BoardBuilder
         Button next = MenuWidgets.CaptionButton(board.Win, "BtnNext", NextPos, ButtonSize, button, NextLabel, 30, board.ButtonNext);
         foreach (GameObject p in new[] { board.Win, board.GameOver })
         {
-            MenuWidgets.CaptionButton(p, "BtnReplay", ReplayPos, ButtonSize, button, ReplayLabel, 30, board.ButtonReplay);
+            Vector2 replay = p == board.Win ? ReplayPos : GameOverReplayPos;
+            MenuWidgets.CaptionButton(p, "BtnReplay", replay, ButtonSize, button, ReplayLabel, 30, board.ButtonReplay);
             MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, ButtonSize, button, MenuLabel, 30, board.ButtonMenu);
             MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, 30, board.ButtonHome);
         }
