@@ -71,10 +71,9 @@ public static class HomeScene
         Text titleText = UiBuilder.Text(root, "Title", TitlePosition, TitleSize, Title, TitleFontSize);
         titleText.color = TitleColor;
 
-        // The label ends and the number begins at one point, so a long high score grows away from its label.
-        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(-130, 0), new Vector2(240, 50), HiScoreLabel, 32).alignment = TextAnchor.MiddleRight;
-        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(110, 0), new Vector2(200, 50), "0", 36);
-        home.SumHiScore.alignment = TextAnchor.MiddleLeft;
+        // The label over the number, both centred: a high score of any length stays clear of its label.
+        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(0, 18), new Vector2(300, 30), HiScoreLabel, 24);
+        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(0, -20), new Vector2(400, 40), "0", 36);
 
         GameObject play = UiBuilder.Image(root, "PlayButton", PlayPosition, PlaySize, null);
         Image playImage = play.GetComponent<Image>()!;
