@@ -81,6 +81,7 @@ public sealed class HomeController : Behaviour
         // The desktop's opener tells only once it has ended that no browser took the page.
         if (_urlFailuresAtRate >= 0 && Application.UrlFailures > _urlFailuresAtRate)
         {
+            World.Current.Diagnostics.ReportError("the store page was handed to the desktop's opener, which could not show it");
             ShowRateMessage();
         }
     }

@@ -21,8 +21,9 @@ public sealed class RateWindowTests
     [WindowFact]
     public void Rate_with_no_browser_behind_the_opener_says_so_on_the_home_screen()
     {
-        (PngImage shot, List<JsonElement> _, bool opened) = Rate(openerStatus: 3);
+        (PngImage shot, List<JsonElement> errors, bool opened) = Rate(openerStatus: 3);
         Assert.True(opened, "the opener was never started");
+        Assert.Single(errors);
         Assert.True(MessagePixels(shot) > 200, $"{MessagePixels(shot)} pixels of the message's colour where it should stand");
     }
 

@@ -74,6 +74,7 @@ public sealed class RateMessageTests : IDisposable
         thread.Join();
         host.Step();
         Assert.Equal(HomeController.NoBrowserMessage, Message()?.text);
+        Assert.Single(_capture.EventsNamed("error"));
     }
 
     [Fact]
