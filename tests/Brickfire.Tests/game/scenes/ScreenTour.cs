@@ -21,7 +21,7 @@ internal sealed class ScreenTour : IDisposable
 {
     public static readonly string[] Screens =
     [
-        "Home", "Settings", "Controls", "RateMessage", "StageSelect", "BattleStart", "Battle", "Pause",
+        "Home", "Settings", "Controls", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
         "Revive", "StageClear", "GameOver", "AdFull", "AdVideo",
     ];
 
@@ -87,6 +87,10 @@ internal sealed class ScreenTour : IDisposable
                 Settle();
                 break;
             case "StageSelect":
+                Load(GameScenes.State);
+                break;
+            case "StageSelectAllWon":
+                LevelScoreList.Write(Enumerable.Range(1, PrefKeys.LastStage).Select(n => n * 100).ToList());
                 Load(GameScenes.State);
                 break;
             case "BattleStart":
