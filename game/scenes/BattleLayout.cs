@@ -19,8 +19,12 @@ public static class BattleLayout
     /// <summary>The field's walls lie under everything on it; the panels round it cover the doors as they slide out.</summary>
     public const int WallOrder = 0;
     public const int PanelOrder = 30;
-    public const int CaptionOrder = 21;
+    public const int CaptionOrder = 22;
     public const float CaptionSize = 0.4f;
+
+    /// <summary>A panel under the caption, so it reads over the doors' light stripes and latch; as wide as "STAGE 99" and a margin.</summary>
+    public const int CaptionPlateOrder = 21;
+    public static readonly Vector2 CaptionPlateSize = new(3.6f, 0.9f);
 
     /// <summary>The base: a 4 × 4 cell square whose top-left cell is (50, 26) on the 56 × 56 grid.</summary>
     public static readonly Vector3 CastlePosition = new(0f, -2.88f, 0f);

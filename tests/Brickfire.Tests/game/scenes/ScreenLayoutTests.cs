@@ -54,6 +54,27 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    /// <summary>The caption on the closed doors stands on a plate, and the longest one, "STAGE 99", fits inside the plate's frame.</summary>
+    [Fact]
+    public void The_longest_start_caption_fits_inside_its_plate()
+    {
+        using var tour = new ScreenTour();
+        tour.GoTo("BattleStart");
+        GameObject start = GameObject.Find(Brickfire.Game.Battle.ManagerController.StartTextName)!;
+        TextMesh caption = start.GetComponent<TextMesh>()!;
+        Assert.Equal("STAGE 1", caption.text);
+        SpriteRenderer plate = start.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!;
+        Sprite frame = plate.sprite!;
+        Assert.True(frame.Border > 0);
+        BitmapFont font = tour.Library.Font;
+        float width = font.MeasureWidth("STAGE 99") * caption.characterSize / font.CellHeight;
+        float plateWidth = frame.WorldWidth * plate.transform.localScale.X;
+        float plateHeight = frame.WorldHeight * plate.transform.localScale.Y;
+        Assert.InRange(width, 0.1f, plateWidth * (1f - 2f * frame.Border / frame.Region.Width));
+        Assert.InRange(caption.characterSize, 0.1f, plateHeight * (1f - 2f * frame.Border / frame.Region.Height));
+        Assert.True(plate.sortingOrder < caption.sortingOrder, "the plate would cover its caption");
+    }
+
     /// <summary>A panel as a later change might build it, with one fault of each kind the walk must see.</summary>
     [Theory]
     [InlineData("button past the frame", "leaves the inside")]
