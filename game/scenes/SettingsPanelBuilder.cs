@@ -9,14 +9,15 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
-    /// <summary>The frame takes 3/32 of each side: this leaves room inside it for seven rows, or the eight lines of the controls page.</summary>
+    /// <summary>The frame takes 3/32 of each side: this leaves room inside it for eight rows, or the eight lines of the controls page.</summary>
     public static readonly Vector2 PanelSize = new(900, 700);
-    public static readonly Vector2 RowSize = new(520, 56);
-    public static readonly Vector2 StepSize = new(64, 56);
+    public static readonly Vector2 RowSize = new(520, 52);
+    public static readonly Vector2 StepSize = new(64, 52);
     public const int Font = 26;
-    public const float RowStep = 64f;
-    public const float TitleY = 236f;
-    public const float FirstRowY = 168f;
+    public const float RowStep = 60f;
+    public const float TitleY = 242f;
+    public const float FirstRowY = 178f;
+    public const float ControlsBackY = -230f;
 
     /// <summary>The volume buttons stand at the ends of their row, inside its width, so the rows line up as one column.</summary>
     public const float StepperX = (520f - 64f) / 2f;
@@ -26,7 +27,7 @@ internal static class SettingsPanelBuilder
         "ARROWS: DRIVE THE TANK / MOVE IN MENUS",
         "SPACE: FIRE",
         "ENTER: PRESS THE CHOSEN BUTTON",
-        "ESCAPE: BACK / LEAVE THE BATTLE",
+        "ESCAPE: BACK / PAUSE, AGAIN: LEAVE",
         "P: PAUSE    F11, ALT+ENTER: FULL SCREEN",
         "PAGE UP / DOWN, WHEEL: TURN STAGE PAGES",
         "MOUSE: JOYSTICK BOTTOM LEFT, FIRE RIGHT",
@@ -62,6 +63,8 @@ internal static class SettingsPanelBuilder
         Button full = Row(main, "BtnFullscreen", y, button, panel.BtnFullscreenClick, out panel.TxtFullscreen);
         panel.FullscreenRow = full.gameObject;
         y -= RowStep;
+        Row(main, "BtnAds", y, button, panel.BtnAdsClick, out panel.TxtAds);
+        y -= RowStep;
         MenuWidgets.CaptionButton(main, "BtnControls", new Vector2(0, y), RowSize, button, "CONTROLS", Font, panel.BtnControlsClick);
         y -= RowStep;
         MenuWidgets.CaptionButton(main, "BtnClose", new Vector2(0, y), RowSize, button, "BACK", Font, panel.BtnCloseClick);
@@ -72,7 +75,7 @@ internal static class SettingsPanelBuilder
         {
             UiBuilder.Text(controls, "Line" + i, new Vector2(0, 168 - i * 46), new Vector2(760, 40), ControlLines[i], 21);
         }
-        MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, FirstRowY - 6 * RowStep), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
+        MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, ControlsBackY), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
         controls.SetActive(false);
 
         MenuNavigator nav = MenuWidgets.Navigator(cover, sound, panel.BtnBackClick);

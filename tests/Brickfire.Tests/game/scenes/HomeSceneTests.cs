@@ -174,6 +174,20 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_ads_row_reads_off_at_first_and_switches_the_hosts_ads()
+    {
+        Click(HomeScene.SettingsCentre.X, HomeScene.SettingsCentre.Y);
+        SettingsPanel panel = FindPanel();
+        Assert.Contains("ADS: OFF", Texts());
+        panel.BtnAdsClick();
+        Assert.True(_hostSettings.AdsEnabled);
+        Assert.Contains("ADS: SIMULATED", Texts());
+        panel.BtnAdsClick();
+        Assert.False(_hostSettings.AdsEnabled);
+        Assert.Contains("ADS: OFF", Texts());
+    }
+
+    [Fact]
     public void The_controls_page_lists_the_keys_and_escape_leaves_it_before_the_panel()
     {
         Click(HomeScene.SettingsCentre.X, HomeScene.SettingsCentre.Y);
@@ -200,7 +214,9 @@ public sealed class HomeSceneTests : IDisposable
     [InlineData("Down Down Down Down", "BtnFullscreen")]
     [InlineData("Down Down Down Up", "BtnEffectsDown")]
     [InlineData("Down Right Up", "BtnSoundSetting")]
-    [InlineData("Down Down Down Down Down Down", "BtnClose")]
+    [InlineData("Down Down Down Down Down", "BtnAds")]
+    [InlineData("Down Down Down Down Down Down Down", "BtnClose")]
+    [InlineData("Down Down Down Down Down Down Down Up", "BtnControls")]
     public void In_the_settings_the_arrows_go_to_the_nearest_control_that_way(string keys, string expected)
     {
         Click(HomeScene.SettingsCentre.X, HomeScene.SettingsCentre.Y);

@@ -42,7 +42,7 @@ internal sealed class ScreenTour : IDisposable
             Ads = _ads,
             // No browser: RATE then puts its message up, which is one of the screens.
             UrlOpener = new Brickfire.Tests.Game.Menus.NoBrowserUrlOpener(refuseAtOnce: true),
-            HostSettings = new MemoryHostSettings { CanToggleFullscreen = true },
+            HostSettings = new MemoryHostSettings { CanToggleFullscreen = true, AdsEnabled = true },
             Seed = 3,
         });
         Host = host;
@@ -138,6 +138,7 @@ internal sealed class ScreenTour : IDisposable
                 Host.RunFrames(120);
                 API.ShowFull();
                 Settle();
+                Assert.True(GameObject.Find(AdOverlayCoverName()) is { activeInHierarchy: true }, "no ad on screen");
                 break;
             case "AdVideo":
                 Load(GameScenes.Home);
@@ -149,6 +150,8 @@ internal sealed class ScreenTour : IDisposable
                 throw new ArgumentException("no such screen: " + screen);
         }
     }
+
+    private static string AdOverlayCoverName() => API.Instance!.OverlayView!.Cover!.name;
 
     private static HomeController Home() => GameObject.Find("HomeRoot")!.GetComponent<HomeController>()!;
 
