@@ -49,17 +49,20 @@ internal sealed class PrefsWriterProcess : IDisposable
     /// </summary>
     public bool StopInsideAWrite(string prefsPath, TimeSpan limit)
     {
-        string temporary = prefsPath + ".tmp-" + _process.Id.ToString(CultureInfo.InvariantCulture);
+        // The writer's temporary files are named after the target and its own process id.
+        string folder = Path.GetDirectoryName(Path.GetFullPath(prefsPath))!;
+        string pattern = Path.GetFileName(prefsPath) + ".tmp-" + _process.Id.ToString(CultureInfo.InvariantCulture) + "-*";
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < limit && !_process.HasExited)
         {
-            if (!File.Exists(temporary))
+            string[] temporary = Directory.GetFiles(folder, pattern);
+            if (temporary.Length == 0)
             {
                 Thread.Yield();
                 continue;
             }
             Signal(SigStop);
-            if (File.Exists(temporary))
+            if (File.Exists(temporary[0]))
             {
                 return true;
             }
