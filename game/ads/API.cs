@@ -11,10 +11,6 @@ namespace Brickfire.Game.Ads;
 /// </summary>
 public sealed class API : Behaviour
 {
-    // One facade per game world; worlds live one per thread, so tests can run games side by side.
-    [ThreadStatic]
-    private static API? _instance;
-
     private AdmobManager? _admobManager;
     private bool _removing;
 
@@ -30,8 +26,8 @@ public sealed class API : Behaviour
     {
         get
         {
-            API? api = _instance;
-            if (api is null || api.IsDestroyed || api._removing || api.gameObject.World != World.CurrentOrNull)
+            API? api = World.CurrentOrNull?.Services.Find<API>();
+            if (api is null || api.IsDestroyed || api._removing)
             {
                 return null;
             }
@@ -57,7 +53,7 @@ public sealed class API : Behaviour
         get
         {
             API? api = Instance;
-            if (api is null || Demo.DemoSession.IsRunning || !AdsEnabled)
+            if (api is null || Demo.DemoPolicy.RunsIn(api.gameObject.World) || !AdsEnabled)
             {
                 return null;
             }
@@ -137,7 +133,7 @@ public sealed class API : Behaviour
             Destroy(gameObject);
             return;
         }
-        _instance = this;
+        gameObject.World.Services.Set(this);
         DontDestroyOnLoad(gameObject);
     }
 
@@ -158,11 +154,5 @@ public sealed class API : Behaviour
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_instance == this)
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => gameObject.World.Services.Remove(this);
 }

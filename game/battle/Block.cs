@@ -23,15 +23,19 @@ public sealed class Block : Behaviour
     /// <summary>The renderer of the picture; the template sets it.</summary>
     public SpriteRenderer? Renderer;
 
-    private static long _changes;
+    private sealed class ChangeCount
+    {
+        public long Value;
+    }
 
     /// <summary>
-    /// Grows whenever any block starts or stops standing in a battle (enabled, disabled, destroyed) or is
-    /// given a new kind or place, so what is read off the blocks can be kept until it moves.
+    /// Grows whenever any block of the current world starts or stops standing in a battle (enabled,
+    /// disabled, destroyed) or is given a new kind or place, so what is read off the blocks can be kept
+    /// until it moves.
     /// </summary>
-    public static long Changes => Interlocked.Read(ref _changes);
+    public static long Changes => World.Current.Services.Get<ChangeCount>().Value;
 
-    private static void Changed() => Interlocked.Increment(ref _changes);
+    private void Changed() => gameObject.World.Services.Get<ChangeCount>().Value++;
 
     protected override void OnEnable() => Changed();
 

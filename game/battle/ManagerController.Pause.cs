@@ -110,7 +110,7 @@ public sealed partial class ManagerController
     /// </summary>
     protected override void OnApplicationFocus(bool focused)
     {
-        if (Demo.DemoSession.IsRunning)
+        if (Demo.DemoPolicy.RunsIn(gameObject.World))
         {
             // Nobody plays the demo: it runs on behind other windows.
             return;

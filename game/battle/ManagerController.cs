@@ -122,7 +122,7 @@ public sealed partial class ManagerController : Behaviour
     {
         get
         {
-            ManagerController? mc = PerWorld<Statics>.Current.Instance;
+            ManagerController? mc = World.Current.Services.Get<Statics>().Instance;
             return mc is { IsDestroyed: false } ? mc : null;
         }
     }
@@ -130,14 +130,14 @@ public sealed partial class ManagerController : Behaviour
     /// <summary>Grid height and width: 56 at program start, then those of the last map read.</summary>
     public static int NumRow
     {
-        get => PerWorld<Statics>.Current.NumRow;
-        set => PerWorld<Statics>.Current.NumRow = value;
+        get => World.Current.Services.Get<Statics>().NumRow;
+        set => World.Current.Services.Get<Statics>().NumRow = value;
     }
 
     public static int NumCol
     {
-        get => PerWorld<Statics>.Current.NumCol;
-        set => PerWorld<Statics>.Current.NumCol = value;
+        get => World.Current.Services.Get<Statics>().NumCol;
+        set => World.Current.Services.Get<Statics>().NumCol = value;
     }
 
     /// <summary>-10 starting, 0 playing, 1 stage complete, 2 game over.</summary>
@@ -155,7 +155,7 @@ public sealed partial class ManagerController : Behaviour
     {
         GameState = StateStarting;
         Time.timeScale = 1f;
-        PerWorld<Statics>.Current.Instance = this;
+        World.Current.Services.Get<Statics>().Instance = this;
         BlockSize = 0.12f;
         Margin = ComputeMargin(NumRow, NumCol, BlockSize);
     }
@@ -233,7 +233,7 @@ public sealed partial class ManagerController : Behaviour
 
     /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene("State") && !Demo.DemoSession.IsRunning ? "State" : "Home";
+        World.Current.HasScene("State") && !Demo.DemoPolicy.RunsIn(World.Current) ? "State" : "Home";
 
     public void StartGame()
     {

@@ -30,14 +30,14 @@ public sealed class ObjectPool : Behaviour
     }
 
     /// <summary>Scratch list of the recycle-all operations; empty between calls.</summary>
-    internal static List<GameObject> tempList => PerWorld<Statics>.Current.TempList;
+    internal static List<GameObject> tempList => World.Current.Services.Get<Statics>().TempList;
 
     /// <summary>The pool in use: the recorded one, else one found in the scene, else a new "ObjectPool" object.</summary>
     public static ObjectPool instance
     {
         get
         {
-            Statics s = PerWorld<Statics>.Current;
+            Statics s = World.Current.Services.Get<Statics>();
             if (s.Instance is { IsDestroyed: false } recorded)
             {
                 return recorded;
@@ -74,7 +74,7 @@ public sealed class ObjectPool : Behaviour
 
     protected override void Awake()
     {
-        Statics s = PerWorld<Statics>.Current;
+        Statics s = World.Current.Services.Get<Statics>();
         if (s.Instance is { IsDestroyed: false } other && !ReferenceEquals(other, this))
         {
             Destroy(gameObject);
@@ -90,7 +90,7 @@ public sealed class ObjectPool : Behaviour
 
     protected override void Start()
     {
-        if (startupPoolMode == StartupPoolMode.OnStart && ReferenceEquals(PerWorld<Statics>.Current.Instance, this))
+        if (startupPoolMode == StartupPoolMode.OnStart && ReferenceEquals(World.Current.Services.Get<Statics>().Instance, this))
         {
             CreateStartupPools();
         }

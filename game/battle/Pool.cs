@@ -11,19 +11,19 @@ public sealed class Pool : Behaviour
     }
 
     /// <summary>True once a holder object has been kept (and still exists).</summary>
-    public static bool isCreate => PerWorld<Statics>.Current.Holder is { IsDestroyed: false };
+    public static bool isCreate => World.Current.Services.Get<Statics>().Holder is { IsDestroyed: false };
 
     protected override void Start()
     {
         if (isCreate)
         {
-            if (!ReferenceEquals(PerWorld<Statics>.Current.Holder, gameObject))
+            if (!ReferenceEquals(World.Current.Services.Get<Statics>().Holder, gameObject))
             {
                 Destroy(gameObject);
             }
             return;
         }
-        PerWorld<Statics>.Current.Holder = gameObject;
+        World.Current.Services.Get<Statics>().Holder = gameObject;
         DontDestroyOnLoad(gameObject);
     }
 }

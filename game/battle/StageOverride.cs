@@ -1,4 +1,5 @@
 using Brickfire.Game.Menus;
+using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Battle;
 
@@ -17,8 +18,8 @@ public static class StageOverride
     /// <summary>The stage to play instead of the stored one (1 to <see cref="PrefKeys.LastStage"/>), or null.</summary>
     public static int? Stage
     {
-        get => PerWorld<Holder>.Current.Stage;
-        set => PerWorld<Holder>.Current.Stage = value;
+        get => World.Current.Services.Get<Holder>().Stage;
+        set => World.Current.Services.Get<Holder>().Stage = value;
     }
 
     public static bool IsSet => Stage is not null;

@@ -60,11 +60,11 @@ public sealed class Bullet : Behaviour
     }
 
     /// <summary>The bullets out on the field now (both sides), for whoever must watch them.</summary>
-    public static IReadOnlyList<Bullet> Flying => PerWorld<Statics>.Current.Flying;
+    public static IReadOnlyList<Bullet> Flying => World.Current.Services.Get<Statics>().Flying;
 
     protected override void OnEnable()
     {
-        PerWorld<Statics>.Current.Flying.Add(this);
+        World.Current.Services.Get<Statics>().Flying.Add(this);
         _move = true;
         if (_box is not null)
         {
@@ -88,7 +88,7 @@ public sealed class Bullet : Behaviour
     /// </summary>
     protected override void OnDisable()
     {
-        PerWorld<Statics>.Current.Flying.Remove(this);
+        World.Current.Services.Get<Statics>().Flying.Remove(this);
         ReturnShot();
         for (int i = 0; i < _hits.Count; i++)
         {

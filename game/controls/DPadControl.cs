@@ -5,23 +5,16 @@ namespace Brickfire.Game.Controls;
 /// <summary>Lights the arm of the direction pad that is held: one highlight per direction, at most one shown.</summary>
 public sealed class DPadControl : Behaviour
 {
-    // One per world, and each world runs on its own thread (as the engine's current world does).
-    [ThreadStatic]
-    public static DPadControl? Instance;
+    /// <summary>The pad of the current world's controls, if it has one.</summary>
+    public static DPadControl? Instance => World.CurrentOrNull?.Services.Find<DPadControl>();
 
     /// <summary>Highlights indexed by direction value: Up, Down, Left, Right.</summary>
     public List<GameObject> Directs = new();
     public GameObject? Current;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => gameObject.World.Services.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => gameObject.World.Services.Remove(this);
 
     public void Set(int index)
     {

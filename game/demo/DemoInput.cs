@@ -13,10 +13,12 @@ namespace Brickfire.Game.Demo;
 public static class DemoInput
 {
     /// <param name="otherPresses">See <see cref="DemoInputGate"/>: presses the devices do not report as game input.</param>
-    public static IInputSource Build(IInputSource? player, int seed, bool autoplay, Func<bool>? otherPresses = null)
+    /// <param name="demo">The world's idle demo; a new one unless the caller keeps its own to look at.</param>
+    public static IInputSource Build(IInputSource? player, int seed, bool autoplay, Func<bool>? otherPresses = null, DemoPolicy? demo = null)
     {
+        DemoPolicy policy = demo ?? new DemoPolicy();
         var eyes = new BattleBotEyes();
-        var bot = new AutoplayInput(view => (autoplay || DemoSession.IsRunning) && eyes.Look(view), seed);
-        return new CompositeInputSource(new DemoInputGate(new AdInputGate(player), otherPresses), bot);
+        var bot = new AutoplayInput(view => (autoplay || policy.IsRunning) && eyes.Look(view), seed);
+        return new CompositeInputSource(new DemoInputGate(new AdInputGate(player), policy, otherPresses), bot);
     }
 }

@@ -1,4 +1,5 @@
 using Brickfire.Platform.Input;
+using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Demo;
 
@@ -18,25 +19,28 @@ public sealed class DemoInputGate : IInputSource
     private const int PointerSlots = 10;
 
     private readonly IInputSource? _player;
+    private readonly DemoPolicy _demo;
     private readonly Func<bool>? _otherPresses;
     private readonly bool[] _keptKeys = new bool[KeySlots];
     private readonly bool[] _keptPointers = new bool[PointerSlots];
     private bool _keptStick;
 
     /// <param name="player">The devices and the script.</param>
+    /// <param name="demo">The idle demo this gate ends; it becomes the policy of the world the gate serves.</param>
     /// <param name="otherPresses">Says whether a key or button the game does not read went down this frame (the window's devices).</param>
-    public DemoInputGate(IInputSource? player, Func<bool>? otherPresses = null)
+    public DemoInputGate(IInputSource? player, DemoPolicy demo, Func<bool>? otherPresses = null)
     {
         _player = player;
+        _demo = demo;
         _otherPresses = otherPresses;
     }
 
     public void Poll(long frame, List<InputEvent> events)
     {
-        DemoSession.GateSeen();
+        World.Current.Services.Set(_demo);
         int first = events.Count;
         _player?.Poll(frame, events);
-        bool running = DemoSession.IsRunning;
+        bool running = _demo.IsRunning;
         bool active = _otherPresses?.Invoke() ?? false;
         for (int i = first; i < events.Count; i++)
         {
@@ -52,10 +56,10 @@ public sealed class DemoInputGate : IInputSource
         {
             return;
         }
-        DemoSession.NotePlayerInput();
+        _demo.NotePlayerInput();
         if (running)
         {
-            DemoSession.ReturnHome();
+            _demo.ReturnHome();
         }
     }
 

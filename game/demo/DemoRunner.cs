@@ -22,13 +22,13 @@ public sealed class DemoRunner : Behaviour
 
     protected override void Update()
     {
-        if (!DemoSession.IsRunning)
+        if (DemoPolicy.Of(gameObject.World) is not { IsRunning: true } demo)
         {
             return;
         }
         if (Now - _startedAt >= MaxSeconds)
         {
-            DemoSession.ReturnHome();
+            demo.ReturnHome();
             return;
         }
         if (_boardAt < 0)
@@ -41,11 +41,11 @@ public sealed class DemoRunner : Behaviour
         }
         if (Now - _boardAt >= BoardSeconds)
         {
-            DemoSession.ReturnHome();
+            demo.ReturnHome();
         }
     }
 
-    protected override void OnDestroy() => DemoSession.Finish();
+    protected override void OnDestroy() => DemoPolicy.Of(gameObject.World)?.Finish();
 
     private static double Now => World.Current.Clock.UnscaledTime;
 

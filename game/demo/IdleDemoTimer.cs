@@ -3,7 +3,7 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Game.Demo;
 
 /// <summary>
-/// On Home: starts the idle demo once <see cref="DemoSession.IdleSeconds"/> of unscaled time pass without
+/// On Home: starts the idle demo once <see cref="DemoPolicy.IdleSeconds"/> of unscaled time pass without
 /// the player's input; any input starts the wait again. Home being built ends a demo that ran.
 /// </summary>
 public sealed class IdleDemoTimer : Behaviour
@@ -17,30 +17,30 @@ public sealed class IdleDemoTimer : Behaviour
     /// <summary>Seconds of the current wait so far.</summary>
     public double QuietSeconds => World.Current.Clock.UnscaledTime - _quietSince;
 
-    protected override void Awake() => DemoSession.Finish();
+    protected override void Awake() => DemoPolicy.Of(gameObject.World)?.Finish();
 
     protected override void Start() => Restart();
 
     protected override void Update()
     {
-        if (!DemoSession.HasPlayerGate || DemoSession.IsRunning)
+        if (DemoPolicy.Of(gameObject.World) is not { IsRunning: false } demo)
         {
             return;
         }
-        if (DemoSession.PlayerInputs != _inputsSeen)
+        if (demo.PlayerInputs != _inputsSeen)
         {
             Restart();
             return;
         }
-        if (QuietSeconds >= DemoSession.IdleSeconds - Tolerance)
+        if (QuietSeconds >= DemoPolicy.IdleSeconds - Tolerance)
         {
-            DemoSession.Begin();
+            demo.Begin();
         }
     }
 
     private void Restart()
     {
         _quietSince = World.Current.Clock.UnscaledTime;
-        _inputsSeen = DemoSession.PlayerInputs;
+        _inputsSeen = DemoPolicy.Of(gameObject.World)?.PlayerInputs ?? 0;
     }
 }

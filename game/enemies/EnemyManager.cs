@@ -60,7 +60,7 @@ public sealed class EnemyManager : Behaviour
     {
         get
         {
-            EnemyManager? m = PerWorld<Statics>.Current.Instance;
+            EnemyManager? m = World.Current.Services.Get<Statics>().Instance;
             return m is { IsDestroyed: false } ? m : null;
         }
     }
@@ -77,7 +77,7 @@ public sealed class EnemyManager : Behaviour
     /// <summary>The wave row of this stage (the arrivals in order).</summary>
     public List<TankInfor> Row => LevelsState[State];
 
-    protected override void Awake() => PerWorld<Statics>.Current.Instance = this;
+    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
 
     protected override void Start()
     {

@@ -17,7 +17,7 @@ public sealed class HorizontalScrollSnap : Behaviour, IDragHandler, IEndDragHand
         public HorizontalScrollSnap? Instance;
     }
 
-    public static HorizontalScrollSnap? Instance => Battle.PerWorld<Statics>.Current.Instance;
+    public static HorizontalScrollSnap? Instance => World.Current.Services.Get<Statics>().Instance;
 
     public Sprite? DotOn;
     public Sprite? DotOff;
@@ -52,7 +52,7 @@ public sealed class HorizontalScrollSnap : Behaviour, IDragHandler, IEndDragHand
     public Vector3 LerpTarget => _lerp_target;
     public int Screens => _screens;
 
-    protected override void Awake() => Battle.PerWorld<Statics>.Current.Instance = this;
+    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
 
     protected override void Start()
     {
@@ -272,9 +272,9 @@ public sealed class HorizontalScrollSnap : Behaviour, IDragHandler, IEndDragHand
 
     protected override void OnDestroy()
     {
-        if (Battle.PerWorld<Statics>.Current.Instance == this)
+        if (World.Current.Services.Get<Statics>().Instance == this)
         {
-            Battle.PerWorld<Statics>.Current.Instance = null;
+            World.Current.Services.Get<Statics>().Instance = null;
         }
     }
 }

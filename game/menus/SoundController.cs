@@ -31,7 +31,7 @@ public sealed class SoundController : Behaviour
     {
         get
         {
-            SoundController? s = PerWorld<Statics>.Current.Instance;
+            SoundController? s = World.Current.Services.Get<Statics>().Instance;
             return s is { IsDestroyed: false } ? s : null;
         }
     }
@@ -46,7 +46,7 @@ public sealed class SoundController : Behaviour
             Destroy(gameObject);
             return;
         }
-        PerWorld<Statics>.Current.Instance = this;
+        World.Current.Services.Get<Statics>().Instance = this;
         DontDestroyOnLoad(gameObject);
     }
 

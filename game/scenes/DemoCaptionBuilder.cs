@@ -19,7 +19,7 @@ internal static class DemoCaptionBuilder
 
     public static void BuildIfRunning()
     {
-        if (!DemoSession.IsRunning)
+        if (!DemoPolicy.RunsIn(World.Current))
         {
             return;
         }

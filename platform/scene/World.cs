@@ -75,6 +75,9 @@ public sealed partial class World : ITraceClock
     public AppService Application { get; }
     public PrefsStore Prefs { get; }
 
+    /// <summary>The game's services in this world, one per type; they end with the world.</summary>
+    public WorldServices Services { get; } = new();
+
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Sprite renderers and text meshes that are live now, so drawing never scans every object.</summary>

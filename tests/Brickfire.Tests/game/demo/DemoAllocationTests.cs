@@ -28,6 +28,6 @@ public sealed class DemoAllocationTests
         }
 
         Assert.True(allocating <= frames / 20, $"{allocating} of {frames} demo frames allocated");
-        Assert.True(DemoSession.IsRunning);
+        Assert.True(f.Demo.IsRunning);
     }
 }

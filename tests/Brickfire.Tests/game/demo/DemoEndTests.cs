@@ -29,7 +29,7 @@ public sealed class DemoEndTests
         }
         f.Battle.Host.Step();
         Assert.Equal(GameScenes.Home, f.Scene);
-        Assert.False(DemoSession.IsRunning);
+        Assert.False(f.Demo.IsRunning);
         Assert.Null(StageOverride.Stage);
 
         // The rest of the gesture is kept from Home, and Home waits its full time again.
@@ -56,7 +56,7 @@ public sealed class DemoEndTests
         f.RunSeconds(20);
         Assert.Equal(GameScenes.Home, f.Scene);
         f.RunSeconds(10.1);
-        Assert.True(DemoSession.IsRunning);
+        Assert.True(f.Demo.IsRunning);
     }
 
     [Fact]
@@ -90,12 +90,12 @@ public sealed class DemoEndTests
         using DemoFixture f = Playing();
         f.Devices.Queue(InputEvent.FocusLost);
         f.RunSeconds(1);
-        Assert.True(DemoSession.IsRunning);
+        Assert.True(f.Demo.IsRunning);
         Assert.False(f.Battle.Controller.isPause);
         Assert.Empty(f.Battle.Events("pause"));
         f.Devices.Queue(InputEvent.FocusGained);
         f.RunSeconds(1);
-        Assert.True(DemoSession.IsRunning);
+        Assert.True(f.Demo.IsRunning);
         Assert.Equal(ManagerController.StatePlaying, f.Battle.Controller.GameState);
     }
 
@@ -140,7 +140,7 @@ public sealed class DemoEndTests
 
             f.RunSeconds(DemoRunner.BoardSeconds + 0.1);
             Assert.Equal(GameScenes.Home, f.Scene);
-            Assert.False(DemoSession.IsRunning);
+            Assert.False(f.Demo.IsRunning);
             Assert.Equal(1f, f.Battle.World.Clock.TimeScale);
             f.Battle.Host.Step();
 
@@ -177,10 +177,10 @@ public sealed class DemoEndTests
         {
             f.Battle.WriteMap(stage, "{ not a map");
         }
-        f.RunSeconds(DemoSession.IdleSeconds);
+        f.RunSeconds(DemoPolicy.IdleSeconds);
         f.Battle.Host.RunFrames(3);
         Assert.Equal([GameScenes.Home, GameScenes.Battle, GameScenes.Home], f.Battle.Events("scene").Select(e => e.GetProperty("name").GetString()));
-        Assert.False(DemoSession.IsRunning);
+        Assert.False(f.Demo.IsRunning);
         Assert.NotEmpty(f.Battle.Events("error"));
     }
 
@@ -188,7 +188,7 @@ public sealed class DemoEndTests
     public void The_stored_stage_and_carry_over_are_the_players_again_after_a_demo()
     {
         using DemoFixture f = Playing();
-        int demoStage = DemoSession.Stage;
+        int demoStage = f.Demo.Stage;
         f.Tap(KeyCode.PageDown);
         int stored = demoStage == 5 ? 6 : 5;
         f.Battle.Prefs.SetInt("State", stored);

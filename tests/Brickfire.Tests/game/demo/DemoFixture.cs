@@ -18,7 +18,7 @@ internal sealed class DemoFixture : IDisposable
     public DemoFixture(bool autoplay = false, bool open = true, IAdsService? ads = null, string? prefsPath = null)
     {
         Devices = new TestDevices();
-        Battle = new BattleFixture(ads: ads, input: DemoInput.Build(Devices, seed: 11, autoplay, Devices.TakeOtherPress), prefsPath: prefsPath);
+        Battle = new BattleFixture(ads: ads, input: DemoInput.Build(Devices, seed: 11, autoplay, Devices.TakeOtherPress, Demo), prefsPath: prefsPath);
         foreach (string file in Directory.GetFiles(RepositoryFiles.MapsFolder, "Map*.json"))
         {
             File.Copy(file, Path.Combine(Battle.DataRoot, "Maps", Path.GetFileName(file)), overwrite: true);
@@ -30,6 +30,9 @@ internal sealed class DemoFixture : IDisposable
     }
 
     public BattleFixture Battle { get; }
+
+    /// <summary>The idle demo handed in with the input, as a host hands it.</summary>
+    public DemoPolicy Demo { get; } = new();
     public TestDevices Devices { get; }
 
     public string Scene => Battle.World.ActiveSceneName;
@@ -39,9 +42,9 @@ internal sealed class DemoFixture : IDisposable
     /// <summary>Idles on Home until the demo's battle is built.</summary>
     public void RunIntoDemo()
     {
-        RunSeconds(DemoSession.IdleSeconds);
+        RunSeconds(DemoPolicy.IdleSeconds);
         Battle.Host.RunFrames(2);
-        Assert.True(DemoSession.IsRunning, "the demo did not start");
+        Assert.True(Demo.IsRunning, "the demo did not start");
         Assert.Equal(GameScenes.Battle, Scene);
     }
 

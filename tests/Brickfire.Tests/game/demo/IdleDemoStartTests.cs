@@ -17,12 +17,12 @@ public sealed class IdleDemoStartTests
         f.Battle.Prefs.SetInt("State", 5);
         f.RunSeconds(29.9);
         Assert.Equal(GameScenes.Home, f.Scene);
-        Assert.False(DemoSession.IsRunning);
+        Assert.False(f.Demo.IsRunning);
 
         f.RunSeconds(0.2);
         Assert.Equal(GameScenes.Battle, f.Scene);
-        Assert.True(DemoSession.IsRunning);
-        int stage = DemoSession.Stage;
+        Assert.True(f.Demo.IsRunning);
+        int stage = f.Demo.Stage;
         Assert.InRange(stage, 1, 99);
         Assert.Equal(stage, f.Battle.Controller.Stage);
         Assert.Equal(stage, f.Battle.Controller.WaveRow);
@@ -38,11 +38,11 @@ public sealed class IdleDemoStartTests
         {
             using var f = new DemoFixture();
             f.RunIntoDemo();
-            stages.Add(DemoSession.Stage);
+            stages.Add(f.Demo.Stage);
             // The next demo after this one comes from the same generator, further on.
             f.Tap(KeyCode.PageDown);
             f.RunIntoDemo();
-            stages.Add(DemoSession.Stage);
+            stages.Add(f.Demo.Stage);
         }
         // The same seed replays the same stages.
         Assert.Equal(stages[0], stages[2]);
@@ -67,9 +67,9 @@ public sealed class IdleDemoStartTests
         }
         f.RunSeconds(29.8);
         Assert.Equal(GameScenes.Home, f.Scene);
-        Assert.False(DemoSession.IsRunning);
+        Assert.False(f.Demo.IsRunning);
         f.RunSeconds(0.3);
-        Assert.True(DemoSession.IsRunning);
+        Assert.True(f.Demo.IsRunning);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class IdleDemoStartTests
         f.Devices.Queue(InputEvent.FocusLost);
         f.Devices.Queue(InputEvent.Stick(0.1f, 0.1f));
         f.RunSeconds(10.1);
-        Assert.True(DemoSession.IsRunning);
+        Assert.True(f.Demo.IsRunning);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class IdleDemoStartTests
         f.World.LoadSceneNow(GameScenes.Home);
         f.Host.RunSeconds(40f);
         Assert.Equal(GameScenes.Home, f.World.ActiveSceneName);
-        Assert.False(DemoSession.IsRunning);
+        Assert.Null(DemoPolicy.Of(f.World));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class IdleDemoStartTests
         f.RunSeconds(2);
         Assert.Equal(!autoplay, start == f.Battle.Controller.Player1!.transform.position);
         Assert.Null(GameObject.Find(DemoCaptionBuilder.ObjectName));
-        Assert.False(DemoSession.IsRunning);
+        Assert.False(f.Demo.IsRunning);
         // The player's own start plays the stored stage.
         Assert.Equal(2, f.Battle.Controller.Stage);
     }

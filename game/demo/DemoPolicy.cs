@@ -6,55 +6,48 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Game.Demo;
 
 /// <summary>
-/// The idle demo of this world: after <see cref="IdleSeconds"/> without the player's input on Home, the
+/// The idle demo of one world: after <see cref="IdleSeconds"/> without the player's input on Home, the
 /// bot plays a random stage until the player touches anything. While it runs no preference is written,
 /// no ad is shown and the stored stage is not read; it ends when its battle is gone or Home is built.
+/// <para>
+/// The host hands it in with the game's input (<see cref="DemoInput.Build"/>): its
+/// <see cref="DemoInputGate"/> makes it its world's policy, since only there can the player's input be
+/// told from the bot's. A world without one (a test's own, a tool's) never plays a demo, as nothing
+/// could end it; <see cref="RunsIn"/> is false there.
+/// </para>
 /// </summary>
-public static class DemoSession
+public sealed class DemoPolicy
 {
     public const float IdleSeconds = 30f;
     public const int FirstStage = 1;
 
-    private sealed class State
-    {
-        public bool Running;
-        public int Stage;
-        public long PlayerInputs;
-        public bool Gated;
-    }
+    /// <summary>The policy handed to <paramref name="world"/>, or null when it plays no demo.</summary>
+    public static DemoPolicy? Of(World? world) => world?.Services.Find<DemoPolicy>();
 
-    private static State Current => PerWorld<State>.Current;
+    /// <summary>Whether the idle demo plays in <paramref name="world"/> now (never in a world without a policy).</summary>
+    public static bool RunsIn(World? world) => Of(world) is { IsRunning: true };
 
     /// <summary>True from the demo's start until its battle scene is gone.</summary>
-    public static bool IsRunning => World.CurrentOrNull is not null && Current.Running;
+    public bool IsRunning { get; private set; }
 
     /// <summary>The stage the demo plays; 0 while none runs.</summary>
-    public static int Stage => Current.Stage;
+    public int Stage { get; private set; }
 
     /// <summary>How many frames had the player's own input, as the input gate saw it.</summary>
-    public static long PlayerInputs => Current.PlayerInputs;
+    public long PlayerInputs { get; private set; }
 
-    /// <summary>
-    /// Whether a <see cref="DemoInputGate"/> reads this world's devices. Without one the player's input
-    /// cannot be told from the bot's, so a demo could not be ended by hand: none starts.
-    /// </summary>
-    public static bool HasPlayerGate => Current.Gated;
-
-    internal static void GateSeen() => Current.Gated = true;
-
-    internal static void NotePlayerInput() => Current.PlayerInputs++;
+    internal void NotePlayerInput() => PlayerInputs++;
 
     /// <summary>Picks a stage with the game's random numbers and opens the battle on it, leaving "State" as stored.</summary>
-    public static void Begin()
+    public void Begin()
     {
-        State s = Current;
-        if (s.Running)
+        if (IsRunning)
         {
             return;
         }
         int stage = Random.Range(FirstStage, PrefKeys.LastStage + 1);
-        s.Running = true;
-        s.Stage = stage;
+        IsRunning = true;
+        Stage = stage;
         StageOverride.Stage = stage;
         Time.timeScale = 1f;
         World.Current.Diagnostics.Log.Info($"demo: the bot plays stage {stage}");
@@ -65,9 +58,9 @@ public static class DemoSession
     /// Back to Home at normal speed (the player's input, or the demo's stage is over). The demo's
     /// guards hold until the battle is gone, so nothing in the rest of this frame writes progress.
     /// </summary>
-    public static void ReturnHome()
+    public void ReturnHome()
     {
-        if (!Current.Running)
+        if (!IsRunning)
         {
             return;
         }
@@ -76,15 +69,14 @@ public static class DemoSession
     }
 
     /// <summary>The demo's battle is gone, or Home is built: the game is the player's again.</summary>
-    public static void Finish()
+    public void Finish()
     {
-        State s = Current;
-        if (!s.Running)
+        if (!IsRunning)
         {
             return;
         }
-        s.Running = false;
-        s.Stage = 0;
+        IsRunning = false;
+        Stage = 0;
         StageOverride.Stage = null;
     }
 }
