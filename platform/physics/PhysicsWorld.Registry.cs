@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
                     Queue(c);
                 }
             }
-            List<Transform> children = t.Children;
+            ChildList children = t.Children;
             for (int i = 0; i < children.Count; i++)
             {
                 _walk.Add(children[i]);

@@ -8,7 +8,7 @@ namespace Brickfire.Platform.Scene;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    private readonly ChildList _children = new();
     private Transform? _parent;
     private Vector3 _localPosition;
     private float _localRotation;
@@ -193,7 +193,7 @@ public sealed class Transform : Component
             return;
         }
         _parent._children.Remove(this);
-        _parent._children.Insert(0, this);
+        _parent._children.InsertFirst(this);
     }
 
     public bool IsChildOf(Transform other)
@@ -208,7 +208,7 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal List<Transform> Children => _children;
+    internal ChildList Children => _children;
 
     /// <summary>A destroyed object leaves its parent's list of children at once.</summary>
     internal void DetachFromParentOnDestroy()
@@ -225,7 +225,7 @@ public sealed class Transform : Component
     private static void NotifySubtree(Transform t)
     {
         t.gameObject.NotifyTransformChanged();
-        List<Transform> children = t._children;
+        ChildList children = t._children;
         for (int i = 0; i < children.Count; i++)
         {
             NotifySubtree(children[i]);
