@@ -50,8 +50,6 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
         Raylib.ClearBackground(BarColor);
         Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), ToRaylib(_list.ClearColor));
-        // Quads half off the view must not spill onto the bars.
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         ReadOnlySpan<DrawQuad> quads = _list.Quads;
         float s = box.Scale;
         for (int i = 0; i < quads.Length; i++)
@@ -63,7 +61,41 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
             var dest = new Rectangle(box.X + q.CenterX * s, box.Y + q.CenterY * s, w, h);
             Raylib.DrawTexturePro(_atlas, source, dest, new Vector2(w * 0.5f, h * 0.5f), q.Rotation, ToRaylib(q.Tint));
         }
-        Raylib.EndScissorMode();
+        CoverBars(box);
+        // Handed to OpenGL now, once, so a screenshot taken before the present reads the whole frame.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Quads half off the view must not spill onto the bars: the bars are painted over them, in the same
+    /// batch. A scissor would do it too, but setting one hands the batch to OpenGL before and after, and
+    /// the frame goes to OpenGL in three submissions instead of one.
+    /// </summary>
+    private static void CoverBars(Letterbox box)
+    {
+        int screenWidth = Raylib.GetScreenWidth();
+        int screenHeight = Raylib.GetScreenHeight();
+        // The pixels a scissor of the view's box would keep.
+        int left = (int)box.X;
+        int top = (int)box.Y;
+        int right = left + (int)MathF.Ceiling(box.Width);
+        int bottom = top + (int)MathF.Ceiling(box.Height);
+        if (top > 0)
+        {
+            Raylib.DrawRectangle(0, 0, screenWidth, top, BarColor);
+        }
+        if (bottom < screenHeight)
+        {
+            Raylib.DrawRectangle(0, bottom, screenWidth, screenHeight - bottom, BarColor);
+        }
+        if (left > 0)
+        {
+            Raylib.DrawRectangle(0, top, left, bottom - top, BarColor);
+        }
+        if (right < screenWidth)
+        {
+            Raylib.DrawRectangle(right, top, screenWidth - right, bottom - top, BarColor);
+        }
     }
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>; Raylib polls the devices here too.</summary>

@@ -101,6 +101,26 @@ public sealed class Transform : Component
 
     public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
 
+    /// <summary>
+    /// <see cref="position"/>, <see cref="rotation"/> and <see cref="lossyScale"/> in one walk up the
+    /// parents (each of them alone walks the whole way, and position walks it again at every level), with
+    /// the very same arithmetic, so the values are bit for bit those of the three properties.
+    /// </summary>
+    public void GetWorldPose(out Vector3 worldPosition, out float worldRotation, out Vector3 worldScale)
+    {
+        if (_parent is null)
+        {
+            worldPosition = _localPosition;
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+            return;
+        }
+        _parent.GetWorldPose(out Vector3 parentPosition, out float parentRotation, out Vector3 parentScale);
+        worldPosition = parentPosition + Rotate(_localPosition * parentScale, parentRotation);
+        worldRotation = parentRotation + _localRotation;
+        worldScale = parentScale * _localScale;
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         Vector3 scaled = local * lossyScale;
