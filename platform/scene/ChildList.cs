@@ -8,7 +8,8 @@ namespace Brickfire.Platform.Scene;
 /// </summary>
 internal sealed class ChildList
 {
-    private Transform[] _items = new Transform[4];
+    // Most transforms have no children: the array is made with the first one.
+    private Transform[] _items = [];
     private int _head;
     private int _count;
 
@@ -96,7 +97,7 @@ internal sealed class ChildList
     /// <summary>Moves the children to the front of the array, growing it when they fill most of it.</summary>
     private void MakeRoom()
     {
-        Transform[] target = _count * 2 > _items.Length ? new Transform[_items.Length * 2] : _items;
+        Transform[] target = _count * 2 >= _items.Length ? new Transform[Math.Max(4, _items.Length * 2)] : _items;
         Array.Copy(_items, _head, target, 0, _count);
         if (ReferenceEquals(target, _items))
         {
