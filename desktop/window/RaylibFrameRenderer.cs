@@ -8,7 +8,7 @@ namespace Brickfire.Desktop.Window;
 
 /// <summary>
 /// Draws each frame's draw list into the window: the view letterboxed to keep its aspect, every quad
-/// from the one atlas texture (uploaded once, point filtered), black bars around. The frame is left
+/// from the one atlas texture (uploaded once, point filtered), black bars around, all of it one mesh. The frame is left
 /// unpresented so the host can take a screenshot of exactly what is about to be shown.
 /// </summary>
 public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
@@ -17,6 +17,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     private readonly DrawListBuilder _builder;
     private readonly DrawList _list = new();
+    private readonly QuadMesh _mesh = new();
     private Texture2D _atlas;
     private bool _uploaded;
     private bool _drawing;
@@ -49,7 +50,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         Letterbox = box;
 
         Raylib.ClearBackground(BarColor);
-        Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), ToRaylib(_list.ClearColor));
+        _mesh.AddSolid(box.X, box.Y, box.Width, box.Height, ToRaylib(_list.ClearColor));
         ReadOnlySpan<DrawQuad> quads = _list.Quads;
         float s = box.Scale;
         for (int i = 0; i < quads.Length; i++)
@@ -59,19 +60,19 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
             float w = q.Width * s;
             float h = q.Height * s;
             var dest = new Rectangle(box.X + q.CenterX * s, box.Y + q.CenterY * s, w, h);
-            Raylib.DrawTexturePro(_atlas, source, dest, new Vector2(w * 0.5f, h * 0.5f), q.Rotation, ToRaylib(q.Tint));
+            _mesh.Add(source, dest, new Vector2(w * 0.5f, h * 0.5f), q.Rotation, ToRaylib(q.Tint));
         }
         CoverBars(box);
-        // Handed to OpenGL now, once, so a screenshot taken before the present reads the whole frame.
-        Rlgl.DrawRenderBatchActive();
+        // Drawn now, so a screenshot taken before the present reads the whole frame.
+        _mesh.Draw();
     }
 
     /// <summary>
     /// Quads half off the view must not spill onto the bars: the bars are painted over them, in the same
-    /// batch. A scissor would do it too, but setting one hands the batch to OpenGL before and after, and
-    /// the frame goes to OpenGL in three submissions instead of one.
+    /// mesh. A scissor would do it too, but setting one hands what is drawn so far to OpenGL before and
+    /// after, and the frame would go in three submissions instead of one.
     /// </summary>
-    private static void CoverBars(Letterbox box)
+    private void CoverBars(Letterbox box)
     {
         int screenWidth = Raylib.GetScreenWidth();
         int screenHeight = Raylib.GetScreenHeight();
@@ -82,19 +83,19 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         int bottom = top + (int)MathF.Ceiling(box.Height);
         if (top > 0)
         {
-            Raylib.DrawRectangle(0, 0, screenWidth, top, BarColor);
+            _mesh.AddSolid(0, 0, screenWidth, top, BarColor);
         }
         if (bottom < screenHeight)
         {
-            Raylib.DrawRectangle(0, bottom, screenWidth, screenHeight - bottom, BarColor);
+            _mesh.AddSolid(0, bottom, screenWidth, screenHeight - bottom, BarColor);
         }
         if (left > 0)
         {
-            Raylib.DrawRectangle(0, top, left, bottom - top, BarColor);
+            _mesh.AddSolid(0, top, left, bottom - top, BarColor);
         }
         if (right < screenWidth)
         {
-            Raylib.DrawRectangle(right, top, screenWidth - right, bottom - top, BarColor);
+            _mesh.AddSolid(right, top, screenWidth - right, bottom - top, BarColor);
         }
     }
 
@@ -131,6 +132,8 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         }
         Raylib.SetTextureFilter(_atlas, TextureFilter.Point);
         Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
+        RectI white = atlas.WhiteRegion;
+        _mesh.Load(_atlas, new Vector2(white.X + white.Width * 0.5f, white.Y + white.Height * 0.5f));
         _uploaded = true;
     }
 
@@ -140,6 +143,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         if (_uploaded)
         {
+            _mesh.Dispose();
             Raylib.UnloadTexture(_atlas);
             _uploaded = false;
         }
