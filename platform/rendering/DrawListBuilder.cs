@@ -83,8 +83,6 @@ public sealed partial class DrawListBuilder
                 AddSprite(sprites[item.Slot], view, into);
             }
         }
-        // Drop the references so a finished scene's objects are not kept alive by the buffer.
-        Array.Clear(_order, 0, n);
     }
 
     private static void AddSprite(SpriteRenderer r, in SceneView view, DrawList into)
