@@ -32,7 +32,8 @@ public static class BattleDrawSideBySide
 
     public static int Run(string[] args)
     {
-        int stage = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5;
+        // The shipped stage with the most blocks unless one is named: the busiest frame to draw.
+        int stage = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : ShippedStages.Pick(ShippedStages.Fullest).Stage;
         const int rounds = 20;
         const int framesPerRound = 100;
         string data = DataFolder.Resolve();
