@@ -33,9 +33,6 @@ public sealed class Bullet : Behaviour
     private Rigidbody2D? _body;
     // Runs of the contact routine, made up front: a shot rarely touches more than two things at once.
     private readonly List<BulletHit> _hits = new(4) { new BulletHit(), new BulletHit() };
-    // Shared by every bullet: a wait only carries its length, and there are two lengths in play.
-    private static WaitForSeconds? _wait;
-    private static WaitForSeconds? _otherWait;
 
     // A player's shot whose place in the budget has not been given back yet, and the tank it goes back to
     // (the tank of the scene that fired it, even while a new scene is being built).
@@ -57,6 +54,10 @@ public sealed class Bullet : Behaviour
     private sealed class Statics
     {
         public readonly List<Bullet> Flying = new(32);
+
+        // Shared by the world's bullets: a wait only carries its length, and there are two lengths in play.
+        public WaitForSeconds? Wait;
+        public WaitForSeconds? OtherWait;
     }
 
     /// <summary>The bullets out on the field now (both sides), for whoever must watch them.</summary>
@@ -176,16 +177,17 @@ public sealed class Bullet : Behaviour
     {
         // Hits come both in frames and in physics steps, whose times differ: keep a wait for each.
         float seconds = 2f * Brickfire.Platform.Time.Time.deltaTime;
-        if (_wait is not null && _wait.seconds == seconds)
+        Statics s = gameObject.World.Services.Get<Statics>();
+        if (s.Wait is not null && s.Wait.seconds == seconds)
         {
-            return _wait;
+            return s.Wait;
         }
-        if (_otherWait is not null && _otherWait.seconds == seconds)
+        if (s.OtherWait is not null && s.OtherWait.seconds == seconds)
         {
-            return _otherWait;
+            return s.OtherWait;
         }
-        _otherWait = _wait;
-        _wait = new WaitForSeconds(seconds);
-        return _wait;
+        s.OtherWait = s.Wait;
+        s.Wait = new WaitForSeconds(seconds);
+        return s.Wait;
     }
 }
