@@ -1,3 +1,4 @@
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -35,18 +36,7 @@ public sealed class EnemyCollition : Behaviour
     private bool Counts(Collider2D other)
     {
         string tag = other.gameObject.tag;
-        if (tag is "Brick" or "Border" or "Water" or "Stone")
-        {
-            return true;
-        }
-        if (_isMoveOver)
-        {
-            return false;
-        }
-        if (tag is "Castle" or "Player")
-        {
-            return true;
-        }
-        return tag == "Enemy" && !ReferenceEquals(other.gameObject, transform.parent?.gameObject);
+        return Obstacles.EnemySensorCounts(tag, graceOver: !_isMoveOver)
+            && !ReferenceEquals(other.gameObject, transform.parent?.gameObject);
     }
 }

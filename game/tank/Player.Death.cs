@@ -1,6 +1,7 @@
 using System.Collections;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Timers;
@@ -56,7 +57,7 @@ public partial class Player
         else
         {
             gameObject.SetActive(false);
-            PlaySound(2);
+            PlaySound(SoundId.Explosion);
             TraceHit("out");
             ManagerController.Instance?.LastLifeLost();
         }
@@ -96,7 +97,7 @@ public partial class Player
         {
             ObjectPool.Spawn(blast, transform.position);
         }
-        PlaySound(2);
+        PlaySound(SoundId.Explosion);
         gameObject.SetActive(false);
         _collitions.Clear();
         if (mc?.InitTankPrefab is Template flash)
