@@ -19,7 +19,7 @@ public static class PowerUps
 
     public static int Count => All.Count;
 
-    public static int TotalWeight { get; } = SumWeights();
+    public static int TotalWeight { get; } = SumWeights(All);
 
     /// <summary>The row of <paramref name="kind"/>, or null for a kind outside the table.</summary>
     public static PowerUpRow? Of(PowerUpKind kind)
@@ -29,29 +29,36 @@ public static class PowerUps
     }
 
     /// <summary>The kind a drop's number <paramref name="roll"/> (0 to <see cref="TotalWeight"/> − 1) gives.</summary>
-    public static PowerUpKind KindAt(int roll)
+    public static PowerUpKind KindAt(int roll) => KindAt(All, roll);
+
+    /// <summary>The kind whose share of <paramref name="table"/>'s weights holds <paramref name="roll"/>.</summary>
+    public static PowerUpKind KindAt(IReadOnlyList<PowerUpRow> table, int roll)
     {
-        for (int i = 0; i < All.Count; i++)
+        if (roll >= 0)
         {
-            roll -= All[i].Weight;
-            if (roll < 0)
+            for (int i = 0; i < table.Count; i++)
             {
-                return All[i].Kind;
+                roll -= table[i].Weight;
+                if (roll < 0)
+                {
+                    return table[i].Kind;
+                }
             }
         }
-        throw new ArgumentOutOfRangeException(nameof(roll), "a drop's number lies below the total weight");
+        throw new ArgumentOutOfRangeException(nameof(roll), "a drop's number lies from 0 to below the total weight");
     }
 
-    private static int SumWeights()
+    /// <summary>The weights' sum; the rows must go in the order of their kinds, so a kind is its row's index.</summary>
+    public static int SumWeights(IReadOnlyList<PowerUpRow> table)
     {
         int sum = 0;
-        for (int i = 0; i < All.Count; i++)
+        for (int i = 0; i < table.Count; i++)
         {
-            if ((int)All[i].Kind != i)
+            if ((int)table[i].Kind != i)
             {
-                throw new InvalidOperationException($"power-up row {i} is {All[i].Kind}: the rows go in the order of their kinds");
+                throw new InvalidOperationException($"power-up row {i} is {table[i].Kind}: the rows go in the order of their kinds");
             }
-            sum += All[i].Weight;
+            sum += table[i].Weight;
         }
         return sum;
     }
