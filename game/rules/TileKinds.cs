@@ -58,6 +58,13 @@ public static class TileKinds
     /// <summary>The id a tile of top-left id <paramref name="topLeftId"/> writes at the cell (row, col).</summary>
     public static int IdAt(int topLeftId, int row, int col) => topLeftId + (col & 1) + (row & 1) * LowerRowStep;
 
+    /// <summary>
+    /// A tile no tank ever crosses: it stops tanks and no ordinary shot breaks it (stone and water). The
+    /// map reader's way checks treat the rest as open ground, since a tank shoots its way through bricks.
+    /// </summary>
+    public static bool NoTankCrosses(int id) =>
+        Of(id) is { } kind && Obstacles.StopsPlayerProbe(kind.Tag) && kind.BrokenBy != ShotBreaks.AnyShot;
+
     /// <summary>Whether a shot of the player's side (or not) that breaks stone (or not) breaks a block tagged <paramref name="tag"/>.</summary>
     public static bool Breaks(string tag, bool playerShot, bool breaksStone) =>
         OfTag(tag)?.BrokenBy switch

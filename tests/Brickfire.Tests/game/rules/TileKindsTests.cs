@@ -44,6 +44,13 @@ public sealed class TileKindsTests
     }
 
     [Fact]
+    public void No_tank_crosses_stone_or_water_and_bricks_and_trees_are_open_ground()
+    {
+        int[] hard = Enumerable.Range(-1, 100).Where(TileKinds.NoTankCrosses).ToArray();
+        Assert.Equal(TileKinds.Stone.Ids.Concat(TileKinds.Water.Ids).Order(), hard);
+    }
+
+    [Fact]
     public void Only_trees_have_no_collider_and_only_bricks_fill_one_cell()
     {
         Assert.Equal([TileKind.Tree], TileKinds.All.Where(r => r.ColliderSize is null).Select(r => r.Kind));
