@@ -64,14 +64,14 @@ internal sealed class BulletHit : IEnumerator
         if (side == Bullet.PlayerTag)
         {
             bullet.ReturnShot();
-            if (tag == "Enemy")
+            if (tag == Tags.Enemy)
             {
                 target.GetComponent<Enemy>()?.Kill();
             }
         }
         else if (side == Bullet.EnemyTag)
         {
-            if (tag == "Player")
+            if (tag == Tags.Player)
             {
                 if (mc?.BuzzEffect2 is Template big)
                 {
