@@ -202,7 +202,7 @@ public sealed partial class ManagerController : Behaviour
         {
             spawner.enabled = false;
         }
-        Invoke(nameof(StartGame), StartDelay);
+        Invoke(StartGame, StartDelay);
         World.Current.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
     }
 

@@ -12,6 +12,8 @@ public sealed class ScoreView : Behaviour
     public const float ShowSeconds = 1f;
 
     private TextMesh? _text;
+    // Kept, so a showing from the pool schedules its end without a new delegate.
+    private Action? _hide;
 
     protected override void Awake() => _text = GetComponent<TextMesh>();
 
@@ -23,7 +25,7 @@ public sealed class ScoreView : Behaviour
         }
     }
 
-    protected override void OnEnable() => Invoke(nameof(Hide), ShowSeconds);
+    protected override void OnEnable() => Invoke(_hide ??= Hide, ShowSeconds);
 
     public void SetInfor(Vector2 pos, int score)
     {
