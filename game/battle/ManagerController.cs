@@ -89,7 +89,6 @@ public sealed partial class ManagerController : Behaviour
     public Text? LifeView;
     public Text? StateView;
     public Vector3 Margin;
-    public List<int> arr = new() { 23, 24, 9, 10 };
     public List<Block> RocksProtect = new();
 
     /// <summary>The four edges of the playfield (top, bottom, left, right), fitted to the map's frame.</summary>
