@@ -1,4 +1,4 @@
-using StbImageWriteSharp;
+using Brickfire.Platform.Rendering;
 
 namespace Brickfire.Tools.BenchChart;
 
@@ -138,7 +138,6 @@ public sealed class ChartImage
     public void SavePng(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using FileStream stream = File.Create(path);
-        new ImageWriter().WritePng(Pixels, Width, Height, ColorComponents.RedGreenBlue, stream);
+        PngWriter.WriteRgbFile(path, Width, Height, Pixels);
     }
 }

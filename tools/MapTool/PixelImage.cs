@@ -1,4 +1,4 @@
-using StbImageWriteSharp;
+using Brickfire.Platform.Rendering;
 
 namespace Brickfire.Tools.MapTool;
 
@@ -57,7 +57,6 @@ public sealed class PixelImage
         {
             Directory.CreateDirectory(folder);
         }
-        using FileStream stream = File.Create(path);
-        new ImageWriter().WritePng(Pixels, Width, Height, ColorComponents.RedGreenBlue, stream);
+        PngWriter.WriteRgbFile(path, Width, Height, Pixels);
     }
 }
