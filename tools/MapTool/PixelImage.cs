@@ -1,9 +1,10 @@
 using Brickfire.Platform.Rendering;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tools.MapTool;
 
 /// <summary>An RGB picture in memory, saved as PNG.</summary>
-public sealed class PixelImage
+public sealed class PixelImage : IPixelCanvas
 {
     public PixelImage(int width, int height, uint background)
     {
