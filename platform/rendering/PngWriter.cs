@@ -23,7 +23,7 @@ public static class PngWriter
         Encode(output, width, height, rgb, ColorComponents.RedGreenBlue);
     }
 
-    /// <summary>Writes the file whole or not at all: a temporary file beside it is renamed over it.</summary>
+    /// <summary>Writes the file whole or not at all.</summary>
     public static void WriteFile(string path, int width, int height, ReadOnlySpan<uint> pixels) =>
         WriteWhole(path, width, height, Unpack(width, height, pixels), ColorComponents.RedGreenBlueAlpha);
 
@@ -57,37 +57,7 @@ public static class PngWriter
     private static void Encode(Stream output, int width, int height, byte[] bytes, ColorComponents components) =>
         new ImageWriter().WritePng(bytes, width, height, components, output);
 
-    private static void WriteWhole(string path, int width, int height, byte[] bytes, ColorComponents components)
-    {
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                Encode(file, width, height, bytes, components);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    // Through the game's one atomic writer: the old file or the new one, whole.
+    private static void WriteWhole(string path, int width, int height, byte[] bytes, ColorComponents components) =>
+        Files.AtomicFile.Write(path, stream => Encode(stream, width, height, bytes, components));
 }
