@@ -12,8 +12,6 @@ public sealed class ScoreView : Behaviour
     public const float ShowSeconds = 1f;
 
     private TextMesh? _text;
-    // Kept, so a showing from the pool schedules its end without a new delegate.
-    private Action? _hide;
 
     protected override void Awake() => _text = GetComponent<TextMesh>();
 
@@ -25,7 +23,7 @@ public sealed class ScoreView : Behaviour
         }
     }
 
-    protected override void OnEnable() => Invoke(_hide ??= Hide, ShowSeconds);
+    protected override void OnEnable() => Invoke(Hide, ShowSeconds);
 
     public void SetInfor(Vector2 pos, int score)
     {
