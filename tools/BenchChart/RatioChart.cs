@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tools.BenchChart;
 

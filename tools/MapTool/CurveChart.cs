@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brickfire.Tools.BenchChart;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tools.MapTool;
 

@@ -1,4 +1,5 @@
 using Brickfire.Tools.BenchChart;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tests.Tools.BenchChart;
 

@@ -1,7 +1,6 @@
 using Brickfire.Platform.Rendering;
-using Brickfire.Tools.Shared;
 
-namespace Brickfire.Tools.BenchChart;
+namespace Brickfire.Tools.Shared;
 
 /// <summary>An RGB image to draw a chart into: filled boxes, lines, dots and 5 × 7 text.</summary>
 public sealed class ChartImage : IPixelCanvas
