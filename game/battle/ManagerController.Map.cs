@@ -19,18 +19,6 @@ public sealed partial class ManagerController
     public const int GiftMin = 4;
     public const int GiftMax = 50;
 
-    /// <summary>Builds the map of stage <paramref name="map"/>; false (with the fault reported) when its file cannot be used.</summary>
-    public bool CreateMap(int map)
-    {
-        MapFile? file = ReadMap(map);
-        if (file is null)
-        {
-            return false;
-        }
-        BuildMap(file);
-        return true;
-    }
-
     private MapFile? ReadMap(int map)
     {
         var warnings = new List<string>();
@@ -261,20 +249,6 @@ public sealed partial class ManagerController
                 RocksProtect[i].gameObject.SetActive(true);
             }
         }
-    }
-
-    public void GetBlock(int row, int coll)
-    {
-        _pos = new Vector3(coll * BlockSize, -row * BlockSize, 0f);
-        GameObject obj = ObjectPool.Spawn(BlockPrefab!);
-        Block block = obj.GetComponent<Block>() ?? obj.AddComponent<Block>();
-        obj.transform.position = _pos - Margin;
-        transform.position = _pos - Margin;
-        _id = arr[Random.Range(0, 4)];
-        block.Init(_id, row, coll, Block.Brick);
-        obj.transform.SetParent(GameMap, true);
-        ConfigureBox(block, TileKinds.Brick);
-        Blocks[row, coll] = block;
     }
 
     /// <summary>

@@ -85,7 +85,6 @@ public sealed partial class ManagerController : Behaviour
     public Text? LifeView;
     public Text? StateView;
     public Vector3 Margin;
-    public List<int> arr = new() { 23, 24, 9, 10 };
     public List<Block> RocksProtect = new();
 
     /// <summary>The four edges of the playfield (top, bottom, left, right), fitted to the map's frame.</summary>
@@ -205,7 +204,7 @@ public sealed partial class ManagerController : Behaviour
         {
             spawner.enabled = false;
         }
-        Invoke(nameof(StartGame), StartDelay);
+        Invoke(StartGame, StartDelay);
         World.Current.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
     }
 

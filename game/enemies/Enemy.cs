@@ -89,7 +89,7 @@ public class Enemy : Behaviour
     protected override void Start()
     {
         ChangeDirect();
-        InvokeRepeating(nameof(SetAttack), AttackSpeed, AttackSpeed);
+        InvokeRepeating(SetAttack, AttackSpeed, AttackSpeed);
     }
 
     /// <summary>Chooses the next direction (this kind keeps its own) and goes on: a pending shot first, then the step.</summary>

@@ -18,7 +18,7 @@ public sealed class EnemyCollition : Behaviour
 
     protected override void Awake() => _enemy = transform.parent?.GetComponent<Enemy>();
 
-    protected override void Start() => Invoke(nameof(MoveOver), GraceSeconds);
+    protected override void Start() => Invoke(MoveOver, GraceSeconds);
 
     public void MoveOver() => _isMoveOver = false;
 

@@ -50,6 +50,8 @@ public sealed class EnemyManager : Behaviour
     public Vector2 pos;
 
     private bool _started;
+    // Kept, so each arrival is timed without a new delegate.
+    private Action? _init;
 
     private sealed class Statics
     {
@@ -185,7 +187,7 @@ public sealed class EnemyManager : Behaviour
         }
         World.Current.Trace.Begin("flash").Num("x", pos.X).Num("y", pos.Y).End();
         ArrivalAt = Time.time + ArrivalDelay;
-        Invoke(nameof(Init), ArrivalDelay);
+        Invoke(_init ??= Init, ArrivalDelay);
     }
 
     /// <summary>Places the next enemy of the wave at the chosen spawn point.</summary>

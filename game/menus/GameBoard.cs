@@ -89,7 +89,7 @@ public sealed class GameBoard : Behaviour
         SetScaleZero(TxtHiScore);
         SetScaleZero(TxtScore);
         total = 0;
-        InvokeRepeating(nameof(Repeat), FirstTick, TickSeconds);
+        InvokeRepeating(Repeat, FirstTick, TickSeconds);
     }
 
     public void Repeat()
@@ -148,8 +148,8 @@ public sealed class GameBoard : Behaviour
             .Ints("scores", scores)
             .Int("gifts", gifts)
             .End();
-        Invoke(nameof(ShowTotal), TotalDelay);
-        CancelInvoke(nameof(Repeat));
+        Invoke(ShowTotal, TotalDelay);
+        CancelInvoke(Repeat);
     }
 
     public void ShowTotal()

@@ -95,8 +95,8 @@ public sealed class HomeController : Behaviour
             return;
         }
         RateMessage.SetActive(true);
-        CancelInvoke(nameof(HideRateMessage));
-        Invoke(nameof(HideRateMessage), MessageSeconds);
+        CancelInvoke(HideRateMessage);
+        Invoke(HideRateMessage, MessageSeconds);
     }
 
     public void HideRateMessage() => RateMessage?.SetActive(false);

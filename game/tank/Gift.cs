@@ -13,6 +13,9 @@ public sealed class Gift : Behaviour
 {
     public const float ShownSeconds = 20f;
 
+    // Kept, so each showing times itself without a new delegate.
+    private Action? _unActive;
+
     /// <summary>The kind, a row of <see cref="PowerUps"/>.</summary>
     public PowerUpKind IdGift;
 
@@ -31,12 +34,12 @@ public sealed class Gift : Behaviour
 
     protected override void OnEnable()
     {
-        CancelInvoke(nameof(UnActive));
-        Invoke(nameof(UnActive), ShownSeconds);
+        CancelInvoke(_unActive ??= UnActive);
+        Invoke(_unActive, ShownSeconds);
     }
 
     // A hidden power-up has nothing left to time; its next showing schedules afresh.
-    protected override void OnDisable() => CancelInvoke(nameof(UnActive));
+    protected override void OnDisable() => CancelInvoke(_unActive ??= UnActive);
 
     public void UnActive() => gameObject.SetActive(false);
 }

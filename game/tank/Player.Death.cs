@@ -105,7 +105,7 @@ public partial class Player
             ObjectPool.Spawn(flash, mc.PlayerPos);
         }
         transform.localEulerAngles = _directScale2[0];
-        Invoke(nameof(RevivalPlayer), RevivalDelay);
+        Invoke(RevivalPlayer, RevivalDelay);
     }
 
     private void TraceHit(string outcome) =>

@@ -27,8 +27,8 @@ public partial class Player
     public void EnableProtect(int time)
     {
         IsProtecting = true;
-        CancelInvoke(nameof(DisableProtect));
-        Invoke(nameof(DisableProtect), time);
+        CancelInvoke(DisableProtect);
+        Invoke(DisableProtect, time);
         transform.Find(ProtectName)?.gameObject.SetActive(true);
     }
 
@@ -120,7 +120,7 @@ public partial class Player
 
     private void Freeze()
     {
-        CancelInvoke(nameof(ReActiveEnemy));
+        CancelInvoke(ReActiveEnemy);
         if (EnemyManager.Instance is EnemyManager spawner)
         {
             List<Enemy> enemies = spawner.Enemys;
@@ -130,7 +130,7 @@ public partial class Player
             }
             spawner.Look = true;
         }
-        Invoke(nameof(ReActiveEnemy), FreezeSeconds);
+        Invoke(ReActiveEnemy, FreezeSeconds);
     }
 
     /// <summary>Ends the freeze: every live enemy, also one that came during it, goes on.</summary>
@@ -186,15 +186,15 @@ public partial class Player
         mc?.RepairStone();
         _count = 0;
         isHideRock = false;
-        CancelInvoke(nameof(UnableRock));
+        CancelInvoke(UnableRock);
         SetRocksActive(mc, true, false);
-        Invoke(nameof(UnableRock), RockSeconds);
+        Invoke(UnableRock, RockSeconds);
     }
 
     public void UnableRock()
     {
         color.W = 0f;
-        InvokeRepeating(nameof(BlinkRock), RockBlinkSeconds, RockBlinkSeconds);
+        InvokeRepeating(BlinkRock, RockBlinkSeconds, RockBlinkSeconds);
     }
 
     public void BlinkRock()
@@ -212,7 +212,7 @@ public partial class Player
         }
         if (_count >= RockBlinks)
         {
-            CancelInvoke(nameof(BlinkRock));
+            CancelInvoke(BlinkRock);
         }
         isHideRock = !isHideRock;
     }

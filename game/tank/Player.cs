@@ -296,7 +296,4 @@ public partial class Player : BasicPlayerMove
         }
         _ani.Play(Level >= 1 && Level <= LevelStates.Length ? LevelStates[Level - 1] : AnimationPrefix + Level);
     }
-
-    public bool BetweenValue(float value, float min, float max) => value >= min && value <= max;
-
 }

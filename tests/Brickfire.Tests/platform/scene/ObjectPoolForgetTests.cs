@@ -1,8 +1,7 @@
-using Brickfire.Game.Battle;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
 
-namespace Brickfire.Tests.Game.Battle;
+namespace Brickfire.Tests.Platform.Scene;
 
 /// <summary>A copy its user destroys instead of returning: once forgotten, nothing of the pool reaches it.</summary>
 public sealed class ObjectPoolForgetTests : IDisposable

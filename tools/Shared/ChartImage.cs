@@ -1,10 +1,13 @@
-using StbImageWriteSharp;
+using Brickfire.Platform.Rendering;
 
-namespace Brickfire.Tools.BenchChart;
+namespace Brickfire.Tools.Shared;
 
 /// <summary>An RGB image to draw a chart into: filled boxes, lines, dots and 5 × 7 text.</summary>
-public sealed class ChartImage
+public sealed class ChartImage : IPixelCanvas
 {
+    /// <summary>The face of every label on a chart.</summary>
+    public static readonly PixelFont Font = PixelFont.Text5x7;
+
     public ChartImage(int width, int height, uint background)
     {
         Width = width;
@@ -98,47 +101,16 @@ public sealed class ChartImage
     }
 
     /// <summary>Text with its top-left corner at (x, y), each font pixel a <paramref name="scale"/> square.</summary>
-    public void Text(string text, int x, int y, uint colour, int scale = 1)
-    {
-        for (int n = 0; n < text.Length; n++)
-        {
-            int left = x + n * (Glyphs5x7.Width + 1) * scale;
-            for (int gy = 0; gy < Glyphs5x7.Height; gy++)
-            {
-                for (int gx = 0; gx < Glyphs5x7.Width; gx++)
-                {
-                    if (Glyphs5x7.Lit(text[n], gx, gy))
-                    {
-                        FillBox(left + gx * scale, y + gy * scale, scale, scale, colour);
-                    }
-                }
-            }
-        }
-    }
+    public void Text(string text, int x, int y, uint colour, int scale = 1) => Font.Draw(this, text, x, y, scale, colour);
 
     /// <summary>Text turned a quarter to the left (read bottom to top), its glyphs' top edge at column x.</summary>
-    public void TextUp(string text, int x, int bottom, uint colour, int scale = 1)
-    {
-        for (int n = 0; n < text.Length; n++)
-        {
-            int start = bottom - n * (Glyphs5x7.Width + 1) * scale;
-            for (int gy = 0; gy < Glyphs5x7.Height; gy++)
-            {
-                for (int gx = 0; gx < Glyphs5x7.Width; gx++)
-                {
-                    if (Glyphs5x7.Lit(text[n], gx, gy))
-                    {
-                        FillBox(x + gy * scale, start - (gx + 1) * scale, scale, scale, colour);
-                    }
-                }
-            }
-        }
-    }
+    public void TextUp(string text, int x, int bottom, uint colour, int scale = 1) => Font.DrawUp(this, text, x, bottom, scale, colour);
+
+    void IPixelCanvas.Fill(int x, int y, int width, int height, uint rgb) => FillBox(x, y, width, height, rgb);
 
     public void SavePng(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using FileStream stream = File.Create(path);
-        new ImageWriter().WritePng(Pixels, Width, Height, ColorComponents.RedGreenBlue, stream);
+        PngWriter.WriteRgbFile(path, Width, Height, Pixels);
     }
 }

@@ -1,6 +1,4 @@
-using Brickfire.Platform.Scene;
-
-namespace Brickfire.Game.Battle;
+namespace Brickfire.Platform.Scene;
 
 /// <summary>Returns every child of an object to the pool.</summary>
 public static class TransformExt

@@ -1,6 +1,5 @@
-using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Battle;
+namespace Brickfire.Platform.Scene;
 
 /// <summary>A template the pool fills in advance, and how many copies it makes.</summary>
 public sealed class StartupPool

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Battle;
+namespace Brickfire.Platform.Scene;
 
 /// <summary>
 /// Copies of templates, handed out and taken back instead of made and destroyed each time. Idle copies
@@ -23,29 +22,23 @@ public sealed class ObjectPool : Behaviour
     private readonly List<GameObject> _sweepScratch = new();
     private int _sweepAt = FirstSweepAt;
 
-    private sealed class Statics
-    {
-        public ObjectPool? Instance;
-        public readonly List<GameObject> TempList = new();
-    }
-
     /// <summary>Scratch list of the recycle-all operations; empty between calls.</summary>
-    internal static List<GameObject> tempList => PerWorld<Statics>.Current.TempList;
+    internal static List<GameObject> tempList => World.Current.PoolScratch;
 
     /// <summary>The pool in use: the recorded one, else one found in the scene, else a new "ObjectPool" object.</summary>
     public static ObjectPool instance
     {
         get
         {
-            Statics s = PerWorld<Statics>.Current;
-            if (s.Instance is { IsDestroyed: false } recorded)
+            World world = World.Current;
+            if (world.PoolInUse is { IsDestroyed: false } recorded)
             {
                 return recorded;
             }
             GameObject? found = FindPoolObject();
             if (found?.GetComponent<ObjectPool>() is ObjectPool existing)
             {
-                s.Instance = existing;
+                world.PoolInUse = existing;
                 return existing;
             }
             var obj = new GameObject("ObjectPool");
@@ -53,7 +46,7 @@ public sealed class ObjectPool : Behaviour
             obj.transform.localRotation = 0f;
             obj.transform.localScale = Vector3.One;
             ObjectPool made = obj.AddComponent<ObjectPool>();
-            s.Instance = made;
+            world.PoolInUse = made;
             return made;
         }
     }
@@ -72,15 +65,15 @@ public sealed class ObjectPool : Behaviour
         return null;
     }
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
-        Statics s = PerWorld<Statics>.Current;
-        if (s.Instance is { IsDestroyed: false } other && !ReferenceEquals(other, this))
+        World world = World.Current;
+        if (world.PoolInUse is { IsDestroyed: false } other && !ReferenceEquals(other, this))
         {
             Destroy(gameObject);
             return;
         }
-        s.Instance = this;
+        world.PoolInUse = this;
         if (startupPoolMode == StartupPoolMode.OnCreate)
         {
             CreateStartupPools();
@@ -88,9 +81,9 @@ public sealed class ObjectPool : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    protected override void Start()
+    protected internal override void Start()
     {
-        if (startupPoolMode == StartupPoolMode.OnStart && ReferenceEquals(PerWorld<Statics>.Current.Instance, this))
+        if (startupPoolMode == StartupPoolMode.OnStart && ReferenceEquals(World.Current.PoolInUse, this))
         {
             CreateStartupPools();
         }

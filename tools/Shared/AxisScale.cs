@@ -1,4 +1,4 @@
-namespace Brickfire.Tools.BenchChart;
+namespace Brickfire.Tools.Shared;
 
 /// <summary>
 /// Maps values on an axis to pixels between <see cref="PixelFrom"/> (the low end of the range) and

@@ -1,4 +1,4 @@
-namespace Brickfire.Game.Battle;
+namespace Brickfire.Platform.Scene;
 
 /// <summary>When the pool makes the copies its scene asks for in advance.</summary>
 public enum StartupPoolMode

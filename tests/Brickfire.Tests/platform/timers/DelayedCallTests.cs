@@ -6,7 +6,7 @@ using Brickfire.Tests.Platform.Trace;
 
 namespace Brickfire.Tests.Platform.Timers;
 
-public sealed class NamedCallTests
+public sealed class DelayedCallTests
 {
     /// <summary>The frames, counted from the frame of the call, on which "Ping" ran.</summary>
     private static List<long> PingFrames(GameFixture f, long from)
@@ -39,7 +39,7 @@ public sealed class NamedCallTests
         using var f = new GameFixture();
         Recorder r = Pinger(f);
         f.Step(3);
-        f.InNextUpdate(() => r.Invoke(nameof(Recorder.Ping), delay));
+        f.InNextUpdate(() => r.Invoke(r.Ping, delay));
         long madeIn = f.Frame;
         f.Step(80);
         Assert.Equal(new long[] { frameAfter }, PingFrames(f, madeIn));
@@ -54,7 +54,7 @@ public sealed class NamedCallTests
         using var f = new GameFixture();
         Recorder r = Pinger(f);
         f.Step(2);
-        f.InNextUpdate(() => r.InvokeRepeating(nameof(Recorder.Ping), 0.1f, period));
+        f.InNextUpdate(() => r.InvokeRepeating(r.Ping, 0.1f, period));
         long madeIn = f.Frame;
         f.Step(15);
         Assert.Equal(frames, PingFrames(f, madeIn));
@@ -69,14 +69,14 @@ public sealed class NamedCallTests
         Recorder r = Pinger(f);
         f.Step();
         GameTime.timeScale = timeScale;
-        f.InNextUpdate(() => r.Invoke(nameof(Recorder.Ping), 0.1f));
+        f.InNextUpdate(() => r.Invoke(r.Ping, 0.1f));
         long madeIn = f.Frame;
         f.Step(30);
         Assert.Equal(new long[] { frameAfter }, PingFrames(f, madeIn));
     }
 
     [Fact]
-    public void Named_calls_keep_running_while_their_object_is_inactive_or_their_behaviour_disabled()
+    public void Delayed_calls_keep_running_while_their_object_is_inactive_or_their_behaviour_disabled()
     {
         using var f = new GameFixture();
         var parent = new GameObject("parent");
@@ -84,7 +84,7 @@ public sealed class NamedCallTests
         child.transform.SetParent(parent.transform, false);
         Recorder r = f.Record("r", child);
         f.Step();
-        r.InvokeRepeating(nameof(Recorder.Ping), 0.1f, 0.1f);
+        r.InvokeRepeating(r.Ping, 0.1f, 0.1f);
         parent.SetActive(false);
         f.Step(20);
         Assert.Equal(3, f.Entries("r:Ping").Count);
@@ -93,18 +93,18 @@ public sealed class NamedCallTests
         r.enabled = false;
         f.Step(12);
         Assert.Equal(5, f.Entries("r:Ping").Count);
-        Assert.True(r.IsInvoking(nameof(Recorder.Ping)));
+        Assert.True(r.IsInvoking(r.Ping));
     }
 
     [Fact]
-    public void Named_calls_end_with_the_scene()
+    public void Delayed_calls_end_with_the_scene()
     {
         using var f = new GameFixture();
         f.World.RegisterScene(new SceneDefinition("Next", static () => new GameObject("fresh")));
         Recorder r = f.Record("r");
         f.Step();
-        r.Invoke(nameof(Recorder.Ping), 0.5f);
-        r.InvokeRepeating(nameof(Recorder.Ping), 0.1f, 0.1f);
+        r.Invoke(r.Ping, 0.5f);
+        r.InvokeRepeating(r.Ping, 0.1f, 0.1f);
         SceneManager.LoadScene("Next");
         f.Step(60);
         Assert.Empty(f.Entries("r:Ping"));
@@ -112,44 +112,27 @@ public sealed class NamedCallTests
     }
 
     [Fact]
-    public void Cancelling_by_name_stops_only_that_name_on_that_behaviour()
+    public void Cancelling_a_method_stops_only_that_method_on_that_behaviour()
     {
         using var f = new GameFixture();
         Recorder r = f.Record("r");
         Recorder other = f.Record("other");
         f.Step();
-        r.InvokeRepeating(nameof(Recorder.Ping), 0.05f, 0.05f);
-        r.Invoke(nameof(Recorder.Ping), 0.2f);
-        r.InvokeRepeating(nameof(Recorder.Pong), 0.05f, 0.05f);
-        other.InvokeRepeating(nameof(Recorder.Ping), 0.05f, 0.05f);
+        r.InvokeRepeating(r.Ping, 0.05f, 0.05f);
+        r.Invoke(r.Ping, 0.2f);
+        r.InvokeRepeating(r.Pong, 0.05f, 0.05f);
+        other.InvokeRepeating(other.Ping, 0.05f, 0.05f);
         f.Step(4);
-        r.CancelInvoke(nameof(Recorder.Ping));
+        r.CancelInvoke(r.Ping);
         int pingsAtCancel = f.Entries("r:Ping").Count;
         f.Step(30);
 
         Assert.Equal(1, pingsAtCancel);
         Assert.Single(f.Entries("r:Ping"));
-        Assert.False(r.IsInvoking(nameof(Recorder.Ping)));
-        Assert.True(r.IsInvoking(nameof(Recorder.Pong)));
+        Assert.False(r.IsInvoking(r.Ping));
+        Assert.True(r.IsInvoking(r.Pong));
         Assert.True(f.Entries("r:Pong").Count > 5);
         Assert.True(f.Entries("other:Ping").Count > 5);
-    }
-
-    [Fact]
-    public void A_call_to_a_missing_method_is_reported_once_and_the_game_goes_on()
-    {
-        using var capture = new TraceCapture();
-        using var f = new GameFixture(new WorldSettings { Seed = 1, Diagnostics = capture.Diagnostics });
-        Recorder r = f.Record("r");
-        f.Step();
-        r.Invoke("NoSuchMethod", 0f);
-        r.InvokeRepeating("NoSuchMethod", 0f, 0.1f);
-        r.Invoke(nameof(Recorder.Ping), 0f);
-        f.Step(3);
-
-        Assert.Single(capture.EventsNamed("error"));
-        Assert.Contains("NoSuchMethod", Assert.Single(capture.LogLines()), StringComparison.Ordinal);
-        Assert.Single(f.Entries("r:Ping"));
     }
 
     [Fact]
@@ -158,7 +141,7 @@ public sealed class NamedCallTests
         using var f = new GameFixture();
         var r = f.Record("r").gameObject.AddComponent<SelfDestroyer>();
         f.Step();
-        r.InvokeRepeating("Blow", 0.05f, 0.05f);
+        r.InvokeRepeating(r.Blow, 0.05f, 0.05f);
         f.Step(30);
         Assert.Equal(1, r.Blows);
         Assert.Equal(0, f.World.Timers.PendingCount);
@@ -168,7 +151,7 @@ public sealed class NamedCallTests
     {
         public int Blows;
 
-        private void Blow()
+        public void Blow()
         {
             Blows++;
             GameObject.Destroy(gameObject);
