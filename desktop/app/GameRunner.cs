@@ -7,6 +7,7 @@ using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Saves;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
 
@@ -81,7 +82,7 @@ public static class GameRunner
 
     private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
     {
-        string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
+        string prefsPath = options.PrefsPath ?? SaveLocation.PrefsPath(diagnostics);
         var prefs = new PrefsStore(prefsPath, diagnostics);
         int seed = options.Seed ?? Environment.TickCount;
         using SimulatedAdsService? simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
