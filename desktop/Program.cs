@@ -1,4 +1,5 @@
 using Brickfire.Desktop.App;
+using Brickfire.Desktop.Os;
 using Brickfire.Desktop.Window;
 
 namespace Brickfire.Desktop;
@@ -8,6 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupPhases.Begin();
+        WindowsConsole.UseParentConsole();
+        RaylibLibraryLocator.Install();
         if (!args.Contains("--headless"))
         {
             // Only a hint for speed: the options, read next, still decide whether a window opens.
