@@ -11,11 +11,18 @@ public static class Program
         StartupPhases.Begin();
         WindowsConsole.UseParentConsole();
         RaylibLibraryLocator.Install();
-        if (!args.Contains("--headless"))
+        if (!args.Contains("--headless") && !args.Any(a => a is "--version" or "--help" or "-h" or "-?"))
         {
             // Only a hint for speed: the options, read next, still decide whether a window opens.
             GraphicsLibraryPreload.Start();
         }
-        return GameRunner.Run(args, Console.Out, Console.Error);
+        try
+        {
+            return GameRunner.Run(args, Console.Out, Console.Error);
+        }
+        finally
+        {
+            GraphicsLibraryPreload.WaitForEnd();
+        }
     }
 }

@@ -44,7 +44,7 @@ internal static class GameProcess
         }
     }
 
-    private static bool CrashedInWindowStart(Result run) =>
+    internal static bool CrashedInWindowStart(Result run) =>
         run.ExitCode == SegmentationFault && !run.Stderr.Contains("brickfire:", StringComparison.Ordinal) && run.Stdout.Length == 0;
 
     private const int SegmentationFault = 128 + 11;
@@ -76,7 +76,7 @@ internal static class GameProcess
         return Run(start, env);
     }
 
-    private static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env)
+    internal static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env)
     {
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;

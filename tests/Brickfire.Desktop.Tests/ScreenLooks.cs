@@ -54,7 +54,7 @@ internal static class ScreenLooks
 
     // The battle's black field inside its frame, the red fire button at the bottom right and the white
     // pause button at the top left.
-    private static void AssertBattleField(PngImage image)
+    public static void AssertBattleField(PngImage image)
     {
         Assert.Equal(Black, image[300, 20]);
         Assert.Equal(Black, image[980, 700]);

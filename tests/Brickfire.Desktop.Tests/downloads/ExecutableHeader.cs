@@ -1,0 +1,54 @@
+using System.Buffers.Binary;
+
+namespace Brickfire.Desktop.Tests.Downloads;
+
+/// <summary>What the first bytes of an executable say about the system and processor it is for.</summary>
+internal static class ExecutableHeader
+{
+    public const ushort ElfX64 = 62;
+    public const ushort ElfArm64 = 183;
+    public const ushort PeAmd64 = 0x8664;
+    public const ushort PeWindowsGui = 2;
+    public const uint MachOX64 = 0x01000007;
+    public const uint MachOArm64 = 0x0100000C;
+    public const uint MachOExecute = 2;
+    public const uint MachOCodeSignature = 0x1D;
+
+    /// <summary>The machine of a 64-bit little-endian ELF executable or shared object.</summary>
+    public static ushort ElfMachine(ReadOnlySpan<byte> file)
+    {
+        Assert.True(file.Length > 64 && file[0] == 0x7F && file[1] == 'E' && file[2] == 'L' && file[3] == 'F', "an ELF file");
+        Assert.Equal(2, file[4]); // 64-bit
+        Assert.Equal(1, file[5]); // little-endian
+        return BinaryPrimitives.ReadUInt16LittleEndian(file[18..]);
+    }
+
+    /// <summary>The machine and the subsystem (2: a windowed program, 3: a console one) of a PE32+ executable.</summary>
+    public static (ushort Machine, ushort Subsystem) Pe(ReadOnlySpan<byte> file)
+    {
+        Assert.True(file.Length > 0x40 && file[0] == 'M' && file[1] == 'Z', "a DOS header");
+        int pe = BinaryPrimitives.ReadInt32LittleEndian(file[0x3C..]);
+        Assert.True(file.Slice(pe, 4).SequenceEqual("PE\0\0"u8), "a PE signature");
+        ushort machine = BinaryPrimitives.ReadUInt16LittleEndian(file[(pe + 4)..]);
+        int optional = pe + 24;
+        Assert.Equal(0x20B, BinaryPrimitives.ReadUInt16LittleEndian(file[optional..])); // PE32+
+        return (machine, BinaryPrimitives.ReadUInt16LittleEndian(file[(optional + 68)..]));
+    }
+
+    /// <summary>The processor, the file type and the load commands of a 64-bit Mach-O file.</summary>
+    public static (uint Cpu, uint FileType, List<uint> Commands) MachO(ReadOnlySpan<byte> file)
+    {
+        Assert.Equal(0xFEEDFACFu, BinaryPrimitives.ReadUInt32LittleEndian(file));
+        uint cpu = BinaryPrimitives.ReadUInt32LittleEndian(file[4..]);
+        uint fileType = BinaryPrimitives.ReadUInt32LittleEndian(file[12..]);
+        uint count = BinaryPrimitives.ReadUInt32LittleEndian(file[16..]);
+        var commands = new List<uint>();
+        int offset = 32;
+        for (int i = 0; i < count; i++)
+        {
+            commands.Add(BinaryPrimitives.ReadUInt32LittleEndian(file[offset..]));
+            offset += (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(offset + 4)..]);
+        }
+        return (cpu, fileType, commands);
+    }
+}
