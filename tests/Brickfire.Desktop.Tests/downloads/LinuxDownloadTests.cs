@@ -63,6 +63,21 @@ public sealed class LinuxDownloadTests
         Assert.Equal(1, saved.RootElement.GetProperty("ints").GetProperty("State").GetInt32());
     }
 
+    [DownloadFact(Rid)]
+    public void The_trimmed_ahead_of_time_download_plays_the_same_seeded_game_as_the_build_beside_the_tests()
+    {
+        using var download = new UnpackedDownload(Rid);
+        string[] game = ["--headless", "--stage", "3", "--autoplay", "--seconds", "60", "--seed", "11"];
+
+        GameProcess.Result shipped = download.Run([.. game, "--trace", download.File("download.jsonl")]);
+        GameProcess.Result built = GameProcess.RunBare(download.File(""),
+            [.. game, "--trace", download.File("built.jsonl"), "--prefs", download.File("built-prefs.json")]);
+
+        Assert.True(shipped.ExitCode == 0 && built.ExitCode == 0, $"exits {shipped.ExitCode}, {built.ExitCode}: {shipped.Stderr}{built.Stderr}");
+        Assert.True(TraceFile.Named(download.File("built.jsonl"), "spawn").Count >= 3, "the stage was played");
+        Assert.Equal(File.ReadAllText(download.File("built.jsonl")), File.ReadAllText(download.File("download.jsonl")));
+    }
+
     [DownloadFact(Rid, window: true)]
     public void Without_dotnet_it_opens_its_window_and_draws_the_battle()
     {
