@@ -13,6 +13,7 @@ internal static class ExecutableHeader
     public const uint MachOArm64 = 0x0100000C;
     public const uint MachOExecute = 2;
     public const uint MachOCodeSignature = 0x1D;
+    public const uint MachOBuildVersion = 0x32;
 
     /// <summary>The machine of a 64-bit little-endian ELF executable or shared object.</summary>
     public static ushort ElfMachine(ReadOnlySpan<byte> file)
@@ -35,9 +36,13 @@ internal static class ExecutableHeader
         return (machine, BinaryPrimitives.ReadUInt16LittleEndian(file[(optional + 68)..]));
     }
 
-    /// <summary>The processor, the file type and the load commands of a 64-bit Mach-O file.</summary>
-    public static (uint Cpu, uint FileType, List<uint> Commands) MachO(ReadOnlySpan<byte> file)
+    /// <summary>
+    /// The processor, the file type, the load commands and the oldest macOS it runs on (from its build
+    /// version command; 0.0 without one) of a 64-bit Mach-O file.
+    /// </summary>
+    public static (uint Cpu, uint FileType, List<uint> Commands, Version MinimumSystem) MachO(ReadOnlySpan<byte> file)
     {
+        var minimum = new Version(0, 0);
         Assert.Equal(0xFEEDFACFu, BinaryPrimitives.ReadUInt32LittleEndian(file));
         uint cpu = BinaryPrimitives.ReadUInt32LittleEndian(file[4..]);
         uint fileType = BinaryPrimitives.ReadUInt32LittleEndian(file[12..]);
@@ -46,9 +51,16 @@ internal static class ExecutableHeader
         int offset = 32;
         for (int i = 0; i < count; i++)
         {
-            commands.Add(BinaryPrimitives.ReadUInt32LittleEndian(file[offset..]));
+            uint command = BinaryPrimitives.ReadUInt32LittleEndian(file[offset..]);
+            commands.Add(command);
+            if (command == MachOBuildVersion)
+            {
+                // Packed as xxxx.yy.zz.
+                uint minos = BinaryPrimitives.ReadUInt32LittleEndian(file[(offset + 12)..]);
+                minimum = new Version((int)(minos >> 16), (int)((minos >> 8) & 0xFF));
+            }
             offset += (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(offset + 4)..]);
         }
-        return (cpu, fileType, commands);
+        return (cpu, fileType, commands, minimum);
     }
 }

@@ -70,14 +70,19 @@ public sealed class OtherDownloadTests
         Assert.Equal("APPL????", System.Text.Encoding.ASCII.GetString(Read(zip, contents + "PkgInfo")));
 
         string executable = contents + "MacOS/" + plist["CFBundleExecutable"];
-        (uint programCpu, uint fileType, List<uint> commands) = ExecutableHeader.MachO(Read(zip, executable));
+        (uint programCpu, uint fileType, List<uint> commands, Version programSystem) = ExecutableHeader.MachO(Read(zip, executable));
         Assert.Equal(cpu, programCpu);
         Assert.Equal(ExecutableHeader.MachOExecute, fileType);
         // Apple silicon runs only signed code; the SDK signs the program ad hoc.
         Assert.Contains(ExecutableHeader.MachOCodeSignature, commands);
         int mode = (zip.GetEntry(executable)!.ExternalAttributes >> 16) & 0x1FF;
         Assert.True((mode & 0b001_001_001) == 0b001_001_001, $"the program is not executable in the zip (mode {Convert.ToString(mode, 8)})");
-        Assert.Equal(cpu, ExecutableHeader.MachO(Read(zip, contents + "MacOS/libraylib.dylib")).Cpu);
+        var raylib = ExecutableHeader.MachO(Read(zip, contents + "MacOS/libraylib.dylib"));
+        Assert.Equal(cpu, raylib.Cpu);
+        // The bundle says the oldest macOS that runs all of it, so an older one refuses it with a message of its own.
+        Version minimum = Version.Parse(plist["LSMinimumSystemVersion"]);
+        Assert.True(minimum >= programSystem && minimum >= raylib.MinimumSystem,
+            $"LSMinimumSystemVersion {minimum}; the program needs {programSystem}, Raylib {raylib.MinimumSystem}");
         Assert.NotNull(zip.GetEntry(contents + "MacOS/data/Maps/Map1.json"));
 
         byte[] icns = Read(zip, contents + "Resources/" + plist["CFBundleIconFile"]);
