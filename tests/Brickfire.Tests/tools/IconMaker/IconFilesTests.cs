@@ -27,7 +27,9 @@ public sealed class IconFilesTests
             for (int x = 0; x < IconArt.Side; x++)
             {
                 Color32 icon = Color32.FromPacked(picture[y * IconArt.Side + x]);
-                Color32 ink = Color32.FromPacked(atlas[tank.X + x, tank.Y + y]);
+                int tx = x - (IconArt.Side - tank.Width) / 2, ty = y - (IconArt.Side - tank.Height) / 2;
+                bool onTank = tx >= 0 && ty >= 0 && tx < tank.Width && ty < tank.Height;
+                Color32 ink = onTank ? Color32.FromPacked(atlas[tank.X + tx, tank.Y + ty]) : Color32.Clear;
                 Color32 brick = Color32.FromPacked(atlas[wall.X + x % wall.Width, wall.Y + y % wall.Height]);
                 Assert.Equal(255, icon.A);
                 if (ink.A == 255)
@@ -37,8 +39,9 @@ public sealed class IconFilesTests
                 }
                 else if (ink.A == 0)
                 {
-                    Assert.True(icon.R < brick.R || brick.R == 0, $"the wall at ({x}, {y}) is darkened");
-                    Assert.True(icon.R + icon.G + icon.B > 0 || brick.R + brick.G + brick.B == 0);
+                    // The brick's own colour, darker but not black.
+                    Assert.True(icon.R <= brick.R && icon.G <= brick.G && icon.B <= brick.B && icon != brick, $"the wall at ({x}, {y}) is not darkened");
+                    Assert.True(PictureBrightness(icon) * 4 > PictureBrightness(brick), $"the wall at ({x}, {y}) is too dark to see");
                     wallPixels++;
                 }
             }
@@ -104,6 +107,8 @@ public sealed class IconFilesTests
         // 48 pixels has no element type of its own and is left out.
         Assert.Equal(["icp4", "ic07", "ic09"], types);
     }
+
+    private static int PictureBrightness(Color32 c) => c.R + c.G + c.B;
 
     private static IconImage Image(int side, int length)
     {
