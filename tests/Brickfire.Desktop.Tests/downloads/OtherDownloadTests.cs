@@ -28,6 +28,22 @@ public sealed class OtherDownloadTests
         Assert.True(File.Exists(Path.Combine(download.Folder, "data", "Maps", "Map1.json")));
     }
 
+    [DownloadFact("linux-arm64", emulated: true)]
+    public void The_linux_arm64_program_plays_the_same_seeded_game_under_emulation_as_the_build_beside_the_tests()
+    {
+        using var download = new UnpackedDownload("linux-arm64");
+        string[] game = ["--headless", "--stage", "1", "--autoplay", "--seconds", "30", "--seed", "5"];
+
+        GameProcess.Result arm = download.RunOn(Arm64Emulator.Path, [.. game, "--trace", download.File("arm64.jsonl")]);
+        GameProcess.Result built = GameProcess.RunBare(download.File(""),
+            [.. game, "--trace", download.File("built.jsonl"), "--prefs", download.File("built-prefs.json")]);
+
+        Assert.True(arm.ExitCode == 0 && built.ExitCode == 0, $"exits {arm.ExitCode}, {built.ExitCode}: {arm.Stderr}{built.Stderr}");
+        Assert.True(TraceFile.Named(download.File("built.jsonl"), "spawn").Count >= 3, "the stage was played");
+        Assert.Equal(File.ReadAllText(download.File("built.jsonl")), File.ReadAllText(download.File("arm64.jsonl")));
+        Assert.True(File.Exists(Path.Combine(download.Home, ".config", "brickfire", "prefs.json")), "the stage chosen was saved in ~/.config/brickfire");
+    }
+
     [DownloadFact("win-x64")]
     public void The_windows_zip_holds_a_windowed_x64_brickfire_exe_with_the_icon_raylib_and_the_data()
     {

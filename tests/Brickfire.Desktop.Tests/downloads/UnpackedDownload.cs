@@ -38,9 +38,21 @@ internal sealed class UnpackedDownload : IDisposable
     public string File(string name) => _folder.File(name);
 
     /// <summary>The game without a display.</summary>
-    public GameProcess.Result Run(params string[] args)
+    public GameProcess.Result Run(params string[] args) => RunOn(null, args);
+
+    /// <summary>
+    /// The game without a display, through <paramref name="emulator"/> (a qemu user-mode emulator taking
+    /// the program and its arguments, with the system's own libraries for that processor) when given.
+    /// </summary>
+    public GameProcess.Result RunOn(string? emulator, params string[] args)
     {
-        var start = new ProcessStartInfo(Program) { WorkingDirectory = _folder.Path };
+        var start = new ProcessStartInfo(emulator ?? Program) { WorkingDirectory = _folder.Path };
+        if (emulator != null)
+        {
+            start.ArgumentList.Add("-L");
+            start.ArgumentList.Add("/");
+            start.ArgumentList.Add(Program);
+        }
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);
