@@ -36,6 +36,55 @@ internal static class ExecutableHeader
         return (machine, BinaryPrimitives.ReadUInt16LittleEndian(file[(optional + 68)..]));
     }
 
+    public const int PeVersionResource = 16;
+
+    /// <summary>The data of the first resource of <paramref name="type"/> in a PE file's resource section, or null.</summary>
+    public static byte[]? PeResource(ReadOnlySpan<byte> file, int type)
+    {
+        int pe = BinaryPrimitives.ReadInt32LittleEndian(file[0x3C..]);
+        int sections = BinaryPrimitives.ReadUInt16LittleEndian(file[(pe + 6)..]);
+        int table = pe + 24 + BinaryPrimitives.ReadUInt16LittleEndian(file[(pe + 20)..]);
+        for (int i = 0; i < sections; i++)
+        {
+            ReadOnlySpan<byte> header = file.Slice(table + 40 * i, 40);
+            if (!header[..8].SequenceEqual(".rsrc\0\0\0"u8))
+            {
+                continue;
+            }
+            int rva = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            int raw = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
+            // Three levels of directories (type, name, language); the first entry below the type is taken.
+            int entry = FindEntry(file, raw, 0, type);
+            for (int level = 0; entry >= 0 && level < 2; level++)
+            {
+                entry = FindEntry(file, raw, entry, null);
+            }
+            if (entry < 0)
+            {
+                return null;
+            }
+            int dataRva = BinaryPrimitives.ReadInt32LittleEndian(file[(raw + entry)..]);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(file[(raw + entry + 4)..]);
+            return file.Slice(dataRva - rva + raw, size).ToArray();
+        }
+        return null;
+    }
+
+    /// <summary>The offset (in the section) the directory entry with <paramref name="id"/> (or its first entry) points at.</summary>
+    private static int FindEntry(ReadOnlySpan<byte> file, int raw, int directory, int? id)
+    {
+        int count = BinaryPrimitives.ReadUInt16LittleEndian(file[(raw + directory + 12)..]) + BinaryPrimitives.ReadUInt16LittleEndian(file[(raw + directory + 14)..]);
+        for (int i = 0; i < count; i++)
+        {
+            int at = raw + directory + 16 + 8 * i;
+            if (id is null || BinaryPrimitives.ReadUInt32LittleEndian(file[at..]) == id)
+            {
+                return (int)(BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]) & 0x7FFFFFFF);
+            }
+        }
+        return -1;
+    }
+
     /// <summary>
     /// The processor, the file type, the load commands and the oldest macOS it runs on (from its build
     /// version command; 0.0 without one) of a 64-bit Mach-O file.

@@ -60,6 +60,11 @@ public sealed class OtherDownloadTests
         Assert.Equal(ExecutableHeader.PeAmd64, machine);
         Assert.Equal(ExecutableHeader.PeWindowsGui, subsystem);
         Assert.Equal(ExecutableHeader.PeAmd64, ExecutableHeader.Pe(Read(zip, root + "raylib.dll")).Machine);
+        // The version Explorer's properties show is the release's.
+        byte[] version = ExecutableHeader.PeResource(exe, ExecutableHeader.PeVersionResource) ?? throw new Xunit.Sdk.XunitException("no version resource");
+        string versionText = System.Text.Encoding.Unicode.GetString(version);
+        Assert.Matches($"ProductVersion\0+{System.Text.RegularExpressions.Regex.Escape(Downloads.Version)}[+\0]", versionText);
+        Assert.Contains("Brickfire", versionText, StringComparison.Ordinal);
         // The icon Explorer shows is the largest picture of the icon file, built into the program itself.
         byte[] largest = LargestIcoImage(Read(zip, root + "Brickfire.ico"));
         Assert.True(exe.AsSpan().IndexOf(largest) > 0, "the icon is not among the program's resources");
