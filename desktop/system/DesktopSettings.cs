@@ -19,6 +19,9 @@ public sealed class DesktopSettings
 
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>The simulated ads, chosen in Settings; off until the player turns them on.</summary>
+    public bool SimulatedAds { get; set; }
+
     /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
     public static string PathBeside(string prefsPath)
     {
@@ -63,6 +66,7 @@ public sealed class DesktopSettings
                     _ => throw new FormatException("\"fullscreen\" must be true or false"),
                 };
             }
+            settings.SimulatedAds = ReadAds(doc.RootElement);
             settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
             settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
         }
@@ -117,7 +121,27 @@ public sealed class DesktopSettings
     public string ToJson() =>
         "{\n  \"fullscreen\": " + (Fullscreen ? "true" : "false")
         + ",\n  \"musicVolume\": " + Volume(MusicVolume)
-        + ",\n  \"effectsVolume\": " + Volume(EffectsVolume) + "\n}\n";
+        + ",\n  \"effectsVolume\": " + Volume(EffectsVolume)
+        + ",\n  \"ads\": \"" + (SimulatedAds ? AdsSimulated : AdsNone) + "\"\n}\n";
+
+    public const string AdsSimulated = "sim";
+    public const string AdsNone = "none";
+
+    /// <summary>"sim" or "none", the words of <c>--ads</c>; absent means none.</summary>
+    private static bool ReadAds(JsonElement root)
+    {
+        if (!root.TryGetProperty("ads", out JsonElement value))
+        {
+            return false;
+        }
+        string? word = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        return word switch
+        {
+            AdsSimulated => true,
+            AdsNone => false,
+            _ => throw new FormatException("\"ads\" must be \"sim\" or \"none\""),
+        };
+    }
 
     private static string Volume(float v) =>
         Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);

@@ -8,8 +8,8 @@ namespace Brickfire.Game.Menus;
 
 /// <summary>
 /// The settings panel of the home screen: sound on/off ("OnSound"), music and effects volume, the
-/// joystick's placement mode ("Joytick"), full screen, and a page listing the controls. Volumes and
-/// full screen belong to the host (the desktop keeps them in settings.json).
+/// joystick's placement mode ("Joytick"), full screen, the simulated ads, and a page listing the
+/// controls. Volumes, full screen and ads belong to the host (the desktop keeps them in settings.json).
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class SettingsPanel : Behaviour
     public Text? TxtEffects;
     public Text? TxtJoytick;
     public Text? TxtFullscreen;
+    public Text? TxtAds;
     public GameObject? FullscreenRow;
     public GameObject? ControlsPage;
     public GameObject? MainPage;
@@ -89,6 +90,14 @@ public sealed class SettingsPanel : Behaviour
         Refresh();
     }
 
+    /// <summary>Turns the simulated ads on or off, from the next ad the game would show.</summary>
+    public void BtnAdsClick()
+    {
+        Host.AdsEnabled = !Host.AdsEnabled;
+        MenuSounds.PlayClick();
+        Refresh();
+    }
+
     public void BtnControlsClick()
     {
         MenuSounds.PlayClick();
@@ -110,6 +119,7 @@ public sealed class SettingsPanel : Behaviour
         SetText(TxtEffects, "EFFECTS " + Percent(Host.EffectsVolume));
         SetText(TxtJoytick, "JOYSTICK: " + ModeName(JoytickModeSetting.Read()));
         SetText(TxtFullscreen, "FULL SCREEN: " + (Host.Fullscreen ? "ON" : "OFF"));
+        SetText(TxtAds, "ADS: " + (Host.AdsEnabled ? "SIMULATED" : "OFF"));
         FullscreenRow?.SetActive(Host.CanToggleFullscreen);
     }
 

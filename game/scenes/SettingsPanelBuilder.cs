@@ -10,17 +10,18 @@ namespace Brickfire.Game.Scenes;
 internal static class SettingsPanelBuilder
 {
     public static readonly Vector2 PanelSize = new(780, 660);
-    public static readonly Vector2 RowSize = new(520, 56);
-    public static readonly Vector2 StepSize = new(64, 56);
+    public static readonly Vector2 RowSize = new(520, 50);
+    public static readonly Vector2 StepSize = new(64, 50);
     public const int Font = 26;
-    public const float RowStep = 72f;
+    public const float RowStep = 60f;
+    private const float FirstRowY = 190f;
 
     public static readonly string[] ControlLines =
     [
         "ARROWS: DRIVE THE TANK / MOVE IN MENUS",
         "SPACE: FIRE",
         "ENTER: PRESS THE CHOSEN BUTTON",
-        "ESCAPE: BACK / LEAVE THE BATTLE",
+        "ESCAPE: BACK / PAUSE, AGAIN: LEAVE",
         "P: PAUSE    F11, ALT+ENTER: FULL SCREEN",
         "PAGE UP / DOWN, WHEEL: TURN STAGE PAGES",
         "MOUSE: JOYSTICK BOTTOM LEFT, FIRE RIGHT",
@@ -44,7 +45,7 @@ internal static class SettingsPanelBuilder
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
         panel.MainPage = main;
-        float y = 170;
+        float y = FirstRowY;
         Button sound = Row(main, "BtnSoundSetting", y, button, panel.BtnSoundClick, out panel.TxtSound);
         y -= RowStep;
         panel.TxtMusic = StepperRow(main, "Music", y, button, panel.BtnMusicDownClick, panel.BtnMusicUpClick);
@@ -55,6 +56,8 @@ internal static class SettingsPanelBuilder
         y -= RowStep;
         Button full = Row(main, "BtnFullscreen", y, button, panel.BtnFullscreenClick, out panel.TxtFullscreen);
         panel.FullscreenRow = full.gameObject;
+        y -= RowStep;
+        Row(main, "BtnAds", y, button, panel.BtnAdsClick, out panel.TxtAds);
         y -= RowStep;
         MenuWidgets.CaptionButton(main, "BtnControls", new Vector2(0, y), RowSize, button, "CONTROLS", Font, panel.BtnControlsClick);
         y -= RowStep;

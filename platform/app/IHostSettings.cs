@@ -1,8 +1,9 @@
 namespace Brickfire.Platform.App;
 
 /// <summary>
-/// What the host keeps for the player outside the game's preferences: the window's full-screen mode
-/// and the music and effects volumes (0 to 1). A host without a window says it cannot go full screen.
+/// What the host keeps for the player outside the game's preferences: the window's full-screen mode,
+/// the music and effects volumes (0 to 1) and whether the game shows ads. A host without a window says
+/// it cannot go full screen.
 /// </summary>
 public interface IHostSettings
 {
@@ -16,4 +17,10 @@ public interface IHostSettings
     float MusicVolume { get; set; }
 
     float EffectsVolume { get; set; }
+
+    /// <summary>
+    /// True: the game asks its ads service for ads. False: it asks for nothing at all (no request, no
+    /// overlay, never a video), as the desktop plays until the player chooses the simulated ads.
+    /// </summary>
+    bool AdsEnabled { get; set; }
 }

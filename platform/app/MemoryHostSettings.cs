@@ -24,5 +24,8 @@ public sealed class MemoryHostSettings : IHostSettings
         set => _effects = Clamp(value);
     }
 
+    /// <summary>Off unless the host (or a test) turns the ads on.</summary>
+    public bool AdsEnabled { get; set; }
+
     internal static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }
