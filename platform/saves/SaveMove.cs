@@ -1,17 +1,16 @@
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Trace;
 
 namespace Brickfire.Platform.Saves;
 
 /// <summary>
 /// Moves a save from an older folder to the current one, once. Nothing is ever overwritten, and the older
-/// files are deleted only after every one of them has been copied whole (a temporary copy, flushed, renamed
-/// into place), so a crash at any point leaves a complete save in one of the two places. The preference file
+/// files are deleted only after every one of them has been copied whole (through <see cref="AtomicFile"/>),
+/// so a crash at any point leaves a complete save in one of the two places. The preference file
 /// is copied last: once it is in the current folder, the move is done and never tried again.
 /// </summary>
 public static class SaveMove
 {
-    private const string CopySuffix = ".moving";
-
     /// <summary>
     /// The folder to use: the current one, after moving the newest older save into it if the current one has
     /// none. <paramref name="fileNames"/> are the files of a save, first the one whose presence means a save is there.
@@ -37,7 +36,7 @@ public static class SaveMove
                 diagnostics.Log.Info($"moved the saved game from {older} to {folders.Current}");
                 return folders.Current;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
             {
                 diagnostics.ReportError($"cannot move the saved game from {older} to {folders.Current} ({e.Message}); it is used where it is");
                 return older;
@@ -74,15 +73,10 @@ public static class SaveMove
 
     private static void CopyWhole(string from, string to)
     {
-        string temp = to + CopySuffix;
-        using (FileStream source = new(from, FileMode.Open, FileAccess.Read, FileShare.Read))
-        using (FileStream target = new(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            source.CopyTo(target);
-            target.Flush(flushToDisk: true);
-        }
-        // No overwrite: a save that appeared meanwhile (another copy of the game) is the player's newer one.
-        File.Move(temp, to, overwrite: false);
+        // What a move cut short left half written.
+        AtomicFile.DeleteStaleTemporaries(to);
+        using FileStream source = new(from, FileMode.Open, FileAccess.Read, FileShare.Read);
+        AtomicFile.Write(to, source.CopyTo, createFolder: true);
     }
 
     private static void TryDeleteEmptyFolder(string folder)
@@ -94,7 +88,7 @@ public static class SaveMove
                 Directory.Delete(folder);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
         {
             // An empty folder left behind costs nothing.
         }

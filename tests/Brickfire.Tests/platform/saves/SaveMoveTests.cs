@@ -76,7 +76,8 @@ public sealed class SaveMoveTests : IDisposable
         Write(Older, "prefs.json", "the whole save");
         Write(Older, "settings.json", "settings");
         Write(Current, "settings.json", "settings");
-        Write(Current, "prefs.json.moving", "the wh");
+        // Left by a start whose process is long gone (no process has so high a number).
+        Write(Current, "prefs.json.tmp-2147483646-0123456789abcdef", "the wh");
 
         string folder = SaveMove.Settle(Folders, SaveFiles, _capture.Diagnostics);
 
