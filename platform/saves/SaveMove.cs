@@ -11,6 +11,9 @@ namespace Brickfire.Platform.Saves;
 /// </summary>
 public static class SaveMove
 {
+    /// <summary>Far beyond any real save; a larger file is not a save and stays where it is.</summary>
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+
     /// <summary>
     /// The folder to use: the current one, after moving the newest older save into it if the current one has
     /// none. <paramref name="fileNames"/> are the files of a save, first the one whose presence means a save is there.
@@ -73,10 +76,12 @@ public static class SaveMove
 
     private static void CopyWhole(string from, string to)
     {
+        // Read as every file the game is pointed at is read: a FIFO or device there is refused, not waited on.
+        byte[] content = BoundedFile.TryRead(from, MaxFileBytes, out string? problem, out _)
+            ?? throw new IOException($"{from} {problem}");
         // What a move cut short left half written.
         AtomicFile.DeleteStaleTemporaries(to);
-        using FileStream source = new(from, FileMode.Open, FileAccess.Read, FileShare.Read);
-        AtomicFile.Write(to, source.CopyTo, createFolder: true);
+        AtomicFile.Write(to, stream => stream.Write(content), createFolder: true);
     }
 
     private static void TryDeleteEmptyFolder(string folder)

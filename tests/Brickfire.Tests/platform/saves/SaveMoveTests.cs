@@ -1,4 +1,5 @@
 using Brickfire.Platform.Saves;
+using Brickfire.Tests.Platform.Files;
 using Brickfire.Tests.Platform.Trace;
 
 namespace Brickfire.Tests.Platform.Saves;
@@ -99,6 +100,23 @@ public sealed class SaveMoveTests : IDisposable
         Assert.Equal(Older, folder);
         Assert.Equal("kept", File.ReadAllText(Path.Combine(Older, "prefs.json")));
         Assert.Single(_capture.EventsNamed("error"));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void Something_not_a_file_in_place_of_the_old_save_is_not_opened_and_stays_where_it_is(string kind)
+    {
+        Directory.CreateDirectory(Older);
+        string thing = HostileFiles.Make(Older, "prefs.json", kind, gameReads: true);
+
+        string folder = SaveMove.Settle(Folders, SaveFiles, _capture.Diagnostics);
+
+        Assert.Equal(Older, folder);
+        Assert.True(Path.Exists(thing));
+        Assert.False(File.Exists(Path.Combine(Current, "prefs.json")));
+        string message = Assert.Single(_capture.EventsNamed("error")).GetProperty("message").GetString()!;
+        Assert.Contains(HostileFiles.Says(kind), message, StringComparison.Ordinal);
     }
 
     [Theory]
