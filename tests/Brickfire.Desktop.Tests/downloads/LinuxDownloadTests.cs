@@ -78,6 +78,41 @@ public sealed class LinuxDownloadTests
         Assert.Equal(File.ReadAllText(download.File("built.jsonl")), File.ReadAllText(download.File("download.jsonl")));
     }
 
+    [DownloadFact(Rid)]
+    public void While_it_plays_it_has_mapped_no_file_of_a_dotnet_install_and_no_openssl()
+    {
+        using var download = new UnpackedDownload(Rid);
+        string prefs = Path.Combine(download.Home, ".config", "brickfire", "prefs.json");
+        using Process game = download.Start("--headless", "--stage", "1", "--autoplay", "--seconds", "100000");
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string[] mapped;
+        try
+        {
+            // The stage chosen is saved at the end of the first frame: by then the game has loaded what it plays with.
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(prefs) && !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(50);
+            }
+            Assert.False(game.HasExited, $"the game ended with {(game.HasExited ? game.ExitCode : 0)}");
+            Assert.True(File.Exists(prefs), "no first frame within a minute");
+            mapped = File.ReadAllLines($"/proc/{game.Id}/maps").Select(l => l.IndexOf('/') is int at and >= 0 ? l[at..] : "")
+                .Where(path => path.Length > 0).Distinct().ToArray();
+        }
+        finally
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
+
+        // The .NET these tests run on: shared/Microsoft.NETCore.App/VERSION/ below its root.
+        string dotnetRoot = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(typeof(object).Assembly.Location)!, "..", "..", "..")) + "/";
+        Assert.Contains(download.Program, mapped);
+        Assert.DoesNotContain(mapped, path => path.StartsWith(dotnetRoot, StringComparison.Ordinal));
+        Assert.DoesNotContain(mapped, path => Path.GetFileName(path).StartsWith("libssl", StringComparison.Ordinal) || Path.GetFileName(path).StartsWith("libcrypto", StringComparison.Ordinal));
+    }
+
     [DownloadFact(Rid, window: true)]
     public void Without_dotnet_it_opens_its_window_and_draws_the_battle()
     {

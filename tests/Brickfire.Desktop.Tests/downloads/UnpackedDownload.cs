@@ -40,6 +40,20 @@ internal sealed class UnpackedDownload : IDisposable
     /// <summary>The game without a display.</summary>
     public GameProcess.Result Run(params string[] args) => RunOn(null, args);
 
+    /// <summary>Starts the game without a display, in the same environment, and leaves it running.</summary>
+    public Process Start(params string[] args)
+    {
+        var start = new ProcessStartInfo(Program) { WorkingDirectory = _folder.Path, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment.Clear();
+        start.Environment["HOME"] = Home;
+        start.Environment["PATH"] = EmptyBin;
+        return Process.Start(start) ?? throw new InvalidOperationException("cannot start " + Program);
+    }
+
     /// <summary>
     /// The game without a display, through <paramref name="emulator"/> (a qemu user-mode emulator taking
     /// the program and its arguments, with the system's own libraries for that processor) when given.
