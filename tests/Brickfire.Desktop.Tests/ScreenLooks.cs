@@ -35,10 +35,11 @@ internal static class ScreenLooks
         double middle = PictureChecks.ShareNotOf(image, Black, 440, 210, 840, 510);
         Assert.True(middle < 0.5, $"{middle:P0} of the field's middle is covered: a popup is up");
         // The arrow keys drove the tank left, then right until the base's wall stopped it: a step right of its
-        // start, on its row. The box ends above the field's frame.
+        // start, on its row. The box ends above the field's frame and short of the stone sill two cells
+        // left of the start.
         Vector2 start = BattleView.PlayerStart;
         float cell = BattleView.CellPixels;
-        Vector2 tank = PictureChecks.LitCentre(image, (int)(start.X - 6 * cell), (int)(start.Y - 2 * cell), (int)(start.X + 1.8f * cell), (int)(start.Y + 1.5f * cell))
+        Vector2 tank = PictureChecks.LitCentre(image, (int)(start.X - 2 * cell) + 1, (int)(start.Y - 2 * cell), (int)(start.X + 1.8f * cell), (int)(start.Y + 1.5f * cell))
             ?? throw new Xunit.Sdk.XunitException("no tank near its start");
         Assert.InRange(tank.X - start.X, 0.6f * cell, 1.4f * cell);
         Assert.InRange(tank.Y - start.Y, -0.5f * cell, 0.5f * cell);
@@ -46,15 +47,16 @@ internal static class ScreenLooks
 
     public static void Paused(PngImage image)
     {
-        AssertBattleField(image);
+        // The pause popup's shade lies over the field and the on-screen controls alike.
+        AssertBattleField(image, shaded: true);
         // The pause panel fills the middle of the field.
         double middle = PictureChecks.ShareNotOf(image, Black, 440, 210, 840, 510);
         Assert.True(middle > 0.9, $"only {middle:P0} of the field's middle is covered: no pause panel");
     }
 
-    // The battle's black field inside its frame, the red fire button at the bottom right and the white
-    // pause button at the top left.
-    public static void AssertBattleField(PngImage image)
+    // The battle's black field inside its frame, the red fire button at the bottom right (darkened
+    // under a shade) and the white pause button at the top left.
+    public static void AssertBattleField(PngImage image, bool shaded = false)
     {
         Assert.Equal(Black, image[300, 20]);
         Assert.Equal(Black, image[980, 700]);
@@ -62,7 +64,9 @@ internal static class ScreenLooks
         Vector2 fire = new(1280 + ControlsLayout.FireOffsetFromLowerRight.X, 720 - ControlsLayout.FireOffsetFromLowerRight.Y);
         // Off the white cross hair, inside the disc.
         uint red = image[(int)fire.X - 45, (int)fire.Y + 45];
-        Assert.True((red & 0xFF) > 150 && ((red >> 8) & 0xFF) < 100, $"no red fire button: {red:X8}");
+        uint r = red & 0xFF, g = (red >> 8) & 0xFF;
+        bool looks = shaded ? r is > 40 and < 130 && g < r / 2 : r > 150 && g < 100;
+        Assert.True(looks, $"no {(shaded ? "shaded " : "")}red fire button: {red:X8}");
         Vector2 pause = BattleView.PauseButton;
         Assert.True(PictureChecks.ShareNotOf(image, Black, (int)pause.X - 30, (int)pause.Y - 30, (int)pause.X + 30, (int)pause.Y + 30) > 0.3,
             "no pause button");
