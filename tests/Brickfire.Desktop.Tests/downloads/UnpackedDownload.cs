@@ -97,7 +97,7 @@ internal sealed class UnpackedDownload : IDisposable
                 start.ArgumentList.Add(a);
             }
             GameProcess.Result run = GameProcess.Run(start, null);
-            if (!GameProcess.CrashedInWindowStart(run) || attempt == 2)
+            if (!(GameProcess.CrashedInWindowStart(run) || GameProcess.LostToDisplayCleanUp(run)) || attempt == 2)
             {
                 return run;
             }
