@@ -19,6 +19,9 @@ public sealed class DesktopSettings
 
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>The battle's screen shake and hit flashes; a file from before the setting existed keeps them on.</summary>
+    public bool ScreenShake { get; set; } = true;
+
     /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
     public static string PathBeside(string prefsPath)
     {
@@ -54,15 +57,8 @@ public sealed class DesktopSettings
             {
                 throw new FormatException("expected a JSON object");
             }
-            if (doc.RootElement.TryGetProperty("fullscreen", out JsonElement full))
-            {
-                settings.Fullscreen = full.ValueKind switch
-                {
-                    JsonValueKind.True => true,
-                    JsonValueKind.False => false,
-                    _ => throw new FormatException("\"fullscreen\" must be true or false"),
-                };
-            }
+            settings.Fullscreen = ReadFlag(doc.RootElement, "fullscreen", false);
+            settings.ScreenShake = ReadFlag(doc.RootElement, "screenShake", true);
             settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
             settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
         }
@@ -117,10 +113,26 @@ public sealed class DesktopSettings
     public string ToJson() =>
         "{\n  \"fullscreen\": " + (Fullscreen ? "true" : "false")
         + ",\n  \"musicVolume\": " + Volume(MusicVolume)
-        + ",\n  \"effectsVolume\": " + Volume(EffectsVolume) + "\n}\n";
+        + ",\n  \"effectsVolume\": " + Volume(EffectsVolume)
+        + ",\n  \"screenShake\": " + (ScreenShake ? "true" : "false") + "\n}\n";
 
     private static string Volume(float v) =>
         Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A true or false member; absent means <paramref name="absent"/>.</summary>
+    private static bool ReadFlag(JsonElement root, string key, bool absent)
+    {
+        if (!root.TryGetProperty(key, out JsonElement value))
+        {
+            return absent;
+        }
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException($"\"{key}\" must be true or false"),
+        };
+    }
 
     /// <summary>A volume from 0 to 1; absent means full volume.</summary>
     private static float ReadVolume(JsonElement root, string key)

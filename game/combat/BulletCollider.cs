@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
@@ -20,6 +21,9 @@ public sealed class BulletCollider : Behaviour
         if (target.CompareTag("Brick"))
         {
             target.SetActive(false);
+            Vector3 brick = target.transform.position;
+            Vector3 shot = transform.position;
+            BrickDebris.Instance?.Burst(brick, new Vector2(brick.X - shot.X, brick.Y - shot.Y));
             ManagerController.Instance?.Player1?._collitions.Remove(other);
         }
         else if (target.CompareTag("Stone") && CompareTag(Bullet.PlayerTag) && Bullet is { CanDestroyStone: true })

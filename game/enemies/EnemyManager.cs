@@ -44,6 +44,9 @@ public sealed class EnemyManager : Behaviour
     public int Count;
     private int _max = WaveTable.EntriesPerRow;
     public Text? TxtCountEnemy;
+
+    /// <summary>The icons of the arrivals still to come, beside the counter.</summary>
+    public EnemyQueueIcons? QueueIcons;
     public List<List<TankInfor>> LevelsState = new();
     public int State = 1;
     public Vector2 pos;
@@ -88,6 +91,7 @@ public sealed class EnemyManager : Behaviour
         Pos.Add(RightPos);
         Pos.Add(CenterPos);
         MarkSpecials();
+        QueueIcons?.Show(_max - Count);
     }
 
     // The controller enables the spawner once the map is built, so the points follow that map's grid even
@@ -216,6 +220,7 @@ public sealed class EnemyManager : Behaviour
     {
         Count++;
         _canSpawn = true;
+        QueueIcons?.Show(_max - Count);
     }
 
     /// <summary>

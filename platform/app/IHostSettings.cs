@@ -2,7 +2,7 @@ namespace Brickfire.Platform.App;
 
 /// <summary>
 /// What the host keeps for the player outside the game's preferences: the window's full-screen mode
-/// and the music and effects volumes (0 to 1). A host without a window says it cannot go full screen.
+/// the music and effects volumes (0 to 1) and whether the screen shakes and flashes. A host without a window says it cannot go full screen.
 /// </summary>
 public interface IHostSettings
 {
@@ -16,4 +16,7 @@ public interface IHostSettings
     float MusicVolume { get; set; }
 
     float EffectsVolume { get; set; }
+
+    /// <summary>Whether the battle's screen shake and hit flashes play (on unless the player turned them off).</summary>
+    bool ScreenShake { get; set; }
 }

@@ -24,5 +24,7 @@ public sealed class MemoryHostSettings : IHostSettings
         set => _effects = Clamp(value);
     }
 
+    public bool ScreenShake { get; set; } = true;
+
     internal static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }
