@@ -489,6 +489,7 @@ public sealed partial class ManagerController : Behaviour
         Prefs.SetInt(PrefKeys.CurrentLevel, Player1?.Level ?? 0);
         Prefs.SetInt(PrefKeys.HasGun, 1);
         GameState = StateComplete;
+        SoundController.Intance?.PlayFanfare();
         PopupWinGameOver?.SetActive(true);
         HandOverToBoard();
     }

@@ -125,6 +125,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Host.MusicVolume = Round(volume);
         World.Current.Audio.MusicVolume = Host.MusicVolume;
+        SoundController.Intance?.MusicVolumeChanged();
         MenuSounds.PlayClick();
         Refresh();
     }
