@@ -9,11 +9,12 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
-    public static readonly Vector2 PanelSize = new(780, 660);
-    public static readonly Vector2 RowSize = new(520, 56);
-    public static readonly Vector2 StepSize = new(64, 56);
+    public static readonly Vector2 PanelSize = new(780, 700);
+    public static readonly Vector2 RowSize = new(520, 52);
+    public static readonly Vector2 StepSize = new(64, 52);
     public const int Font = 26;
-    public const float RowStep = 72f;
+    public const float RowStep = 60f;
+    public const float FirstRowY = 178f;
 
     public static readonly string[] ControlLines =
     [
@@ -44,12 +45,14 @@ internal static class SettingsPanelBuilder
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
         panel.MainPage = main;
-        float y = 170;
+        float y = FirstRowY;
         Button sound = Row(main, "BtnSoundSetting", y, button, panel.BtnSoundClick, out panel.TxtSound);
         y -= RowStep;
         panel.TxtMusic = StepperRow(main, "Music", y, button, panel.BtnMusicDownClick, panel.BtnMusicUpClick);
         y -= RowStep;
         panel.TxtEffects = StepperRow(main, "Effects", y, button, panel.BtnEffectsDownClick, panel.BtnEffectsUpClick);
+        y -= RowStep;
+        Row(main, "BtnScreenShake", y, button, panel.BtnScreenShakeClick, out panel.TxtScreenShake);
         y -= RowStep;
         Row(main, "BtnJoytick", y, button, panel.BtnJoytickClick, out panel.TxtJoytick);
         y -= RowStep;
