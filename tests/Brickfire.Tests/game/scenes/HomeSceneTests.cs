@@ -84,7 +84,10 @@ public sealed class HomeSceneTests : IDisposable
     public void The_home_screen_shows_the_title_play_and_the_stored_high_score()
     {
         List<string> texts = Texts();
-        Assert.Contains("BRICKFIRE", texts);
+        var objects = new List<GameObject>();
+        _host.World.CollectObjects(objects);
+        // The title is a picture: the drawn "BRICKFIRE" of the sprite sheet.
+        Assert.Contains(objects, o => o.activeInHierarchy && o.GetComponent<Image>() is { sprite.name: "title" });
         Assert.Contains("PLAY", texts);
         Assert.Contains("4200", texts);
         Assert.Equal(GameScenes.Home, _host.World.ActiveSceneName);
