@@ -8,7 +8,7 @@ namespace Brickfire.Game.Scenes;
 /// <summary>
 /// The battle scene's enemy spawner with its counter.
 /// </summary>
-internal static class SpawnerBuilder
+public static class SpawnerBuilder
 {
     public static readonly Vector2 CounterPos = new(540, 60);
 
@@ -18,7 +18,7 @@ internal static class SpawnerBuilder
     public const float IconStep = 20f;
     public const int IconsPerRow = 10;
 
-    public static EnemyManager Build(GameContent content, IReadOnlyList<Template?> enemyTemplates)
+    internal static EnemyManager Build(GameContent content, IReadOnlyList<Template?> enemyTemplates)
     {
         var obj = new GameObject("EnemyManager");
         EnemyManager spawner = obj.AddComponent<EnemyManager>();
