@@ -45,7 +45,7 @@ public sealed class EnemyManager : Behaviour
     private int _max = WaveTable.EntriesPerRow;
     public Text? TxtCountEnemy;
 
-    /// <summary>The icons of the arrivals still to come, beside the counter.</summary>
+    /// <summary>The icons of the arrivals still to come, beside the counter and counted as it counts.</summary>
     public EnemyQueueIcons? QueueIcons;
     public List<List<TankInfor>> LevelsState = new();
     public int State = 1;
@@ -187,6 +187,8 @@ public sealed class EnemyManager : Behaviour
         {
             TxtCountEnemy.text = CounterText(_max - Count);
         }
+        // The icons say what the counter says: those still to come, this arrival among them.
+        QueueIcons?.Show(_max - Count);
         List<TankInfor> row = Row;
         TankInfor entry = row[Math.Min(Count, row.Count - 1)];
         int level = ReadLevel(entry);
@@ -220,7 +222,6 @@ public sealed class EnemyManager : Behaviour
     {
         Count++;
         _canSpawn = true;
-        QueueIcons?.Show(_max - Count);
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ using Brickfire.Platform.Ui;
 namespace Brickfire.Game.Enemies;
 
 /// <summary>
-/// The enemies still to come, one small tank each, in rows beside the counter; one goes out with every
-/// arrival, from the end, the way the wave runs down.
+/// The enemies still to come, one small tank each, in rows beside the counter; they go out from the end
+/// as the wave runs down, always as many as the counter's number.
 /// </summary>
 public sealed class EnemyQueueIcons : Behaviour
 {

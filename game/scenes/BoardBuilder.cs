@@ -39,17 +39,17 @@ public static class BoardBuilder
         board.Win = Panel(popup, "Win", WinTitle, panel);
         board.GameOver = Panel(popup, "GameOver", GameOverTitle, panel);
 
-        Button next = MenuWidgets.CaptionButton(board.Win, "BtnNext", NextPos, ButtonSize, button, NextLabel, 30, board.ButtonNext);
+        Button next = MenuWidgets.CaptionButton(board.Win, "BtnNext", NextPos, ButtonSize, button, NextLabel, TypeScale.Body, board.ButtonNext);
         foreach (GameObject p in new[] { board.Win, board.GameOver })
         {
-            MenuWidgets.CaptionButton(p, "BtnReplay", ReplayPos, ButtonSize, button, ReplayLabel, 30, board.ButtonReplay);
-            MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, ButtonSize, button, MenuLabel, 30, board.ButtonMenu);
-            MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, 30, board.ButtonHome);
+            MenuWidgets.CaptionButton(p, "BtnReplay", ReplayPos, ButtonSize, button, ReplayLabel, TypeScale.Body, board.ButtonReplay);
+            MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, ButtonSize, button, MenuLabel, TypeScale.Body, board.ButtonMenu);
+            MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, TypeScale.Body, board.ButtonHome);
         }
 
-        board.TxtScore = UiBuilder.Text(popup, "TxtScore", new Vector2(0, -25), new Vector2(400, 64), "0", 56);
-        board.TxtHiScore = UiBuilder.Text(popup, "TxtHiScore", new Vector2(0, -85), new Vector2(500, 44), GameBoard.HiScoreCaption + "0", 30);
-        board.TxtHiScore.color = new Color32(255, 240, 160);
+        board.TxtScore = UiBuilder.Text(popup, "TxtScore", new Vector2(0, -25), new Vector2(400, 64), "0", TypeScale.Title);
+        board.TxtHiScore = UiBuilder.Text(popup, "TxtHiScore", new Vector2(0, -85), new Vector2(500, 44), GameBoard.HiScoreCaption + "0", TypeScale.Body);
+        board.TxtHiScore.color = UiPalette.Highlight;
         board.BestScore = board.TxtHiScore.gameObject;
 
         MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
@@ -63,15 +63,15 @@ public static class BoardBuilder
     private static GameObject Panel(GameObject popup, string name, string title, Sprite sprite)
     {
         GameObject panel = UiBuilder.Image(popup, name, Vector2.Zero, PanelSize, sprite);
-        UiBuilder.Text(panel, "Title", new Vector2(0, 220), new Vector2(560, 64), title, 52);
+        UiBuilder.Text(panel, "Title", new Vector2(0, 220), new Vector2(560, 64), title, TypeScale.Large);
         for (int k = 0; k < 4; k++)
         {
             var line = UiBuilder.Rect(panel, "Line" + (k + 1), new Vector2(0, 165 - k * 30), new Vector2(500, 30));
             TankScoreInfor info = line.AddComponent<TankScoreInfor>();
-            info.Tank = UiBuilder.Text(line, "Tank", new Vector2(-110, 0), new Vector2(240, 30), "CLASS " + (k + 1), 22);
-            info.Score = UiBuilder.Text(line, "Score", new Vector2(130, 0), new Vector2(200, 30), (GameBoard.PointsPerClass * (k + 1)) + " PTS", 22);
+            info.Tank = UiBuilder.Text(line, "Tank", new Vector2(-110, 0), new Vector2(240, 30), "CLASS " + (k + 1), TypeScale.Small);
+            info.Score = UiBuilder.Text(line, "Score", new Vector2(130, 0), new Vector2(200, 30), (GameBoard.PointsPerClass * (k + 1)) + " PTS", TypeScale.Small);
         }
-        UiBuilder.Text(panel, "Bonus", new Vector2(0, 165 - 4 * 30), new Vector2(500, 30), "POWER-UP " + GameBoard.PointsPerGift + " PTS", 22);
+        UiBuilder.Text(panel, "Bonus", new Vector2(0, 165 - 4 * 30), new Vector2(500, 30), "POWER-UP " + GameBoard.PointsPerGift + " PTS", TypeScale.Small);
         panel.SetActive(false);
         return panel;
     }

@@ -20,13 +20,13 @@ public static class HomeScene
     public const string HiScoreLabel = "HI-SCORE";
     public const int ClickSoundId = MenuSounds.Click;
 
-    public static readonly Color32 Background = new(24, 28, 40);
-    public static readonly Color32 TitleColor = new(236, 112, 40);
-    public static readonly Color32 PlayColor = new(200, 60, 40);
-    public static readonly Color32 PlayPressedColor = new(150, 40, 28);
+    public static readonly Color32 Background = UiPalette.Ground;
+    public static readonly Color32 TitleColor = UiPalette.Heading;
+    public static readonly Color32 PlayColor = UiPalette.Action;
+    public static readonly Color32 PlayPressedColor = UiPalette.ActionPressed;
     public static readonly Color32 LabelColor = Color32.White;
 
-    public const int TitleFontSize = 96;
+    public const int TitleFontSize = TypeScale.Display;
     public static readonly Vector2 TitlePosition = new(0, 160);
     public static readonly Vector2 TitleSize = new(1000, 120);
 
@@ -45,7 +45,7 @@ public static class HomeScene
     public const float BottomLaneSpeed = -0.45f;
     public const float TankSpacing = 0.62f;
 
-    public const int PlayFontSize = 48;
+    public const int PlayFontSize = TypeScale.Large;
     public static readonly Vector2 PlayPosition = new(0, -80);
     public static readonly Vector2 PlaySize = new(320, 96);
 
@@ -131,8 +131,8 @@ public static class HomeScene
             titleText.color = TitleColor;
         }
 
-        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(-90, 0), new Vector2(240, 50), HiScoreLabel, 32);
-        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(110, 0), new Vector2(200, 50), "0", 36);
+        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(-90, 0), new Vector2(240, 50), HiScoreLabel, TypeScale.Body);
+        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(110, 0), new Vector2(200, 50), "0", TypeScale.Body);
 
         GameObject play = UiBuilder.Image(root, "PlayButton", PlayPosition, PlaySize, null);
         Image playImage = play.GetComponent<Image>()!;
@@ -147,8 +147,8 @@ public static class HomeScene
         label.rectTransform.Stretch();
 
         Sprite? button = content?.Sprite("ui_button");
-        MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, 30, home.BtnRateOnClick);
-        MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, 30, home.BtnSettingOnClick);
+        MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, TypeScale.Body, home.BtnRateOnClick);
+        MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, TypeScale.Body, home.BtnSettingOnClick);
         home.SoundOn = content?.Sprite("ui_sound_on");
         home.SoundOff = content?.Sprite("ui_sound_off");
         home.BtnSound = MenuWidgets.CaptionButton(root, "BtnSound", SoundPosition, SoundSize, home.SoundOn, "", 0, home.BtnSoundOnClick).gameObject;

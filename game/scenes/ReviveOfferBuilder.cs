@@ -23,12 +23,12 @@ public static class ReviveOfferBuilder
         GameObject revive = UiBuilder.Image(canvas, "ReviveObj", Vector2.Zero, PanelSize, content.Sprite("ui_panel"));
         ReviveOffer offer = revive.AddComponent<ReviveOffer>();
         offer.Controller = mc;
-        UiBuilder.Text(revive, "Title", new Vector2(0, 120), new Vector2(500, 60), Title, 44);
-        UiBuilder.Text(revive, "Line", new Vector2(0, 55), new Vector2(520, 36), Line, 22);
-        offer.Countdown = UiBuilder.Text(revive, "Countdown", new Vector2(220, 120), new Vector2(80, 60), "10", 40);
+        UiBuilder.Text(revive, "Title", new Vector2(0, 120), new Vector2(500, 60), Title, TypeScale.Large);
+        UiBuilder.Text(revive, "Line", new Vector2(0, 55), new Vector2(520, 36), Line, TypeScale.Small);
+        offer.Countdown = UiBuilder.Text(revive, "Countdown", new Vector2(220, 120), new Vector2(80, 60), "10", TypeScale.Large);
         var button = content.Sprite("ui_button");
-        Button watch = MenuWidgets.CaptionButton(revive, "BtnVideoAds", WatchPos, BattleLayout.PopupButtonSize, button, WatchLabel, 30, mc.BtnVideoAdsClick);
-        MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, 30, offer.Skip);
+        Button watch = MenuWidgets.CaptionButton(revive, "BtnVideoAds", WatchPos, BattleLayout.PopupButtonSize, button, WatchLabel, TypeScale.Body, mc.BtnVideoAdsClick);
+        MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, TypeScale.Body, offer.Skip);
         offer.Navigator = MenuWidgets.Navigator(revive, watch, null);
         revive.SetActive(false);
         mc.ReviveObj = revive;

@@ -12,7 +12,7 @@ internal static class SettingsPanelBuilder
     public static readonly Vector2 PanelSize = new(780, 700);
     public static readonly Vector2 RowSize = new(520, 52);
     public static readonly Vector2 StepSize = new(64, 52);
-    public const int Font = 26;
+    public const int Font = TypeScale.Body;
     public const float RowStep = 60f;
     public const float FirstRowY = 178f;
 
@@ -36,12 +36,12 @@ internal static class SettingsPanelBuilder
         // A cover that takes every pointer, so nothing behind the panel can be pressed.
         GameObject cover = UiBuilder.Rect(canvas, "SettingPanel", Vector2.Zero, Vector2.Zero);
         cover.GetComponent<RectTransform>()!.Stretch();
-        cover.AddComponent<Image>().color = new Color32(0, 0, 0, 160);
+        cover.AddComponent<Image>().color = UiPalette.Dim;
         SettingsPanel panel = cover.AddComponent<SettingsPanel>();
         panel.Home = home;
 
         GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
-        UiBuilder.Text(frame, "Title", new Vector2(0, 262), new Vector2(600, 60), "SETTINGS", 44);
+        UiBuilder.Text(frame, "Title", new Vector2(0, 262), new Vector2(600, 60), "SETTINGS", TypeScale.Large);
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
         panel.MainPage = main;
@@ -67,7 +67,7 @@ internal static class SettingsPanelBuilder
         panel.ControlsPage = controls;
         for (int i = 0; i < ControlLines.Length; i++)
         {
-            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 180 - i * 48), new Vector2(700, 40), ControlLines[i], 22);
+            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 180 - i * 48), new Vector2(700, 40), ControlLines[i], TypeScale.Small);
         }
         MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, -240), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
         controls.SetActive(false);
@@ -88,8 +88,8 @@ internal static class SettingsPanelBuilder
     private static Text StepperRow(GameObject parent, string name, float y, Sprite? sprite, Action down, Action up)
     {
         Text caption = UiBuilder.Text(parent, "Txt" + name, new Vector2(0, y), RowSize, "", Font);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-300, y), StepSize, sprite, "-", 36, down);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(300, y), StepSize, sprite, "+", 36, up);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-300, y), StepSize, sprite, "-", TypeScale.Large, down);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(300, y), StepSize, sprite, "+", TypeScale.Large, up);
         return caption;
     }
 }

@@ -48,10 +48,10 @@ public static class StateScene
         GameObject root = UiBuilder.Canvas("StateRoot", new Vector2(1280, 720), 1);
         StateMenu menu = root.AddComponent<StateMenu>();
 
-        Text title = UiBuilder.Text(root, "Title", new Vector2(-120, 300), new Vector2(700, 70), Title, 56);
+        Text title = UiBuilder.Text(root, "Title", new Vector2(-120, 300), new Vector2(700, 70), Title, TypeScale.Title);
         title.color = HomeScene.TitleColor;
-        UiBuilder.Text(root, "HiScoreLabel", new Vector2(400, 300), new Vector2(200, 40), "HI-SCORE", 24);
-        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(545, 300), new Vector2(120, 40), "0", 28);
+        UiBuilder.Text(root, "HiScoreLabel", new Vector2(400, 300), new Vector2(200, 40), "HI-SCORE", TypeScale.Body);
+        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(545, 300), new Vector2(120, 40), "0", TypeScale.Body);
 
         GameObject view = UiBuilder.Rect(root, "Levels", ViewPosition, ViewSize);
         ScrollRect scrollRect = view.AddComponent<ScrollRect>();
@@ -88,7 +88,7 @@ public static class StateScene
         scroll.Previous = previous.gameObject;
         previous.onClick.AddListener(scroll.PreviousClick);
 
-        Button back = MenuWidgets.CaptionButton(root, "BtnBack", BackPosition, BackSize, content.Sprite("ui_button"), BackLabel, 32, menu.BtnBackOnClick);
+        Button back = MenuWidgets.CaptionButton(root, "BtnBack", BackPosition, BackSize, content.Sprite("ui_button"), BackLabel, TypeScale.Body, menu.BtnBackOnClick);
 
         Selectable first = pages.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Selectable>()!;
         MenuNavigator nav = MenuWidgets.Navigator(root, first, menu.BtnBackOnClick);
@@ -105,9 +105,9 @@ public static class StateScene
         int col = place % Columns;
         int row = place / Columns;
         var position = new Vector2((col - (Columns - 1) / 2f) * StageStep.X, ((Rows - 1) / 2f - row) * StageStep.Y);
-        Button button = MenuWidgets.CaptionButton(page, "Stage", position, StageSize, stageSprite, "", 40, MenuSounds.PlayClick);
+        Button button = MenuWidgets.CaptionButton(page, "Stage", position, StageSize, stageSprite, "", TypeScale.Large, MenuSounds.PlayClick);
         ItemLevel item = button.gameObject.AddComponent<ItemLevel>();
-        item.TxtLevel = MenuWidgets.Caption(button) ?? UiBuilder.Text(button.gameObject, "Label", Vector2.Zero, StageSize, "", 40);
+        item.TxtLevel = MenuWidgets.Caption(button) ?? UiBuilder.Text(button.gameObject, "Label", Vector2.Zero, StageSize, "", TypeScale.Large);
         GameObject star = UiBuilder.Image(button.gameObject, "WonMark", new Vector2(StageSize.X / 2 - 18, StageSize.Y / 2 - 18), new Vector2(26, 26), starSprite);
         star.GetComponent<Image>()!.raycastTarget = false;
         star.SetActive(false);

@@ -7,7 +7,7 @@ namespace Brickfire.Tests.Game.Enemies;
 public sealed class EnemyQueueIconsTests
 {
     [Fact]
-    public void The_icons_show_the_enemies_still_to_come_and_go_out_one_per_arrival()
+    public void The_icons_show_the_counters_number_and_go_out_one_per_arrival()
     {
         using var b = new WaveBattle(1);
         EnemyQueueIcons icons = b.Spawner.QueueIcons!;
@@ -24,7 +24,9 @@ public sealed class EnemyQueueIconsTests
             if (spawned != arrivals)
             {
                 arrivals = spawned;
-                Assert.Equal(20 - arrivals, icons.Shown);
+                // As the counter counts them: the one arriving among those still to come.
+                Assert.Equal(20 - (arrivals - 1), icons.Shown);
+                Assert.Equal("X" + icons.Shown, b.Spawner.TxtCountEnemy!.text);
                 // Those shown are the first ones, so the column empties from its end.
                 Assert.All(icons.Icons.Take(icons.Shown), i => Assert.True(i.enabled));
                 Assert.All(icons.Icons.Skip(icons.Shown), i => Assert.False(i.enabled));
@@ -35,7 +37,7 @@ public sealed class EnemyQueueIconsTests
             }
         }
         Assert.Equal(20, arrivals);
-        Assert.Equal(0, icons.Shown);
-        Assert.All(icons.Icons, i => Assert.False(i.enabled));
+        Assert.Equal(1, icons.Shown);
+        Assert.Equal([true, .. Enumerable.Repeat(false, 19)], icons.Icons.Select(i => i.enabled));
     }
 }
