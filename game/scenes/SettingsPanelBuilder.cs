@@ -9,7 +9,7 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
-    public static readonly Vector2 PanelSize = new(780, 700);
+    public static readonly Vector2 PanelSize = new(900, 700);
     public static readonly Vector2 RowSize = new(520, 52);
     public static readonly Vector2 StepSize = new(64, 52);
     public const int Font = TypeScale.Body;
@@ -67,7 +67,7 @@ internal static class SettingsPanelBuilder
         panel.ControlsPage = controls;
         for (int i = 0; i < ControlLines.Length; i++)
         {
-            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 180 - i * 48), new Vector2(700, 40), ControlLines[i], TypeScale.Small);
+            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 180 - i * 48), new Vector2(720, 40), ControlLines[i], TypeScale.Small);
         }
         MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, -240), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
         controls.SetActive(false);
