@@ -6,8 +6,9 @@ namespace Brickfire.Game.Menus;
 
 /// <summary>
 /// The home screen's moving picture: tanks crossing the screen in two lanes, the player's tank chased
-/// along the top, enemies going the other way along the bottom, their treads turning. Each tank comes
-/// back round at the far side, out of sight. Unscaled time, and nothing made while it runs.
+/// along the top (its nearest chaser firing at it now and then), enemies going the other way along the
+/// bottom, their treads turning. Each tank comes back round at the far side, out of sight. Unscaled
+/// time, and nothing made while it runs.
 /// </summary>
 public sealed class TitleParade : Behaviour
 {
@@ -26,6 +27,20 @@ public sealed class TitleParade : Behaviour
     public float LaneLength = 8f;
 
     public List<Tank> Tanks = new();
+
+    /// <summary>The chaser's shot: its picture, who fires it at whom (indices into <see cref="Tanks"/>), and how fast it flies.</summary>
+    public SpriteRenderer? Shot;
+    public int Shooter = -1;
+    public int Target = -1;
+    public float ShotSpeed = 1.6f;
+
+    /// <summary>Seconds between one shot's end and the next.</summary>
+    public const float ShotPause = 1.1f;
+
+    /// <summary>How far ahead of the shooter's centre a shot leaves, and short of the target's centre it ends.</summary>
+    public const float Muzzle = 0.15f;
+
+    private float _shotWait = ShotPause;
 
     private float _tread;
     private int _frame;
@@ -65,5 +80,36 @@ public sealed class TitleParade : Behaviour
                 tank.Renderer.sprite = tank.Frames[_frame];
             }
         }
+        MoveShot(dt);
+    }
+
+    private void MoveShot(float dt)
+    {
+        if (Shot is null || Shooter < 0 || Target < 0 || Shooter >= Tanks.Count || Target >= Tanks.Count)
+        {
+            return;
+        }
+        float from = Tanks[Shooter].Renderer.transform.position.X;
+        float to = Tanks[Target].Renderer.transform.position.X;
+        Transform t = Shot.transform;
+        if (!Shot.enabled)
+        {
+            _shotWait -= dt;
+            if (_shotWait > 0f)
+            {
+                return;
+            }
+            Shot.enabled = true;
+            t.position = new Vector3(from + Muzzle, t.position.Y, t.position.Z);
+        }
+        float x = t.position.X + ShotSpeed * dt;
+        // It ends at the target, or when one of the two has gone round the lane's end.
+        if (x >= to - Muzzle || x < from)
+        {
+            Shot.enabled = false;
+            _shotWait = ShotPause;
+            return;
+        }
+        t.position = new Vector3(x, t.position.Y, t.position.Z);
     }
 }

@@ -73,6 +73,15 @@ public static class HomeScene
         {
             AddTank(parade, content, ContentNames.EnemyTank(i, 1, 0), ContentNames.EnemyTank(i, 1, 1), -(i + 1.6f) * TankSpacing, TopLaneY, TopLaneSpeed);
         }
+        var shot = new GameObject("ParadeShot");
+        shot.transform.SetParent(parade.transform, false);
+        shot.transform.position = new Vector3(0f, TopLaneY, 0f);
+        shot.transform.rotation = -90f;
+        parade.Shot = shot.AddComponent<SpriteRenderer>();
+        parade.Shot.sprite = content.Sprite("bullet");
+        parade.Shot.enabled = false;
+        parade.Shooter = 1;
+        parade.Target = 0;
         (int Kind, int Look)[] bottom = [(3, 2), (4, 1), (0, 5)];
         for (int i = 0; i < bottom.Length; i++)
         {
