@@ -32,7 +32,7 @@ script settings "20 touch-down 640 570" "22 touch-up"
 script controls "20 touch-down 640 570" "22 touch-up" "50 touch-down 640 542" "52 touch-up"
 script paused "400 key-down P" "401 key-up P"
 
-shot home 150 --scene Home &
+shot home 250 --scene Home &
 shot settings 60 --scene Home --script "$work/settings.script" &
 shot controls 90 --scene Home --script "$work/controls.script" &
 shot stage-select 30 --scene State &
