@@ -47,15 +47,22 @@ public sealed class TunesTests
     }
 
     [Fact]
-    public void Changing_the_music_volume_reaches_the_theme_while_it_sounds()
+    public void The_music_volume_of_the_settings_reaches_the_theme_while_it_sounds()
     {
         using BattleFixture f = WithTunes();
         LoadHome(f);
         f.Host.RunSeconds(3.2f);
         Assert.Equal(1f, f.Audio.SoundingVolume(Theme)!.Value, 3);
-        f.World.Audio.MusicVolume = 0.3f;
-        SoundController.Intance!.MusicVolumeChanged();
+        var objects = new List<Brickfire.Platform.Scene.GameObject>();
+        f.World.CollectObjects(objects);
+        SettingsPanel panel = objects.Select(o => o.GetComponent<SettingsPanel>()).First(p => p is not null)!;
+        for (int i = 0; i < 7; i++)
+        {
+            panel.BtnMusicDownClick();
+        }
         Assert.Equal(0.3f, f.Audio.SoundingVolume(Theme)!.Value, 3);
+        panel.BtnMusicUpClick();
+        Assert.Equal(0.4f, f.Audio.SoundingVolume(Theme)!.Value, 3);
     }
 
     [Fact]
