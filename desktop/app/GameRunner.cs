@@ -3,6 +3,7 @@ using Brickfire.Game.Demo;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
+using Brickfire.Platform.App;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
@@ -15,7 +16,7 @@ namespace Brickfire.Desktop.App;
 /// <summary>
 /// From the command line to a running game: options, log and trace, preferences, the first scene,
 /// then the headless loop or the window. Exit 0 after a normal end, 1 after an unhandled error, 2 for
-/// unusable options.
+/// unusable options, 130 after SIGINT and 143 after SIGTERM (progress and trace written first).
 /// </summary>
 public static class GameRunner
 {
@@ -60,11 +61,13 @@ public static class GameRunner
             var clock = new StartClock();
             using TraceLog trace = traceFile != null ? new TraceLog(traceFile, clock) : TraceLog.Disabled;
             var diagnostics = new Diagnostics(trace, log);
+            using StopSignals signals = StopSignals.Listen();
             try
             {
-                return options.Headless
-                    ? RunGame(options, script, diagnostics, trace, error, registerScenes)
-                    : WindowRunner.Run(options, script, diagnostics, trace, error, registerScenes);
+                int code = options.Headless
+                    ? RunGame(options, script, diagnostics, trace, error, registerScenes, signals)
+                    : WindowRunner.Run(options, script, diagnostics, trace, error, registerScenes, signals);
+                return StoppedBy(signals, log) ?? code;
             }
             catch (Exception e)
             {
@@ -79,14 +82,26 @@ public static class GameRunner
         }
     }
 
-    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
+    /// <summary>The exit status of a run a signal ended, after saying so; null for any other end.</summary>
+    private static int? StoppedBy(StopSignals signals, GameLog log)
+    {
+        if (!signals.Requested)
+        {
+            return null;
+        }
+        log.Info($"stopped by {signals.SignalName}; progress and trace saved");
+        return signals.ExitCode;
+    }
+
+    private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
+        Action<World, GameContent> registerScenes, StopSignals signals)
     {
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
         var prefs = new PrefsStore(prefsPath, diagnostics);
         int seed = options.Seed ?? Environment.TickCount;
-        using SimulatedAdsService? simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
-        IAdsService ads = simulatedAds ?? (IAdsService)NoAdsService.Instance;
-        var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = ads };
+        using SimulatedAdsService simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
+        var hostSettings = new MemoryHostSettings { AdsEnabled = AdsChosen(options, savedChoice: false) };
+        var settings = new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = prefs, Ads = simulatedAds, HostSettings = hostSettings };
 
         string dataRoot = DataFolder.Resolve();
         ContentLibrary content = ContentLibrary.Load(dataRoot, diagnostics);
@@ -106,7 +121,7 @@ public static class GameRunner
         long maxFrames = options.Frames ?? long.MaxValue;
         double maxSeconds = options.Seconds ?? double.MaxValue;
         // The frame counter is the number of the last frame run (-1 before the first).
-        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested)
+        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested && !signals.Requested)
         {
             host.Step();
         }
@@ -122,17 +137,20 @@ public static class GameRunner
     }
 
     /// <summary>
-    /// The simulated ads unless <c>--ads none</c>: reporting from a worker thread in the window, as a
-    /// device's service does, and on the game's own clock headless, so a seeded run repeats exactly.
+    /// The simulated ads service, there for the whole run so the ADS setting can turn it on at any time:
+    /// reporting from a worker thread in the window, as a device's service does, and on the game's own
+    /// clock headless, so a seeded run repeats exactly.
     /// </summary>
-    internal static SimulatedAdsService? CreateSimulatedAds(GameOptions options, int seed, Diagnostics diagnostics)
+    internal static SimulatedAdsService CreateSimulatedAds(GameOptions options, int seed, Diagnostics diagnostics) =>
+        new(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
+
+    /// <summary>Whether this run starts with ads: <c>--ads</c> when given, else the player's saved choice.</summary>
+    internal static bool AdsChosen(GameOptions options, bool savedChoice) => options.Ads switch
     {
-        if (options.Ads == GameOptions.NoAds)
-        {
-            return null;
-        }
-        return new SimulatedAdsService(new SimulatedAdsOptions { Seed = seed, Threaded = !options.Headless, Log = diagnostics.Log });
-    }
+        GameOptions.SimulatedAds => true,
+        GameOptions.NoAds => false,
+        _ => savedChoice,
+    };
 
     /// <summary>
     /// The player's input behind the idle demo's gate, then the player bot (after any other source of the

@@ -21,7 +21,8 @@ namespace Brickfire.Desktop.App;
 /// </summary>
 internal static class WindowRunner
 {
-    public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error, Action<World, GameContent> registerScenes)
+    public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
+        Action<World, GameContent> registerScenes, StopSignals signals)
     {
         string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (display == null)
@@ -38,12 +39,12 @@ internal static class WindowRunner
         }
         using (probe)
         {
-            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe);
+            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe, signals);
         }
     }
 
     private static int RunOnDisplay(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
-        Action<World, GameContent> registerScenes, string display, IDisposable probe)
+        Action<World, GameContent> registerScenes, string display, IDisposable probe, StopSignals signals)
     {
         StartupPhases.Mark("display");
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
@@ -86,16 +87,16 @@ internal static class WindowRunner
             var hotkeys = new WindowHotkeys(input);
 
             var prefs = new PrefsStore(prefsPath, diagnostics);
-            using SimulatedAdsService? simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
+            using SimulatedAdsService simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
             var settings = new WorldSettings
             {
                 Seed = seed,
-                Ads = simulatedAds ?? (IAdsService)NoAdsService.Instance,
+                Ads = simulatedAds,
                 Diagnostics = diagnostics,
                 Prefs = prefs,
                 AudioOutput = audio,
                 UrlOpener = new XdgUrlOpener(diagnostics),
-                HostSettings = new DesktopHostSettings(desktop, settingsPath, diagnostics, hotkeys),
+                HostSettings = new DesktopHostSettings(desktop, settingsPath, diagnostics, hotkeys, GameRunner.AdsChosen(options, desktop.SimulatedAds)),
             };
             StartupPhases.Mark("devices");
             var world = new World(settings);
@@ -114,6 +115,7 @@ internal static class WindowRunner
                 Seconds = options.Seconds,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.ScreenshotFrame,
+                StopRequested = () => signals.Requested,
             };
             window.Run(loop, renderer, hotkeys, audio as IAudioOutputUpdate, plan, fullscreen =>
             {

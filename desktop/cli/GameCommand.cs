@@ -27,7 +27,7 @@ internal sealed class GameCommand
     private readonly Option<bool> _mute = Flag("--mute", "No sound");
     private readonly Option<bool> _fullscreen = Flag("--fullscreen", "Start in full screen");
     private readonly Option<bool> _windowed = Flag("--windowed", "Start in a window");
-    private readonly Option<string?> _ads = Valued<string?>("--ads", "sim|none", "Simulated ads or none [default: sim]", OptionValues.Ads);
+    private readonly Option<string?> _ads = Valued<string?>("--ads", "sim|none", "Simulated ads or none [default: the ADS setting, off at first]", OptionValues.Ads);
     private readonly Option<bool> _debugDraw = Flag("--debug-draw", "Draw colliders and other debug shapes");
 
     public GameCommand()
@@ -69,7 +69,7 @@ internal sealed class GameCommand
             Mute = result.GetValue(_mute),
             Fullscreen = result.GetValue(_fullscreen),
             Windowed = result.GetValue(_windowed),
-            Ads = result.GetValue(_ads) ?? GameOptions.SimulatedAds,
+            Ads = result.GetValue(_ads),
             DebugDraw = result.GetValue(_debugDraw),
         };
     }

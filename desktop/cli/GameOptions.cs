@@ -48,8 +48,8 @@ public sealed record GameOptions
 
     public bool Windowed { get; init; }
 
-    /// <summary><c>sim</c> (simulated ads) or <c>none</c>.</summary>
-    public string Ads { get; init; } = SimulatedAds;
+    /// <summary><c>sim</c> (simulated ads) or <c>none</c> for this run; null: as the ADS setting says.</summary>
+    public string? Ads { get; init; }
 
     public bool DebugDraw { get; init; }
 }

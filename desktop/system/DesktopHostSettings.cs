@@ -14,9 +14,11 @@ public sealed class DesktopHostSettings : IHostSettings
     private readonly string _path;
     private readonly Diagnostics _diagnostics;
     private readonly WindowHotkeys _hotkeys;
+    private bool _adsEnabled;
 
-    public DesktopHostSettings(DesktopSettings settings, string path, Diagnostics diagnostics, WindowHotkeys hotkeys)
+    public DesktopHostSettings(DesktopSettings settings, string path, Diagnostics diagnostics, WindowHotkeys hotkeys, bool adsEnabled = false)
     {
+        _adsEnabled = adsEnabled;
         _settings = settings;
         _path = path;
         _diagnostics = diagnostics;
@@ -62,6 +64,21 @@ public sealed class DesktopHostSettings : IHostSettings
         set
         {
             _settings.ScreenShake = value;
+            _settings.Save(_path, _diagnostics);
+        }
+    }
+
+    /// <summary>
+    /// For this run: <c>--ads</c> when given, else the saved choice. A change (the player's, in
+    /// Settings) applies at once and is saved for the next start.
+    /// </summary>
+    public bool AdsEnabled
+    {
+        get => _adsEnabled;
+        set
+        {
+            _adsEnabled = value;
+            _settings.SimulatedAds = value;
             _settings.Save(_path, _diagnostics);
         }
     }

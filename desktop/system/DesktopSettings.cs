@@ -22,6 +22,9 @@ public sealed class DesktopSettings
     /// <summary>The battle's screen shake and hit flashes; a file from before the setting existed keeps them on.</summary>
     public bool ScreenShake { get; set; } = true;
 
+    /// <summary>The simulated ads, chosen in Settings; off until the player turns them on.</summary>
+    public bool SimulatedAds { get; set; }
+
     /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
     public static string PathBeside(string prefsPath)
     {
@@ -59,6 +62,7 @@ public sealed class DesktopSettings
             }
             settings.Fullscreen = ReadFlag(doc.RootElement, "fullscreen", false);
             settings.ScreenShake = ReadFlag(doc.RootElement, "screenShake", true);
+            settings.SimulatedAds = ReadAds(doc.RootElement);
             settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
             settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
         }
@@ -114,7 +118,27 @@ public sealed class DesktopSettings
         "{\n  \"fullscreen\": " + (Fullscreen ? "true" : "false")
         + ",\n  \"musicVolume\": " + Volume(MusicVolume)
         + ",\n  \"effectsVolume\": " + Volume(EffectsVolume)
-        + ",\n  \"screenShake\": " + (ScreenShake ? "true" : "false") + "\n}\n";
+        + ",\n  \"screenShake\": " + (ScreenShake ? "true" : "false")
+        + ",\n  \"ads\": \"" + (SimulatedAds ? AdsSimulated : AdsNone) + "\"\n}\n";
+
+    public const string AdsSimulated = "sim";
+    public const string AdsNone = "none";
+
+    /// <summary>"sim" or "none", the words of <c>--ads</c>; absent means none.</summary>
+    private static bool ReadAds(JsonElement root)
+    {
+        if (!root.TryGetProperty("ads", out JsonElement value))
+        {
+            return false;
+        }
+        string? word = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        return word switch
+        {
+            AdsSimulated => true,
+            AdsNone => false,
+            _ => throw new FormatException("\"ads\" must be \"sim\" or \"none\""),
+        };
+    }
 
     private static string Volume(float v) =>
         Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);

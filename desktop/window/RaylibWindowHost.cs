@@ -65,7 +65,8 @@ public sealed class RaylibWindowHost : IDisposable
         double maxSeconds = plan.Seconds ?? double.MaxValue;
         long framesRun = 0;
         bool shotTaken = false;
-        while (framesRun < maxFrames && loop.World.Clock.UnscaledTime < maxSeconds - 1e-9 && !loop.QuitRequested && !Raylib.WindowShouldClose())
+        while (framesRun < maxFrames && loop.World.Clock.UnscaledTime < maxSeconds - 1e-9 && !loop.QuitRequested && !Raylib.WindowShouldClose()
+            && plan.StopRequested?.Invoke() != true)
         {
             loop.Mapping = renderer.Letterbox.ToMapping(ViewHeight);
             loop.RunFrame(framesRun == 0 ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());

@@ -15,4 +15,7 @@ public sealed record WindowPlan
     public long? ScreenshotFrame { get; init; }
 
     public bool StartFullscreen { get; init; }
+
+    /// <summary>Asked before every frame: true ends the run as closing the window does (a stop signal).</summary>
+    public Func<bool>? StopRequested { get; init; }
 }

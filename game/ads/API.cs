@@ -47,14 +47,35 @@ public sealed class API : Behaviour
 
     // ---- static operations ----
 
-    // Nobody watches the idle demo: it shows no interstitial and offers no video.
-    public static void ShowFull() => (Demo.DemoSession.IsRunning ? null : Instance)?.ShowFullAds();
+    /// <summary>
+    /// The facade that may act now: none while the host has the ads off (nothing is asked of the
+    /// service then, not even a first request) or while the idle demo runs, which nobody watches. The
+    /// manager starts on the first call after the ads are turned on.
+    /// </summary>
+    private static API? Acting
+    {
+        get
+        {
+            API? api = Instance;
+            if (api is null || Demo.DemoSession.IsRunning || !AdsEnabled)
+            {
+                return null;
+            }
+            api.InitApi();
+            return api;
+        }
+    }
 
-    public static void ShowVideo(Action callBack) => (Demo.DemoSession.IsRunning ? null : Instance)?.ShowVideoAds(callBack);
+    /// <summary>The host's ADS choice (the desktop's setting); off without a world.</summary>
+    public static bool AdsEnabled => World.CurrentOrNull?.Settings.HostSettings.AdsEnabled ?? false;
 
-    public static bool CheckHasVideo() => !Demo.DemoSession.IsRunning && (Instance?.CheckHasVideoAds() ?? false);
+    public static void ShowFull() => Acting?.ShowFullAds();
 
-    public static void ShowBanner() => Instance?.ShowBannerAds();
+    public static void ShowVideo(Action callBack) => Acting?.ShowVideoAds(callBack);
+
+    public static bool CheckHasVideo() => Acting?.CheckHasVideoAds() ?? false;
+
+    public static void ShowBanner() => Acting?.ShowBannerAds();
 
     public static void HideBanner() => Instance?.HideBannerAds();
 
@@ -65,7 +86,10 @@ public sealed class API : Behaviour
     public static void ShowAdmobFull() => ShowFull();
 
     /// <summary>Shows a video without asking first whether one is loaded.</summary>
-    public static void ShowAdmobVideo(Action callBack) => Instance?._admobManager?.ShowVideo(callBack);
+    public static void ShowAdmobVideo(Action callBack) => Acting?._admobManager?.ShowVideo(callBack);
+
+    /// <summary>True while an ad shown by the facade covers the screen.</summary>
+    public static bool CoversTheScreen() => Instance?._admobManager?.IsAdOnScreen ?? false;
 
     // ---- instance operations ----
 
@@ -119,7 +143,16 @@ public sealed class API : Behaviour
 
     protected override void Start()
     {
-        if (!_removing)
+        if (!_removing && AdsEnabled)
+        {
+            InitApi();
+        }
+    }
+
+    /// <summary>Ads turned on in Settings start asking at once, so the first pause after has one ready.</summary>
+    protected override void Update()
+    {
+        if (_admobManager is null && !_removing && AdsEnabled)
         {
             InitApi();
         }

@@ -6,9 +6,10 @@ namespace Brickfire.Game.Ads;
 
 /// <summary>
 /// While an ad covers the screen, the keyboard and the gamepad talk to the ad only: Enter, Space,
-/// Escape and the pad's A, B and Back close it, and no key press reaches the game beneath (a back key
-/// pressed to leave the ad must not also leave the screen under it). Releases still pass, so a key held
-/// from before the ad does not stay down. Pointers are left alone: the ad's cover takes them itself.
+/// Escape, P and the pad's A, B, Back and Start close it, and no key press reaches the game beneath (a
+/// back key pressed to leave the ad must not also leave the screen under it; P pressed on the ad of a
+/// pause closes the ad and leaves the pause, whose popup takes the next P). Releases still pass, so a
+/// key held from before the ad does not stay down. Pointers are left alone: the ad's cover takes them.
 /// </summary>
 public sealed class AdInputGate : IInputSource
 {
@@ -51,7 +52,8 @@ public sealed class AdInputGate : IInputSource
     }
 
     public static bool ClosesAd(KeyCode key) =>
-        key is KeyCode.Return or KeyCode.Space or KeyCode.Escape or KeyCode.GamepadA or KeyCode.GamepadB or KeyCode.GamepadBack;
+        key is KeyCode.Return or KeyCode.Space or KeyCode.Escape or KeyCode.P
+            or KeyCode.GamepadA or KeyCode.GamepadB or KeyCode.GamepadBack or KeyCode.GamepadStart;
 
     private static IAdOverlay? CurrentOverlay() => World.CurrentOrNull?.Settings.Ads.Overlay;
 }

@@ -25,6 +25,8 @@ public sealed class AdmobManager : Behaviour
     public bool IsBannerRequesting;
     public bool IsVideoRequesting;
     private bool _isBannerLoaded;
+    private bool _fullOnScreen;
+    private bool _videoOnScreen;
 
     private readonly MainThreadQueue _mainThread = new();
     private readonly Action<Exception> _onHandlerFault;
@@ -123,6 +125,7 @@ public sealed class AdmobManager : Behaviour
         if (_interstitial != null && _interstitial.IsLoaded())
         {
             AdTrace.Write(_diagnostics, AdTrace.Full, AdTrace.Show);
+            _fullOnScreen = true;
             _interstitial.Show();
         }
         else
@@ -151,6 +154,7 @@ public sealed class AdmobManager : Behaviour
         {
             _onRewardComplete = callBack;
             AdTrace.Write(_diagnostics, AdTrace.Video, AdTrace.Show);
+            _videoOnScreen = true;
             _rewardBasedVideo.Show();
         }
         else
@@ -162,6 +166,14 @@ public sealed class AdmobManager : Behaviour
 
     /// <summary>The interstitial last requested.</summary>
     internal IInterstitialAd? Interstitial => _interstitial;
+
+    /// <summary>
+    /// True while a shown ad covers the screen: as the service's overlay says when it draws one (it goes
+    /// at the close itself, before the close event arrives), else from the show to the closed event.
+    /// </summary>
+    public bool IsAdOnScreen => _service.Overlay is IAdOverlay overlay
+        ? overlay.Kind != AdOverlayKind.None
+        : _fullOnScreen || _videoOnScreen;
 
     /// <summary>True while a reward action waits for its video's reward.</summary>
     internal bool HasPendingReward => _onRewardComplete != null;
@@ -189,6 +201,7 @@ public sealed class AdmobManager : Behaviour
             return;
         }
         AdTrace.Write(_diagnostics, AdTrace.Full, AdTrace.Closed);
+        _fullOnScreen = false;
         // The old request is over once its ad has been shown; the successor is asked for at once.
         IsFullRequesting = false;
         RequestInterstitial();
@@ -217,6 +230,7 @@ public sealed class AdmobManager : Behaviour
     private void HandleVideoClosed()
     {
         AdTrace.Write(_diagnostics, AdTrace.Video, AdTrace.Closed);
+        _videoOnScreen = false;
         // A video closed before its end pays nothing: its action must not wait for a later video's reward.
         _onRewardComplete = null;
         RequestVideo();

@@ -9,8 +9,17 @@ public sealed class Castle : Behaviour
     /// <summary>Picture of the destroyed base.</summary>
     public Sprite? ImgDie;
 
+    private bool _destroyed;
+
     public void Gameover()
     {
+        // Shots still flying under the board reach the fallen base too; the loss is told once.
+        if (_destroyed)
+        {
+            ManagerController.Instance?.GameOver();
+            return;
+        }
+        _destroyed = true;
         if (GetComponent<SpriteRenderer>() is SpriteRenderer renderer)
         {
             renderer.sprite = ImgDie;

@@ -3,7 +3,6 @@ using Brickfire.Game.Ads;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
-using Brickfire.Platform.Input;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -104,6 +103,8 @@ public sealed partial class ManagerController : Behaviour
     private BoxCollider2D? box;
     private int _gameState;
     private bool _pausedByFocus;
+    private bool _resumeWhenUncovered;
+    private bool _leaving;
     private Action? _doorsOpen;
 
     /// <summary>The stage being played (its shown number) and the wave-table row it uses.</summary>
@@ -213,8 +214,7 @@ public sealed partial class ManagerController : Behaviour
             return;
         }
         Prefs.SetInt(PrefKeys.Save, 0);
-        Player1.Life = Prefs.GetInt(PrefKeys.CurrentLift);
-        Player1.Level = Prefs.GetInt(PrefKeys.CurrentLevel);
+        (Player1.Life, Player1.Level) = CarryOver.Read();
         Player1.HasGun = Prefs.GetInt(PrefKeys.HasGun) == 1;
         Player1.ChangeAnimation();
         if (Player1.Level >= 3)
@@ -255,97 +255,6 @@ public sealed partial class ManagerController : Behaviour
         }
         ButtonJoytickObj?.SetActive(true);
         ButtonFireObj?.SetActive(true);
-    }
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            RecyleAll();
-            // Leaving a paused or frozen stage must not carry the standstill into the next scene.
-            Time.timeScale = 1f;
-            SceneManager.LoadScene(StageSelectScene());
-        }
-        else if (Input.GetKeyDown(KeyCode.P))
-        {
-            // The desktop's pause key (a gamepad's Start stands for it): the pause button's toggle.
-            ButtonPauseClick(ButtonPause);
-        }
-    }
-
-    // ---- pause ----
-
-    /// <summary>The pause button: pauses or resumes while the stage is being played.</summary>
-    public void ButtonPauseClick(GameObject? button)
-    {
-        _pausedByFocus = false;
-        TogglePause();
-    }
-
-    private void TogglePause()
-    {
-        if (GameState != StatePlaying)
-        {
-            return;
-        }
-        isPause = !isPause;
-        PlaySound(10);
-        if (isPause)
-        {
-            API.ShowFull();
-            PopupPause?.SetActive(true);
-            PauseText?.SetActive(true);
-            PlaySound(11);
-            Time.timeScale = 0f;
-        }
-        else
-        {
-            PauseText?.SetActive(false);
-            PopupPause?.SetActive(false);
-            Time.timeScale = 1f;
-        }
-        World.Current.Trace.Begin("pause").Bool("paused", isPause).End();
-    }
-
-    public void BtnResumClick()
-    {
-        bool wasPaused = isPause;
-        _pausedByFocus = false;
-        PauseText?.SetActive(false);
-        PopupPause?.SetActive(false);
-        Time.timeScale = 1f;
-        isPause = false;
-        if (wasPaused)
-        {
-            World.Current.Trace.Begin("pause").Bool("paused", false).End();
-        }
-    }
-
-    /// <summary>
-    /// Leaving the window pauses a running stage; coming back resumes only a pause that leaving made,
-    /// so a stage the player paused stays paused, and focus changes outside play change nothing.
-    /// </summary>
-    protected override void OnApplicationFocus(bool focused)
-    {
-        if (Demo.DemoSession.IsRunning)
-        {
-            // Nobody plays the demo: it runs on behind other windows.
-            return;
-        }
-        if (!focused)
-        {
-            if (GameState == StatePlaying && !isPause)
-            {
-                TogglePause();
-                _pausedByFocus = isPause;
-            }
-            return;
-        }
-        if (_pausedByFocus && isPause && GameState == StatePlaying)
-        {
-            TogglePause();
-        }
-        _pausedByFocus = false;
     }
 
     // ---- toggles ----
@@ -402,8 +311,16 @@ public sealed partial class ManagerController : Behaviour
 
     public void BtnSelectLevelClick()
     {
-        RecyleAll();
         PlaySound(10);
+        LeaveForStageSelect();
+    }
+
+    private void LeaveForStageSelect()
+    {
+        RecyleAll();
+        // Leaving a paused or frozen stage must not carry the standstill into the next scene, so the
+        // stage stops holding it still for the rest of this frame.
+        _leaving = true;
         Time.timeScale = 1f;
         SceneManager.LoadScene(StageSelectScene());
     }
@@ -442,15 +359,10 @@ public sealed partial class ManagerController : Behaviour
         GameOver();
     }
 
-    /// <summary>What a watched video pays: one more life, taken through the tank's death routine.</summary>
+    /// <summary>What a watched video pays: the tank back at its start point with one life.</summary>
     internal void VideoReward()
     {
-        if (Player1 is null)
-        {
-            return;
-        }
-        Player1.Life = 2;
-        StartCoroutine(Player1.KillPlayer());
+        Player1?.ReviveAfterReward();
     }
 
     public void BtnSkipClick()
@@ -474,6 +386,7 @@ public sealed partial class ManagerController : Behaviour
             Player1.CanAttack = false;
         }
         GameState = StateGameOver;
+        ReleaseStandstill();
         PopupWinGameOver?.SetActive(true);
         HandOverToBoard();
     }
@@ -484,11 +397,9 @@ public sealed partial class ManagerController : Behaviour
         {
             return;
         }
-        Prefs.SetInt(PrefKeys.Save, 1);
-        Prefs.SetInt(PrefKeys.CurrentLift, Player1?.Life ?? 0);
-        Prefs.SetInt(PrefKeys.CurrentLevel, Player1?.Level ?? 0);
-        Prefs.SetInt(PrefKeys.HasGun, 1);
+        CarryOver.Store(Player1?.Life ?? CarryOver.MinLife, Player1?.Level ?? CarryOver.MinLevel);
         GameState = StateComplete;
+        ReleaseStandstill();
         SoundController.Intance?.PlayFanfare();
         PopupWinGameOver?.SetActive(true);
         HandOverToBoard();

@@ -7,7 +7,8 @@ namespace Brickfire.Game.Battle;
 /// <summary>
 /// The offer made when the last life goes while a rewarded video is ready: watching it brings the tank
 /// back with one more life; skipping it, a video closed before its reward, or 10 s without an answer
-/// end the stage with the game-over board. Without a video ready the stage ends at once.
+/// end the stage with the game-over board. Without a video ready the stage ends at once. The battle
+/// stands still from the offer to the video's end, so the 10 s are counted on unscaled time.
 /// </summary>
 public sealed class ReviveOffer : Behaviour
 {
@@ -21,10 +22,14 @@ public sealed class ReviveOffer : Behaviour
 
     private bool _waitingForVideo;
     private float _openedAt;
+    private float _leftAt = -1f;
     private int _shownSeconds = -1;
 
     /// <summary>True while the offer is on screen and waits for an answer.</summary>
     public bool IsOpen { get; private set; }
+
+    /// <summary>True from the offer until its answer is settled (the video's reward, or its close without one).</summary>
+    public bool HoldsTheField => IsOpen || _waitingForVideo;
 
     /// <summary>Makes the offer, or ends the stage when no video is ready.</summary>
     public void Offer()
@@ -39,12 +44,12 @@ public sealed class ReviveOffer : Behaviour
             return;
         }
         IsOpen = true;
-        _openedAt = Time.time;
+        _openedAt = Time.unscaledTime;
         _shownSeconds = -1;
         ShowCountdown();
         Controller.ReviveShow();
         Navigator?.FocusDefault();
-        Invoke(nameof(TimeUp), AnswerSeconds);
+        Controller.ApplyStandstill();
     }
 
     /// <summary>Watch: the video plays; its reward revives the tank.</summary>
@@ -54,7 +59,6 @@ public sealed class ReviveOffer : Behaviour
         {
             return;
         }
-        CancelInvoke(nameof(TimeUp));
         IsOpen = false;
         API.ShowVideo(Rewarded);
         _waitingForVideo = API.Instance?.Manager?.HasPendingReward ?? false;
@@ -72,9 +76,17 @@ public sealed class ReviveOffer : Behaviour
             Controller?.BtnSkipClick();
             return;
         }
-        CancelInvoke(nameof(TimeUp));
         IsOpen = false;
         Controller?.BtnSkipClick();
+    }
+
+    /// <summary>The back key on the offer is a no; once the video plays, the video has the keys.</summary>
+    public void BtnBackClick()
+    {
+        if (IsOpen)
+        {
+            Skip();
+        }
     }
 
     public void TimeUp()
@@ -85,11 +97,29 @@ public sealed class ReviveOffer : Behaviour
         }
     }
 
+    /// <summary>The ten seconds are the player's: time away from the window does not count.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            _leftAt = Time.unscaledTime;
+        }
+        else if (_leftAt >= 0f)
+        {
+            _openedAt += Time.unscaledTime - _leftAt;
+            _leftAt = -1f;
+        }
+    }
+
     protected override void Update()
     {
-        if (IsOpen)
+        if (IsOpen && _leftAt < 0f)
         {
             ShowCountdown();
+            if (Time.unscaledTime - _openedAt >= AnswerSeconds)
+            {
+                TimeUp();
+            }
         }
         // A video closed before its reward leaves no reward pending: that is a no.
         if (_waitingForVideo && !(API.Instance?.Manager?.HasPendingReward ?? false))
@@ -105,7 +135,7 @@ public sealed class ReviveOffer : Behaviour
         {
             return;
         }
-        int seconds = Math.Max(0, (int)MathF.Ceiling(AnswerSeconds - (Time.time - _openedAt)));
+        int seconds = Math.Max(0, (int)MathF.Ceiling(AnswerSeconds - (Time.unscaledTime - _openedAt)));
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;

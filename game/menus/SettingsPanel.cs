@@ -8,8 +8,9 @@ namespace Brickfire.Game.Menus;
 
 /// <summary>
 /// The settings panel of the home screen: sound on/off ("OnSound"), music and effects volume, the
-/// joystick's placement mode ("Joytick"), the battle's screen shake, full screen, and a page listing the
-/// controls. Volumes, screen shake and full screen belong to the host (the desktop keeps them in settings.json).
+/// joystick's placement mode ("Joytick"), the battle's screen shake, full screen, the simulated ads, and
+/// a page listing the controls. Volumes, screen shake, full screen and ads belong to the host (the
+/// desktop keeps them in settings.json).
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class SettingsPanel : Behaviour
     public Text? TxtJoytick;
     public Text? TxtScreenShake;
     public Text? TxtFullscreen;
+    public Text? TxtAds;
     public GameObject? FullscreenRow;
     public GameObject? ControlsPage;
     public GameObject? MainPage;
@@ -98,6 +100,14 @@ public sealed class SettingsPanel : Behaviour
         Refresh();
     }
 
+    /// <summary>Turns the simulated ads on or off, from the next ad the game would show.</summary>
+    public void BtnAdsClick()
+    {
+        Host.AdsEnabled = !Host.AdsEnabled;
+        MenuSounds.PlayClick();
+        Refresh();
+    }
+
     public void BtnControlsClick()
     {
         MenuSounds.PlayClick();
@@ -120,6 +130,7 @@ public sealed class SettingsPanel : Behaviour
         SetText(TxtScreenShake, "SCREEN SHAKE: " + (Host.ScreenShake ? "ON" : "OFF"));
         SetText(TxtJoytick, "JOYSTICK: " + ModeName(JoytickModeSetting.Read()));
         SetText(TxtFullscreen, "FULL SCREEN: " + (Host.Fullscreen ? "ON" : "OFF"));
+        SetText(TxtAds, "ADS: " + (Host.AdsEnabled ? "SIMULATED" : "OFF"));
         FullscreenRow?.SetActive(Host.CanToggleFullscreen);
     }
 

@@ -29,7 +29,7 @@ public static class ReviveOfferBuilder
         var button = content.Sprite("ui_button");
         Button watch = MenuWidgets.CaptionButton(revive, "BtnVideoAds", WatchPos, BattleLayout.PopupButtonSize, button, WatchLabel, TypeScale.Body, mc.BtnVideoAdsClick);
         MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, TypeScale.Body, offer.Skip);
-        offer.Navigator = MenuWidgets.Navigator(revive, watch, null);
+        offer.Navigator = MenuWidgets.Navigator(revive, watch, offer.BtnBackClick);
         revive.SetActive(false);
         mc.ReviveObj = revive;
         mc.Revive = offer;

@@ -9,19 +9,20 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
+    // Nine rows and the title in a panel as high as the screen allows, wide enough for the controls page.
     public static readonly Vector2 PanelSize = new(900, 700);
-    public static readonly Vector2 RowSize = new(520, 52);
-    public static readonly Vector2 StepSize = new(64, 52);
+    public static readonly Vector2 RowSize = new(520, 48);
+    public static readonly Vector2 StepSize = new(64, 48);
     public const int Font = TypeScale.Body;
-    public const float RowStep = 60f;
-    public const float FirstRowY = 178f;
+    public const float RowStep = 56f;
+    private const float FirstRowY = 196f;
 
     public static readonly string[] ControlLines =
     [
         "ARROWS: DRIVE THE TANK / MOVE IN MENUS",
         "SPACE: FIRE",
         "ENTER: PRESS THE CHOSEN BUTTON",
-        "ESCAPE: BACK / LEAVE THE BATTLE",
+        "ESCAPE: BACK / PAUSE, AGAIN: LEAVE",
         "P: PAUSE    F11, ALT+ENTER: FULL SCREEN",
         "PAGE UP / DOWN, WHEEL: TURN STAGE PAGES",
         "MOUSE: JOYSTICK BOTTOM LEFT, FIRE RIGHT",
@@ -58,6 +59,8 @@ internal static class SettingsPanelBuilder
         y -= RowStep;
         Button full = Row(main, "BtnFullscreen", y, button, panel.BtnFullscreenClick, out panel.TxtFullscreen);
         panel.FullscreenRow = full.gameObject;
+        y -= RowStep;
+        Row(main, "BtnAds", y, button, panel.BtnAdsClick, out panel.TxtAds);
         y -= RowStep;
         MenuWidgets.CaptionButton(main, "BtnControls", new Vector2(0, y), RowSize, button, "CONTROLS", Font, panel.BtnControlsClick);
         y -= RowStep;

@@ -62,6 +62,22 @@ public partial class Player
         }
     }
 
+    /// <summary>
+    /// A watched video's reward for a tank whose last life is gone: one life, no gun, level 1, and back
+    /// at the start point after the usual delay. The video's own <c>ad</c> reward line tells the trace;
+    /// no shot hit this tank, so no hit is written.
+    /// </summary>
+    public void ReviveAfterReward()
+    {
+        Life = 1;
+        MaxNumBullet = 1;
+        NumBullet = 1;
+        HasGun = false;
+        ShowLife();
+        DestroyTank();
+        ChangeAnimation();
+    }
+
     private void DestroyTank()
     {
         Level = 1;

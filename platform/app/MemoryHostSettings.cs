@@ -26,5 +26,8 @@ public sealed class MemoryHostSettings : IHostSettings
 
     public bool ScreenShake { get; set; } = true;
 
+    /// <summary>Off unless the host (or a test) turns the ads on.</summary>
+    public bool AdsEnabled { get; set; }
+
     internal static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }

@@ -49,7 +49,11 @@ internal static class GameProcess
 
     private const int SegmentationFault = 128 + 11;
 
-    private static Result RunInWindowOnce(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen)
+    private static Result RunInWindowOnce(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen) =>
+        Run(WindowStart(workDir, args, screen), env);
+
+    /// <summary>The command that runs the game on a virtual display of its own.</summary>
+    public static ProcessStartInfo WindowStart(string workDir, IReadOnlyList<string> args, string screen = ScreenSpec)
     {
         var start = new ProcessStartInfo("xvfb-run") { WorkingDirectory = workDir };
         start.ArgumentList.Add("-a");
@@ -61,11 +65,15 @@ internal static class GameProcess
         {
             start.ArgumentList.Add(a);
         }
-        return Run(start, env);
+        return start;
     }
 
     /// <summary>Runs the game directly, with no virtual display around it.</summary>
-    public static Result RunBare(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    public static Result RunBare(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
+        Run(BareStart(workDir, args), env);
+
+    /// <summary>The command that runs the game directly.</summary>
+    public static ProcessStartInfo BareStart(string workDir, IReadOnlyList<string> args)
     {
         var start = new ProcessStartInfo(DotnetHost()) { WorkingDirectory = workDir };
         start.ArgumentList.Add(ProgramPath);
@@ -73,7 +81,7 @@ internal static class GameProcess
         {
             start.ArgumentList.Add(a);
         }
-        return Run(start, env);
+        return start;
     }
 
     private static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env)

@@ -31,6 +31,10 @@ internal static class PixelCount
     public static int Black(PngImage image, int x0, int y0, int w, int h) =>
         Count(image, x0, y0, w, h, p => (p & 0xFF) < 12 && ((p >> 8) & 0xFF) < 12 && ((p >> 16) & 0xFF) < 12);
 
+    /// <summary>Pixels clearly blue: the simulated ad's panel.</summary>
+    public static int Blue(PngImage image, int x0, int y0, int w, int h) =>
+        Count(image, x0, y0, w, h, p => ((p >> 16) & 0xFF) > (p & 0xFF) + 60 && ((p >> 16) & 0xFF) > ((p >> 8) & 0xFF) + 40);
+
     private static int Count(PngImage image, int x0, int y0, int w, int h, Func<uint, bool> match)
     {
         int count = 0;

@@ -33,7 +33,8 @@ public sealed class StartUpTests
     public void A_start_on_a_stage_builds_it_once_as_far_as_the_trace_and_the_log_can_tell()
     {
         using var dir = new TempFolder();
-        GameProcess.Result run = Run(dir, null, "--stage", "1");
+        // With the simulated ads chosen, so the facade has a unit to say.
+        GameProcess.Result run = Run(dir, null, "--stage", "1", "--ads", "sim");
 
         string trace = dir.File("trace.jsonl");
         Assert.Single(TraceFile.Named(trace, "scene"));

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
+using Brickfire.Platform.App;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
@@ -25,7 +26,7 @@ internal sealed class BattleFixture : IDisposable
 
     /// <param name="withStageSelect">false: a build without the stage-select scene.</param>
     /// <param name="realMenus">true: the game's own stage-select scene; false: an empty stand-in.</param>
-    /// <param name="ads">The ads service; none unless given.</param>
+    /// <param name="ads">The ads service; none unless given. Giving one turns the host's ads on.</param>
     /// <param name="input">Devices of the test's own, read each frame before <see cref="Send"/>'s events.</param>
     /// <param name="prefsPath">A preference file to use; in memory unless given.</param>
     public BattleFixture(bool withStageSelect = true, bool realMenus = false, IAdsService? ads = null, IInputSource? input = null, string? prefsPath = null)
@@ -39,7 +40,8 @@ internal sealed class BattleFixture : IDisposable
         Capture = new TraceCapture();
         Prefs = new PrefsStore(prefsPath, Capture.Diagnostics);
         Audio = new RecordingAudioOutput(() => _world?.Clock.UnscaledTime ?? 0);
-        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7, Ads = ads ?? NoAdsService.Instance }, input);
+        Host = new HeadlessHost(new WorldSettings { Diagnostics = Capture.Diagnostics, Prefs = Prefs, AudioOutput = Audio, Seed = 7, Ads = ads ?? NoAdsService.Instance,
+            HostSettings = new MemoryHostSettings { AdsEnabled = ads is not null } }, input);
         _world = Host.World;
         Capture.Trace.UseClock(World);
         Content = new GameContent(SpriteNamed, id => new AudioClip("sfx" + id, new short[2205], 22050), new AudioClip("jingle", new short[3 * 22050], 22050), DataRoot);

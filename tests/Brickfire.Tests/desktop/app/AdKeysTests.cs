@@ -24,4 +24,22 @@ public sealed class AdKeysTests : IDisposable
         Assert.DoesNotContain(events, e => e.GetProperty("ev").GetString() == "scene" && e.GetProperty("name").GetString() != "GameScene");
         Assert.DoesNotContain(events, e => e.GetProperty("ev").GetString() == "pause" && !e.GetProperty("paused").GetBoolean());
     }
+
+    [Theory]
+    [InlineData("P")]
+    [InlineData("Escape")]
+    [InlineData("Return")]
+    public void A_key_on_the_ad_of_a_pause_closes_the_ad_onto_the_pause_popup_and_P_then_resumes(string closer)
+    {
+        List<JsonElement> events = _run.Run($"300 key-down P\n305 key-up P\n360 key-down {closer}\n365 key-up {closer}\n420 key-down P\n425 key-up P\n",
+            "--stage", "1", "--ads", "sim", "--seed", "1", "--frames", "480");
+
+        string[] story = events
+            .Where(e => e.GetProperty("ev").GetString() is "pause" or "scene" || (e.GetProperty("ev").GetString() == "ad" && e.GetProperty("kind").GetString() == "full"
+                && e.GetProperty("action").GetString() is "show" or "closed"))
+            .Select(e => e.GetProperty("f").GetInt64() + " " + e.GetProperty("ev").GetString() + " " + (e.TryGetProperty("paused", out JsonElement p) ? p.GetBoolean().ToString()
+                : e.TryGetProperty("action", out JsonElement a) ? a.GetString() : e.GetProperty("name").GetString()))
+            .ToArray();
+        Assert.Equal(["0 scene GameScene", "300 ad show", "300 pause True", "360 ad closed", "420 pause False"], story);
+    }
 }

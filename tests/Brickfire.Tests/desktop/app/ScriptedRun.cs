@@ -19,6 +19,9 @@ public sealed class ScriptedRun : IDisposable
 
     public string PrefsPath => Path.Combine(Folder, "prefs.json");
 
+    /// <summary>What the last run wrote to its error stream (the log).</summary>
+    public string LastError { get; private set; } = "";
+
     /// <summary>
     /// Runs <c>--headless --prefs … --trace … --script …</c> with <paramref name="options"/>, asserts it
     /// ends with exit status 0 and returns the trace's events in order.
@@ -29,7 +32,9 @@ public sealed class ScriptedRun : IDisposable
         File.WriteAllText(scriptPath, script);
         string trace = Path.Combine(Folder, "trace.jsonl");
         string[] args = ["--headless", .. options, "--prefs", PrefsPath, "--trace", trace, "--script", scriptPath];
-        Assert.Equal(0, GameRunner.Run(args, TextWriter.Null, TextWriter.Null));
+        var error = new StringWriter();
+        Assert.Equal(0, GameRunner.Run(args, TextWriter.Null, error));
+        LastError = error.ToString();
         return File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }
 

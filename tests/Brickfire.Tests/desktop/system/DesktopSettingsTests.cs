@@ -102,3 +102,66 @@ public sealed class DesktopVolumeSettingsTests : IDisposable
         Assert.Single(capture.EventsNamed("error"));
     }
 }
+
+public sealed class DesktopAdsSettingTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brickfire-ads-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopAdsSettingTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string SettingsPath => Path.Combine(_dir, "settings.json");
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{\"ads\": \"sim\"}", true)]
+    [InlineData("{\"ads\": \"none\"}", false)]
+    public void The_ads_are_off_until_the_player_chooses_them(string? text, bool simulated)
+    {
+        using var capture = new TraceCapture();
+        if (text is not null)
+        {
+            File.WriteAllText(SettingsPath, text);
+        }
+        Assert.Equal(simulated, DesktopSettings.Load(SettingsPath, capture.Diagnostics).SimulatedAds);
+        Assert.Empty(capture.EventsNamed("error"));
+    }
+
+    [Theory]
+    [InlineData("{\"ads\": true}")]
+    [InlineData("{\"ads\": \"SIM\"}")]
+    public void An_ads_value_that_is_not_sim_or_none_is_a_damaged_file(string text)
+    {
+        using var capture = new TraceCapture();
+        File.WriteAllText(SettingsPath, text);
+        Assert.False(DesktopSettings.Load(SettingsPath, capture.Diagnostics).SimulatedAds);
+        Assert.Single(capture.EventsNamed("error"));
+    }
+
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData(null, true, true)]
+    [InlineData("sim", false, true)]
+    [InlineData("none", true, false)]
+    public void The_command_line_overrides_the_saved_choice_for_the_run(string? option, bool saved, bool on)
+    {
+        var options = new Brickfire.Desktop.Cli.GameOptions { Ads = option };
+        Assert.Equal(on, Brickfire.Desktop.App.GameRunner.AdsChosen(options, saved));
+    }
+
+    [Fact]
+    public void The_choice_made_in_the_game_is_saved_for_the_next_start_and_the_run_start_is_not()
+    {
+        using var capture = new TraceCapture();
+        var hotkeys = new Brickfire.Desktop.Window.WindowHotkeys(new Brickfire.Platform.Input.ScriptInputSource([]));
+        var host = new DesktopHostSettings(new DesktopSettings(), SettingsPath, capture.Diagnostics, hotkeys, adsEnabled: true);
+        Assert.True(host.AdsEnabled);
+        Assert.False(File.Exists(SettingsPath));
+        host.AdsEnabled = false;
+        Assert.False(DesktopSettings.Load(SettingsPath, capture.Diagnostics).SimulatedAds);
+        host.AdsEnabled = true;
+        Assert.True(DesktopSettings.Load(SettingsPath, capture.Diagnostics).SimulatedAds);
+        Assert.Contains("\"ads\": \"sim\"", File.ReadAllText(SettingsPath));
+    }
+}

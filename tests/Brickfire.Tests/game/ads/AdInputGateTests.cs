@@ -33,7 +33,9 @@ public sealed class AdInputGateTests
     [InlineData(KeyCode.Space, true)]
     [InlineData(KeyCode.GamepadA, true)]
     [InlineData(KeyCode.GamepadB, true)]
-    [InlineData(KeyCode.P, false)]
+    [InlineData(KeyCode.P, true)]
+    [InlineData(KeyCode.GamepadStart, true)]
+    [InlineData(KeyCode.UpArrow, false)]
     [InlineData(KeyCode.LeftArrow, false)]
     public void While_an_ad_is_up_a_key_press_goes_to_the_ad_and_not_to_the_game(KeyCode key, bool closes)
     {

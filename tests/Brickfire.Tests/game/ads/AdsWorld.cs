@@ -1,5 +1,6 @@
 using Brickfire.Game.Ads;
 using Brickfire.Platform.Ads;
+using Brickfire.Platform.App;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
@@ -14,10 +15,12 @@ public sealed class AdsWorld : IDisposable
 {
     public static readonly AdsConfig Units = new("test-banner", "test-full", "test-video", "play.example.com");
 
-    public AdsWorld(IAdsService service)
+    /// <param name="adsEnabled">The host's ADS choice; on unless a test turns it off.</param>
+    public AdsWorld(IAdsService service, bool adsEnabled = true)
     {
         Service = service;
-        Host = new HeadlessHost(new WorldSettings { Seed = 5, Diagnostics = Capture.Diagnostics, Ads = service });
+        HostSettings = new MemoryHostSettings { AdsEnabled = adsEnabled };
+        Host = new HeadlessHost(new WorldSettings { Seed = 5, Diagnostics = Capture.Diagnostics, Ads = service, HostSettings = HostSettings });
         Host.World.RegisterScene(new SceneDefinition("One", () => MakeFacade("FacadeOne")));
         Host.World.RegisterScene(new SceneDefinition("Two", () => MakeFacade("FacadeTwo")));
         Host.World.LoadSceneNow("One");
@@ -25,8 +28,10 @@ public sealed class AdsWorld : IDisposable
     }
 
     /// <summary>A world on the manual simulated service: loads end after 90 frames, a video plays 300.</summary>
-    public static AdsWorld Simulated(double failureRate = 0) =>
-        new(new SimulatedAdsService(new SimulatedAdsOptions { Seed = 11, FailureRate = failureRate }));
+    public static AdsWorld Simulated(double failureRate = 0, bool adsEnabled = true) =>
+        new(new SimulatedAdsService(new SimulatedAdsOptions { Seed = 11, FailureRate = failureRate }), adsEnabled);
+
+    public MemoryHostSettings HostSettings { get; }
 
     public IAdsService Service { get; }
     public TraceCapture Capture { get; } = new();

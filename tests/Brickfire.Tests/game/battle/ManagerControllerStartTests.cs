@@ -148,11 +148,12 @@ public sealed class ManagerControllerStartTests
     }
 
     [Fact]
-    public void Escape_recycles_the_map_and_goes_to_stage_select()
+    public void Escape_on_the_pause_recycles_the_map_and_goes_to_stage_select()
     {
         using var f = new BattleFixture();
         f.StartBattle(1);
         f.RunUntilPlaying();
+        f.Controller.ButtonPauseClick(null);
         Template block = f.Controller.BlockPrefab!;
         int idleBefore = ObjectPool.CountPooled(block);
         f.Send(Brickfire.Platform.Input.InputEvent.KeyDown(Brickfire.Platform.Input.KeyCode.Escape));

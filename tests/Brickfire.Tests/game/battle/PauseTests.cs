@@ -81,6 +81,25 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void Escape_during_play_opens_the_pause_popup_and_Escape_on_it_leaves_for_stage_select()
+    {
+        using BattleFixture f = Playing();
+        f.Send(InputEvent.KeyDown(KeyCode.Escape));
+        f.Host.Step();
+        Assert.Equal("GameScene", SceneManager.ActiveSceneName);
+        Assert.True(f.Controller.isPause);
+        Assert.True(f.Controller.PopupPause!.activeSelf);
+        Assert.Equal(0f, f.World.Clock.TimeScale);
+        f.Send(InputEvent.KeyUp(KeyCode.Escape));
+        f.Host.Step();
+
+        f.Send(InputEvent.KeyDown(KeyCode.Escape));
+        f.Host.Step();
+        Assert.Equal("State", SceneManager.ActiveSceneName);
+        Assert.Equal(1f, f.World.Clock.TimeScale);
+    }
+
+    [Fact]
     public void The_pause_key_toggles_pause_during_play_and_does_nothing_behind_the_doors()
     {
         using var f = new BattleFixture();

@@ -151,6 +151,18 @@ public sealed class BulletHitTests
     }
 
     [Fact]
+    public void A_second_shot_reaching_the_fallen_base_under_the_board_tells_no_second_loss()
+    {
+        using var w = new CombatWorld();
+        w.Shoot(w.Quad(44, 27), MoveDirection.Down, 4f, Bullet.EnemyTag);
+        w.Shoot(w.Quad(38, 27), MoveDirection.Down, 4f, Bullet.EnemyTag);
+        w.Run(3f);
+
+        Assert.Equal(1, w.Mc.GameBoard!.ShowCount);
+        Assert.Single(w.Fixture.Events("base_destroyed"));
+    }
+
+    [Fact]
     public void A_brick_broken_while_touching_the_tank_leaves_its_contact_list()
     {
         using CombatWorld w = BrickWall();

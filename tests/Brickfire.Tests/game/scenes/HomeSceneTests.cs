@@ -177,6 +177,20 @@ public sealed class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_ads_row_reads_off_at_first_and_switches_the_hosts_ads()
+    {
+        Click(HomeScene.SettingsCentre.X, HomeScene.SettingsCentre.Y);
+        SettingsPanel panel = FindPanel();
+        Assert.Contains("ADS: OFF", Texts());
+        panel.BtnAdsClick();
+        Assert.True(_hostSettings.AdsEnabled);
+        Assert.Contains("ADS: SIMULATED", Texts());
+        panel.BtnAdsClick();
+        Assert.False(_hostSettings.AdsEnabled);
+        Assert.Contains("ADS: OFF", Texts());
+    }
+
+    [Fact]
     public void The_controls_page_lists_the_keys_and_escape_leaves_it_before_the_panel()
     {
         Click(HomeScene.SettingsCentre.X, HomeScene.SettingsCentre.Y);

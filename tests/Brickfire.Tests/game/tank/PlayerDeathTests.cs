@@ -155,10 +155,15 @@ public sealed class PlayerDeathTests
         Assert.True(mc.ReviveObj!.activeSelf);
         Assert.False(b.Player.gameObject.activeSelf);
 
-        mc.VideoReward();
-        RunPhysicsStep(b);
-        Assert.Equal("destroyed", LastHit(b).GetProperty("outcome").GetString());
-        b.F.Host.RunFrames(62);
+        int hits = b.F.Events("player_hit").Count;
+        mc.BtnVideoAdsClick();
+        ads.Video.RaiseRewarded();
+        ads.Video.RaiseClosed();
+        b.F.Host.RunFrames(2);
+        // No shot hit the tank: the reward is the video's own line, not a hit.
+        Assert.Equal(hits, b.F.Events("player_hit").Count);
+        Assert.Contains(b.F.Events("ad"), e => e.GetProperty("kind").GetString() == "video" && e.GetProperty("action").GetString() == "reward");
+        b.F.Host.RunFrames(60);
         Player p = b.Player;
         Assert.True(p.gameObject.activeSelf);
         Assert.True(p.enabled);

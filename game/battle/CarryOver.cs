@@ -1,0 +1,47 @@
+using Brickfire.Game.Menus;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Battle;
+
+/// <summary>
+/// The tank carried from a completed stage into the next: lives and tank level, kept in range both when
+/// they are stored and when they are read back, so a damaged or edited preference file cannot start a
+/// stage with no lives, negative lives or a tank level the game has no picture or rule for.
+/// </summary>
+public static class CarryOver
+{
+    public const int MinLife = 1;
+
+    /// <summary>More lives than any stage can give; what the side panel has room for.</summary>
+    public const int MaxLife = 99;
+
+    public const int MinLevel = 1;
+    public const int MaxLevel = 4;
+
+    /// <summary>Stores a completed stage's tank for the next start (the gun always goes along).</summary>
+    public static void Store(int life, int level)
+    {
+        Prefs.SetInt(PrefKeys.Save, 1);
+        Prefs.SetInt(PrefKeys.CurrentLift, Math.Clamp(life, MinLife, MaxLife));
+        Prefs.SetInt(PrefKeys.CurrentLevel, Math.Clamp(level, MinLevel, MaxLevel));
+        Prefs.SetInt(PrefKeys.HasGun, 1);
+    }
+
+    /// <summary>
+    /// The stored lives and level, each brought into range; values that had to be moved are reported
+    /// together in one error.
+    /// </summary>
+    public static (int Life, int Level) Read()
+    {
+        int storedLife = Prefs.GetInt(PrefKeys.CurrentLift);
+        int storedLevel = Prefs.GetInt(PrefKeys.CurrentLevel);
+        int life = Math.Clamp(storedLife, MinLife, MaxLife);
+        int level = Math.Clamp(storedLevel, MinLevel, MaxLevel);
+        if (life != storedLife || level != storedLevel)
+        {
+            World.Current.Diagnostics.ReportError(
+                $"carried tank out of range: \"{PrefKeys.CurrentLift}\" {storedLife}, \"{PrefKeys.CurrentLevel}\" {storedLevel}; using {life} and {level}");
+        }
+        return (life, level);
+    }
+}
