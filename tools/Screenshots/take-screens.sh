@@ -29,7 +29,7 @@ script() {
 }
 
 script settings "20 touch-down 640 570" "22 touch-up"
-script controls "20 touch-down 640 570" "22 touch-up" "50 touch-down 640 542" "52 touch-up"
+script controls "20 touch-down 640 570" "22 touch-up" "50 touch-down 640 556" "52 touch-up"
 script paused "400 key-down P" "401 key-up P"
 
 shot home 250 --scene Home &
