@@ -134,7 +134,7 @@ public class BattleRatioBench
     /// precompiled (ReadyToRun) copies of its assemblies for a quick start; with tiering off those
     /// would run as they are for good, so this job builds without them.
     /// </summary>
-    private sealed class FullJitConfig : ManualConfig
+    internal sealed class FullJitConfig : ManualConfig
     {
         public FullJitConfig() =>
             AddJob(Job.Default

@@ -30,7 +30,9 @@ public class MapBuildBench
         _dataRoot = Directory.CreateTempSubdirectory("brickfire-bench-").FullName;
         _map = Map == "Dense" ? DenseMap() : TypicalMap();
         Directory.CreateDirectory(Path.Combine(_dataRoot, "Maps"));
-        File.WriteAllText(Path.Combine(_dataRoot, "Maps", "Map1.json"), """{"height":4,"width":4,"layers":[{"name":"Terrain","data":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]},{"name":"Tree","data":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]},{"name":"RockProtect","data":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0]}]}""");
+        // The scene's own first map: the smallest a map may be, so the scene starts and the timed builds do the work.
+        string empty = "[" + string.Join(",", new int[MapFileReader.MinSide * MapFileReader.MinSide]) + "]";
+        File.WriteAllText(Path.Combine(_dataRoot, "Maps", "Map1.json"), $$"""{"height":{{MapFileReader.MinSide}},"width":{{MapFileReader.MinSide}},"layers":[{"name":"Terrain","data":{{empty}}},{"name":"Tree","data":{{empty}}},{"name":"RockProtect","data":{{empty}}}]}""");
         _host = new HeadlessHost(new WorldSettings());
         var sprite = new Sprite("block", new RectI(0, 0, 12, 12), 100f);
         var content = new GameContent(_ => sprite, _ => new AudioClip("sfx", new short[100], 22050), null, _dataRoot);

@@ -1,9 +1,11 @@
 using Brickfire.Desktop.Cli;
 using Brickfire.Game.Demo;
+using Brickfire.Game.Menus;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.App;
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
@@ -35,14 +37,18 @@ public static class GameRunner
         GameOptions options = outcome.Options;
         StartupPhases.Mark("options");
 
+        var log = new GameLog(error);
         ScriptInputSource? script = null;
         if (options.ScriptPath != null && !ScriptLoader.LoadScript(options.ScriptPath, out script, out string? scriptError))
         {
-            error.WriteLine($"{GameCommand.ProgramName}: {scriptError}");
+            log.Error(scriptError);
+            return OptionsParser.UsageErrorExitCode;
+        }
+        if (!CanTake(options.ScreenshotPath, "the screenshot", log) || !CanTake(options.TracePath, "the trace", log))
+        {
             return OptionsParser.UsageErrorExitCode;
         }
 
-        var log = new GameLog(error);
         FileStream? traceFile = null;
         try
         {
@@ -50,11 +56,11 @@ public static class GameRunner
             {
                 try
                 {
-                    traceFile = new FileStream(options.TracePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+                    traceFile = AtomicFile.CreateGrowing(options.TracePath);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
                 {
-                    error.WriteLine($"{GameCommand.ProgramName}: {options.TracePath}: cannot write the trace ({e.Message})");
+                    log.Error($"{options.TracePath}: cannot write the trace ({e.Message})");
                     return OptionsParser.UsageErrorExitCode;
                 }
             }
@@ -72,8 +78,15 @@ public static class GameRunner
             catch (Exception e)
             {
                 trace.Flush();
-                error.WriteLine($"{GameCommand.ProgramName}: the game stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
+                log.Error($"the game stopped on an unexpected fault: {e.GetType().Name}: {e.Message}");
                 return ErrorExitCode;
+            }
+            finally
+            {
+                if (trace.WriteFailure is string traceFailure)
+                {
+                    log.Error($"{options.TracePath}: the trace stopped early ({traceFailure})");
+                }
             }
         }
         finally
@@ -97,7 +110,7 @@ public static class GameRunner
         Action<World, GameContent> registerScenes, StopSignals signals)
     {
         string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
-        var prefs = new PrefsStore(prefsPath, diagnostics);
+        PrefsStore prefs = OpenPrefs(prefsPath, diagnostics);
         int seed = options.Seed ?? Environment.TickCount;
         using SimulatedAdsService simulatedAds = CreateSimulatedAds(options, seed, diagnostics);
         var hostSettings = new MemoryHostSettings { AdsEnabled = AdsChosen(options, savedChoice: false) };
@@ -127,14 +140,32 @@ public static class GameRunner
         }
         screenshot?.Finish(world);
         prefs.Flush();
-        trace.Flush();
         if (screenshot?.Failure is string failure)
         {
-            error.WriteLine($"{GameCommand.ProgramName}: {failure}");
-            return ErrorExitCode;
+            // The game ran to its end: a picture it could not save is reported as the window reports it.
+            diagnostics.ReportError(failure);
         }
+        trace.Flush();
         return 0;
     }
+
+    /// <summary>
+    /// Whether a file option's path can take the file: looked at before anything is written, so a folder,
+    /// a FIFO, a device or a missing folder there ends the run at once as an unusable option.
+    /// </summary>
+    private static bool CanTake(string? path, string what, GameLog log)
+    {
+        if (path is null || AtomicFile.ProblemForOutput(path) is not string problem)
+        {
+            return true;
+        }
+        log.Error($"{path}: {problem}; it cannot take {what}");
+        return false;
+    }
+
+    /// <summary>The player's preference file, with the game's rule for merging progress saved by another copy.</summary>
+    internal static PrefsStore OpenPrefs(string path, Diagnostics diagnostics) =>
+        new(path, diagnostics) { Progress = ProgressPrefs.Instance };
 
     /// <summary>
     /// The simulated ads service, there for the whole run so the ADS setting can turn it on at any time:

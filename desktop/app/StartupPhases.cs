@@ -38,5 +38,5 @@ internal static class StartupPhases
     }
 
     private static void Write(string phase, double elapsed) =>
-        Console.Error.WriteLine($"phase {phase,-14} {_atStart + elapsed,6:F0} ms [{Environment.CurrentManagedThreadId}] gc0={GC.CollectionCount(0)}");
+        Console.Error.WriteLine($"{Brickfire.Platform.Trace.GameLog.Name}: phase {phase,-14} {_atStart + elapsed,6:F0} ms [{Environment.CurrentManagedThreadId}] gc0={GC.CollectionCount(0)}");
 }

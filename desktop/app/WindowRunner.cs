@@ -27,14 +27,14 @@ internal static class WindowRunner
         string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (display == null)
         {
-            error.WriteLine(DisplayCheck.NoDisplayMessage(GameCommand.ProgramName));
+            new GameLog(error).Error(DisplayCheck.NoDisplayMessage());
             return GameRunner.ErrorExitCode;
         }
 
         IDisposable? probe = DisplayCheck.Connect(display);
         if (probe == null)
         {
-            error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+            new GameLog(error).Error(DisplayCheck.CannotOpenMessage(display));
             return GameRunner.ErrorExitCode;
         }
         using (probe)
@@ -73,7 +73,7 @@ internal static class WindowRunner
         {
             if (window == null)
             {
-                error.WriteLine(DisplayCheck.CannotOpenMessage(GameCommand.ProgramName, display));
+                new GameLog(error).Error(DisplayCheck.CannotOpenMessage(display));
                 return GameRunner.ErrorExitCode;
             }
             string dataRoot = DataFolder.Resolve();
@@ -86,7 +86,7 @@ internal static class WindowRunner
             IInputSource input = GameRunner.WithBot(options, seed, script != null ? new CompositeInputSource(devices, script) : devices, UnmappedPresses.AnyThisFrame);
             var hotkeys = new WindowHotkeys(input);
 
-            var prefs = new PrefsStore(prefsPath, diagnostics);
+            PrefsStore prefs = GameRunner.OpenPrefs(prefsPath, diagnostics);
             using SimulatedAdsService simulatedAds = GameRunner.CreateSimulatedAds(options, seed, diagnostics);
             var settings = new WorldSettings
             {

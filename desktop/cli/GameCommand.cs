@@ -88,6 +88,49 @@ internal sealed class GameCommand
         return null;
     }
 
+    /// <summary>
+    /// An option that takes a value, given more than once, or null. The parser would keep one of the values
+    /// (and take "--stage 5 --stage" for "--stage 5"), so which one counts would be a guess.
+    /// </summary>
+    public static string? FindRepeated(string[] args)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var command = new GameCommand();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--")
+            {
+                break;
+            }
+            Option? named = null;
+            foreach (Option option in command.Root.Options)
+            {
+                if (option is not Option<bool> && Names(args[i], option.Name))
+                {
+                    named = option;
+                    break;
+                }
+            }
+            if (named is null)
+            {
+                continue;
+            }
+            if (!seen.Add(named.Name))
+            {
+                return $"{named.Name} is given more than once; give it once, with one value";
+            }
+            // The next argument is this one's value, whatever it looks like.
+            if (args[i] == named.Name)
+            {
+                i++;
+            }
+        }
+        return null;
+    }
+
+    private static bool Names(string arg, string name) =>
+        arg == name || (arg.Length > name.Length && arg.StartsWith(name, StringComparison.Ordinal) && arg[name.Length] is '=' or ':');
+
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
     private static Option<T> Valued<T>(string name, string helpName, string description, ValueReader<T> read)

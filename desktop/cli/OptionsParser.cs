@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Reflection;
+using Brickfire.Platform.Trace;
 
 namespace Brickfire.Desktop.Cli;
 
@@ -30,6 +31,12 @@ public static class OptionsParser
             {
                 return Fail(command, error, [$"argument {i + 1} is missing"]);
             }
+        }
+
+        string? repeated = GameCommand.FindRepeated(args);
+        if (repeated != null)
+        {
+            return Fail(command, error, [repeated]);
         }
 
         // No response files: a path like "@run.txt" is a file name here, not a list of arguments.
@@ -75,9 +82,10 @@ public static class OptionsParser
 
     private static ParseOutcome Fail(GameCommand command, TextWriter error, List<string> messages)
     {
+        var log = new GameLog(error);
         for (int i = 0; i < messages.Count; i++)
         {
-            error.WriteLine($"{GameCommand.ProgramName}: {messages[i]}");
+            log.Error(messages[i]);
         }
         error.WriteLine();
         WriteUsage(command, error);

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Input;
 
 namespace Brickfire.Desktop.Cli;
@@ -6,6 +7,9 @@ namespace Brickfire.Desktop.Cli;
 /// <summary>Reads the <c>--script</c> file into an input source, with an error fit for the terminal.</summary>
 public static class ScriptLoader
 {
+    /// <summary>Far more than any timed input needs (a line is some 25 bytes); a larger file is refused unread.</summary>
+    public const long MaxScriptBytes = 16 * 1024 * 1024;
+
     /// <summary>
     /// Loads and parses the script at <paramref name="path"/>. On failure returns false and an error
     /// naming the file (and the line, for a bad line); the program then exits 2.
@@ -19,24 +23,10 @@ public static class ScriptLoader
             error = "--script: the file name is empty";
             return false;
         }
-        if (Directory.Exists(path))
+        string? text = BoundedFile.TryReadText(path, MaxScriptBytes, out string? problem, out bool missing);
+        if (text is null)
         {
-            error = $"{path}: is a folder, not a script file";
-            return false;
-        }
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            error = $"{path}: no such script file";
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"{path}: cannot read the script ({e.Message})";
+            error = missing ? $"{path}: no such script file" : $"{path}: {problem}; it cannot be read as a script";
             return false;
         }
         try

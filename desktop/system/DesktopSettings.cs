@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Trace;
 
 namespace Brickfire.Desktop.Os;
@@ -42,6 +43,11 @@ public sealed class DesktopSettings
         string text;
         try
         {
+            if (FileKinds.Problem(path, mayBeMissing: true) is string kind)
+            {
+                diagnostics.ReportError($"{path}: {kind}; the window settings are the defaults");
+                return settings;
+            }
             if (!File.Exists(path))
             {
                 return settings;
@@ -81,37 +87,13 @@ public sealed class DesktopSettings
     /// </summary>
     public bool Save(string path, Diagnostics diagnostics)
     {
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        try
+        string? failure = AtomicFile.TryWrite(path, stream => stream.Write(Encoding.UTF8.GetBytes(ToJson())), createFolder: true);
+        if (failure is null)
         {
-            string? folder = Path.GetDirectoryName(full);
-            if (folder != null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = Encoding.UTF8.GetBytes(ToJson());
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            diagnostics.ReportError($"{full}: cannot save the window settings ({e.Message})");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
-            {
-                // The stale temporary file is harmless; the next save replaces it.
-            }
-            return false;
-        }
+        diagnostics.ReportError($"{path}: cannot save the window settings ({failure})");
+        return false;
     }
 
     public string ToJson() =>

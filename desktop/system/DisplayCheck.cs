@@ -27,11 +27,11 @@ public static class DisplayCheck
     public static IDisposable? Connect(string display) =>
         display.StartsWith("DISPLAY=", StringComparison.Ordinal) ? X11DisplayProbe.Connect() : null;
 
-    public static string NoDisplayMessage(string program) =>
-        $"{program}: no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
+    public static string NoDisplayMessage() =>
+        $"no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
 
-    public static string CannotOpenMessage(string program, string display) =>
+    public static string CannotOpenMessage(string display) =>
         display.StartsWith("DISPLAY=", StringComparison.Ordinal)
-            ? $"{program}: cannot open the window on {display}; run with --headless to play without a window"
-            : $"{program}: cannot open the window on {display}: the window needs an X display (DISPLAY, e.g. through XWayland); run with --headless to play without a window";
+            ? $"cannot open the window on {display}; run with --headless to play without a window"
+            : $"cannot open the window on {display}: the window needs an X display (DISPLAY, e.g. through XWayland); run with --headless to play without a window";
 }

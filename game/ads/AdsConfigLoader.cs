@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Trace;
 
 namespace Brickfire.Game.Ads;
@@ -25,23 +26,17 @@ public static class AdsConfigLoader
     public static AdsConfig Load(string path, Diagnostics diagnostics)
     {
         ArgumentNullException.ThrowIfNull(diagnostics);
-        string? text;
-        try
+        if (string.IsNullOrEmpty(path) || FileKinds.Of(path) == FileKind.Missing)
         {
-            if (string.IsNullOrEmpty(path) || !File.Exists(path))
-            {
-                return AdsConfig.Defaults;
-            }
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                diagnostics.ReportError($"ads settings {path}: the file is too large, using the defaults");
-                return AdsConfig.Defaults;
-            }
-            text = File.ReadAllText(path);
+            return AdsConfig.Defaults;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string? text = BoundedFile.TryReadText(path, MaxFileBytes, out string? problem, out bool missing);
+        if (text is null)
         {
-            diagnostics.ReportError($"ads settings {path}: cannot be read ({e.Message}), using the defaults");
+            if (!missing)
+            {
+                Report(diagnostics, $"ads settings {path}: the file {problem}; using the defaults");
+            }
             return AdsConfig.Defaults;
         }
         return Parse(text, path, diagnostics);
@@ -57,7 +52,7 @@ public static class AdsConfigLoader
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                diagnostics.ReportError($"ads settings {source}: expected a JSON object, using the defaults");
+                Report(diagnostics, $"ads settings {source}: expected a JSON object, using the defaults");
                 return AdsConfig.Defaults;
             }
             var wrong = new List<string>(4);
@@ -67,22 +62,25 @@ public static class AdsConfigLoader
             string host = ReadHost(root, wrong);
             if (wrong.Count > 0)
             {
-                diagnostics.ReportError($"ads settings {source}: unusable {string.Join(", ", wrong)}, using the default for each");
+                Report(diagnostics, $"ads settings {source}: unusable {string.Join(", ", wrong)}, using the default for each");
             }
             return new AdsConfig(banner, full, video, host);
         }
         catch (JsonException e)
         {
-            diagnostics.ReportError($"ads settings {source}: not valid JSON ({e.Message}), using the defaults");
+            Report(diagnostics, $"ads settings {source}: not valid JSON ({e.Message}), using the defaults");
             return AdsConfig.Defaults;
         }
         catch (InvalidOperationException e)
         {
             // A member name escaped as half a surrogate pair ("\ud800") is valid JSON but no text.
-            diagnostics.ReportError($"ads settings {source}: holds an escaped character that is not valid text ({e.Message}), using the defaults");
+            Report(diagnostics, $"ads settings {source}: holds an escaped character that is not valid text ({e.Message}), using the defaults");
             return AdsConfig.Defaults;
         }
     }
+
+    // The settings are read by each scene that needs them: the same fault is told once a run.
+    private static void Report(Diagnostics diagnostics, string message) => diagnostics.ReportErrorOnce("ads-settings:" + message, message);
 
     private static string ReadId(JsonElement root, string key, string fallback, List<string> wrong)
     {

@@ -59,6 +59,7 @@ public sealed partial class ManagerController
             Blocks = new Block?[NumRow, NumCol];
         }
         Margin = ComputeMargin(NumRow, NumCol, BlockSize);
+        FitPhysicsGrid();
         if (Camera.main is Camera camera)
         {
             camera.orthographicSize = BlockSize * Math.Max(NumRow - 3, 1) * 0.5f;
@@ -68,6 +69,21 @@ public sealed partial class ManagerController
         CreateTree(file.Tree);
         CreateStone(file.RockProtect);
         SetPlayerPos();
+    }
+
+    /// <summary>
+    /// One physics grid cell per map cell, over exactly this map: a map larger than the grid would leave its
+    /// blocks outside it, on the list every query walks. Done before the blocks are placed, so they go
+    /// straight into the new grid; a map of the size the grid has already changes nothing.
+    /// </summary>
+    private void FitPhysicsGrid()
+    {
+        PhysicsWorld physics = gameObject.World.Physics;
+        var min = new Vector2(-NumCol * BlockSize / 2f, -NumRow * BlockSize / 2f);
+        if (physics.GridColumns != NumCol || physics.GridRows != NumRow || physics.GridCellSize != BlockSize || physics.GridMin != min)
+        {
+            physics.ConfigureGrid(min, BlockSize, NumCol, NumRow);
+        }
     }
 
     /// <summary>Cell centre of (row, col).</summary>

@@ -13,8 +13,19 @@ public static class MapFileReader
     /// <summary>Lines given to one kind of fault before the rest are summed up in one more line.</summary>
     public const int FaultsPerKind = 5;
 
-    /// <summary>Larger sides than this are not read: no stage comes near it.</summary>
-    public const int MaxSide = 1024;
+    /// <summary>
+    /// The sides a map may have, in cells. Every stage is 56 × 56; the range leaves room for stages of other
+    /// sizes. A side outside it is refused before anything the size of the map is made: a 1024 × 1024 map
+    /// once took 7 GB, and the battle's frames grow with the map's area.
+    /// </summary>
+    public const int MinSide = 16;
+    public const int MaxSide = 112;
+
+    /// <summary>
+    /// The largest map file read, in bytes: a 56 × 56 stage takes about 21 KB and one of 112 × 112 about
+    /// 90 KB; beyond this a file is padded, and is refused after one look at its size.
+    /// </summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private static readonly string[] LayerNames = [MapFile.TerrainLayer, MapFile.TreeLayer, MapFile.RockProtectLayer];
 
@@ -113,9 +124,9 @@ public static class MapFileReader
             faults.Add($"\"{key}\" is not an integer");
             return false;
         }
-        if (value < 1 || value > MaxSide)
+        if (value < MinSide || value > MaxSide)
         {
-            faults.Add($"\"{key}\" is {value}, outside 1 to {MaxSide}");
+            faults.Add($"\"{key}\" is {value}, outside {MinSide} to {MaxSide}");
             return false;
         }
         return true;

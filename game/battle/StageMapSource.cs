@@ -1,3 +1,5 @@
+using Brickfire.Platform.Files;
+
 namespace Brickfire.Game.Battle;
 
 /// <summary>
@@ -17,19 +19,10 @@ public static class StageMapSource
     {
         string path = FilePath(dataRoot, stage);
         string name = ResourceName(stage) + " (" + path + ")";
-        string text;
-        try
+        string? text = BoundedFile.TryReadText(path, MapFileReader.MaxFileBytes, out string? problem, out bool missing);
+        if (text is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            fault = $"map {name}: the file is missing";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            fault = $"map {name}: the file cannot be read ({e.Message})";
+            fault = missing ? $"map {name}: the file is missing" : $"map {name}: the file {problem}";
             return null;
         }
         var faults = new List<string>();

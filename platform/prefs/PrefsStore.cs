@@ -1,3 +1,4 @@
+using Brickfire.Platform.Files;
 using Brickfire.Platform.Trace;
 
 namespace Brickfire.Platform.Prefs;
@@ -6,8 +7,15 @@ namespace Brickfire.Platform.Prefs;
 /// The game's saved settings and progress: typed values by key, kept in one JSON file. Changes collect in
 /// memory and reach the disk on <see cref="Flush"/>, which the engine calls at the end of every frame that
 /// changed something. Nothing here throws into the game for a file problem: a damaged file is set aside and
-/// the defaults used; a failed write is reported once and retried, the values staying in memory meanwhile.
-/// Reading an existing key allocates nothing. Used from the game thread only.
+/// the defaults used; a file that cannot be read is left alone and nothing is saved over it; a failed write is
+/// reported once and retried, the values staying in memory meanwhile. Reading an existing key allocates
+/// nothing. Used from the game thread only.
+/// <para>
+/// Two copies of the game may share the file. Each write takes <see cref="PrefsFileLock"/>, reads what is on
+/// disk and writes that back with this copy's own changes since its last write on top, so a change the other
+/// copy made is not undone; for the keys <see cref="Progress"/> names, the higher value of the two is kept
+/// (and taken into memory), so neither copy's progress is lost.
+/// </para>
 /// </summary>
 public sealed class PrefsStore
 {
@@ -19,6 +27,11 @@ public sealed class PrefsStore
     private bool _writeFailing;
     private bool _changedSinceFailure;
     private int _flushesUntilRetry;
+    private readonly HashSet<string> _changedKeys = new(StringComparer.Ordinal);
+    private bool _clearedAll;
+    private bool _saveDisabled;
+    private FileStamp _lastWritten;
+    private PrefsValues? _lastWrittenValues;
 
     /// <param name="path">The file; null keeps everything in memory.</param>
     public PrefsStore(string? path, Diagnostics diagnostics)
@@ -28,6 +41,12 @@ public sealed class PrefsStore
 
     /// <param name="utcNow">The clock that names a damaged file when it is set aside.</param>
     internal PrefsStore(string? path, Diagnostics diagnostics, Func<DateTime> utcNow)
+        : this(path, diagnostics, utcNow, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="readAll">Reads the file at start-up; a test's stands in for a file this user may not read.</param>
+    internal PrefsStore(string? path, Diagnostics diagnostics, Func<DateTime> utcNow, Func<string, byte[]> readAll)
     {
         ArgumentNullException.ThrowIfNull(diagnostics);
         _diagnostics = diagnostics;
@@ -40,16 +59,28 @@ public sealed class PrefsStore
         {
             FilePath = Path.GetFullPath(path);
         }
-        catch (Exception ex) when (PrefsFileWriter.IsFileSystemFailure(ex))
+        catch (Exception ex) when (AtomicFile.IsFileSystemFailure(ex))
         {
             diagnostics.ReportError($"preferences file '{path}' cannot be used ({ex.Message}); preferences are kept in memory only");
             return;
         }
-        PrefsFileWriter.DeleteStaleTemporaries(FilePath);
-        _values = PrefsFileLoader.Load(FilePath, diagnostics, utcNow, out bool replaced);
+        AtomicFile.DeleteStaleTemporaries(FilePath);
+        _values = PrefsFileLoader.Load(FilePath, diagnostics, utcNow, readAll, out PrefsLoadOutcome outcome);
+        _saveDisabled = outcome == PrefsLoadOutcome.Unreadable;
         // A damaged file was set aside: write a sound one in its place at the first flush.
-        IsDirty = replaced;
+        IsDirty = outcome == PrefsLoadOutcome.SetAside;
+        _clearedAll = IsDirty;
+        _lastWritten = FileStamp.Of(FilePath);
     }
+
+    /// <summary>The keys whose values only grow, merged by the higher when another copy wrote too; none by default.</summary>
+    public IPrefsProgress? Progress { get; set; }
+
+    /// <summary>The file could not be read at start-up: the game runs on values in memory and never writes it.</summary>
+    public bool SavesNothing => _saveDisabled;
+
+    /// <summary>Writes a file's values; a test's stands in for a disk that refuses a while.</summary>
+    internal Func<string, PrefsValues, string?> WriteFile { get; set; } = PrefsFileWriter.TryWrite;
 
     /// <summary>The full path of the file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
@@ -95,7 +126,7 @@ public sealed class PrefsStore
         }
         if (_values.SetInt(key, value))
         {
-            MarkChanged();
+            MarkChanged(key);
         }
         _diagnostics.Trace.Begin("pref").Str("key", key).Int("value", value).End();
     }
@@ -115,7 +146,7 @@ public sealed class PrefsStore
         }
         if (_values.SetFloat(key, value))
         {
-            MarkChanged();
+            MarkChanged(key);
         }
         _diagnostics.Trace.Begin("pref").Str("key", key).Num("value", value).End();
     }
@@ -130,7 +161,7 @@ public sealed class PrefsStore
         }
         if (_values.SetString(key, value))
         {
-            MarkChanged();
+            MarkChanged(key);
         }
         _diagnostics.Trace.Begin("pref").Str("key", key).Str("value", value).End();
     }
@@ -139,7 +170,7 @@ public sealed class PrefsStore
     {
         if (_values.Remove(key))
         {
-            MarkChanged();
+            MarkChanged(key);
         }
     }
 
@@ -147,7 +178,9 @@ public sealed class PrefsStore
     {
         if (_values.Clear())
         {
-            MarkChanged();
+            _clearedAll = true;
+            _changedKeys.Clear();
+            MarkChanged(null);
         }
     }
 
@@ -162,7 +195,7 @@ public sealed class PrefsStore
         {
             return;
         }
-        if (FilePath is null)
+        if (FilePath is null || _saveDisabled)
         {
             IsDirty = false;
             return;
@@ -172,11 +205,23 @@ public sealed class PrefsStore
             return;
         }
 
-        string? failure = PrefsFileWriter.TryWrite(FilePath, _values);
+        string? failure;
+        using (PrefsFileLock.Take(FilePath))
+        {
+            PrefsValues written = MergedWithDisk();
+            failure = WriteFile(FilePath, written);
+            if (failure is null)
+            {
+                _lastWritten = FileStamp.Of(FilePath);
+                _lastWrittenValues = written == _values ? _values.Copy() : written;
+            }
+        }
         if (failure is null)
         {
             IsDirty = false;
             _writeFailing = false;
+            _changedKeys.Clear();
+            _clearedAll = false;
             return;
         }
         bool firstFailure = !_writeFailing;
@@ -220,9 +265,66 @@ public sealed class PrefsStore
         return true;
     }
 
-    private void MarkChanged()
+    private void MarkChanged(string? key)
     {
+        if (key != null)
+        {
+            _changedKeys.Add(key);
+        }
         IsDirty = true;
         _changedSinceFailure = true;
+    }
+
+    /// <summary>
+    /// What to write: the file as another copy may have left it, with this copy's own changes on top and
+    /// the higher of the two for progress. Unchanged since this copy's last write, the file is not read
+    /// again: what was written then stands for it.
+    /// </summary>
+    private PrefsValues MergedWithDisk()
+    {
+        if (_clearedAll)
+        {
+            return _values;
+        }
+        PrefsValues? disk = _lastWrittenValues != null && FileStamp.Of(FilePath!) == _lastWritten
+            ? _lastWrittenValues
+            : PrefsFileLoader.TryReadCurrent(FilePath!);
+        if (disk is null)
+        {
+            return _values;
+        }
+        PrefsValues merged = disk.Copy();
+        foreach (string key in _changedKeys)
+        {
+            merged.Remove(key);
+            _values.CopyTo(key, merged);
+        }
+        if (Progress is IPrefsProgress progress)
+        {
+            MergeProgress(disk, merged, progress);
+        }
+        return merged;
+    }
+
+    private void MergeProgress(PrefsValues disk, PrefsValues merged, IPrefsProgress progress)
+    {
+        foreach ((string key, int theirs) in disk.Ints)
+        {
+            if (progress.IsProgress(key))
+            {
+                int higher = _values.Ints.TryGetValue(key, out int mine) ? progress.Higher(key, theirs, mine) : theirs;
+                merged.SetInt(key, higher);
+                _values.SetInt(key, higher);
+            }
+        }
+        foreach ((string key, string theirs) in disk.Strings)
+        {
+            if (progress.IsProgress(key))
+            {
+                string higher = _values.Strings.TryGetValue(key, out string? mine) ? progress.Higher(key, theirs, mine) : theirs;
+                merged.SetString(key, higher);
+                _values.SetString(key, higher);
+            }
+        }
     }
 }

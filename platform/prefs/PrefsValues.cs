@@ -68,4 +68,39 @@ internal sealed class PrefsValues
         Strings.Clear();
         return hadAny;
     }
+
+    public PrefsValues Copy()
+    {
+        var copy = new PrefsValues();
+        foreach ((string key, int value) in Ints)
+        {
+            copy.Ints[key] = value;
+        }
+        foreach ((string key, float value) in Floats)
+        {
+            copy.Floats[key] = value;
+        }
+        foreach ((string key, string value) in Strings)
+        {
+            copy.Strings[key] = value;
+        }
+        return copy;
+    }
+
+    /// <summary>Sets <paramref name="key"/> in <paramref name="target"/> as it is here; absent here, it stays absent there.</summary>
+    public void CopyTo(string key, PrefsValues target)
+    {
+        if (Ints.TryGetValue(key, out int i))
+        {
+            target.SetInt(key, i);
+        }
+        else if (Floats.TryGetValue(key, out float f))
+        {
+            target.SetFloat(key, f);
+        }
+        else if (Strings.TryGetValue(key, out string? s))
+        {
+            target.SetString(key, s);
+        }
+    }
 }

@@ -22,38 +22,10 @@ public static class PngWriter
         new ImageWriter().WritePng(bytes, width, height, ColorComponents.RedGreenBlueAlpha, output);
     }
 
-    /// <summary>Writes the file whole or not at all: a temporary file beside it is renamed over it.</summary>
+    /// <summary>Writes the file whole or not at all, through the game's one atomic writer.</summary>
     public static void WriteFile(string path, int width, int height, ReadOnlySpan<uint> pixels)
     {
-        string full = Path.GetFullPath(path);
-        string temp = full + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                Write(file, width, height, pixels);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        uint[] copy = pixels.ToArray();
+        Files.AtomicFile.Write(path, stream => Write(stream, width, height, copy));
     }
 }

@@ -7,6 +7,9 @@ namespace Brickfire.Platform.Trace;
 /// </summary>
 public sealed class GameLog
 {
+    /// <summary>The program's name as every line it writes to stderr starts with it, followed by ": ".</summary>
+    public const string Name = "brickfire";
+
     private readonly TextWriter _sink;
     private readonly object _gate = new();
 
@@ -32,7 +35,8 @@ public sealed class GameLog
         {
             try
             {
-                _sink.Write("brickfire: ");
+                _sink.Write(Name);
+                _sink.Write(": ");
                 _sink.Write(level);
                 _sink.Write(": ");
                 _sink.WriteLine(oneLine);

@@ -97,7 +97,7 @@ public class MapFileFuzzTests
     [Fact]
     public void Random_grids_of_any_size_read_back_as_written()
     {
-        Gen.Select(Gen.Int[1, 12], Gen.Int[1, 12]).SelectMany(size =>
+        Gen.Select(Gen.Int[MapFileReader.MinSide, MapFileReader.MinSide + 12], Gen.Int[MapFileReader.MinSide, MapFileReader.MinSide + 12]).SelectMany(size =>
                 Gen.Int.Array[size.Item1 * size.Item2].Array[3].Select(layers => new MapFile(size.Item1, size.Item2, layers[0], layers[1], layers[2])))
             .Sample(map =>
             {
@@ -112,8 +112,8 @@ public class MapFileFuzzTests
 
     private static void AssertWhole(MapFile map)
     {
-        Assert.InRange(map.Height, 1, MapFileReader.MaxSide);
-        Assert.InRange(map.Width, 1, MapFileReader.MaxSide);
+        Assert.InRange(map.Height, MapFileReader.MinSide, MapFileReader.MaxSide);
+        Assert.InRange(map.Width, MapFileReader.MinSide, MapFileReader.MaxSide);
         int cells = map.Height * map.Width;
         Assert.Equal(cells, map.Terrain.Length);
         Assert.Equal(cells, map.Tree.Length);

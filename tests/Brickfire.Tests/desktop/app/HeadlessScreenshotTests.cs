@@ -51,6 +51,9 @@ public sealed class HeadlessScreenshotTests : IDisposable
         }));
     }
 
+    private static string[] ErrorLines(string error) =>
+        error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("brickfire: error: ", StringComparison.Ordinal)).ToArray();
+
     private (int Code, string Error) Run(params string[] args)
     {
         var error = new StringWriter();
@@ -120,20 +123,26 @@ public sealed class HeadlessScreenshotTests : IDisposable
     {
         (int code, string error) = Run("--frames", "5", "--screenshot", Shot, "--screenshot-frame", frame);
 
-        Assert.Equal(GameRunner.ErrorExitCode, code);
-        Assert.Contains($"before frame {frame}", error);
+        // The game ran to its end: the missing picture is reported, once, but it is no unhandled fault.
+        Assert.Equal(0, code);
+        string line = Assert.Single(ErrorLines(error));
+        Assert.Contains($"before frame {frame}", line);
         Assert.False(File.Exists(Shot));
     }
 
     [Fact]
-    public void A_screenshot_path_that_cannot_be_written_is_reported()
+    public void A_screenshot_that_cannot_be_written_at_the_end_is_reported_once_and_the_run_still_ends_well()
     {
-        string path = Path.Combine(_dir, "no-such-folder", "shot.png");
+        // A folder no one can make files in, root included.
+        string path = "/proc/self/shot.png";
+        string trace = Path.Combine(_dir, "trace.jsonl");
 
-        (int code, string error) = Run("--frames", "2", "--screenshot", path);
+        (int code, string error) = Run("--frames", "2", "--screenshot", path, "--trace", trace);
 
-        Assert.Equal(GameRunner.ErrorExitCode, code);
-        Assert.Contains("cannot write the screenshot", error);
+        Assert.Equal(0, code);
+        string line = Assert.Single(ErrorLines(error));
+        Assert.StartsWith("brickfire: error: " + path + ": cannot write the screenshot", line, StringComparison.Ordinal);
+        Assert.Single(File.ReadAllLines(trace), l => l.Contains("\"ev\":\"error\"", StringComparison.Ordinal));
     }
 
     [Theory]

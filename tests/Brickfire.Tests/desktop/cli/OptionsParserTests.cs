@@ -71,6 +71,12 @@ public class OptionsParserTests
     [InlineData("--frames 2.5", "--frames")]
     [InlineData("--frames", "--frames")]
     [InlineData("--frames 5 --frames 6", "--frames")]
+    [InlineData("--frames 3 --frames", "--frames")]
+    [InlineData("--stage 5 --stage", "--stage")]
+    [InlineData("--trace F --trace", "--trace")]
+    [InlineData("--seed 1 --seed", "--seed")]
+    [InlineData("--prefs X --prefs", "--prefs")]
+    [InlineData("--prefs=X --prefs", "--prefs")]
     [InlineData("--seconds 0", "--seconds")]
     [InlineData("--seconds -1", "--seconds")]
     [InlineData("--seconds NaN", "--seconds")]
@@ -103,19 +109,19 @@ public class OptionsParserTests
         Assert.Equal(2, run.Outcome.ExitCode);
         Assert.Equal("", run.Output);
         string firstLine = run.Error.Split('\n')[0];
-        Assert.StartsWith("Brickfire: ", firstLine);
+        Assert.StartsWith("brickfire: error: ", firstLine);
         Assert.Contains(named, firstLine);
         Assert.Contains("Usage:", run.Error);
     }
 
     [Theory]
-    [InlineData("--frames -1", "Brickfire: --frames: bad value '-1' (expected a whole number of frames, at least 1)")]
-    [InlineData("--stage 0", "Brickfire: --stage: bad value '0' (expected a stage number from 1)")]
-    [InlineData("--scene home", "Brickfire: --scene: unknown scene 'home' (expected Home, State, GameScene; did you mean 'Home'?)")]
-    [InlineData("--ads maybe", "Brickfire: --ads: unknown ads mode 'maybe' (expected sim, none)")]
-    [InlineData("--fullscreen --windowed", "Brickfire: --fullscreen and --windowed cannot be used together")]
-    [InlineData("--screenshot-frame 5", "Brickfire: --screenshot-frame needs --screenshot FILE")]
-    [InlineData("--trace --mute", "Brickfire: --trace: expected a file name, got '--mute' (for a file whose name starts with '-', write ./--mute)")]
+    [InlineData("--frames -1", "brickfire: error: --frames: bad value '-1' (expected a whole number of frames, at least 1)")]
+    [InlineData("--stage 0", "brickfire: error: --stage: bad value '0' (expected a stage number from 1)")]
+    [InlineData("--scene home", "brickfire: error: --scene: unknown scene 'home' (expected Home, State, GameScene; did you mean 'Home'?)")]
+    [InlineData("--ads maybe", "brickfire: error: --ads: unknown ads mode 'maybe' (expected sim, none)")]
+    [InlineData("--fullscreen --windowed", "brickfire: error: --fullscreen and --windowed cannot be used together")]
+    [InlineData("--screenshot-frame 5", "brickfire: error: --screenshot-frame needs --screenshot FILE")]
+    [InlineData("--trace --mute", "brickfire: error: --trace: expected a file name, got '--mute' (for a file whose name starts with '-', write ./--mute)")]
     public void The_message_says_what_was_expected(string commandLine, string message)
     {
         Run run = Parse(commandLine.Split(' '));
@@ -163,7 +169,7 @@ public class OptionsParserTests
         Run run = Parse("--frames", null!);
 
         Assert.Equal(2, run.Outcome.ExitCode);
-        Assert.StartsWith("Brickfire: argument 2 is missing", run.Error);
+        Assert.StartsWith("brickfire: error: argument 2 is missing", run.Error);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brickfire.Desktop.Cli;
 using Brickfire.Platform.Input;
+using Brickfire.Tests.Platform.Files;
 
 namespace Brickfire.Tests.Desktop.Cli;
 
@@ -57,12 +58,26 @@ public sealed class ScriptLoaderTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_is_not_a_script()
+    public void A_script_saved_with_a_byte_order_mark_reads_as_without_one()
     {
-        bool loaded = ScriptLoader.LoadScript(_folder, out _, out string? error);
+        string path = Write("bom.txt", "\uFEFF4 key-down Space\n");
+
+        Assert.True(ScriptLoader.LoadScript(path, out ScriptInputSource? source, out string? error), error);
+        Assert.NotNull(source);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void Only_a_plain_file_is_read_as_a_script_and_the_message_says_what_the_path_is(string kind)
+    {
+        string path = HostileFiles.Make(_folder, "script.txt", kind, gameReads: true);
+
+        bool loaded = ScriptLoader.LoadScript(path, out _, out string? error);
 
         Assert.False(loaded);
-        Assert.Equal(_folder + ": is a folder, not a script file", error);
+        Assert.Equal($"{path}: {HostileFiles.Says(kind)}; it cannot be read as a script", error);
     }
 
     [Fact]

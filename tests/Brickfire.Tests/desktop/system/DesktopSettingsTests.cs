@@ -1,4 +1,5 @@
 using Brickfire.Desktop.Os;
+using Brickfire.Tests.Platform.Files;
 using Brickfire.Tests.Platform.Trace;
 
 namespace Brickfire.Tests.Desktop.Os;
@@ -25,8 +26,23 @@ public sealed class DesktopSettingsTests : IDisposable
         string path = Path.Combine(_dir, "settings.json");
         Assert.True(new DesktopSettings { Fullscreen = true }.Save(path, capture.Diagnostics));
         Assert.True(DesktopSettings.Load(path, capture.Diagnostics).Fullscreen);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
         Assert.Empty(capture.EventsNamed("error"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_settings_path_that_is_no_plain_file_gives_the_defaults_saying_what_it_is(string kind)
+    {
+        using var capture = new TraceCapture();
+        string path = HostileFiles.Make(_dir, "settings.json", kind, gameReads: true);
+
+        Assert.False(DesktopSettings.Load(path, capture.Diagnostics).Fullscreen);
+
+        string line = Assert.Single(capture.LogLines());
+        Assert.Contains(path + ": " + HostileFiles.Says(kind), line);
     }
 
     [Fact]

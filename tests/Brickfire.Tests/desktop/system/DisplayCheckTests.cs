@@ -21,9 +21,9 @@ public sealed class DisplayCheckTests
     {
         foreach (string message in new[]
         {
-            DisplayCheck.NoDisplayMessage("Brickfire"),
-            DisplayCheck.CannotOpenMessage("Brickfire", "DISPLAY=:3"),
-            DisplayCheck.CannotOpenMessage("Brickfire", "WAYLAND_DISPLAY=wayland-1"),
+            DisplayCheck.NoDisplayMessage(),
+            DisplayCheck.CannotOpenMessage("DISPLAY=:3"),
+            DisplayCheck.CannotOpenMessage("WAYLAND_DISPLAY=wayland-1"),
         })
         {
             Assert.DoesNotContain('\n', message);

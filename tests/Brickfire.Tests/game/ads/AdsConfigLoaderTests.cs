@@ -1,4 +1,7 @@
 using Brickfire.Game.Ads;
+using Brickfire.Game.Scenes;
+using Brickfire.Tests.Game;
+using Brickfire.Tests.Platform.Files;
 using Brickfire.Tests.Platform.Trace;
 
 namespace Brickfire.Tests.Game.Ads;
@@ -80,6 +83,43 @@ public sealed class AdsConfigLoaderTests
     public void The_store_page_address_is_the_host_the_path_and_the_escaped_package(string package, string expected)
     {
         Assert.Equal(expected, AdsConfig.Defaults.StorePageUrl(package));
+    }
+
+    [Fact]
+    public void A_bad_store_host_is_told_once_though_the_home_screen_and_its_shared_objects_each_read_the_settings()
+    {
+        using var f = new BattleFixture();
+        Directory.CreateDirectory(Path.Combine(f.DataRoot, "config"));
+        File.WriteAllText(Path.Combine(f.DataRoot, "config", "ads.json"), """{"storeHost":"evil.example/phish?x="}""");
+
+        f.World.LoadSceneNow(GameScenes.Home);
+        f.Host.RunFrames(2);
+        f.World.LoadSceneNow(GameScenes.Home);
+        f.Host.RunFrames(2);
+
+        Assert.Single(f.Capture.LogLines(), l => l.Contains(AdsConfigLoader.StoreHostKey, StringComparison.Ordinal));
+        Assert.Single(f.Events("error"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_settings_path_that_is_no_plain_file_gives_the_defaults_saying_what_it_is(string kind)
+    {
+        using var capture = new TraceCapture();
+        string dir = Directory.CreateTempSubdirectory("brickfire-ads-").FullName;
+        try
+        {
+            string path = HostileFiles.Make(dir, "ads.json", kind, gameReads: true);
+
+            Assert.Equal(AdsConfig.Defaults, AdsConfigLoader.Load(path, capture.Diagnostics));
+            Assert.Contains(HostileFiles.Says(kind), Assert.Single(capture.LogLines()));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     private static string RepoRoot()

@@ -104,6 +104,40 @@ public sealed class MapBuildTests
         Assert.Empty(f.Events("error"));
     }
 
+    [Theory]
+    [InlineData(112, 112)]
+    [InlineData(64, 60)]
+    [InlineData(56, 56)]
+    public void The_physics_grid_covers_the_map_being_built_cell_for_cell_so_no_block_is_left_outside_it(int rows, int cols)
+    {
+        using var f = new BattleFixture();
+        // Bricks in the four corners inside the frame: the first cells a grid too small would miss.
+        ManagerController mc = Build(f, BattleFixture.MapJson(rows, cols,
+            ("Terrain", 2, 2, 9), ("Terrain", 2, cols - 3, 9), ("Terrain", rows - 3, 2, 9), ("Terrain", rows - 3, cols - 3, 9)));
+        PhysicsWorld physics = mc.gameObject.World.Physics;
+
+        Assert.Equal((cols, rows), (physics.GridColumns, physics.GridRows));
+        Assert.Equal(mc.BlockSize, physics.GridCellSize);
+        Near(new Vector3(physics.GridMin.X + mc.BlockSize / 2, physics.GridMin.Y + rows * mc.BlockSize - mc.BlockSize / 2, 0), mc.CellCentre(0, 0));
+        Assert.Equal(0, physics.OutsideGridCount);
+        Assert.Empty(f.Events("error"));
+    }
+
+    [Theory]
+    [InlineData(MapFileReader.MinSide)]
+    [InlineData(MapFileReader.MaxSide)]
+    public void Maps_at_either_end_of_the_side_range_reach_play_with_their_layout_faults_as_warnings(int side)
+    {
+        using var f = new BattleFixture();
+        f.WriteMap(1, BattleFixture.MapJson(side, side));
+        f.StartBattle(1);
+        f.RunUntilPlaying();
+        f.Host.RunFrames(600);
+
+        Assert.Empty(f.Events("error"));
+        Assert.Contains(f.Capture.LogLines(), l => l.Contains("warning", StringComparison.Ordinal) && l.Contains($"size is {side} x {side}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Borders_stand_on_the_outer_frame()
     {
