@@ -13,6 +13,18 @@ public sealed class XdgUrlOpener : IUrlOpener
 {
     private readonly string _opener;
     private readonly Diagnostics _diagnostics;
+    private int _lateFailures;
+    private int _started;
+    private int _ended;
+
+    /// <summary>Openers whose end has been seen (and, when they failed, counted in <see cref="LateFailures"/>).</summary>
+    public int Ended => Volatile.Read(ref _ended);
+
+    /// <summary>Openers started so far: each is started before <see cref="Open"/> returns, or never.</summary>
+    public int Started => Volatile.Read(ref _started);
+
+    /// <summary>Opens whose opener ended with a failure (xdg-open says 3 when it finds no browser, 4 when opening failed).</summary>
+    public int LateFailures => Volatile.Read(ref _lateFailures);
 
     public XdgUrlOpener(Diagnostics diagnostics, string opener = "xdg-open")
     {
@@ -45,13 +57,53 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
         try
         {
-            using Process? process = Process.Start(StartInfo(url));
-            return process != null;
+            Process? process = Process.Start(StartInfo(url));
+            if (process is null)
+            {
+                return false;
+            }
+            Interlocked.Increment(ref _started);
+            // The opener says only when it ends whether a browser took the page; it is watched from the
+            // process's own thread and never waited for.
+            Watch(process);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             _diagnostics.Log.Warn($"cannot start {_opener} ({e.Message})");
             return false;
+        }
+    }
+
+    /// <summary>Counts the opener's failure once, whichever of its exit event and the check after the start sees the end first.</summary>
+    private void Watch(Process process)
+    {
+        int seen = 0;
+        void Ended()
+        {
+            if (Interlocked.Exchange(ref seen, 1) == 1)
+            {
+                return;
+            }
+            try
+            {
+                if (process.ExitCode != 0)
+                {
+                    Interlocked.Increment(ref _lateFailures);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // No exit status to read: nothing is known, so nothing is counted.
+            }
+            process.Dispose();
+            Interlocked.Increment(ref _ended);
+        }
+        process.EnableRaisingEvents = true;
+        process.Exited += (_, _) => Ended();
+        if (process.HasExited)
+        {
+            Ended();
         }
     }
 }

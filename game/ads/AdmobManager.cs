@@ -29,6 +29,9 @@ public sealed class AdmobManager : Behaviour
     private bool _videoOnScreen;
 
     private readonly MainThreadQueue _mainThread = new();
+
+    /// <summary>Something the service reported waits for the game's frame.</summary>
+    internal bool HasEventsWaiting => !_mainThread.IsEmpty;
     private readonly Action<Exception> _onHandlerFault;
     private IAdsService _service = NoAdsService.Instance;
     private Diagnostics _diagnostics = Diagnostics.Silent;

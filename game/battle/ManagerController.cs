@@ -35,7 +35,7 @@ public sealed partial class ManagerController : Behaviour
     public const string StartTextName = "StartText";
     public const string Door1Name = "Door1";
     public const string Door2Name = "Door2";
-    public const string StartCaption = "STATE ";
+    public const string StartCaption = "STAGE ";
 
     public GameObject? ButtonJoytickObj;
     public GameObject? ButtonFireObj;
@@ -184,9 +184,16 @@ public sealed partial class ManagerController : Behaviour
         }
 
         TakeCarryOver();
-        if (GameObject.Find(StartTextName)?.GetComponent<TextMesh>() is TextMesh caption)
+        if (GameObject.Find(StartTextName) is GameObject start)
         {
-            caption.text = StartCaption + Stage;
+            // Every caption on the start text (its plate carries none).
+            var captions = new List<TextMesh>(2);
+            start.GetComponentsInChildren(captions);
+            string text = StartCaption + Stage;
+            foreach (TextMesh caption in captions)
+            {
+                caption.text = text;
+            }
         }
         if (StateView is not null)
         {

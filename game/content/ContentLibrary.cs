@@ -111,7 +111,9 @@ public sealed class ContentLibrary
         {
             if (index >= 0)
             {
-                sprites[d.Name] = AtlasBuilder.MakeSprite(d, places[index]);
+                Sprite made = AtlasBuilder.MakeSprite(d, places[index]);
+                made.Border = FrameSprites.BorderOf(d.Name);
+                sprites[d.Name] = made;
                 continue;
             }
             // Damaged: the checker, at the size the sprite was meant to have when that is known.

@@ -144,7 +144,8 @@ public sealed class FontFileParser
             c = ' ';
             return true;
         }
-        if (rest.Length == 1 && rest[0] > ' ' && rest[0] < 127)
+        // Printable ASCII, and the few signs beyond it that the game writes (the board's "×").
+        if (rest.Length == 1 && ((rest[0] > ' ' && rest[0] < 127) || rest[0] == '\u00D7'))
         {
             c = rest[0];
             return true;

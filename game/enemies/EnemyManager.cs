@@ -11,7 +11,8 @@ namespace Brickfire.Game.Enemies;
 /// <summary>
 /// The stage's enemy spawner: twenty arrivals from the stage's wave row, one at a time, each announced
 /// by a spawn flash at one of three points along the top 1.5 s before the tank appears, never more than
-/// four alive. Five arrivals, drawn at the stage's start, are special. It also keeps the live enemies
+/// four alive. Five arrivals, drawn at the stage's start, are special (on the first five stages one of
+/// them among the first three). It also keeps the live enemies
 /// (<see cref="Enemys"/>) and the freeze flag (<see cref="Look"/>) that the power-ups use, and reports
 /// the stage complete once the whole wave is gone.
 /// </summary>
@@ -137,11 +138,22 @@ public sealed class EnemyManager : Behaviour
         RightPos = new Vector2(RightCells * b, -SpawnRowCells * b) - half - margin;
     }
 
+    /// <summary>Stages that teach: one of their first arrivals always carries a power-up, so a new player meets one early.</summary>
+    public const int TeachingStages = 5;
+
+    /// <summary>On a teaching stage, one of this many first arrivals is special.</summary>
+    public const int EarlySpecialWithin = 3;
+
     private void MarkSpecials()
     {
         List<TankInfor> row = Row;
         int entries = Math.Min(_max, row.Count);
         int marked = 0;
+        if (State is >= 1 and <= TeachingStages && entries >= EarlySpecialWithin)
+        {
+            row[Random.Range(0, EarlySpecialWithin)].IsSpecial = true;
+            marked++;
+        }
         while (marked < Math.Min(SpecialCount, entries))
         {
             int index = Random.Range(0, _max);

@@ -29,6 +29,14 @@ public sealed class GameBoard : Behaviour
     public GameObject? BestScore;
     public Text? TxtHiScore;
     public Text? TxtScore;
+
+    /// <summary>The tally of each class, 1 to 4, counting up with the points; then the power-up line.</summary>
+    public TankScoreInfor?[] ClassLines = new TankScoreInfor?[4];
+    public TankScoreInfor? GiftLine;
+
+    /// <summary>The lines and totals, laid on whichever panel shows (the won and the lost panel share them).</summary>
+    public GameObject? Tally;
+
     public List<ProfileUser> LsUserScores = new();
 
     /// <summary>The stored "State" when the stage ended; set by the battle controller before <see cref="Show"/>.</summary>
@@ -70,6 +78,15 @@ public sealed class GameBoard : Behaviour
             PopIn(shown.transform);
         }
         other?.SetActive(false);
+        if (Tally is not null && shown is not null)
+        {
+            Tally.transform.SetParent(shown.transform, false);
+        }
+        for (int k = 0; k < ClassLines.Length; k++)
+        {
+            ClassLines[k]?.ShowTally(0, PointsPerClass * (k + 1));
+        }
+        GiftLine?.ShowTally(0, PointsPerGift);
         SetScaleZero(TxtHiScore);
         SetScaleZero(TxtScore);
         total = 0;
@@ -88,6 +105,10 @@ public sealed class GameBoard : Behaviour
             }
             count++;
             PlayerScore += PointsPerClass * (index + 1);
+            if (index < ClassLines.Length)
+            {
+                ClassLines[index]?.ShowTally(count, PointsPerClass * (index + 1));
+            }
             return;
         }
         total += n;
@@ -100,6 +121,7 @@ public sealed class GameBoard : Behaviour
 
         int gifts = GiftCount?.Invoke() ?? ManagerController.Instance?.Player1?._numGiftCollect ?? 0;
         PlayerScore += PointsPerGift * gifts;
+        GiftLine?.ShowTally(gifts, PointsPerGift);
         if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
         {
             Prefs.SetInt(PrefKeys.HiScore, PlayerScore);

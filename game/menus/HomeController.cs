@@ -12,6 +12,8 @@ namespace Brickfire.Game.Menus;
 public sealed class HomeController : Behaviour
 {
     public const string StorePath = "/store/apps/details?id=";
+    public const string NoBrowserMessage = "NO WEB BROWSER TO OPEN THE STORE PAGE";
+    public const float MessageSeconds = 4f;
 
     private bool isSetting;
     public Text? SumHiScore;
@@ -32,7 +34,13 @@ public sealed class HomeController : Behaviour
     /// <summary>The store's host of the rating link (a setting, data/config/ads.json).</summary>
     public string StoreHost = Ads.AdsConfig.DefaultStoreHost;
 
+    /// <summary>Says that the store page could not be opened; hidden until then.</summary>
+    public GameObject? RateMessage;
+
     public bool IsSettingShown => isSetting;
+
+    // The failures counted when RATE was last pressed: a later one means the opener found no browser.
+    private int _urlFailuresAtRate = -1;
 
     protected override void OnEnable()
     {
@@ -61,8 +69,36 @@ public sealed class HomeController : Behaviour
     public void BtnRateOnClick()
     {
         MenuSounds.PlayClick();
-        Application.OpenURL(RateUrl(StoreHost, Application.identifier));
+        _urlFailuresAtRate = Application.UrlFailures;
+        if (!Application.OpenURL(RateUrl(StoreHost, Application.identifier)))
+        {
+            ShowRateMessage();
+        }
     }
+
+    protected override void Update()
+    {
+        // The desktop's opener tells only once it has ended that no browser took the page.
+        if (_urlFailuresAtRate >= 0 && Application.UrlFailures > _urlFailuresAtRate)
+        {
+            World.Current.Diagnostics.ReportError("the store page was handed to the desktop's opener, which could not show it");
+            ShowRateMessage();
+        }
+    }
+
+    private void ShowRateMessage()
+    {
+        _urlFailuresAtRate = -1;
+        if (RateMessage is null)
+        {
+            return;
+        }
+        RateMessage.SetActive(true);
+        CancelInvoke(nameof(HideRateMessage));
+        Invoke(nameof(HideRateMessage), MessageSeconds);
+    }
+
+    public void HideRateMessage() => RateMessage?.SetActive(false);
 
     /// <summary>The secure address of the store page: host, path and query, and the escaped package identifier.</summary>
     public static string RateUrl(string host, string packageId) =>

@@ -23,7 +23,8 @@ public static class LevelScoreList
 
     /// <summary>
     /// Reads the list back. A piece that is not a decimal integer (a hand-edited file, an empty piece
-    /// between two commas) is left out and reported once; the rest of the list still counts.
+    /// between two commas) reads as 0 in its own place and is reported once: an entry's place is its
+    /// stage, so dropping a piece would hand every later stage's score to the stage before it.
     /// </summary>
     public static List<int> Parse(string text)
     {
@@ -35,16 +36,14 @@ public static class LevelScoreList
         string[] pieces = text.Split(',');
         for (int i = 0; i < pieces.Length; i++)
         {
-            if (int.TryParse(pieces[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            if (!int.TryParse(pieces[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
             {
-                levels.Add(value);
-            }
-            else
-            {
+                value = 0;
                 World.CurrentOrNull?.Diagnostics.ReportErrorOnce(
                     "prefs:LevelSumScore",
-                    $"stored \"{PrefKeys.LevelSumScore}\" holds '{pieces[i]}', not a number; that entry is left out");
+                    $"stored \"{PrefKeys.LevelSumScore}\" holds '{pieces[i]}' for stage {i + 1}, not a number; it reads as 0");
             }
+            levels.Add(value);
         }
         return levels;
     }

@@ -175,42 +175,94 @@ public sealed class MenuNavigator : Behaviour
         }
     }
 
-    /// <summary>The button nearest to <paramref name="from"/> that lies in <paramref name="direction"/>, or null.</summary>
+    /// <summary>
+    /// The button nearest to <paramref name="from"/> that lies in <paramref name="direction"/>, or null.
+    /// Distances run between the buttons' edges, not their centres, so a small button beside a wide
+    /// one is as near as it looks. A button level with this one (its side facing this one's) wins a
+    /// move to the left or right, so the arrows keep to a row; up and down it wins unless another lies
+    /// wholly nearer than it begins. One off to the side counts only while it lies more that way than aside.
+    /// </summary>
     public static Selectable? Nearest(Selectable from, Vector2 direction, List<Selectable> items)
     {
-        Vector2 origin = Centre(from);
+        UiRect source = RectOf(from);
         Selectable? best = null;
-        float bestCost = float.MaxValue;
+        Reach bestReach = default;
         foreach (Selectable s in items)
         {
             if (s == from)
             {
                 continue;
             }
-            Vector2 d = Centre(s) - origin;
-            float along = Vector2.Dot(d, direction);
-            if (along <= 1f)
+            if (!Reach.TryMeasure(source, RectOf(s), direction, out Reach reach))
             {
                 continue;
             }
-            float across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
-            if (across > 2f * along)
+            if (best is null || reach.Beats(bestReach, horizontal: direction.Y == 0))
             {
-                // Far off to the side: not "that way".
-                continue;
-            }
-            float cost = along + 2f * across;
-            if (cost < bestCost)
-            {
-                bestCost = cost;
                 best = s;
+                bestReach = reach;
             }
         }
         return best;
     }
 
-    private static Vector2 Centre(Selectable s) =>
-        s.GetComponent<RectTransform>() is RectTransform r ? r.GetWorldRect().Center : Vector2.Zero;
+    /// <summary>How a button lies from the focused one along a direction.</summary>
+    private readonly record struct Reach(bool InBeam, float Gap, float FarGap, float Across)
+    {
+        public static bool TryMeasure(UiRect from, UiRect to, Vector2 direction, out Reach reach)
+        {
+            reach = default;
+            bool horizontal = direction.Y == 0;
+            float sign = horizontal ? MathF.Sign(direction.X) : MathF.Sign(direction.Y);
+            // Along the direction: the near and far edges of each, measured so that "further" is larger.
+            (float s0, float s1) = Along(from, horizontal, sign);
+            (float c0, float c1) = Along(to, horizontal, sign);
+            if (!(c0 > s0 + 0.5f && c1 > s1 + 0.5f))
+            {
+                return false;
+            }
+            float a0 = horizontal ? from.Y : from.X;
+            float a1 = horizontal ? from.YMax : from.XMax;
+            float b0 = horizontal ? to.Y : to.X;
+            float b1 = horizontal ? to.YMax : to.XMax;
+            bool inBeam = b1 > a0 && a1 > b0;
+            float across = MathF.Abs((b0 + b1) * 0.5f - (a0 + a1) * 0.5f);
+            float alongCentres = (c0 + c1) * 0.5f - (s0 + s1) * 0.5f;
+            if (alongCentres <= 1f || (!inBeam && across > 2f * alongCentres))
+            {
+                // Behind, or far off to the side: not "that way".
+                return false;
+            }
+            reach = new Reach(inBeam, MathF.Max(0f, c0 - s1), MathF.Max(1f, c1 - s1), across);
+            return true;
+        }
+
+        public bool Beats(Reach other, bool horizontal)
+        {
+            if (InBeam && !other.InBeam && (horizontal || Gap < other.FarGap))
+            {
+                return true;
+            }
+            if (other.InBeam && !InBeam && (horizontal || other.Gap < FarGap))
+            {
+                return false;
+            }
+            return Score < other.Score;
+        }
+
+        // Far along the way counts for more than off to the side.
+        private float Score => 13f * Gap * Gap + Across * Across;
+
+        private static (float Near, float Far) Along(UiRect r, bool horizontal, float sign)
+        {
+            float lo = horizontal ? r.X : r.Y;
+            float hi = horizontal ? r.XMax : r.YMax;
+            return sign > 0 ? (lo, hi) : (-hi, -lo);
+        }
+    }
+
+    private static UiRect RectOf(Selectable s) =>
+        s.GetComponent<RectTransform>() is RectTransform r ? r.GetWorldRect() : default;
 
     private List<Selectable> FollowPointer()
     {

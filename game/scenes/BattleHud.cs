@@ -38,8 +38,11 @@ internal static class BattleHud
         mc.StateView = UiBuilder.Text(canvas, "StateView", BattleLayout.StateViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
         mc.LifeView = UiBuilder.Text(canvas, "LifeView", BattleLayout.LifeViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
         Label(canvas, "LabelHiScore", BattleLayout.HiScorePos, BattleLayout.HiScoreLabel);
-        Label(canvas, "LabelState", BattleLayout.StateViewPos, BattleLayout.StateLabel);
+        Label(canvas, "LabelStage", BattleLayout.StateViewPos, BattleLayout.StageLabel);
         Label(canvas, "LabelLife", BattleLayout.LifeViewPos, BattleLayout.LifeLabel);
+        Text score = UiBuilder.Text(canvas, "ScoreView", BattleLayout.ScoreViewPos, BattleLayout.TextSize, "0", BattleLayout.TextFont);
+        score.gameObject.AddComponent<StageScoreView>().View = score;
+        Label(canvas, "LabelScore", BattleLayout.ScoreViewPos, BattleLayout.ScoreLabel);
 
         // The popup darkens the whole screen and holds the panel; it takes no clicks itself, so the
         // pause button beside it still works as a toggle.

@@ -19,8 +19,12 @@ public static class BattleLayout
     /// <summary>The field's walls lie under everything on it; the panels round it cover the doors as they slide out.</summary>
     public const int WallOrder = 0;
     public const int PanelOrder = 30;
-    public const int CaptionOrder = 21;
+    public const int CaptionOrder = 22;
     public static readonly float CaptionSize = TypeScale.InBattleUnits(TypeScale.Large);
+
+    /// <summary>A panel under the caption, so it reads over the doors' light stripes and latch; as wide as "STAGE 99" and a margin.</summary>
+    public const int CaptionPlateOrder = 21;
+    public static readonly Vector2 CaptionPlateSize = new(3.6f, 0.9f);
 
     /// <summary>The base: a 4 × 4 cell square whose top-left cell is (50, 26) on the 56 × 56 grid.</summary>
     public static readonly Vector3 CastlePosition = new(0f, -2.88f, 0f);
@@ -47,6 +51,7 @@ public static class BattleLayout
     public static readonly Vector2 HiScorePos = new(540, 300);
     public static readonly Vector2 StateViewPos = new(540, 220);
     public static readonly Vector2 LifeViewPos = new(540, 140);
+    public static readonly Vector2 ScoreViewPos = new(540, -20);
     public static readonly Vector2 TextSize = new(200, 50);
     public const int TextFont = TypeScale.Body;
     public static readonly Vector2 PopupSize = new(420, 320);
@@ -62,8 +67,9 @@ public static class BattleLayout
     public const int LabelFont = TypeScale.Small;
     public static readonly Color32 LabelColor = UiPalette.Label;
     public const string HiScoreLabel = "HI-SCORE";
-    public const string StateLabel = "STATE";
+    public const string StageLabel = "STAGE";
     public const string LifeLabel = "LIFE";
+    public const string ScoreLabel = "SCORE";
     public const string ResumeCaption = "RESUME";
     public const string MenuCaption = "MENU";
     public const string VideoCaption = "WATCH";

@@ -63,6 +63,16 @@ public static class BattleScene
         captionText.text = ManagerController.StartCaption;
         captionText.characterSize = BattleLayout.CaptionSize;
         captionText.sortingOrder = BattleLayout.CaptionOrder;
+        // The plate goes with the caption when the doors open.
+        var plate = new GameObject(ManagerController.StartTextName + "Plate");
+        plate.transform.SetParent(caption.transform, false);
+        Sprite panel = content.Sprite("ui_panel");
+        plate.AddComponent<SpriteRenderer>().sprite = panel;
+        plate.GetComponent<SpriteRenderer>()!.sortingOrder = BattleLayout.CaptionPlateOrder;
+        if (panel.WorldWidth > 0 && panel.WorldHeight > 0)
+        {
+            plate.transform.localScale = new Vector3(BattleLayout.CaptionPlateSize.X / panel.WorldWidth, BattleLayout.CaptionPlateSize.Y / panel.WorldHeight, 1f);
+        }
 
         var mcObj = new GameObject("ManagerController");
         ManagerController mc = mcObj.AddComponent<ManagerController>();

@@ -17,15 +17,31 @@ public static class BoardBuilder
     public const string MenuLabel = "MENU";
     public const string HomeLabel = "HOME";
 
-    public static readonly Vector2 PanelSize = new(640, 560);
+    public const string TotalLabel = "TOTAL";
+    public const string GiftLabel = "POWER-UP";
+
+    /// <summary>Big enough that every line and button sits inside the panel's frame (3/32 of each side).</summary>
+    public static readonly Vector2 PanelSize = new(760, 680);
     public static readonly Vector2 ButtonSize = new(260, 60);
     public static readonly Color32 Dim = new(0, 0, 0, 150);
 
     /// <summary>Button centres on a panel (from the canvas centre): Next, Replay, Menu, Home.</summary>
-    public static readonly Vector2 NextPos = new(-140, -150);
-    public static readonly Vector2 ReplayPos = new(140, -150);
-    public static readonly Vector2 MenuPos = new(-140, -225);
-    public static readonly Vector2 HomePos = new(140, -225);
+    public static readonly Vector2 NextPos = new(-140, -145);
+    public static readonly Vector2 ReplayPos = new(140, -145);
+    public static readonly Vector2 MenuPos = new(-140, -220);
+    public static readonly Vector2 HomePos = new(140, -220);
+
+    /// <summary>The lost panel has no Next: its Replay stands alone in the middle of the first row.</summary>
+    public static readonly Vector2 GameOverReplayPos = new(0, -145);
+
+    private const float TitleY = 228;
+    private const float FirstLineY = 168;
+    private const float LineStep = 34;
+    private const int LineFont = TypeScale.Small;
+    private const float LabelX = -165;
+    private const float TallyX = 130;
+    private static readonly Vector2 LabelSize = new(250, 30);
+    private static readonly Vector2 TallySize = new(320, 30);
 
     public static GameBoard Build(GameObject canvas, ManagerController mc, GameContent content)
     {
@@ -42,13 +58,26 @@ public static class BoardBuilder
         Button next = MenuWidgets.CaptionButton(board.Win, "BtnNext", NextPos, ButtonSize, button, NextLabel, TypeScale.Body, board.ButtonNext);
         foreach (GameObject p in new[] { board.Win, board.GameOver })
         {
-            MenuWidgets.CaptionButton(p, "BtnReplay", ReplayPos, ButtonSize, button, ReplayLabel, TypeScale.Body, board.ButtonReplay);
+            Vector2 replay = p == board.Win ? ReplayPos : GameOverReplayPos;
+            MenuWidgets.CaptionButton(p, "BtnReplay", replay, ButtonSize, button, ReplayLabel, TypeScale.Body, board.ButtonReplay);
             MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, ButtonSize, button, MenuLabel, TypeScale.Body, board.ButtonMenu);
             MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, TypeScale.Body, board.ButtonHome);
         }
 
-        board.TxtScore = UiBuilder.Text(popup, "TxtScore", new Vector2(0, -25), new Vector2(400, 64), "0", TypeScale.Title);
-        board.TxtHiScore = UiBuilder.Text(popup, "TxtHiScore", new Vector2(0, -85), new Vector2(500, 44), GameBoard.HiScoreCaption + "0", TypeScale.Body);
+        // One tally for both panels: the board lays it on the panel it shows.
+        GameObject tally = UiBuilder.Rect(board.Win, "Tally", Vector2.Zero, PanelSize);
+        board.Tally = tally;
+        for (int k = 0; k < 4; k++)
+        {
+            board.ClassLines[k] = Line(tally, "Line" + (k + 1), FirstLineY - k * LineStep, "CLASS " + (k + 1));
+        }
+        board.GiftLine = Line(tally, "Bonus", FirstLineY - 4 * LineStep, GiftLabel);
+        float totalY = FirstLineY - 5 * LineStep - 12;
+        Text totalLabel = UiBuilder.Text(tally, "TotalLabel", new Vector2(LabelX, totalY), new Vector2(250, 44), TotalLabel, TypeScale.Body);
+        totalLabel.alignment = TextAnchor.MiddleLeft;
+        board.TxtScore = UiBuilder.Text(tally, "TxtScore", new Vector2(TallyX, totalY), new Vector2(320, 44), "0", TypeScale.Large);
+        board.TxtScore.alignment = TextAnchor.MiddleRight;
+        board.TxtHiScore = UiBuilder.Text(tally, "TxtHiScore", new Vector2(0, totalY - 50), new Vector2(560, 36), GameBoard.HiScoreCaption + "0", TypeScale.Body);
         board.TxtHiScore.color = UiPalette.Highlight;
         board.BestScore = board.TxtHiScore.gameObject;
 
@@ -63,16 +92,20 @@ public static class BoardBuilder
     private static GameObject Panel(GameObject popup, string name, string title, Sprite sprite)
     {
         GameObject panel = UiBuilder.Image(popup, name, Vector2.Zero, PanelSize, sprite);
-        UiBuilder.Text(panel, "Title", new Vector2(0, 220), new Vector2(560, 64), title, TypeScale.Large);
-        for (int k = 0; k < 4; k++)
-        {
-            var line = UiBuilder.Rect(panel, "Line" + (k + 1), new Vector2(0, 165 - k * 30), new Vector2(500, 30));
-            TankScoreInfor info = line.AddComponent<TankScoreInfor>();
-            info.Tank = UiBuilder.Text(line, "Tank", new Vector2(-110, 0), new Vector2(240, 30), "CLASS " + (k + 1), TypeScale.Small);
-            info.Score = UiBuilder.Text(line, "Score", new Vector2(130, 0), new Vector2(200, 30), (GameBoard.PointsPerClass * (k + 1)) + " PTS", TypeScale.Small);
-        }
-        UiBuilder.Text(panel, "Bonus", new Vector2(0, 165 - 4 * 30), new Vector2(500, 30), "POWER-UP " + GameBoard.PointsPerGift + " PTS", TypeScale.Small);
+        UiBuilder.Text(panel, "Title", new Vector2(0, TitleY), new Vector2(560, 56), title, TypeScale.Large);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A line of the tally: what it counts on the left, "count × points = sum" on the right.</summary>
+    private static TankScoreInfor Line(GameObject tally, string name, float y, string label)
+    {
+        GameObject line = UiBuilder.Rect(tally, name, new Vector2(0, y), new Vector2(580, 30));
+        TankScoreInfor info = line.AddComponent<TankScoreInfor>();
+        info.Tank = UiBuilder.Text(line, "Tank", new Vector2(LabelX, 0), LabelSize, label, LineFont);
+        info.Tank.alignment = TextAnchor.MiddleLeft;
+        info.Score = UiBuilder.Text(line, "Score", new Vector2(TallyX, 0), TallySize, "", LineFont);
+        info.Score.alignment = TextAnchor.MiddleRight;
+        return info;
     }
 }

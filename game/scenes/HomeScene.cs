@@ -53,8 +53,10 @@ public static class HomeScene
     public static readonly Vector2 RatePosition = new(-260, -210);
     public static readonly Vector2 SettingsPosition = new(0, -210);
     public static readonly Vector2 SoundPosition = new(230, -210);
-    public static readonly Vector2 RowButtonSize = new(220, 64);
+    public static readonly Vector2 RowButtonSize = new(240, 64);
     public static readonly Vector2 SoundSize = new(72, 72);
+    public static readonly Vector2 RateMessagePosition = new(0, -290);
+    public static readonly Color32 RateMessageColor = new(255, 240, 160);
 
     /// <summary>Centre of the PLAY button in canvas units (origin bottom left, y up).</summary>
     public static Vector2 PlayCentre => Centre(PlayPosition);
@@ -140,8 +142,9 @@ public static class HomeScene
             titleText.color = TitleColor;
         }
 
-        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(-90, 0), new Vector2(240, 50), HiScoreLabel, TypeScale.Body);
-        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(110, 0), new Vector2(200, 50), "0", TypeScale.Body);
+        // The label over the number, both centred: a high score of any length stays clear of its label.
+        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(0, 18), new Vector2(300, 30), HiScoreLabel, TypeScale.Small);
+        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(0, -20), new Vector2(400, 40), "0", TypeScale.Body);
 
         GameObject play = UiBuilder.Image(root, "PlayButton", PlayPosition, PlaySize, null);
         Image playImage = play.GetComponent<Image>()!;
@@ -161,6 +164,11 @@ public static class HomeScene
         home.SoundOn = content?.Sprite("ui_sound_on");
         home.SoundOff = content?.Sprite("ui_sound_off");
         home.BtnSound = MenuWidgets.CaptionButton(root, "BtnSound", SoundPosition, SoundSize, home.SoundOn, "", 0, home.BtnSoundOnClick).gameObject;
+
+        Text rateMessage = UiBuilder.Text(root, "RateMessage", RateMessagePosition, new Vector2(1000, 40), HomeController.NoBrowserMessage, TypeScale.Small);
+        rateMessage.color = RateMessageColor;
+        rateMessage.gameObject.SetActive(false);
+        home.RateMessage = rateMessage.gameObject;
 
         home.Navigator = MenuWidgets.Navigator(root, playButton, null);
         home.Navigator.FocusOnStart = true;

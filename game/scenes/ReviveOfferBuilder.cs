@@ -14,18 +14,20 @@ public static class ReviveOfferBuilder
     public const string WatchLabel = "WATCH";
     public const string SkipLabel = "SKIP";
 
-    public static readonly Vector2 PanelSize = new(560, 340);
-    public static readonly Vector2 WatchPos = new(0, -40);
-    public static readonly Vector2 SkipPos = new(0, -120);
+    /// <summary>Wide enough for the line inside the frame (3/32 of each side); the two answers side by side.</summary>
+    public static readonly Vector2 PanelSize = new(720, 420);
+    public static readonly Vector2 WatchPos = new(-145, -100);
+    public static readonly Vector2 SkipPos = new(145, -100);
 
     public static ReviveOffer Build(GameObject canvas, ManagerController mc, GameContent content)
     {
         GameObject revive = UiBuilder.Image(canvas, "ReviveObj", Vector2.Zero, PanelSize, content.Sprite("ui_panel"));
         ReviveOffer offer = revive.AddComponent<ReviveOffer>();
         offer.Controller = mc;
-        UiBuilder.Text(revive, "Title", new Vector2(0, 120), new Vector2(500, 60), Title, TypeScale.Large);
-        UiBuilder.Text(revive, "Line", new Vector2(0, 55), new Vector2(520, 36), Line, TypeScale.Small);
-        offer.Countdown = UiBuilder.Text(revive, "Countdown", new Vector2(220, 120), new Vector2(80, 60), "10", TypeScale.Large);
+        UiBuilder.Text(revive, "Title", new Vector2(0, 126), new Vector2(500, 52), Title, TypeScale.Large);
+        UiBuilder.Text(revive, "Line", new Vector2(0, 68), new Vector2(600, 30), Line, TypeScale.Small);
+        // The seconds left stand apart between the line and the answers, clear of the title.
+        offer.Countdown = UiBuilder.Text(revive, "Countdown", new Vector2(0, 8), new Vector2(120, 48), "10", TypeScale.Large);
         var button = content.Sprite("ui_button");
         Button watch = MenuWidgets.CaptionButton(revive, "BtnVideoAds", WatchPos, BattleLayout.PopupButtonSize, button, WatchLabel, TypeScale.Body, mc.BtnVideoAdsClick);
         MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, TypeScale.Body, offer.Skip);

@@ -9,13 +9,18 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
-    // Nine rows and the title in a panel as high as the screen allows, wide enough for the controls page.
+    /// <summary>The frame takes 3/32 of each side: this leaves room inside it for nine rows under the title, or the eight lines of the controls page.</summary>
     public static readonly Vector2 PanelSize = new(900, 700);
     public static readonly Vector2 RowSize = new(520, 48);
     public static readonly Vector2 StepSize = new(64, 48);
     public const int Font = TypeScale.Body;
-    public const float RowStep = 56f;
-    private const float FirstRowY = 196f;
+    public const float RowStep = 55f;
+    public const float TitleY = 242f;
+    public const float FirstRowY = 186f;
+    public const float ControlsBackY = -230f;
+
+    /// <summary>The volume buttons stand at the ends of their row, inside its width, so the rows line up as one column.</summary>
+    public const float StepperX = (520f - 64f) / 2f;
 
     public static readonly string[] ControlLines =
     [
@@ -42,7 +47,7 @@ internal static class SettingsPanelBuilder
         panel.Home = home;
 
         GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
-        UiBuilder.Text(frame, "Title", new Vector2(0, 262), new Vector2(600, 60), "SETTINGS", TypeScale.Large);
+        UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(600, 56), "SETTINGS", TypeScale.Large);
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
         panel.MainPage = main;
@@ -70,9 +75,9 @@ internal static class SettingsPanelBuilder
         panel.ControlsPage = controls;
         for (int i = 0; i < ControlLines.Length; i++)
         {
-            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 180 - i * 48), new Vector2(720, 40), ControlLines[i], TypeScale.Small);
+            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 168 - i * 46), new Vector2(760, 40), ControlLines[i], TypeScale.Small);
         }
-        MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, -240), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
+        MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, ControlsBackY), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
         controls.SetActive(false);
 
         MenuNavigator nav = MenuWidgets.Navigator(cover, sound, panel.BtnBackClick);
@@ -91,8 +96,8 @@ internal static class SettingsPanelBuilder
     private static Text StepperRow(GameObject parent, string name, float y, Sprite? sprite, Action down, Action up)
     {
         Text caption = UiBuilder.Text(parent, "Txt" + name, new Vector2(0, y), RowSize, "", Font);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-300, y), StepSize, sprite, "-", TypeScale.Large, down);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(300, y), StepSize, sprite, "+", TypeScale.Large, up);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-StepperX, y), StepSize, sprite, "-", TypeScale.Body, down);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(StepperX, y), StepSize, sprite, "+", TypeScale.Body, up);
         return caption;
     }
 }

@@ -50,8 +50,10 @@ public static class StateScene
 
         Text title = UiBuilder.Text(root, "Title", new Vector2(-120, 300), new Vector2(700, 70), Title, TypeScale.Title);
         title.color = HomeScene.TitleColor;
-        UiBuilder.Text(root, "HiScoreLabel", new Vector2(400, 300), new Vector2(200, 40), "HI-SCORE", TypeScale.Body);
-        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(545, 300), new Vector2(120, 40), "0", TypeScale.Body);
+        // The label ends and the number begins at one point, so a long high score grows away from its label.
+        UiBuilder.Text(root, "HiScoreLabel", new Vector2(340, 300), new Vector2(200, 40), "HI-SCORE", TypeScale.Small).alignment = TextAnchor.MiddleRight;
+        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(556, 300), new Vector2(200, 40), "0", TypeScale.Body);
+        menu.HiScore.alignment = TextAnchor.MiddleLeft;
 
         GameObject view = UiBuilder.Rect(root, "Levels", ViewPosition, ViewSize);
         ScrollRect scrollRect = view.AddComponent<ScrollRect>();

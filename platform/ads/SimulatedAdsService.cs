@@ -94,6 +94,9 @@ public sealed class SimulatedAdsService : IAdsService, IAdOverlay, IDisposable
 
     public void Dispose() => _runner.Dispose();
 
+    /// <summary>Threaded: the worker has ended (after <see cref="Dispose"/>). Unthreaded: always true.</summary>
+    internal bool WorkerEnded => _runner is not ThreadedAdsEventRunner threaded || threaded.WorkerEnded;
+
     // ---- for the ad objects ----
 
     internal object Gate => _gate;

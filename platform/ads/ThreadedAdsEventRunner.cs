@@ -25,6 +25,9 @@ internal sealed class ThreadedAdsEventRunner : IAdsEventRunner
 
     public int WorkerThreadId => _worker.ManagedThreadId;
 
+    /// <summary>The worker has ended: nothing can be raised any more.</summary>
+    public bool WorkerEnded => !_worker.IsAlive;
+
     public void Schedule(double delaySeconds, Action work)
     {
         double delay = double.IsFinite(delaySeconds) && delaySeconds > 0 ? delaySeconds : 0;

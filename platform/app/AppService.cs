@@ -17,6 +17,11 @@ public sealed class AppService
 
     public string identifier { get; }
     public bool isFocused { get; private set; } = true;
+
+    private int _refusedOrFailed;
+
+    /// <summary>Pages that could not be shown, at once or later: it grows when an open has failed.</summary>
+    public int UrlFailures => _refusedOrFailed + _opener.LateFailures;
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;
@@ -30,11 +35,13 @@ public sealed class AppService
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             _diagnostics.ReportError($"refused to open '{url}': only http and https addresses are opened");
+            _refusedOrFailed++;
             return false;
         }
         if (!_opener.Open(uri))
         {
             _diagnostics.ReportError($"could not open '{uri}'");
+            _refusedOrFailed++;
             return false;
         }
         return true;

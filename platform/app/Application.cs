@@ -8,5 +8,8 @@ public static class Application
     public static string identifier => World.Current.Application.identifier;
     public static bool isFocused => World.Current.Application.isFocused;
     public static void Quit() => World.Current.Application.Quit();
-    public static void OpenURL(string url) => World.Current.Application.OpenURL(url);
+    /// <summary>False when the page could not be handed to a browser; see <see cref="UrlFailures"/> for a failure found later.</summary>
+    public static bool OpenURL(string url) => World.Current.Application.OpenURL(url);
+
+    public static int UrlFailures => World.Current.Application.UrlFailures;
 }

@@ -22,6 +22,12 @@ public sealed class Sprite
 
     public System.Numerics.Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// Pixels on each side that draw a frame round the picture (0: none). Stretched over a UI
+    /// rectangle, the frame grows with it; what is laid on the picture belongs inside the frame.
+    /// </summary>
+    public int Border { get; set; }
+
     public float WorldWidth => Region.Width / PixelsPerUnit;
     public float WorldHeight => Region.Height / PixelsPerUnit;
 

@@ -51,7 +51,7 @@ public sealed class BattleWindowTests
         Assert.Equal((1280, 720), (window.Width, window.Height));
         Assert.True(PixelCount.Differing(window, headless, 0, 0, 1280, 720) < 1280 * 720 / 200,
             $"{PixelCount.Differing(window, headless, 0, 0, 1280, 720)} pixels differ between the window and the headless picture");
-        // "STATE 1" in white across the middle, on doors that hide the map.
+        // "STAGE 1" in white across the middle, on doors that hide the map.
         Assert.True(PixelCount.White(window, 500, 330, 280, 60) > 200, "no caption in the middle of the window");
         Assert.True(PixelCount.Black(window, 300, 20, 680, 680) < 680 * 680 / 20, "the map shows through the closed doors");
     }

@@ -17,7 +17,7 @@ public sealed class NewcomerPathTests
 {
     private const int LastFrame = 740;
 
-    private static readonly Vector2 Replay = BattleView.Hud(BoardBuilder.ReplayPos);
+    private static readonly Vector2 Replay = BattleView.Hud(BoardBuilder.GameOverReplayPos);
 
     // The doors open some 2.5 s after the stage starts at frame 32, near frame 180. The tank starts on
     // the base's row, a cell left of its wall: driven left, then right until the wall stops it, it faces

@@ -63,10 +63,11 @@ internal static class ScreenLooks
         double middle = PictureChecks.ShareNotOf(image, Black, 440, 210, 840, 510);
         Assert.True(middle < 0.5, $"{middle:P0} of the field's middle is covered: a popup is up");
         // The arrow keys drove the tank left, then right until the base's wall stopped it: a step right of its
-        // start, on its row. The box ends above the field's frame.
+        // start, on its row. The box ends above the field's frame and short of the stone sill two cells
+        // left of the start.
         Vector2 start = BattleView.PlayerStart;
         float cell = BattleView.CellPixels;
-        Vector2 tank = PictureChecks.LitCentre(image, (int)(start.X - 6 * cell), (int)(start.Y - 2 * cell), (int)(start.X + 1.8f * cell), (int)(start.Y + 1.5f * cell))
+        Vector2 tank = PictureChecks.LitCentre(image, (int)(start.X - 2 * cell) + 1, (int)(start.Y - 2 * cell), (int)(start.X + 1.8f * cell), (int)(start.Y + 1.5f * cell))
             ?? throw new Xunit.Sdk.XunitException("no tank near its start");
         Assert.InRange(tank.X - start.X, 0.6f * cell, 1.4f * cell);
         Assert.InRange(tank.Y - start.Y, -0.5f * cell, 0.5f * cell);

@@ -79,13 +79,14 @@ public sealed class TankControlTests
         Assert.True(across < cell * 0.5f, $"the tank went {moved} from its start, off the driven line");
     }
 
-    // The tank on a black field: the lit pixels within six cells up and left of its start, clear of the
-    // bricks above, the base's wall to the right, the joystick on the left and the field's frame below.
+    // The tank on a black field: the lit pixels from two cells left of its start (the stone sill
+    // beside the start lies beyond) and four cells up (the stone roof over the base lies above), clear of
+    // the base's wall to the right, the joystick on the left and the field's frame below.
     private static Vector2? FindTank(PngImage image, Vector2 start)
     {
-        float reach = BattleView.CellPixels * 6;
-        int left = (int)(start.X - reach), top = (int)(start.Y - reach);
-        int right = (int)(start.X + BattleView.CellPixels * 1.5f), bottom = (int)(start.Y + BattleView.CellPixels * 1.5f);
+        float cell = BattleView.CellPixels;
+        int left = (int)(start.X - cell * 2) + 1, top = (int)(start.Y - cell * 4) + 1;
+        int right = (int)(start.X + cell * 1.5f), bottom = (int)(start.Y + cell * 1.5f);
         return PictureChecks.LitCentre(image, left, top, right, bottom);
     }
 

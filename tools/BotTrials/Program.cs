@@ -36,7 +36,15 @@ public static class Program
         var autopsy = new Command("autopsy", "One stage; on a loss, where everything was in its last seconds") { stage, seconds, seed, last };
         autopsy.SetAction(r => Autopsy.Run(r.GetValue(stage), r.GetValue(seed), r.GetValue(seconds), r.GetValue(last)));
 
-        var root = new RootCommand("Brickfire's player bot, headless, stage after stage") { stages, winrate, soak, ratio, autopsy };
+        var jobs = new Option<int>("--jobs") { DefaultValueFactory = _ => 6, Description = "Stages measured at once, each in a process (curve)" };
+        var outFile = new Option<string>("--out") { DefaultValueFactory = _ => "docs/maps/curve.csv", Description = "Curve file to write (curve)" };
+        var curve = new Command("curve", "The bot's wins on every stage over the same seeds, written for MapTool's curve check") { from, to, seconds, seed, seeds, jobs, outFile };
+        curve.SetAction(r => CurveRun.Run(r.GetValue(from), r.GetValue(to), r.GetValue(seconds), r.GetValue(seed), r.GetValue(seeds), r.GetValue(jobs), r.GetValue(outFile)!));
+
+        var beginner = new Command("beginner", "A new player by the start, firing at what comes in line: when each seed's stage is lost") { stage, seconds, seed, seeds };
+        beginner.SetAction(r => RunBeginner(r.GetValue(stage), r.GetValue(seconds), r.GetValue(seed), r.GetValue(seeds)));
+
+        var root = new RootCommand("Brickfire's player bot, headless, stage after stage") { stages, winrate, soak, ratio, autopsy, beginner, curve };
         return root.Parse(args).Invoke();
     }
 
@@ -139,6 +147,29 @@ public static class Program
         Console.WriteLine(FormattableString.Invariant(
             $"stage {stage}: {game:F0} s of play in {clock.Elapsed.TotalSeconds:F3} s of frames ({starts} starts): {game / clock.Elapsed.TotalSeconds:F0}x real time, {clock.Elapsed.TotalMilliseconds * 1000 / Math.Max(playFrames, 1):F1} us a frame, {allocated} bytes allocated in play frames"));
         return 0;
+    }
+
+    private static int RunBeginner(int stage, double seconds, int firstSeed, int seeds)
+    {
+        GameContent content = TrialWorld.LoadContent();
+        Console.WriteLine("| seed | outcome | game s | kills |");
+        Console.WriteLine("|---:|---|---:|---:|");
+        int held = 0;
+        for (int s = firstSeed; s < firstSeed + seeds; s++)
+        {
+            TrialResult r = PlayBeginner(content, stage, s, seconds);
+            held += r.Outcome == TrialOutcome.Lost ? 0 : 1;
+            Console.WriteLine(FormattableString.Invariant($"| {s} | {r.Outcome} | {r.GameSeconds:F1} | {r.Kills} |"));
+        }
+        Console.WriteLine($"not beaten within {seconds:0} s in {held} of {seeds} seeds");
+        return 0;
+    }
+
+    /// <summary>One stage with <see cref="BeginnerInput"/> at the controls.</summary>
+    public static TrialResult PlayBeginner(GameContent content, int stage, int seed, double seconds)
+    {
+        using var world = new TrialWorld(content, seed, look => new BeginnerInput(look));
+        return world.Play(stage, seed, seconds);
     }
 
     private static int RunSoak(int from, int to, double seconds, int seed)

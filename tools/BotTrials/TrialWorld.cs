@@ -6,6 +6,7 @@ using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.Host;
+using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
@@ -22,14 +23,20 @@ public sealed class TrialWorld : IDisposable
     private readonly TraceLog _traceLog;
 
     public TrialWorld(GameContent content, int seed, bool bot = true)
+        : this(content, seed, bot ? look => new AutoplayInput(look, seed) : null)
+    {
+    }
+
+    /// <summary>A trial with the input made by <paramref name="player"/> from the eyes' look (none: the tank is left alone).</summary>
+    public TrialWorld(GameContent content, int seed, Func<Func<BotView, bool>, IInputSource>? player)
     {
         var clock = new ZeroClock();
         _traceLog = new TraceLog(_trace, clock);
         var diagnostics = new Diagnostics(_traceLog, GameLog.Null);
         Prefs = new PrefsStore(null, diagnostics);
         var eyes = new BattleBotEyes();
-        Bot = bot ? new AutoplayInput(eyes.Look, seed) : null;
-        Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = Prefs, Ads = NoAdsService.Instance }, Bot);
+        Player = player?.Invoke(eyes.Look);
+        Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = diagnostics, Prefs = Prefs, Ads = NoAdsService.Instance }, Player);
         _traceLog.UseClock(Host.World);
         Host.World.MakeCurrent();
         GameScenes.RegisterAll(Host.World, content);
@@ -37,8 +44,11 @@ public sealed class TrialWorld : IDisposable
 
     public HeadlessHost Host { get; }
 
-    /// <summary>The bot at the controls (null when the tank is left alone).</summary>
-    public AutoplayInput? Bot { get; }
+    /// <summary>The bot at the controls (null when another player or none is).</summary>
+    public AutoplayInput? Bot => Player as AutoplayInput;
+
+    /// <summary>Whatever drives the tank (null when the tank is left alone).</summary>
+    public IInputSource? Player { get; }
     public PrefsStore Prefs { get; }
     public World World => Host.World;
 

@@ -179,6 +179,13 @@ public sealed class MapCanvas
         return ToMapFile();
     }
 
+    /// <summary>Takes one cell (and the tree over its block) from another canvas, as it is there.</summary>
+    internal void CopyCell(MapCanvas from, int fromRow, int fromCol, int row, int col)
+    {
+        _cells[row * Cells + col] = from._cells[fromRow * Cells + fromCol];
+        _trees[row / 2 * Blocks + col / 2] = from._trees[fromRow / 2 * Blocks + fromCol / 2];
+    }
+
     internal void ClearBlocks(int br, int bc, int height, int width)
     {
         for (int r = br; r < br + height; r++)

@@ -12,7 +12,7 @@ public static class Program
         var root = new RootCommand("Brickfire stage map tool. Exit status: 0 when all went well, 1 on faults or errors.");
 
         var files = new Argument<string[]>("FILE") { Arity = ArgumentArity.OneOrMore, Description = "Map files to check" };
-        var validate = new Command("validate", "Check map files; prints one line per fault") { files };
+        var validate = new Command("validate", "Check map files, and that no two share too much; prints one line per fault") { files };
         validate.SetAction(result => MapCommands.Validate(result.GetValue(files) ?? [], output));
 
         var renderIn = new Argument<string>("FILE") { Description = "Map file to draw" };
@@ -30,7 +30,19 @@ public static class Program
         var generate = new Command("generate", "Write the designed stages") { outDir };
         generate.SetAction(result => MapCommands.Generate(result.GetValue(outDir), output, error));
 
+        var curveFile = new Argument<string>("FILE") { Description = "Measured win rates (BotTrials curve writes them)" };
+        var chart = new Option<string?>("--chart") { Description = "PNG file to draw the curve into" };
+        var maps = new Option<string?>("--maps") { Description = "Folder of the maps the curve must belong to [default: data/Maps of the repository]" };
+        var curve = new Command("curve", "Check a measured difficulty curve against its rules and the maps; draw it") { curveFile, chart, maps };
+        curve.SetAction(result => MapCommands.Curve(result.GetValue(curveFile)!, result.GetValue(chart), result.GetValue(maps), output, error));
+
+        var listCurve = new Option<string?>("--curve") { Description = "Measured win rates to add as a column" };
+        var list = new Command("list", "Print the stages as a Markdown table: name, guard, idea") { listCurve };
+        list.SetAction(result => MapCommands.List(result.GetValue(listCurve), output, error));
+
         root.Subcommands.Add(validate);
+        root.Subcommands.Add(list);
+        root.Subcommands.Add(curve);
         root.Subcommands.Add(render);
         root.Subcommands.Add(sheet);
         root.Subcommands.Add(generate);

@@ -42,6 +42,49 @@ internal sealed class PrefsWriterProcess : IDisposable
         return int.Parse(text.AsSpan("start ".Length), CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Freezes the writer (SIGSTOP) at a moment its temporary file stands beside <paramref name="prefsPath"/>,
+    /// that is inside a write: frozen, it can neither finish the write nor rename the file, so a kill now
+    /// lands inside the write for certain. A freeze that comes just after the rename is undone and tried again.
+    /// </summary>
+    public bool StopInsideAWrite(string prefsPath, TimeSpan limit)
+    {
+        // The writer's temporary files are named after the target and its own process id.
+        string folder = Path.GetDirectoryName(Path.GetFullPath(prefsPath))!;
+        string pattern = Path.GetFileName(prefsPath) + ".tmp-" + _process.Id.ToString(CultureInfo.InvariantCulture) + "-*";
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit && !_process.HasExited)
+        {
+            string[] temporary = Directory.GetFiles(folder, pattern);
+            if (temporary.Length == 0)
+            {
+                Thread.Yield();
+                continue;
+            }
+            Signal(SigStop);
+            if (File.Exists(temporary[0]))
+            {
+                return true;
+            }
+            Signal(SigCont);
+        }
+        return false;
+    }
+
+    private const int SigCont = 18;
+    private const int SigStop = 19;
+
+    private void Signal(int signal)
+    {
+        if (kill(_process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException($"cannot send signal {signal} to the writer");
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
     /// <summary>SIGKILL: no handler, no flush, no clean-up runs in the writer.</summary>
     public void Kill()
     {

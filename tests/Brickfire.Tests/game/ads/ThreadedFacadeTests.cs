@@ -11,9 +11,8 @@ public sealed class ThreadedFacadeTests
         var service = new SimulatedAdsService(new SimulatedAdsOptions { Threaded = true, FailureRate = 0, LoadDelaySeconds = 0.01 });
         using var game = new AdsWorld(service);
 
-        Assert.True(SpinWait.SpinUntil(() => game.Manager.IsFullRequesting && LoadedOnWorker(), TimeSpan.FromSeconds(10)));
-        // The worker has raised its event by now; the flag waits for the game's frame.
-        Thread.Sleep(100);
+        // The worker's load event has reached the game's queue: the flag still waits for the game's frame.
+        Assert.True(SpinWait.SpinUntil(() => LoadedOnWorker() && game.Manager.HasEventsWaiting, TimeSpan.FromSeconds(10)));
         Assert.True(game.Manager.IsFullRequesting);
         Assert.Equal(["full request"], game.AdTrace());
 

@@ -60,7 +60,7 @@ public sealed class BrokenMapFixturesTests
         var output = new StringWriter();
         string[] files = Enumerable.Range(1, StageDesigns.Count).Select(RepositoryFiles.StagePath).ToArray();
         Assert.Equal(0, MapCommands.Validate(files, output));
-        Assert.Equal($"{files.Length} map(s) valid", output.ToString().Trim());
+        Assert.Equal($"{files.Length} map(s) valid, no two alike", output.ToString().Trim());
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class ManagerControllerStartTests
         ManagerController mc = f.Controller;
         Assert.Equal(ManagerController.StateStarting, mc.GameState);
         f.Host.Step();
-        Assert.Equal("STATE 1", GameObject.Find("StartText")!.GetComponent<TextMesh>()!.text);
+        Assert.Equal("STAGE 1", GameObject.Find("StartText")!.GetComponent<TextMesh>()!.text);
         Assert.False(EnemyManager.Instance!.enabled);
         Assert.False(mc.ButtonJoytickObj!.activeSelf);
 
@@ -45,7 +45,7 @@ public sealed class ManagerControllerStartTests
         using var f = new BattleFixture();
         f.StartBattle(stage: null);
         f.Host.Step();
-        Assert.Equal("STATE 1", GameObject.Find("StartText")!.GetComponent<TextMesh>()!.text);
+        Assert.Equal("STAGE 1", GameObject.Find("StartText")!.GetComponent<TextMesh>()!.text);
         var stage = Assert.Single(f.Events("stage"));
         Assert.Equal(1, stage.GetProperty("stage").GetInt32());
         Assert.Equal(0, stage.GetProperty("row").GetInt32());

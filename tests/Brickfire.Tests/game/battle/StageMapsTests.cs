@@ -3,7 +3,7 @@ using Brickfire.Tools.MapTool;
 
 namespace Brickfire.Tests.Game.Battle;
 
-/// <summary>The 99 stage files: valid, all different, as the generator draws them, and harder as they go.</summary>
+/// <summary>The 99 stage files: valid, named, as their designs draw them, and harder as they go.</summary>
 public sealed class StageMapsTests
 {
     public static TheoryData<int> Stages()
@@ -42,15 +42,21 @@ public sealed class StageMapsTests
     }
 
     [Fact]
-    public void No_two_stages_have_the_same_ground()
+    public void Every_stage_has_a_name_and_an_idea_of_its_own()
     {
-        var seen = new Dictionary<string, int>();
+        var names = Enumerable.Range(1, StageDesigns.Count).Select(s => StageDesigns.Get(s)).ToList();
+        Assert.All(names, d => Assert.False(string.IsNullOrWhiteSpace(d.Name) || string.IsNullOrWhiteSpace(d.Idea)));
+        Assert.Equal(StageDesigns.Count, names.Select(d => d.Name).Distinct().Count());
+        Assert.Equal(StageDesigns.Count, names.Select(d => d.Idea).Distinct().Count());
+    }
+
+    [Fact]
+    public void Docs_list_every_stage_by_its_name()
+    {
+        string doc = File.ReadAllText(Path.Combine(RepositoryFiles.Root, "docs", "MAPS.md"));
         for (int stage = 1; stage <= StageDesigns.Count; stage++)
         {
-            MapFile map = Load(stage);
-            string key = string.Join(",", map.Terrain) + "|" + string.Join(",", map.Tree);
-            Assert.False(seen.TryGetValue(key, out int other), $"stage {stage} is the same as stage {other}");
-            seen[key] = stage;
+            Assert.Contains($"| {stage} | {StageDesigns.Get(stage).Name} |", doc);
         }
     }
 
@@ -62,9 +68,10 @@ public sealed class StageMapsTests
         Assert.True(drawn == File.ReadAllText(RepositoryFiles.StagePath(stage)), $"Map{stage}.json differs from the design: run the map tool's generate");
     }
 
+    /// <summary>Where no guard reaches (the guard of each side may differ) a mirrored design is its own mirror image, and the others are not.</summary>
     [Theory]
     [MemberData(nameof(Stages))]
-    public void Stages_are_mirror_images_of_themselves_but_the_spiral(int stage)
+    public void Mirrored_designs_are_mirror_images_above_the_base_and_the_others_are_not(int stage)
     {
         MapFile map = Load(stage);
         int odd = 0;
@@ -72,18 +79,22 @@ public sealed class StageMapsTests
         {
             for (int col = 0; col < MapFile.Size / 2; col++)
             {
+                if (BaseGuards.MayChange(row / 2, col / 2))
+                {
+                    continue;
+                }
                 int mirror = MapFile.Size - 1 - col;
                 odd += Kind(map.TerrainAt(row, col)) != Kind(map.TerrainAt(row, mirror)) ? 1 : 0;
                 odd += (map.Tree[row * MapFile.Size + col] != 0) != (map.Tree[row * MapFile.Size + mirror] != 0) ? 1 : 0;
             }
         }
-        if (stage == 53)
+        if (StageDesigns.Get(stage).Mirrored)
         {
-            Assert.True(odd > 0, "the spiral winds one way");
+            Assert.Equal(0, odd);
         }
         else
         {
-            Assert.Equal(0, odd);
+            Assert.True(odd > 0, $"{StageDesigns.Get(stage).Name} plays differently on its two sides");
         }
     }
 

@@ -186,16 +186,49 @@ public sealed class EnemyMovementTests
         Assert.Equal([b, c], list);
     }
 
+    /// <summary>Shot speeds of the five kinds, in scene units a second, as the game is tuned.</summary>
+    public static TheoryData<int, float, MoveDirection> ShotKinds()
+    {
+        var data = new TheoryData<int, float, MoveDirection>();
+        float[] speeds = [1.5f, 1.5f, 3f, 2f, 2.6f];
+        for (int template = 0; template < speeds.Length; template++)
+        {
+            foreach (MoveDirection d in new[] { MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right })
+            {
+                data.Add(template, speeds[template], d);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShotKinds))]
+    public void A_shot_at_the_end_of_a_step_flies_the_tank_s_way_at_its_kind_s_speed_turned_as_the_tank(int template, float speed, MoveDirection way)
+    {
+        using var w = new CombatWorld();
+        Enemy enemy = w.Enemy(template, w.Quad(26, 26), frozen: true);
+        enemy.Face(way);
+        enemy._attack = true;
+        enemy.MoveComplete();
+        Bullet shot = LiveEnemyShot(w);
+        Assert.Equal(way.ToVector() * speed, shot.Body!.velocity);
+        Assert.Equal(way.FacingAngle(), shot.transform.rotation);
+        Assert.Equal(enemy.transform.position, shot.transform.position);
+        Assert.False(shot.CanDestroyStone);
+    }
+
     [Fact]
     public void A_pending_shot_goes_off_at_the_turn_in_the_new_direction()
     {
         using var w = new CombatWorld(("Terrain", 18, 20, CombatWorld.Stone));
         Enemy enemy = w.Enemy(0, w.Quad(20, 20), frozen: true);
         enemy._attack = true;
-        enemy.Direct = MoveDirection.Left;
+        enemy.Face(MoveDirection.Left);
         enemy.ChangeDirect();
         Bullet shot = LiveEnemyShot(w);
-        Assert.Equal(enemy.Direct.ToVector() * enemy.BulletSpeed, shot.Body!.velocity);
+        Assert.Equal(enemy.Direct.ToVector() * 1.5f, shot.Body!.velocity);
+        // Fired before the tank turns: the shot keeps the turn's old facing while it flies the new way.
+        Assert.Equal(MoveDirection.Left.FacingAngle(), shot.transform.rotation);
         Assert.False(shot.CanDestroyStone);
         Assert.False(enemy._attack);
     }
@@ -219,18 +252,36 @@ public sealed class EnemyMovementTests
         Assert.True(enemy._attack);
     }
 
-    [Fact]
-    public void During_its_first_moments_an_enemy_drives_through_a_tank_on_its_spawn_point()
+    /// <summary>
+    /// A tank that comes in front of a new enemy within its first 0.3 s is not in its way, so a tank can
+    /// drive off a spawn point another tank still covers; one that comes later is. A brick always is.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.25f, false)]
+    [InlineData(0.35f, true)]
+    [InlineData(0.8f, true)]
+    public void A_new_enemy_s_sensor_lets_tanks_through_for_three_tenths_of_a_second(float comesAfter, bool blocks)
     {
         using var w = new CombatWorld();
         Vector3 start = w.Quad(26, 26);
-        Enemy first = w.Enemy(0, start, frozen: true);
-        w.Run(1f);
-        w.Spawner.Look = false;
-        Enemy second = w.Enemy(0, start);
-        w.Run(0.25f);
-        Assert.DoesNotContain(first.GetComponent<BoxCollider2D>()!, second._colliders);
-        Assert.NotEqual(start, second.transform.position);
+        Enemy newcomer = w.Enemy(0, start, frozen: true);
+        w.Run(comesAfter);
+        Vector2 ahead = newcomer.Direct.ToVector() * Step;
+        Enemy comer = w.Enemy(1, start + new Vector3(ahead.X, ahead.Y, 0f), frozen: true);
+        w.Run(0.05f);
+        Assert.Equal(blocks, newcomer._colliders.Contains(comer.GetComponent<BoxCollider2D>()!));
+    }
+
+    [Fact]
+    public void A_new_enemy_s_sensor_sees_a_brick_ahead_at_once()
+    {
+        // Bricks on all four sides: whichever way it faces first, one is ahead.
+        using var w = new CombatWorld([.. CombatWorld.Tile(24, 26, CombatWorld.Brick), .. CombatWorld.Tile(28, 26, CombatWorld.Brick),
+            .. CombatWorld.Tile(26, 24, CombatWorld.Brick), .. CombatWorld.Tile(26, 28, CombatWorld.Brick)]);
+        Enemy newcomer = w.Enemy(0, w.Quad(26, 26), frozen: true);
+        w.Run(0.1f);
+        Assert.Contains(newcomer._colliders, c => c.gameObject.tag == "Brick");
     }
 
     [Fact]
@@ -280,6 +331,34 @@ public sealed class EnemyMovementTests
         enemy.PercentDown = 70;
         obj.SetActive(true);
         Assert.Equal((10, 35, 60, 100), (enemy.PercentUp, enemy.PercentRight, enemy.PercentLeft, enemy.PercentDown));
+    }
+
+    /// <summary>
+    /// At the end of a step with the way clear an enemy goes straight on 185 times in 200 and chooses anew
+    /// otherwise; the wanderer's new choice is the same way a quarter of the time, so it keeps its way
+    /// 185/200 + 15/200 × 1/4 of the time.
+    /// </summary>
+    [Fact]
+    public void At_the_end_of_a_clear_step_an_enemy_goes_straight_on_185_times_in_200()
+    {
+        using var w = new CombatWorld();
+        Enemy enemy = w.Enemy(0, w.Quad(26, 26), frozen: true);
+        w.Run(0.05f);
+        Assert.Empty(enemy._colliders);
+        const int ends = 8000;
+        int kept = 0;
+        for (int i = 0; i < ends; i++)
+        {
+            enemy.Direct = MoveDirection.Down;
+            enemy.MoveComplete();
+            enemy.StopAllCoroutines();
+            if (enemy.Direct == MoveDirection.Down)
+            {
+                kept++;
+            }
+        }
+        double expected = 185.0 / 200 + 15.0 / 200 / 4;
+        Assert.InRange(kept / (double)ends, expected - 0.012, expected + 0.012);
     }
 
     [Fact]

@@ -136,6 +136,32 @@ public sealed class EnemyManagerTests
         Assert.All(hits, h => Assert.InRange(h, 1, 40));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public void On_the_teaching_stages_one_of_the_first_three_arrivals_carries_a_power_up(int stage, bool always)
+    {
+        using var b = new WaveBattle(stage, beforeStart: f => CopyMap(f, stage));
+        int early = 0;
+        const int Loads = 30;
+        for (int load = 0; load < Loads; load++)
+        {
+            b.F.StartBattle(stage);
+            b.F.Host.Step();
+            early += b.Spawner.Row.Take(3).Any(e => e.IsSpecial) ? 1 : 0;
+            Assert.Equal(EnemyManager.SpecialCount, b.Spawner.Row.Count(e => e.IsSpecial));
+        }
+        if (always)
+        {
+            Assert.Equal(Loads, early);
+        }
+        else
+        {
+            Assert.InRange(early, 1, Loads - 1);
+        }
+    }
+
     [Fact]
     public void A_kill_with_four_alive_starts_one_flash_on_the_next_frame_and_a_second_kill_meanwhile_starts_none()
     {

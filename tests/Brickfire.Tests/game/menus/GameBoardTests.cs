@@ -3,6 +3,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
 
 namespace Brickfire.Tests.Game.Menus;
 
@@ -53,6 +54,73 @@ public sealed class GameBoardTests
         Assert.Equal(gifts, e.GetProperty("gifts").GetInt32());
         Assert.True(e.GetProperty("won").GetBoolean());
         Assert.Equal(scores.Sum(), board.Total);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_class_counts_up_kill_by_kill_with_its_points_then_the_bonus_and_the_total(bool won)
+    {
+        using BattleFixture f = Playing();
+        f.Controller.Scores = [14, 0, 2, 1];
+        GameBoard board = Board(f);
+        board.GiftCount = () => 2;
+        if (won)
+        {
+            f.Controller.LevelComplete();
+        }
+        else
+        {
+            f.Controller.GameOver();
+        }
+        var firstClass = new List<string>();
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            string shown = board.ClassLines[0]!.Score!.text;
+            if (firstClass.Count == 0 || firstClass[^1] != shown)
+            {
+                firstClass.Add(shown);
+            }
+            return board.IsFrozen;
+        }, 600), "the board never froze");
+
+        Assert.Equal(Enumerable.Range(0, 15).Select(n => $"{n} \u00D7 100 = {n * 100}"), firstClass);
+        Assert.Equal(["14 \u00D7 100 = 1400", "0 \u00D7 200 = 0", "2 \u00D7 300 = 600", "1 \u00D7 400 = 400"],
+            board.ClassLines.Select(l => l!.Score!.text));
+        Assert.Equal("2 \u00D7 500 = 1000", board.GiftLine!.Score!.text);
+        Assert.Equal("3400", board.TxtScore!.text);
+        // The tally stands on the panel that shows.
+        GameObject shownPanel = won ? board.Win! : board.GameOver!;
+        Assert.Same(shownPanel.transform, board.Tally!.transform.parent);
+        Assert.True(board.ClassLines[0]!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_side_panel_shows_the_stage_s_running_score_as_enemies_fall_and_the_board_ends_on_it()
+    {
+        using BattleFixture f = Playing();
+        Text view = GameObject.Find("ScoreView")!.GetComponent<Text>()!;
+        Assert.Equal("0", view.text);
+        int expected = 0;
+        for (int kill = 0; kill < 3; kill++)
+        {
+            Assert.True(f.Host.RunUntil(() => Brickfire.Game.Enemies.EnemyManager.Instance!.Enemys.Count > 0, 2000), "no enemy came");
+            var enemy = Brickfire.Game.Enemies.EnemyManager.Instance!.Enemys[0];
+            expected += 100 * enemy.Score;
+            while (enemy.gameObject.activeSelf)
+            {
+                enemy.Kill();
+            }
+            f.Host.Step();
+            Assert.Equal(expected.ToString(), view.text);
+        }
+        Assert.Equal(expected, f.Events("kill").Sum(e => e.GetProperty("score").GetInt32()));
+        f.Controller.Player1!._numGiftCollect = 1;
+        f.Host.Step();
+        Assert.Equal((expected + 500).ToString(), view.text);
+        f.Controller.GameOver();
+        Assert.True(f.Host.RunUntil(() => Board(f).IsFrozen, 600));
+        Assert.Equal(view.text, Board(f).TxtScore!.text);
     }
 
     [Fact]

@@ -49,10 +49,28 @@ public sealed class PrefKeysTests : IDisposable
         Assert.Equal(levels, Brickfire.Game.Battle.ManagerController.ReadLevel());
     }
 
-    [Fact]
-    public void A_damaged_score_list_keeps_its_readable_entries()
+    [Theory]
+    [InlineData("5,,x,7", new[] { 5, 0, 0, 7 })]
+    [InlineData("x,2400", new[] { 0, 2400 })]
+    [InlineData("100,", new[] { 100, 0 })]
+    [InlineData("1,99999999999,3", new[] { 1, 0, 3 })]
+    public void A_damaged_piece_of_the_score_list_reads_as_0_in_its_own_place(string stored, int[] expected)
     {
-        _host.World.Prefs.SetString("LevelSumScore", "5,,x,7");
-        Assert.Equal([5, 7], GameBoard.ReadLevel());
+        using var capture = new Brickfire.Tests.Platform.Trace.TraceCapture();
+        var host = new HeadlessHost(new WorldSettings { Diagnostics = capture.Diagnostics });
+        host.World.Prefs.SetString("LevelSumScore", stored);
+        Assert.Equal(expected, GameBoard.ReadLevel());
+        Assert.Equal(expected, Brickfire.Game.Battle.ManagerController.ReadLevel());
+        Assert.Single(capture.EventsNamed("error"));
+    }
+
+    [Fact]
+    public void A_win_after_a_damaged_piece_keeps_every_other_stage_s_score_in_its_place()
+    {
+        _host.World.Prefs.SetString("LevelSumScore", "5,x,0,900");
+        Assert.True(StageRecords.IsWon(4));
+        Assert.False(StageRecords.IsWon(2));
+        StageRecords.RecordWin(3, 100);
+        Assert.Equal("5,0,100,900", _host.World.Prefs.GetString("LevelSumScore"));
     }
 }

@@ -205,6 +205,34 @@ public sealed class HomeSceneTests : IDisposable
         Assert.False(panel.gameObject.activeInHierarchy);
     }
 
+    /// <summary>From SOUND, a walk with the arrows over every control of the panel, each step to the nearest one that way.</summary>
+    [Theory]
+    [InlineData("Down", "BtnMusicDown")]
+    [InlineData("Down Right", "BtnMusicUp")]
+    [InlineData("Down Right Left", "BtnMusicDown")]
+    [InlineData("Down Down", "BtnEffectsDown")]
+    [InlineData("Down Right Down", "BtnEffectsUp")]
+    [InlineData("Down Down Right", "BtnEffectsUp")]
+    [InlineData("Down Down Down", "BtnScreenShake")]
+    [InlineData("Down Down Down Down", "BtnJoytick")]
+    [InlineData("Down Down Down Down Down", "BtnFullscreen")]
+    [InlineData("Down Down Down Up", "BtnEffectsDown")]
+    [InlineData("Down Right Up", "BtnSoundSetting")]
+    [InlineData("Down Down Down Down Down Down", "BtnAds")]
+    [InlineData("Down Down Down Down Down Down Down Down", "BtnClose")]
+    [InlineData("Down Down Down Down Down Down Down Down Up", "BtnControls")]
+    public void In_the_settings_the_arrows_go_to_the_nearest_control_that_way(string keys, string expected)
+    {
+        Click(HomeScene.SettingsCentre.X, HomeScene.SettingsCentre.Y);
+        _host.RunFrames(30);
+        Assert.Equal("BtnSoundSetting", _host.World.Ui.Focused?.gameObject.name);
+        foreach (string key in keys.Split(' '))
+        {
+            Key(Enum.Parse<KeyCode>(key + "Arrow"));
+        }
+        Assert.Equal(expected, _host.World.Ui.Focused?.gameObject.name);
+    }
+
     private SettingsPanel FindPanel()
     {
         var objects = new List<GameObject>();

@@ -28,6 +28,14 @@ public sealed class GiftTests
         Assert.True(b.F.Host.RunUntil(() => !gift.activeSelf, 10), "the tank never took the power-up");
     }
 
+    /// <summary>Enemy shots flying now.</summary>
+    private static int EnemyShots(WaveBattle b)
+    {
+        var live = new List<GameObject>();
+        ObjectPool.GetSpawned(b.F.Controller.BulletPrefab!, live);
+        return live.Count(o => o.activeInHierarchy && o.tag == Brickfire.Game.Combat.Bullet.EnemyTag);
+    }
+
     private static List<int> SoundsSince(WaveBattle b, int from) => b.F.SoundIds().Skip(from).ToList();
 
     [Theory]
@@ -63,6 +71,26 @@ public sealed class GiftTests
         Assert.InRange(placed.GetProperty("kind").GetInt32(), 0, 6);
         Assert.Equal(GiftObject(b).transform.position.X, placed.GetProperty("x").GetDouble(), 4);
         Assert.Same(b.F.Controller.ImgsGift[placed.GetProperty("kind").GetInt32()], GiftObject(b).GetComponent<Brickfire.Platform.Rendering.SpriteRenderer>()!.sprite);
+    }
+
+    /// <summary>Each of the first six kinds comes 100 times in 630, destroy-all only 30 times: the rarest, since it wins the wave's hardest moments.</summary>
+    [Fact]
+    public void Power_up_kinds_come_100_in_630_each_and_destroy_all_30_in_630()
+    {
+        using WaveBattle b = Playing();
+        const int drops = 9000;
+        int[] kinds = new int[Gift.Kinds];
+        Gift gift = GiftObject(b).GetComponent<Gift>()!;
+        for (int i = 0; i < drops; i++)
+        {
+            b.F.Controller.CreateGift();
+            kinds[gift.IdGift]++;
+        }
+        for (int kind = 0; kind < Gift.DestroyAll; kind++)
+        {
+            Assert.InRange(kinds[kind] / (double)drops, 100.0 / 630 - 0.013, 100.0 / 630 + 0.013);
+        }
+        Assert.InRange(kinds[Gift.DestroyAll] / (double)drops, 30.0 / 630 - 0.008, 30.0 / 630 + 0.008);
     }
 
     [Fact]
@@ -166,7 +194,7 @@ public sealed class GiftTests
     }
 
     [Fact]
-    public void The_freeze_holds_every_enemy_for_twelve_seconds_from_the_last_pick_up_also_those_that_arrive_during_it()
+    public void The_freeze_holds_every_enemy_for_twelve_seconds_from_the_last_pick_up()
     {
         using WaveBattle b = Playing();
         b.RunUntilAlive(2);
@@ -179,20 +207,47 @@ public sealed class GiftTests
         float frozenAt = first.transform.position.X;
         b.F.Host.RunFrames(60 * 6);
         TakeOnTank(b, Gift.Freeze);
-        b.RunUntilAlive(3);
-        Enemy late = b.Spawner.Enemys[2];
-        late.transform.MoveX(late.transform.position.X + 1f, 30f);
-        Tweens.Pause(late.transform); // an enemy's step begun during the freeze starts paused
-        float lateAt = late.transform.position.X;
-        b.F.Host.RunFrames(60 * 12 - 240);
+        b.F.Host.RunFrames(60 * 12 - 20);
         Assert.True(b.Spawner.Look);
         Assert.Equal(frozenAt, first.transform.position.X);
 
-        b.F.Host.RunFrames(260);
+        b.F.Host.RunFrames(30);
         Assert.False(b.Spawner.Look);
         b.F.Host.RunFrames(10);
         Assert.True(first.transform.position.X > frozenAt);
-        Assert.True(late.transform.position.X > lateAt);
+    }
+
+    /// <summary>
+    /// The game's own enemies, arriving through the spawner while a freeze holds: each stands where it
+    /// came and fires nothing until the freeze ends, then drives off on its own.
+    /// </summary>
+    [Fact]
+    public void Enemies_that_arrive_during_a_freeze_stand_still_and_hold_fire_until_it_ends()
+    {
+        using var f = new BattleFixture();
+        f.StartBattle(1);
+        f.RunUntilPlaying();
+        ManagerController mc = f.Controller;
+        EnemyManager spawner = EnemyManager.Instance!;
+        Assert.Empty(spawner.Enemys);
+        mc.Player1!.PickUp(Gift.Freeze);
+        double frozeAt = f.World.Clock.Time;
+        Assert.True(f.Host.RunUntil(() => spawner.Enemys.Count >= 2, 60 * 8), "no arrivals during the freeze");
+        List<Enemy> arrivals = spawner.Enemys.ToList();
+        List<System.Numerics.Vector3> places = arrivals.Select(e => e.transform.position).ToList();
+
+        // Until the freeze ends, 12 s after the pick-up: not a step, not a shot (their shots go off only at steps and turns).
+        Assert.True(f.Host.RunUntil(() => f.World.Clock.Time - frozeAt > Player.FreezeSeconds - 0.1, 60 * 12));
+        Assert.True(spawner.Look);
+        Assert.Equal(places, arrivals.Select(e => e.transform.position));
+        Assert.Empty(f.Events("player_hit"));
+        var shots = new List<GameObject>();
+        ObjectPool.GetSpawned(mc.BulletPrefab!, shots);
+        Assert.DoesNotContain(shots, o => o.activeInHierarchy && o.tag == Brickfire.Game.Combat.Bullet.EnemyTag);
+
+        Assert.True(f.Host.RunUntil(() => !spawner.Look, 30));
+        Assert.True(f.Host.RunUntil(() => arrivals.All(e => e.transform.position != places[arrivals.IndexOf(e)]), 120),
+            "an arrival stayed still after the freeze");
     }
 
     [Fact]

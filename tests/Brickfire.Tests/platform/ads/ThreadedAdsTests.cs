@@ -53,8 +53,9 @@ public sealed class ThreadedAdsTests
         ad.LoadAd(AdRequest.Plain);
 
         service.Dispose();
-        Thread.Sleep(400);
 
+        // With the worker gone, what has not been raised by now never will be.
+        Assert.True(service.WorkerEnded, "the worker still runs after the service was disposed");
         Assert.Equal(0, Volatile.Read(ref raised));
     }
 

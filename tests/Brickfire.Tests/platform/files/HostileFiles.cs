@@ -61,7 +61,9 @@ internal static class HostileFiles
 
     private static void Partner(string path, bool gameReads)
     {
-        string script = gameReads ? "printf '{}' > \"$1\"" : "cat \"$1\" > /dev/null";
+        // The writer never creates the path: a test that is done may already have deleted its FIFO,
+        // and a plain file made in its place would keep the test's folder from going.
+        string script = gameReads ? "printf '{}' | dd of=\"$1\" conv=nocreat status=none" : "cat \"$1\" > /dev/null";
         var start = new ProcessStartInfo("timeout", ["10", "sh", "-c", script, "sh", path]) { UseShellExecute = false };
         Process.Start(start)?.Dispose();
     }

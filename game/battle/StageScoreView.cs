@@ -1,0 +1,28 @@
+using Brickfire.Game.Menus;
+using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
+
+namespace Brickfire.Game.Battle;
+
+/// <summary>The side panel's running score of the stage: what the board will count, as it grows.</summary>
+public sealed class StageScoreView : Behaviour
+{
+    public Text? View;
+
+    private int _shown = -1;
+
+    protected override void Update()
+    {
+        ManagerController? mc = ManagerController.Instance;
+        if (mc is null || View is null)
+        {
+            return;
+        }
+        int points = StageScore.Of(mc.Scores, mc.Player1?._numGiftCollect ?? 0);
+        if (points != _shown)
+        {
+            _shown = points;
+            View.text = StageScore.Text(points);
+        }
+    }
+}

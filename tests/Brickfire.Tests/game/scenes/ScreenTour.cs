@@ -1,0 +1,182 @@
+using Brickfire.Game.Ads;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Content;
+using Brickfire.Game.Menus;
+using Brickfire.Game.Scenes;
+using Brickfire.Platform.Ads;
+using Brickfire.Platform.App;
+using Brickfire.Platform.Audio;
+using Brickfire.Platform.Host;
+using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Scene;
+using Brickfire.Tests.Platform.Trace;
+
+namespace Brickfire.Tests.Game.Scenes;
+
+/// <summary>
+/// The game with its real content and scenes, taken to one screen or popup by name, as far as a
+/// player gets there, and left there until its pop-in has ended.
+/// </summary>
+internal sealed class ScreenTour : IDisposable
+{
+    public static readonly string[] Screens =
+    [
+        "Home", "Settings", "Controls", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
+        "Revive", "StageClear", "GameOver", "AdFull", "AdVideo",
+    ];
+
+    private readonly TraceCapture _capture = new();
+    private readonly SimulatedAdsService _ads = new(new SimulatedAdsOptions { FailureRate = 0, LoadDelaySeconds = 0.05 });
+
+    public ScreenTour()
+    {
+        HeadlessHost? host = null;
+        var audio = new RecordingAudioOutput(() => host?.World.Clock.UnscaledTime ?? 0);
+        Prefs = new PrefsStore(null, _capture.Diagnostics);
+        Prefs.SetInt(PrefKeys.HiScore, 1234567);
+        host = new HeadlessHost(new WorldSettings
+        {
+            Diagnostics = _capture.Diagnostics,
+            AudioOutput = audio,
+            Prefs = Prefs,
+            Ads = _ads,
+            // No browser: RATE then puts its message up, which is one of the screens.
+            UrlOpener = new Brickfire.Tests.Game.Menus.NoBrowserUrlOpener(refuseAtOnce: true),
+            HostSettings = new MemoryHostSettings { CanToggleFullscreen = true, AdsEnabled = true },
+            Seed = 3,
+        });
+        Host = host;
+        _capture.Trace.UseClock(Host.World);
+        string dataRoot = Brickfire.Desktop.App.DataFolder.Resolve();
+        Library = ContentLibrary.Load(dataRoot, _capture.Diagnostics);
+        GameScenes.RegisterAll(Host.World, GameContent.From(Library, dataRoot));
+    }
+
+    public HeadlessHost Host { get; }
+    public PrefsStore Prefs { get; }
+    public ContentLibrary Library { get; }
+    public World World => Host.World;
+
+    public void Dispose()
+    {
+        _ads.Dispose();
+        _capture.Dispose();
+        World.ClearCurrent();
+    }
+
+    public void GoTo(string screen)
+    {
+        switch (screen)
+        {
+            case "Home":
+                Load(GameScenes.Home);
+                break;
+            case "Settings":
+                Load(GameScenes.Home);
+                Home().BtnSettingOnClick();
+                Settle();
+                break;
+            case "Controls":
+                GoTo("Settings");
+                Home().SettingPanel!.GetComponent<SettingsPanel>()!.BtnControlsClick();
+                Settle();
+                break;
+            case "RateMessage":
+                Load(GameScenes.Home);
+                Home().BtnRateOnClick();
+                Settle();
+                break;
+            case "StageSelect":
+                Load(GameScenes.State);
+                break;
+            case "StageSelectAllWon":
+                LevelScoreList.Write(Enumerable.Range(1, PrefKeys.LastStage).Select(n => n * 100).ToList());
+                Load(GameScenes.State);
+                break;
+            case "BattleStart":
+                StartBattle();
+                break;
+            case "Battle":
+                Playing();
+                break;
+            case "Pause":
+                Playing();
+                Mc().ButtonPauseClick(Mc().ButtonPause);
+                Settle();
+                _ads.Close();
+                Settle();
+                break;
+            case "Revive":
+                Playing();
+                Mc().ReviveShow();
+                Settle();
+                break;
+            case "StageClear":
+            case "GameOver":
+                Playing();
+                ManagerController mc = Mc();
+                for (int k = 0; k < 4; k++)
+                {
+                    mc.Scores[k] = 20;
+                }
+                mc.Player1!._numGiftCollect = 12;
+                if (screen == "StageClear")
+                {
+                    mc.LevelComplete();
+                }
+                else
+                {
+                    mc.GameOver();
+                }
+                Assert.True(Host.RunUntil(() => World.Clock.TimeScale == 0f, 1200), "the board never stood still");
+                // The end of a stage may bring an ad; the board is what is judged here.
+                _ads.Close();
+                Settle();
+                break;
+            case "AdFull":
+                Load(GameScenes.Home);
+                Host.RunFrames(120);
+                API.ShowFull();
+                Settle();
+                Assert.True(GameObject.Find(AdOverlayCoverName()) is { activeInHierarchy: true }, "no ad on screen");
+                break;
+            case "AdVideo":
+                Load(GameScenes.Home);
+                Assert.True(Host.RunUntil(() => API.CheckHasVideo(), 600), "no video loaded");
+                API.ShowVideo(() => { });
+                Settle();
+                break;
+            default:
+                throw new ArgumentException("no such screen: " + screen);
+        }
+    }
+
+    private static string AdOverlayCoverName() => API.Instance!.OverlayView!.Cover!.name;
+
+    private static HomeController Home() => GameObject.Find("HomeRoot")!.GetComponent<HomeController>()!;
+
+    private static ManagerController Mc() => ManagerController.Instance ?? throw new InvalidOperationException("no battle");
+
+    private void Load(string scene)
+    {
+        World.LoadSceneNow(scene);
+        Settle();
+    }
+
+    private void StartBattle()
+    {
+        Prefs.SetInt(PrefKeys.State, 1);
+        World.LoadSceneNow(GameScenes.Battle);
+        Host.RunFrames(10);
+    }
+
+    private void Playing()
+    {
+        StartBattle();
+        Assert.True(Host.RunUntil(() => ManagerController.Instance?.GameState == ManagerController.StatePlaying, 400), "the stage never started");
+        Settle();
+    }
+
+    /// <summary>Half a second of frames: every pop-in and slide has ended.</summary>
+    private void Settle() => Host.RunFrames(40);
+}
