@@ -83,7 +83,7 @@ internal static class WindowRunner
             int seed = options.Seed ?? Environment.TickCount;
             var devices = new RaylibInputSource();
             devices.ResetFocus(window.IsFocused);
-            IInputSource input = GameRunner.WithBot(options, seed, script != null ? new CompositeInputSource(devices, script) : devices, UnmappedPresses.AnyThisFrame);
+            IInputSource input = GameRunner.WithBot(options, seed, script != null ? new CompositeInputSource(devices, script) : devices, () => devices.UnmappedPressThisFrame);
             var hotkeys = new WindowHotkeys(input);
 
             PrefsStore prefs = GameRunner.OpenPrefs(prefsPath, diagnostics);

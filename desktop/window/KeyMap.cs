@@ -16,21 +16,16 @@ internal static class KeyMap
         (KeyboardKey.Escape, KeyCode.Escape),
         (KeyboardKey.Enter, KeyCode.Return),
         (KeyboardKey.KpEnter, KeyCode.Return),
-        (KeyboardKey.Tab, KeyCode.Tab),
-        (KeyboardKey.Backspace, KeyCode.Backspace),
         (KeyboardKey.PageUp, KeyCode.PageUp),
         (KeyboardKey.PageDown, KeyCode.PageDown),
-        (KeyboardKey.Home, KeyCode.Home),
-        (KeyboardKey.End, KeyCode.End),
-        (KeyboardKey.F1, KeyCode.F1),
-        (KeyboardKey.F3, KeyCode.F3),
         (KeyboardKey.F11, KeyCode.F11),
         (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
         (KeyboardKey.RightAlt, KeyCode.RightAlt),
-        (KeyboardKey.LeftShift, KeyCode.LeftShift),
-        (KeyboardKey.RightShift, KeyCode.RightShift),
         (KeyboardKey.P, KeyCode.P),
-        (KeyboardKey.M, KeyCode.M),
+        (KeyboardKey.W, KeyCode.W),
+        (KeyboardKey.A, KeyCode.A),
+        (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.D, KeyCode.D),
     ];
 
     /// <summary>
@@ -51,4 +46,28 @@ internal static class KeyMap
         (GamepadButton.MiddleLeft, KeyCode.GamepadBack, KeyCode.Escape),
         (GamepadButton.MiddleRight, KeyCode.GamepadStart, KeyCode.P),
     ];
+
+    public static bool Knows(KeyboardKey key)
+    {
+        foreach ((KeyboardKey device, KeyCode _) in Keys)
+        {
+            if (device == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public static bool Knows(GamepadButton button)
+    {
+        foreach ((GamepadButton device, KeyCode _, KeyCode _) in Buttons)
+        {
+            if (device == button)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

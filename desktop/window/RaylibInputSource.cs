@@ -7,7 +7,8 @@ namespace Brickfire.Desktop.Window;
 /// <summary>
 /// The window's devices as the game's input events: the keyboard, the mouse as finger 0 and its wheel (in window
 /// pixels; the loop maps them into the view), the first gamepad, and the window's focus. Raylib has
-/// already polled the devices when the last frame was presented, so this only reads its state.
+/// already polled the devices when the last frame was presented, so this reads what it collected then:
+/// every key press and mouse button change of that poll, not only the state it ended in.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -20,29 +21,114 @@ public sealed class RaylibInputSource : IInputSource
     private Vector2 _mouseAt;
     private bool _focused = true;
     private Vector2 _stick;
+    private readonly bool[] _keyHeld = new bool[KeyMap.Keys.Length];
+    private readonly List<int> _keysPressed = new(16);
+    private readonly List<(MouseButton Button, bool Pressed)> _buttons = new(16);
+
+    /// <summary>
+    /// Whether a key or button the game has no use for went down in the last poll: keys outside the key
+    /// map, the right and middle mouse buttons and the pad's other buttons. They are no game input, but
+    /// they tell that a player is there, which ends the idle demo or its wait.
+    /// </summary>
+    public bool UnmappedPressThisFrame { get; private set; }
 
     public void Poll(long frame, List<InputEvent> events)
     {
+        ReadPresses();
         PollKeyboard(events);
         PollMouse(events);
         PollGamepad(events);
         PollFocus(events);
     }
 
-    private static void PollKeyboard(List<InputEvent> events)
+    // Raylib keeps each key's and button's state only as it was when it polled the devices, so a tap
+    // pressed and released between two frames is not in it. Every key press is also queued, and every
+    // button change reaches the callback that MouseButtonEvents keeps: those are what count.
+    private void ReadPresses()
+    {
+        _keysPressed.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _keysPressed.Add(key);
+        }
+        _buttons.Clear();
+        if (MouseButtonEvents.IsHooked)
+        {
+            MouseButtonEvents.Drain(_buttons);
+        }
+        else
+        {
+            for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
+            {
+                if (Raylib.IsMouseButtonPressed(b))
+                {
+                    _buttons.Add((b, true));
+                }
+                if (Raylib.IsMouseButtonReleased(b))
+                {
+                    _buttons.Add((b, false));
+                }
+            }
+        }
+        bool unmapped = false;
+        for (int i = 0; i < _keysPressed.Count && !unmapped; i++)
+        {
+            unmapped = !KeyMap.Knows((KeyboardKey)_keysPressed[i]);
+        }
+        for (int i = 0; i < _buttons.Count && !unmapped; i++)
+        {
+            unmapped = _buttons[i].Pressed && _buttons[i].Button != MouseButton.Left;
+        }
+        UnmappedPressThisFrame = unmapped || OtherGamepadButtonPressed();
+    }
+
+    private void PollKeyboard(List<InputEvent> events)
     {
         var keys = KeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
         {
-            if (Raylib.IsKeyPressed(keys[i].Device))
+            bool held = Raylib.IsKeyDown(keys[i].Device);
+            bool was = _keyHeld[i];
+            int presses = CountPresses(keys[i].Device);
+            if (presses == 0)
             {
-                events.Add(InputEvent.KeyDown(keys[i].Game));
+                // A press the queue had no room for still shows in the state.
+                if (held != was)
+                {
+                    events.Add(held ? InputEvent.KeyDown(keys[i].Game) : InputEvent.KeyUp(keys[i].Game));
+                }
             }
-            if (Raylib.IsKeyReleased(keys[i].Device))
+            else
             {
-                events.Add(InputEvent.KeyUp(keys[i].Game));
+                for (int p = 0; p < presses; p++)
+                {
+                    if (was)
+                    {
+                        events.Add(InputEvent.KeyUp(keys[i].Game));
+                    }
+                    events.Add(InputEvent.KeyDown(keys[i].Game));
+                    was = true;
+                }
+                if (!held)
+                {
+                    events.Add(InputEvent.KeyUp(keys[i].Game));
+                }
+            }
+            _keyHeld[i] = held;
+        }
+    }
+
+    private int CountPresses(KeyboardKey key)
+    {
+        int count = 0;
+        for (int i = 0; i < _keysPressed.Count; i++)
+        {
+            if (_keysPressed[i] == (int)key)
+            {
+                count++;
             }
         }
+        return count;
     }
 
     private void PollMouse(List<InputEvent> events)
@@ -53,15 +139,31 @@ public sealed class RaylibInputSource : IInputSource
             events.Add(InputEvent.Scroll(wheel));
         }
         Vector2 at = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        for (int i = 0; i < _buttons.Count; i++)
         {
-            _mouseDown = true;
-            _mouseAt = at;
-            events.Add(InputEvent.TouchDown(at.X, at.Y));
-            return;
+            if (_buttons[i].Button != MouseButton.Left)
+            {
+                continue;
+            }
+            if (_buttons[i].Pressed && !_mouseDown)
+            {
+                _mouseDown = true;
+                _mouseAt = at;
+                events.Add(InputEvent.TouchDown(at.X, at.Y));
+            }
+            else if (!_buttons[i].Pressed && _mouseDown)
+            {
+                EndTouch(events, at);
+            }
         }
         if (!_mouseDown)
         {
+            return;
+        }
+        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            // The release was lost (the window went before it came): the state says the button is up.
+            EndTouch(events, at);
             return;
         }
         if (at != _mouseAt)
@@ -69,11 +171,33 @@ public sealed class RaylibInputSource : IInputSource
             _mouseAt = at;
             events.Add(InputEvent.TouchMove(at.X, at.Y));
         }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+    }
+
+    private void EndTouch(List<InputEvent> events, Vector2 at)
+    {
+        if (at != _mouseAt)
         {
-            _mouseDown = false;
-            events.Add(InputEvent.TouchUp());
+            _mouseAt = at;
+            events.Add(InputEvent.TouchMove(at.X, at.Y));
         }
+        _mouseDown = false;
+        events.Add(InputEvent.TouchUp());
+    }
+
+    private static bool OtherGamepadButtonPressed()
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad))
+        {
+            return false;
+        }
+        for (int b = 1; b <= (int)GamepadButton.RightThumb; b++)
+        {
+            if (!KeyMap.Knows((GamepadButton)b) && Raylib.IsGamepadButtonPressed(Gamepad, (GamepadButton)b))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void PollGamepad(List<InputEvent> events)

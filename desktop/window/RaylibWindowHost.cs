@@ -41,6 +41,10 @@ public sealed class RaylibWindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
+        if (!MouseButtonEvents.TryHook())
+        {
+            diagnostics.Log.Info($"a click within one frame may be missed: {MouseButtonEvents.Failure}");
+        }
         var host = new RaylibWindowHost(diagnostics);
         if (fullscreen)
         {

@@ -300,7 +300,14 @@ public sealed partial class ManagerController : Behaviour
 
     public void StartMove() => ImgJoystick?.SetActive(false);
 
-    public void EndMove() => ImgJoystick?.SetActive(true);
+    /// <summary>
+    /// The joystick rests again (the joystick says so every idle frame): its resting picture comes back,
+    /// unless the joystick toggle has switched the picture off.
+    /// </summary>
+    public void EndMove() => ImgJoystick?.SetActive(JoystickPictureWanted);
+
+    /// <summary>The joystick toggle's choice: "IsJoytick" 0 shows the joystick's resting picture, 1 hides it.</summary>
+    public static bool JoystickPictureWanted => Prefs.GetInt(PrefKeys.IsJoytick) == 0;
 
     private static void SetImage(GameObject? target, Sprite? sprite)
     {

@@ -15,7 +15,7 @@ public sealed class ControlsLayout
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
     /// <summary>Drawn above the battle's own captions, so a press on the controls reaches them first.</summary>
-    public const int CanvasSortingOrder = 10;
+    public const int CanvasSortingOrder = 0;
 
     /// <summary>The joystick's touch area: the lower-left part of the screen, from its corner.</summary>
     public static readonly Vector2 TouchAreaSize = new(440, 560);

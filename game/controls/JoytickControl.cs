@@ -7,7 +7,7 @@ namespace Brickfire.Game.Controls;
 
 /// <summary>
 /// The battle screen's own stick: a ring and a knob on a canvas, driven by a finger on this object's
-/// rectangle (the touch area) or by the arrow keys. The knob's offset from the ring becomes
+/// rectangle (the touch area) or by the arrow keys (or W, A, S, D, which stand for them). The knob's offset from the ring becomes
 /// <see cref="Delta"/>; listeners hear a start, a move every frame while pressed, and an end.
 /// </summary>
 public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
@@ -232,19 +232,19 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
     private void KeyboardStep()
     {
         Vector2 d;
-        if (Input.GetKey(KeyCode.UpArrow))
+        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W))
         {
             d = new Vector2(0, 1);
         }
-        else if (Input.GetKey(KeyCode.DownArrow))
+        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S))
         {
             d = new Vector2(0, -1);
         }
-        else if (Input.GetKey(KeyCode.LeftArrow))
+        else if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A))
         {
             d = new Vector2(-1, 0);
         }
-        else if (Input.GetKey(KeyCode.RightArrow))
+        else if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D))
         {
             d = new Vector2(1, 0);
         }

@@ -22,11 +22,16 @@ internal static class BattleHud
         mc.ButtonSound = UiBuilder.Button(canvas, "ButtonSound", BattleLayout.SoundButtonPos, BattleLayout.SmallButton,
             content.Sprite(muted ? "ui_sound_off" : "ui_sound_on"), mc.ButtonSoundClick);
 
+        // The joystick toggle and the picture it switches start as the player left them.
+        bool joystickPicture = ManagerController.JoystickPictureWanted;
         GameObject joystickToggle = null!;
         joystickToggle = UiBuilder.Button(canvas, "ButtonJoytick", BattleLayout.JoystickButtonPos, BattleLayout.SmallButton,
-            content.Sprite("ui_toggle_on"), () => mc.ButtonJoytickClick(joystickToggle));
+            content.Sprite(joystickPicture ? "ui_toggle_on" : "ui_toggle_off"), () => mc.ButtonJoytickClick(joystickToggle));
 
         mc.ImgJoystick = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_joystick_base"));
+        // It only shows where the joystick rests; the joystick under it takes the presses.
+        mc.ImgJoystick.GetComponent<Image>()!.raycastTarget = false;
+        mc.ImgJoystick.SetActive(joystickPicture);
 
         // Places for the joystick and the fire button, which the controls fill; hidden until play begins.
         mc.ButtonJoytickObj = UiBuilder.Rect(canvas, "Joystick", BattleLayout.JoystickPos, BattleLayout.JoystickHintSize);

@@ -5,7 +5,9 @@ namespace Brickfire.Game.Tank;
 
 /// <summary>
 /// Lights the direction pad's arm for the way the tank faces while a stick (the own joystick, the arrow
-/// keys or the gamepad) drives it, and clears it when the sticks rest. It tells the pad only of changes.
+/// keys or the gamepad) drives it, and clears it when the sticks rest. It tells the pad only of changes,
+/// and only lights it: a press on an arm is the pad's own (the player's DpadDown and DpadUp), and a
+/// press the pad holds is left alone.
 /// </summary>
 public sealed class DPadDirectionView : Behaviour
 {
@@ -19,8 +21,9 @@ public sealed class DPadDirectionView : Behaviour
 
     protected override void Update()
     {
-        if (Player is null)
+        if (Player is null || Player.IsPadHeld)
         {
+            _shown = MoveDirection.Stand;
             return;
         }
         bool ownLive = Joytick is { isActiveAndEnabled: true };
@@ -33,11 +36,11 @@ public sealed class DPadDirectionView : Behaviour
         _shown = now;
         if (now == MoveDirection.Stand)
         {
-            Player.DpadUp();
+            DPadControl.Instance?.Reset();
         }
         else
         {
-            Player.DpadDown((int)now);
+            DPadControl.Instance?.Set((int)now);
         }
     }
 }

@@ -86,6 +86,11 @@ public partial class Player : BasicPlayerMove
     {
         base.Update();
         _fireKeys.Observe();
+        // A held arm of the direction pad asks for a step every frame, as a held joystick does.
+        if (_isDown && InPlay())
+        {
+            Move(_tempDirect);
+        }
     }
 
     protected override void FixedUpdate()
@@ -148,12 +153,20 @@ public partial class Player : BasicPlayerMove
 
     // ---- direction pad ----
 
+    /// <summary>An arm of the direction pad is pressed: it lights, and the tank drives its way until <see cref="DpadUp"/>.</summary>
     public void DpadDown(int d)
     {
+        if ((uint)d > (uint)MoveDirection.Right)
+        {
+            return;
+        }
         DPadControl.Instance?.Set(d);
         _isDown = true;
         _tempDirect = (MoveDirection)d;
     }
+
+    /// <summary>An arm of the direction pad is held.</summary>
+    public bool IsPadHeld => _isDown;
 
     public void DpadUp()
     {

@@ -1,7 +1,8 @@
 namespace Brickfire.Platform.Input;
 
-/// <summary>The keys and gamepad buttons the game reads. Gamepad buttons are keys of their own so
-/// each scene decides what they mean (A fires in battle and presses the focused button in menus).</summary>
+/// <summary>The keys and gamepad buttons the game reads, and only those: a key with no job is not here
+/// (it still tells the idle demo that a player is there). Gamepad buttons are keys of their own so each
+/// scene decides what they mean (A fires in battle and presses the focused button in menus).</summary>
 public enum KeyCode
 {
     None = 0,
@@ -12,21 +13,16 @@ public enum KeyCode
     Space,
     Escape,
     Return,
-    Tab,
-    Backspace,
     PageUp,
     PageDown,
-    Home,
-    End,
-    F1,
-    F3,
     F11,
     LeftAlt,
     RightAlt,
-    LeftShift,
-    RightShift,
     P,
-    M,
+    W,
+    A,
+    S,
+    D,
     GamepadA,
     GamepadB,
     GamepadX,

@@ -32,11 +32,26 @@ internal static class GameProcess
     /// functions and crashes (SIGSEGV) inside its own start, before the game has said a word; such a
     /// run tells nothing about the game and is made again, twice at most. Any later crash counts.
     /// </summary>
-    public static Result RunInWindow(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null, string screen = ScreenSpec)
+    public static Result RunInWindow(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null, string screen = ScreenSpec) =>
+        RunInWindow(workDir, [], args, env, screen);
+
+    /// <summary>
+    /// Runs the game in the window as <see cref="RunInWindow(string, IReadOnlyList{string}, IReadOnlyDictionary{string, string?}?, string)"/>
+    /// does, and plays the real X events of <paramref name="actionsPath"/> into it (see x-events.sh beside the tests).
+    /// </summary>
+    public static Result RunWithXEvents(string workDir, string actionsPath, IReadOnlyList<string> args) =>
+        RunInWindow(workDir, ["bash", XEventsScript, actionsPath], args, null, ScreenSpec);
+
+    public static string XEventsScript => Path.Combine(AppContext.BaseDirectory, "x-events.sh");
+
+    public static string? WhyNoXEvents() =>
+        WhyNoVirtualDisplay() ?? (FindOnPath("xdotool") == null ? "xdotool is not installed (apt-get install xdotool), so no real X events can be sent" : null);
+
+    private static Result RunInWindow(string workDir, IReadOnlyList<string> wrapper, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen)
     {
         for (int attempt = 0; ; attempt++)
         {
-            Result run = RunInWindowOnce(workDir, args, env, screen);
+            Result run = RunInWindowOnce(workDir, wrapper, args, env, screen);
             if (!CrashedInWindowStart(run) || attempt == 2)
             {
                 return run;
@@ -49,16 +64,23 @@ internal static class GameProcess
 
     private const int SegmentationFault = 128 + 11;
 
-    private static Result RunInWindowOnce(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen) =>
-        Run(WindowStart(workDir, args, screen), env);
+    private static Result RunInWindowOnce(string workDir, IReadOnlyList<string> wrapper, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen) =>
+        Run(WindowStart(workDir, args, screen, wrapper), env);
 
-    /// <summary>The command that runs the game on a virtual display of its own.</summary>
-    public static ProcessStartInfo WindowStart(string workDir, IReadOnlyList<string> args, string screen = ScreenSpec)
+    /// <summary>
+    /// The command that runs the game on a virtual display of its own, started through
+    /// <paramref name="wrapper"/> (a command and its arguments before the game's) when one is given.
+    /// </summary>
+    public static ProcessStartInfo WindowStart(string workDir, IReadOnlyList<string> args, string screen = ScreenSpec, IReadOnlyList<string>? wrapper = null)
     {
         var start = new ProcessStartInfo("xvfb-run") { WorkingDirectory = workDir };
         start.ArgumentList.Add("-a");
         start.ArgumentList.Add("-s");
         start.ArgumentList.Add(screen);
+        foreach (string w in wrapper ?? [])
+        {
+            start.ArgumentList.Add(w);
+        }
         start.ArgumentList.Add(DotnetHost());
         start.ArgumentList.Add(ProgramPath);
         foreach (string a in args)

@@ -13,6 +13,9 @@ internal static class MenuView
 
     public static Vector2 Back => Window(StateScene.BackCentre);
 
+    /// <summary>The arrow that turns the stage grid a page on.</summary>
+    public static Vector2 NextPage => Window(StateScene.NextCentre);
+
     // The menu layouts measure from the bottom left, y up.
     private static Vector2 Window(Vector2 fromBottomLeft) => new(fromBottomLeft.X, 720 - fromBottomLeft.Y);
 }

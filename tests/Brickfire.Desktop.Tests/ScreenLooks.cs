@@ -75,15 +75,16 @@ internal static class ScreenLooks
 
     public static void Paused(PngImage image)
     {
-        AssertBattleField(image);
+        // The pause popup's shade lies over the field and the on-screen controls alike.
+        AssertBattleField(image, shaded: true);
         // The pause panel fills the middle of the field.
         double middle = PictureChecks.ShareNotOf(image, Black, 440, 210, 840, 510);
         Assert.True(middle > 0.9, $"only {middle:P0} of the field's middle is covered: no pause panel");
     }
 
-    // The battle's black field inside its frame, the red fire button at the bottom right and the white
-    // pause button at the top left.
-    private static void AssertBattleField(PngImage image)
+    // The battle's black field inside its frame, the red fire button at the bottom right (darkened
+    // under a shade) and the white pause button at the top left.
+    private static void AssertBattleField(PngImage image, bool shaded = false)
     {
         Assert.Equal(Black, image[300, 20]);
         Assert.Equal(Black, image[980, 700]);
@@ -91,7 +92,9 @@ internal static class ScreenLooks
         Vector2 fire = new(1280 + ControlsLayout.FireOffsetFromLowerRight.X, 720 - ControlsLayout.FireOffsetFromLowerRight.Y);
         // Off the white cross hair, inside the disc.
         uint red = image[(int)fire.X - 45, (int)fire.Y + 45];
-        Assert.True((red & 0xFF) > 150 && ((red >> 8) & 0xFF) < 100, $"no red fire button: {red:X8}");
+        uint r = red & 0xFF, g = (red >> 8) & 0xFF;
+        bool looks = shaded ? r is > 40 and < 130 && g < r / 2 : r > 150 && g < 100;
+        Assert.True(looks, $"no {(shaded ? "shaded " : "")}red fire button: {red:X8}");
         Vector2 pause = BattleView.PauseButton;
         Assert.True(PictureChecks.ShareNotOf(image, Black, (int)pause.X - 30, (int)pause.Y - 30, (int)pause.X + 30, (int)pause.Y + 30) > 0.3,
             "no pause button");

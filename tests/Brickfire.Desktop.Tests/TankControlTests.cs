@@ -54,6 +54,26 @@ public sealed class TankControlTests
         ], (how, c) => DrivesTheTank(how, c.Script, c.Dx, c.Dy));
     }
 
+    [XEventsFact]
+    public void W_A_S_D_from_the_keyboard_drive_the_tank_as_the_arrows_do()
+    {
+        // --stage stores the stage in the first frame, so the preference file marks the battle's start;
+        // the doors are open 2.5 s later. The key is held for four or five steps.
+        ParallelRuns.Check<(string Key, int Dx, int Dy)>(
+        [
+            ("W held", ("w", 0, -1)),
+            ("A held", ("a", -1, 0)),
+        ], (how, c) =>
+        {
+            using var dir = new TempFolder();
+            string shot = dir.File("shot.png");
+            string actions = dir.Write("actions.txt", $"move 640 100\nawait-file {dir.File("prefs.json")}\nwait 3.5\nhold {c.Key} 0.45\n");
+            GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, actions, Args(dir, "--seconds", "6", "--screenshot", shot));
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
+            AssertDriven(shot, c.Dx, c.Dy);
+        });
+    }
+
     private static void DrivesTheTank(string how, string script, int dx, int dy)
     {
         using var dir = new TempFolder();
@@ -62,7 +82,11 @@ public sealed class TankControlTests
         GameProcess.Result run = GameProcess.RunInWindow(dir.Path, Args(dir,
             "--script", input, "--frames", (ShotFrame + 1).ToString(), "--screenshot", shot, "--screenshot-frame", ShotFrame.ToString()));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
+        AssertDriven(shot, dx, dy);
+    }
 
+    private static void AssertDriven(string shot, int dx, int dy)
+    {
         Vector2 start = BattleView.PlayerStart;
         Vector2 tank = FindTank(PngImage.Load(shot), start) ?? throw new Xunit.Sdk.XunitException($"no tank near the start");
         Vector2 moved = tank - start;

@@ -47,6 +47,10 @@ public sealed class JoytickEventTests
     [InlineData(KeyCode.DownArrow, 0f, -1f, MoveDirection.Down)]
     [InlineData(KeyCode.LeftArrow, -1f, 0f, MoveDirection.Left)]
     [InlineData(KeyCode.RightArrow, 1f, 0f, MoveDirection.Right)]
+    [InlineData(KeyCode.W, 0f, 1f, MoveDirection.Up)]
+    [InlineData(KeyCode.S, 0f, -1f, MoveDirection.Down)]
+    [InlineData(KeyCode.A, -1f, 0f, MoveDirection.Left)]
+    [InlineData(KeyCode.D, 1f, 0f, MoveDirection.Right)]
     public void An_arrow_key_pushes_the_knob_to_the_rim_and_moves(KeyCode key, float x, float y, MoveDirection direction)
     {
         using var f = new ControlsFixture();

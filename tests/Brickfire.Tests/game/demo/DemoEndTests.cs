@@ -189,7 +189,7 @@ public sealed class DemoEndTests
     {
         using DemoFixture f = Playing();
         int demoStage = DemoSession.Stage;
-        f.Tap(KeyCode.End);
+        f.Tap(KeyCode.PageDown);
         int stored = demoStage == 5 ? 6 : 5;
         f.Battle.Prefs.SetInt("State", stored);
         f.Battle.Prefs.SetInt("Save", 1);

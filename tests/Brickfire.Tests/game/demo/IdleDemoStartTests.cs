@@ -40,7 +40,7 @@ public sealed class IdleDemoStartTests
             f.RunIntoDemo();
             stages.Add(DemoSession.Stage);
             // The next demo after this one comes from the same generator, further on.
-            f.Tap(KeyCode.End);
+            f.Tap(KeyCode.PageDown);
             f.RunIntoDemo();
             stages.Add(DemoSession.Stage);
         }
@@ -77,7 +77,7 @@ public sealed class IdleDemoStartTests
     {
         using var f = new DemoFixture();
         f.RunSeconds(20);
-        f.Devices.Queue(InputEvent.KeyUp(KeyCode.End));
+        f.Devices.Queue(InputEvent.KeyUp(KeyCode.PageDown));
         f.Devices.Queue(InputEvent.FocusLost);
         f.Devices.Queue(InputEvent.Stick(0.1f, 0.1f));
         f.RunSeconds(10.1);

@@ -9,7 +9,7 @@ internal static class PlayerGestures
 
     public static (InputEvent[] Press, InputEvent[] Release) Of(string kind) => kind switch
     {
-        "key" => ([InputEvent.KeyDown(KeyCode.End)], [InputEvent.KeyUp(KeyCode.End)]),
+        "key" => ([InputEvent.KeyDown(KeyCode.PageDown)], [InputEvent.KeyUp(KeyCode.PageDown)]),
         "click" => ([InputEvent.TouchDown(640, 360)], [InputEvent.TouchUp()]),
         "touch" => ([InputEvent.TouchDown(200, 500, id: 2)], [InputEvent.TouchUp(2)]),
         "scroll" => ([InputEvent.Scroll(-1)], []),

@@ -32,6 +32,28 @@ public sealed class PlayerDrivingTests
         Assert.Equal(t.Start.X, t.Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(KeyCode.W, KeyCode.UpArrow)]
+    [InlineData(KeyCode.A, KeyCode.LeftArrow)]
+    [InlineData(KeyCode.S, KeyCode.DownArrow)]
+    [InlineData(KeyCode.D, KeyCode.RightArrow)]
+    public void A_letter_key_drives_the_tank_as_its_arrow_does(KeyCode letter, KeyCode arrow)
+    {
+        (Vector3 moved, float angle) byArrow = Drive(arrow);
+        (Vector3 moved, float angle) byLetter = Drive(letter);
+        Assert.True(byArrow.moved.Length() > TankFixture.Cell * 0.5f, "the arrow itself did not drive");
+        Near(byArrow.moved, byLetter.moved);
+        Assert.Equal(byArrow.angle, byLetter.angle, 3);
+    }
+
+    // One battle at a time: a world is the current one of its thread while it runs.
+    private static (Vector3 Moved, float Angle) Drive(KeyCode key)
+    {
+        using var t = new TankFixture();
+        t.HoldKey(key, 30);
+        return (t.Position - t.Start, t.BodyAngle);
+    }
+
     [Fact]
     public void On_stage_one_the_border_stops_the_tank_after_one_step_down_and_the_ring_after_one_step_right()
     {
@@ -87,7 +109,8 @@ public sealed class PlayerDrivingTests
     public void Dragging_the_mouse_on_the_joystick_drives_the_tank_and_releasing_stops_it()
     {
         using var t = new TankFixture();
-        var press = new Vector2(160, 200);
+        // On the ring between the pad's Up and Right arms: a press on an arm is the pad's.
+        var press = new Vector2(230, 230);
         t.TouchDown(press);
         t.Step();
         t.TouchMove(press + new Vector2(0, 80));
