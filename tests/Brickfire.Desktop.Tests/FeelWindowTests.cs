@@ -49,7 +49,8 @@ public sealed class FeelWindowTests
         const int frame = 600;
         Run(dir, "battle", "--stage", "2", "--autoplay", "--frames", (frame + 2).ToString(), "--screenshot", dir.File("battle.png"), "--screenshot-frame", frame.ToString());
         PngImage image = PngImage.Load(dir.File("battle.png"));
-        int arrived = TraceFile.Named(dir.File("battle.trace"), "spawn").Count(e => e.GetProperty("f").GetInt32() <= frame);
+        List<int> arrivals = TraceFile.Named(dir.File("battle.trace"), "spawn").Select(e => e.GetProperty("f").GetInt32()).ToList();
+        int arrived = arrivals.Count(f => f <= frame);
         Assert.InRange(arrived, 1, 19);
 
         // Each icon's middle is the light grey of its hull; an icon gone leaves the side panel's own grey.
@@ -65,8 +66,10 @@ public sealed class FeelWindowTests
                 lit.Add(i);
             }
         }
-        // Counted as the counter counts: the latest arrival still among them.
-        Assert.Equal(21 - arrived, shown);
+        // Counted as the counter counts: the latest arrival still among them. An arrival in the very
+        // frame of the picture may be drawn in it or not, as the window's capture falls.
+        int arrivedNext = arrivals.Count(f => f <= frame + 1);
+        Assert.True(shown == 21 - arrived || shown == 21 - arrivedNext, $"{shown} icons after {arrived} arrivals");
         Assert.Equal(Enumerable.Range(0, shown), lit);
         // And the counter beside them is still there, in white.
         Assert.True(PixelCount.White(image, 1120, 280, 120, 40) > 100, "no counter over the icons");
