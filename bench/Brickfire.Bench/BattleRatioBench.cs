@@ -1,7 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Brickfire.Desktop.App;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
@@ -127,19 +125,6 @@ public class BattleRatioBench
         }
         // Every other spot first, then the rest, so small counts are spread out too.
         return spots.Where((_, i) => i % 2 == 0).Concat(spots.Where((_, i) => i % 2 == 1)).ToList();
-    }
-
-    /// <summary>
-    /// Every method compiled once, fully optimised. The game's Release build also lays down
-    /// precompiled (ReadyToRun) copies of its assemblies for a quick start; with tiering off those
-    /// would run as they are for good, so this job builds without them.
-    /// </summary>
-    internal sealed class FullJitConfig : ManualConfig
-    {
-        public FullJitConfig() =>
-            AddJob(Job.Default
-                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0"))
-                .WithArguments([new MsBuildArgument("/p:BrickfireReadyToRun=false")]));
     }
 
     private static bool Empty(ManagerController mc, int row, int col)

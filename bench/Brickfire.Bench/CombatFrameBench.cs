@@ -1,99 +1,93 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
+using Brickfire.Desktop.App;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Combat;
-using Brickfire.Game.Controls;
+using Brickfire.Game.Bot;
+using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
-using Brickfire.Platform.Audio;
+using Brickfire.Platform.Ads;
 using Brickfire.Platform.Host;
-using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Bench;
 
 /// <summary>
-/// Ten seconds of game time (600 headless frames) of a busy fight: four enemies stepping, turning and
-/// firing inside a stone yard, their shots hitting the fence, two player shots crossing the field.
+/// Ten seconds of game time (600 headless frames) of a real fight on a shipped stage: the bot plays the
+/// tank, the spawner sends the stage's wave, enemies drive, fire, are hit and die, blocks break. Each
+/// iteration starts the stage afresh in a new world with the same seed (untimed) and plays its first
+/// <see cref="LeadSeconds"/> seconds untimed, so every iteration times the very same ten seconds, all
+/// of them in play. The real-time ratio is ten seconds over the mean.
 /// </summary>
+/// <remarks>
+/// This replaces a fixture fight in a stone yard whose "0 enemies" case was slower than its "4 enemies"
+/// one: both had four tanks. With none placed, the spawner sent its own four out onto the open field
+/// (a real fight's cost); with four placed inside the yard, the spawner saw its four alive and sent no
+/// one, and the four only shot the fence. No tank was ever killed in either, and nobody played the tank.
+/// </remarks>
 [MemoryDiagnoser]
+[Config(typeof(FullJitConfig))]
 public class CombatFrameBench
 {
-    private HeadlessHost _host = null!;
-    private string _dataRoot = "";
+    private const int Seed = 1;
+    private const float LeadSeconds = 8f;
+    private const int TimedFrames = 600;
 
-    [Params(0, 4)]
-    public int Enemies { get; set; } = 4;
+    private static GameContent? s_content;
+
+    private HeadlessHost _host = null!;
+
+    [Params(5, 30)]
+    public int Stage { get; set; } = 5;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dataRoot = Directory.CreateTempSubdirectory("brickfire-bench-").FullName;
-        Directory.CreateDirectory(Path.Combine(_dataRoot, "Maps"));
-        File.WriteAllText(Path.Combine(_dataRoot, "Maps", "Map1.json"), YardMap());
-        _host = new HeadlessHost(new WorldSettings { Seed = 3 });
-        var sprite = new Sprite("any", new RectI(0, 0, 12, 12), 100f);
-        var content = new GameContent(_ => sprite, _ => new AudioClip("sfx", new short[100], 22050), null, _dataRoot);
-        GameScenes.RegisterAll(_host.World, content);
-        _host.World.Prefs.SetInt("State", 1);
-        _host.World.LoadSceneNow(GameScenes.Battle);
-        _host.RunUntil(() => ManagerController.Instance?.GameState == ManagerController.StatePlaying, 400);
-        ManagerController mc = ManagerController.Instance!;
-        EnemyManager spawner = EnemyManager.Instance!;
-        for (int k = 0; k < Enemies; k++)
+        string data = DataFolder.Resolve();
+        s_content ??= GameContent.From(ContentLibrary.Load(data, Brickfire.Platform.Trace.Diagnostics.Silent), data);
+        // A dry run says how busy the timed ten seconds are, and that they are all in play.
+        StartFight();
+        int enemies = 0;
+        int kills = ManagerController.Instance!.Scores.Sum();
+        for (int i = 0; i < TimedFrames; i++)
         {
-            GameObject obj = ObjectPool.Spawn(spawner.EnemysPrefab[k]!, mc.QuadPoint(8 + 2 * k, 10 + 10 * k));
-            Enemy enemy = obj.GetComponent<Enemy>()!;
-            enemy.InitEnemy(4, false);
-            spawner.Enemys.Add(enemy);
+            _host.Step();
+            if (ManagerController.Instance?.GameState != ManagerController.StatePlaying)
+            {
+                throw new InvalidOperationException($"stage {Stage} left play {i} frames into the timed ten seconds; pick another stage or lead");
+            }
+            enemies += EnemyManager.Instance!.Enemys.Count;
         }
-        _host.RunFrames(600);
+        kills = ManagerController.Instance!.Scores.Sum() - kills;
+        Console.WriteLine($"// stage {Stage}: {enemies / (double)TimedFrames:F1} enemies on the field on average, {kills} killed in the timed ten seconds");
     }
 
     [IterationSetup]
-    public void Shots()
+    public void StartFight()
     {
-        _host.World.MakeCurrent();
-        ManagerController mc = ManagerController.Instance!;
-        for (int i = 0; i < 2; i++)
+        World.ClearCurrent();
+        var eyes = new BattleBotEyes();
+        var bot = new AutoplayInput(eyes.Look, Seed);
+        _host = new HeadlessHost(new WorldSettings { Seed = Seed, Ads = NoAdsService.Instance }, bot);
+        World world = _host.World;
+        world.MakeCurrent();
+        GameScenes.RegisterAll(world, s_content!);
+        world.Prefs.SetInt(PrefKeys.State, Stage);
+        world.LoadSceneNow(GameScenes.Battle);
+        _host.RunSeconds(LeadSeconds);
+        if (ManagerController.Instance?.GameState != ManagerController.StatePlaying)
         {
-            GameObject obj = ObjectPool.Spawn(mc.BulletPrefab!, mc.QuadPoint(30 + 4 * i, 3));
-            Bullet bullet = obj.GetComponent<Bullet>()!;
-            bullet.Body!.velocity = MoveDirection.Right.ToVector() * 0.4f;
-            bullet.Direct = MoveDirection.Right;
-            bullet.SetTag(Bullet.PlayerTag);
+            throw new InvalidOperationException($"stage {Stage} is not in play {LeadSeconds} s after its start");
         }
+        // The last world's objects go now, not in the middle of the timed seconds.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark]
-    public void TenSeconds() => _host.RunFrames(600);
+    public void TenSeconds() => _host.RunFrames(TimedFrames);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        World.ClearCurrent();
-        Directory.Delete(_dataRoot, true);
-    }
-
-    /// <summary>A stone yard over rows 4–25 and columns 4–51.</summary>
-    private static string YardMap()
-    {
-        const int size = 56;
-        var terrain = new int[size * size];
-        for (int c = 4; c <= 50; c += 2)
-        {
-            terrain[4 * size + c] = 11;
-            terrain[24 * size + c] = 11;
-        }
-        for (int r = 6; r <= 22; r += 2)
-        {
-            terrain[r * size + 4] = 11;
-            terrain[r * size + 50] = 11;
-        }
-        var json = new StringBuilder();
-        json.Append("{\"height\":56,\"width\":56,\"layers\":[{\"name\":\"Terrain\",\"data\":[").AppendJoin(',', terrain).Append("]},");
-        json.Append("{\"name\":\"Tree\",\"data\":[").AppendJoin(',', new int[size * size]).Append("]},");
-        json.Append("{\"name\":\"RockProtect\",\"data\":[").AppendJoin(',', new int[size * size]).Append("]}]}");
-        return json.ToString();
-    }
+    public void Cleanup() => World.ClearCurrent();
 }

@@ -18,7 +18,7 @@ namespace Brickfire.Bench;
 /// the base and the spawn points stand in its top-left quarter, where the stage itself has them.
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(BattleRatioBench.FullJitConfig))]
+[Config(typeof(FullJitConfig))]
 public class LargeStageBench
 {
     public const int Stage = BattleRatioBench.Stage;

@@ -8,7 +8,7 @@ namespace Brickfire.Desktop.Window;
 
 /// <summary>
 /// Draws each frame's draw list into the window: the view letterboxed to keep its aspect, every quad
-/// from the one atlas texture (uploaded once, point filtered), black bars around. The frame is left
+/// from the one atlas texture (uploaded once, point filtered), black bars around, all of it one mesh. The frame is left
 /// unpresented so the host can take a screenshot of exactly what is about to be shown.
 /// </summary>
 public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
@@ -17,6 +17,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
 
     private readonly DrawListBuilder _builder;
     private readonly DrawList _list = new();
+    private readonly QuadMesh _mesh = new();
     private Texture2D _atlas;
     private bool _uploaded;
     private bool _drawing;
@@ -49,9 +50,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         Letterbox = box;
 
         Raylib.ClearBackground(BarColor);
-        Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y, box.Width, box.Height), ToRaylib(_list.ClearColor));
-        // Quads half off the view must not spill onto the bars.
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        _mesh.AddSolid(box.X, box.Y, box.Width, box.Height, ToRaylib(_list.ClearColor));
         ReadOnlySpan<DrawQuad> quads = _list.Quads;
         float s = box.Scale;
         for (int i = 0; i < quads.Length; i++)
@@ -61,9 +60,43 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
             float w = q.Width * s;
             float h = q.Height * s;
             var dest = new Rectangle(box.X + q.CenterX * s, box.Y + q.CenterY * s, w, h);
-            Raylib.DrawTexturePro(_atlas, source, dest, new Vector2(w * 0.5f, h * 0.5f), q.Rotation, ToRaylib(q.Tint));
+            _mesh.Add(source, dest, new Vector2(w * 0.5f, h * 0.5f), q.Rotation, ToRaylib(q.Tint));
         }
-        Raylib.EndScissorMode();
+        CoverBars(box);
+        // Drawn now, so a screenshot taken before the present reads the whole frame.
+        _mesh.Draw();
+    }
+
+    /// <summary>
+    /// Quads half off the view must not spill onto the bars: the bars are painted over them, in the same
+    /// mesh. A scissor would do it too, but setting one hands what is drawn so far to OpenGL before and
+    /// after, and the frame would go in three submissions instead of one.
+    /// </summary>
+    private void CoverBars(Letterbox box)
+    {
+        int screenWidth = Raylib.GetScreenWidth();
+        int screenHeight = Raylib.GetScreenHeight();
+        // The pixels a scissor of the view's box would keep.
+        int left = (int)box.X;
+        int top = (int)box.Y;
+        int right = left + (int)MathF.Ceiling(box.Width);
+        int bottom = top + (int)MathF.Ceiling(box.Height);
+        if (top > 0)
+        {
+            _mesh.AddSolid(0, 0, screenWidth, top, BarColor);
+        }
+        if (bottom < screenHeight)
+        {
+            _mesh.AddSolid(0, bottom, screenWidth, screenHeight - bottom, BarColor);
+        }
+        if (left > 0)
+        {
+            _mesh.AddSolid(0, top, left, bottom - top, BarColor);
+        }
+        if (right < screenWidth)
+        {
+            _mesh.AddSolid(right, top, screenWidth - right, bottom - top, BarColor);
+        }
     }
 
     /// <summary>Shows the frame drawn by <see cref="Render"/>; Raylib polls the devices here too.</summary>
@@ -99,6 +132,8 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         }
         Raylib.SetTextureFilter(_atlas, TextureFilter.Point);
         Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
+        RectI white = atlas.WhiteRegion;
+        _mesh.Load(_atlas, new Vector2(white.X + white.Width * 0.5f, white.Y + white.Height * 0.5f));
         _uploaded = true;
     }
 
@@ -108,6 +143,7 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         if (_uploaded)
         {
+            _mesh.Dispose();
             Raylib.UnloadTexture(_atlas);
             _uploaded = false;
         }

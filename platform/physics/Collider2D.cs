@@ -42,6 +42,9 @@ public abstract class Collider2D : Behaviour
     internal int CellY1;
     internal int OutsideIndex = -1;
 
+    /// <summary>A static collider filed in the grid's cells or outside list; one enabled since the last step or query is not yet.</summary>
+    internal bool InGrid;
+
     /// <summary>Last query that collected this collider, so one spanning several cells is seen once.</summary>
     internal int QueryStamp;
 

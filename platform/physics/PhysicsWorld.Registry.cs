@@ -24,7 +24,11 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            AddStatic(c);
+            // Filed in the grid only when the next step or query needs it: a block is usually resized,
+            // moved and given its box right after it is enabled, and filing its first box too (a pooled
+            // block's default box spans a hundred cells) and taking it out again made a stage's start
+            // quadratic in its block count.
+            AddStatic(c, fileNow: false);
         }
     }
 
@@ -104,7 +108,7 @@ public sealed partial class PhysicsWorld
                     Queue(c);
                 }
             }
-            List<Transform> children = t.Children;
+            ChildList children = t.Children;
             for (int i = 0; i < children.Count; i++)
             {
                 _walk.Add(children[i]);
@@ -140,7 +144,7 @@ public sealed partial class PhysicsWorld
                 {
                     RemoveMoving(c);
                     c.Body = null;
-                    AddStatic(c);
+                    AddStatic(c, fileNow: true);
                 }
                 else
                 {
@@ -153,9 +157,13 @@ public sealed partial class PhysicsWorld
             c.Body = body;
             if (body is null)
             {
-                _grid.Remove(c);
+                if (c.InGrid)
+                {
+                    _grid.Remove(c);
+                }
                 c.RefreshBounds();
                 _grid.Insert(c);
+                c.InGrid = true;
             }
         }
         _pending.Clear();
@@ -169,17 +177,27 @@ public sealed partial class PhysicsWorld
 
     private void RemoveMoving(Collider2D c) => SwapRemove(_moving, c);
 
-    private void AddStatic(Collider2D c)
+    private void AddStatic(Collider2D c, bool fileNow)
     {
         c.ListIndex = _statics.Count;
         _statics.Add(c);
+        if (!fileNow)
+        {
+            Queue(c);
+            return;
+        }
         c.RefreshBounds();
         _grid.Insert(c);
+        c.InGrid = true;
     }
 
     private void RemoveStatic(Collider2D c)
     {
-        _grid.Remove(c);
+        if (c.InGrid)
+        {
+            _grid.Remove(c);
+            c.InGrid = false;
+        }
         SwapRemove(_statics, c);
     }
 

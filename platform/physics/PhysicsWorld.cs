@@ -56,7 +56,17 @@ public sealed partial class PhysicsWorld
     public int GridRows => _grid.Rows;
 
     /// <summary>Colliders that reach outside the grid (or span too many cells); every query walks them.</summary>
-    public int OutsideGridCount => _grid.OutsideCount;
+    /// <summary>Cell entries the static grid has written so far (a collider filed in four cells writes four).</summary>
+    internal long GridCellWrites => _grid.CellWrites;
+
+    public int OutsideGridCount
+    {
+        get
+        {
+            ApplyPendingChanges();
+            return _grid.OutsideCount;
+        }
+    }
 
     /// <summary>
     /// Sets the region the static grid covers: <paramref name="columns"/> × <paramref name="rows"/> cells
@@ -72,6 +82,7 @@ public sealed partial class PhysicsWorld
             c.OutsideIndex = -1;
             c.RefreshBounds();
             _grid.Insert(c);
+            c.InGrid = true;
         }
     }
 

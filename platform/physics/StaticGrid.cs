@@ -34,6 +34,9 @@ internal sealed class StaticGrid
     public int Rows => _rows;
     public int OutsideCount => _outside.Count;
 
+    /// <summary>Entries written into cells since the grid was made: what filing has cost, for tests.</summary>
+    public long CellWrites { get; private set; }
+
     /// <summary>Sets the covered region; the caller re-inserts the colliders.</summary>
     public void Configure(Vector2 min, float cellSize, int columns, int rows)
     {
@@ -84,6 +87,7 @@ internal sealed class StaticGrid
                 }
                 cell[count] = entry;
                 _cellCounts[index] = count + 1;
+                CellWrites++;
             }
         }
     }

@@ -54,7 +54,7 @@ public sealed partial class DrawListBuilder
                 clip = clip.Intersect(map.ToScreen(rect.GetWorldRect()));
             }
         }
-        List<Transform> children = t.Children;
+        ChildList children = t.Children;
         for (int c = 0; c < children.Count; c++)
         {
             AddUiTree(children[c], map, clip, into);

@@ -83,16 +83,12 @@ public sealed partial class DrawListBuilder
                 AddSprite(sprites[item.Slot], view, into);
             }
         }
-        // Drop the references so a finished scene's objects are not kept alive by the buffer.
-        Array.Clear(_order, 0, n);
     }
 
     private static void AddSprite(SpriteRenderer r, in SceneView view, DrawList into)
     {
         Sprite sprite = r.sprite!;
-        Transform t = r.transform;
-        Vector3 pos = t.position;
-        Vector3 scale = t.lossyScale;
+        r.transform.GetWorldPose(out Vector3 pos, out float degrees, out Vector3 scale);
         float sx = r.flipX ? -scale.X : scale.X;
         float sy = scale.Y;
         float w = sprite.WorldWidth * sx;
@@ -101,7 +97,6 @@ public sealed partial class DrawListBuilder
         Vector2 pivot = sprite.Pivot;
         float ox = (0.5f - pivot.X) * w;
         float oy = (0.5f - pivot.Y) * h;
-        float degrees = t.rotation;
         Turn.CosSin(degrees, out float c, out float s);
         Vector2 centre = view.ToScreen(pos.X + ox * c - oy * s, pos.Y + ox * s + oy * c);
 
@@ -126,10 +121,7 @@ public sealed partial class DrawListBuilder
 
     private void AddTextMesh(TextMesh m, in SceneView view, DrawList into)
     {
-        Transform t = m.transform;
-        Vector3 pos = t.position;
-        Vector3 scale = t.lossyScale;
-        float degrees = t.rotation;
+        m.transform.GetWorldPose(out Vector3 pos, out float degrees, out Vector3 scale);
         Turn.CosSin(degrees, out float c, out float s);
         float ppu = view.PixelsPerUnit;
         Vector2 origin = view.ToScreen(pos.X, pos.Y);

@@ -98,7 +98,7 @@ public sealed class GameObject
         {
             return own;
         }
-        List<Transform> children = transform.Children;
+        ChildList children = transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             T? found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
@@ -117,7 +117,7 @@ public sealed class GameObject
             return;
         }
         GetComponents(results);
-        List<Transform> children = transform.Children;
+        ChildList children = transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].gameObject.GetComponentsInChildren(results, includeInactive);

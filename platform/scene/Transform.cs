@@ -8,7 +8,7 @@ namespace Brickfire.Platform.Scene;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    private readonly ChildList _children = new();
     private Transform? _parent;
     private Vector3 _localPosition;
     private float _localRotation;
@@ -100,6 +100,26 @@ public sealed class Transform : Component
     }
 
     public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    /// <summary>
+    /// <see cref="position"/>, <see cref="rotation"/> and <see cref="lossyScale"/> in one walk up the
+    /// parents (each of them alone walks the whole way, and position walks it again at every level), with
+    /// the very same arithmetic, so the values are bit for bit those of the three properties.
+    /// </summary>
+    public void GetWorldPose(out Vector3 worldPosition, out float worldRotation, out Vector3 worldScale)
+    {
+        if (_parent is null)
+        {
+            worldPosition = _localPosition;
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+            return;
+        }
+        _parent.GetWorldPose(out Vector3 parentPosition, out float parentRotation, out Vector3 parentScale);
+        worldPosition = parentPosition + Rotate(_localPosition * parentScale, parentRotation);
+        worldRotation = parentRotation + _localRotation;
+        worldScale = parentScale * _localScale;
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
@@ -193,7 +213,7 @@ public sealed class Transform : Component
             return;
         }
         _parent._children.Remove(this);
-        _parent._children.Insert(0, this);
+        _parent._children.InsertFirst(this);
     }
 
     public bool IsChildOf(Transform other)
@@ -208,7 +228,7 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal List<Transform> Children => _children;
+    internal ChildList Children => _children;
 
     /// <summary>A destroyed object leaves its parent's list of children at once.</summary>
     internal void DetachFromParentOnDestroy()
@@ -225,7 +245,7 @@ public sealed class Transform : Component
     private static void NotifySubtree(Transform t)
     {
         t.gameObject.NotifyTransformChanged();
-        List<Transform> children = t._children;
+        ChildList children = t._children;
         for (int i = 0; i < children.Count; i++)
         {
             NotifySubtree(children[i]);

@@ -209,7 +209,7 @@ public sealed partial class World
     private static void CollectSubtree(GameObject root, List<GameObject> into)
     {
         into.Add(root);
-        List<Transform> children = root.transform.Children;
+        ChildList children = root.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             CollectSubtree(children[i].gameObject, into);

@@ -241,7 +241,7 @@ public sealed partial class World : ITraceClock
         }
         obj.SetActiveInHierarchy(now);
         changed.Add(obj);
-        List<Transform> children = obj.transform.Children;
+        ChildList children = obj.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             GameObject child = children[i].gameObject;

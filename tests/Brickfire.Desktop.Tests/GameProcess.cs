@@ -52,12 +52,19 @@ internal static class GameProcess
         for (int attempt = 0; ; attempt++)
         {
             Result run = RunInWindowOnce(workDir, wrapper, args, env, screen);
-            if (!CrashedInWindowStart(run) || attempt == 2)
+            if (!(CrashedInWindowStart(run) || LostToDisplayCleanUp(run)) || attempt == 2)
             {
                 return run;
             }
         }
     }
+
+    /// <summary>
+    /// xvfb-run could not remove its own temporary folder after the game ended (seen on a heavily loaded
+    /// machine) and exits 5 in place of the game's status: such a run tells nothing about the game.
+    /// </summary>
+    public static bool LostToDisplayCleanUp(Result run) =>
+        run.ExitCode == 5 && run.Stderr.Contains("xvfb-run: error: problem while cleaning up temporary directory", StringComparison.Ordinal);
 
     private static bool CrashedInWindowStart(Result run) =>
         run.ExitCode == SegmentationFault && !run.Stderr.Contains("brickfire:", StringComparison.Ordinal) && run.Stdout.Length == 0;

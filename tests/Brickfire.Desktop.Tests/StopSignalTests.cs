@@ -19,7 +19,17 @@ public sealed class StopSignalTests
             args.Add("--headless");
         }
         // The stage chosen is stored at the end of the first frame: the game is under way.
-        GameProcess.Result run = SignalledRun.Run(inWindow, dir.Path, args, trace, () => File.Exists(prefs), signal);
+        GameProcess.Result run;
+        for (int attempt = 0; ; attempt++)
+        {
+            File.Delete(prefs);
+            File.Delete(trace);
+            run = SignalledRun.Run(inWindow, dir.Path, args, trace, () => File.Exists(prefs), signal);
+            if (!GameProcess.LostToDisplayCleanUp(run) || attempt == 2)
+            {
+                break;
+            }
+        }
 
         Assert.True(run.ExitCode == status, $"exit {run.ExitCode}; stderr: {run.Stderr}");
         Assert.Contains($"stopped by SIG{signal}", run.Stderr);

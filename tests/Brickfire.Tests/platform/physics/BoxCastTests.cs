@@ -166,4 +166,27 @@ public sealed class BoxCastTests
         Assert.Equal(new[] { "huge", "far out" }, Cast(new Vector2(24f, 0f), new Vector2(0.1f, 0.1f), Vector2.UnitX, 20f));
         Assert.Equal(2, f.World.Physics.OutsideGridCount);
     }
+    [Fact]
+    public void Blocks_enabled_then_shaped_before_the_next_query_are_filed_once_in_their_own_cells()
+    {
+        using var f = new GameFixture();
+        // As a stage's build does: every block enabled with the default box (wider than eight cells),
+        // then given its cell's box and moved to its cell. Filing the default boxes too, and taking them
+        // out of their crowded cells again one by one, made a stage's start quadratic in its blocks.
+        long before = f.World.Physics.GridCellWrites;
+        var boxes = new List<BoxCollider2D>();
+        for (int i = 0; i < 200; i++)
+        {
+            var obj = new GameObject("block" + i);
+            boxes.Add(obj.AddComponent<BoxCollider2D>());
+        }
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            boxes[i].size = new Vector2(0.12f, 0.12f);
+            boxes[i].transform.position = new Vector3(-3f + 0.06f + 0.12f * (i % 40), -3f + 0.06f + 0.12f * (i / 40), 0f);
+        }
+
+        Assert.Equal(new[] { "block41" }, Cast(new Vector2(-3f + 0.18f, -3f + 0.18f), new Vector2(0.06f, 0.06f), Vector2.UnitX, 0.01f));
+        Assert.Equal(boxes.Count, f.World.Physics.GridCellWrites - before);
+    }
 }

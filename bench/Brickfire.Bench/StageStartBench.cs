@@ -1,0 +1,89 @@
+using BenchmarkDotNet.Attributes;
+using Brickfire.Desktop.App;
+using Brickfire.Game.Battle;
+using Brickfire.Game.Content;
+using Brickfire.Game.Menus;
+using Brickfire.Game.Scenes;
+using Brickfire.Platform.Host;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Bench;
+
+/// <summary>
+/// A stage's start as the player meets it: the last scene goes, the battle scene is built, and its first
+/// frame runs (the map read from the shipped file and built, the tank and the spawner started, the first
+/// box casts). The stages are the emptiest, the median and the fullest shipped maps. After
+/// <see cref="FirstStage"/> the pool is made in the battle scene's build, its blocks fresh, as at the
+/// first stage of a session; after <see cref="NextStage"/> it is warm from the stage played before.
+/// </summary>
+[MemoryDiagnoser]
+public class StageStartBench
+{
+    private static GameContent? s_content;
+
+    private HeadlessHost _host = null!;
+
+    public const string FirstStage = "Home";
+    public const string NextStage = "Stage";
+
+    private int _stage;
+
+    [Params(ShippedStages.Emptiest, ShippedStages.Median, ShippedStages.Fullest)]
+    public string Map { get; set; } = ShippedStages.Median;
+
+    [Params(FirstStage, NextStage)]
+    public string After { get; set; } = NextStage;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        string data = DataFolder.Resolve();
+        s_content ??= GameContent.From(ContentLibrary.Load(data, Brickfire.Platform.Trace.Diagnostics.Silent), data);
+        (int stage, int blocks) = ShippedStages.Pick(Map);
+        _stage = stage;
+        Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks");
+        for (int i = 0; i < 3; i++)
+        {
+            PlayABit();
+            Start();
+        }
+    }
+
+    /// <summary>
+    /// A new world on its home screen, or the stage before: a second of it played, then its blocks
+    /// handed back as its board does.
+    /// </summary>
+    [IterationSetup(Target = nameof(Start))]
+    public void PlayABit()
+    {
+        if (After == FirstStage || _host is null)
+        {
+            World.ClearCurrent();
+            _host = new HeadlessHost(new WorldSettings { Seed = 1 });
+            _host.World.MakeCurrent();
+            GameScenes.RegisterAll(_host.World, s_content!);
+            _host.World.Prefs.SetInt(PrefKeys.State, _stage);
+            _host.World.LoadSceneNow(GameScenes.Home);
+            _host.RunFrames(2);
+            if (After == FirstStage)
+            {
+                return;
+            }
+            Start();
+        }
+        _host.World.MakeCurrent();
+        _host.RunFrames(60);
+        ManagerController.Instance?.RecyleAll();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => World.ClearCurrent();
+
+    /// <summary>The scene changed to the battle and its first frame run.</summary>
+    [Benchmark]
+    public void Start()
+    {
+        _host.World.LoadSceneNow(GameScenes.Battle);
+        _host.Step();
+    }
+}

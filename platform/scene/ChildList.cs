@@ -1,0 +1,109 @@
+namespace Brickfire.Platform.Scene;
+
+/// <summary>
+/// A transform's children in order. Taking one out shifts the shorter side of the list, not always the
+/// tail: the pool hands out its oldest idle copy first and a stage gives its blocks back in the order it
+/// built them, so most removals are at the front, and a plain list shifted all of the hundreds of
+/// children behind them each time.
+/// </summary>
+internal sealed class ChildList
+{
+    // Most transforms have no children: the array is made with the first one.
+    private Transform[] _items = [];
+    private int _head;
+    private int _count;
+
+    public int Count => _count;
+
+    public Transform this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(index), index, "no child at that index");
+            }
+            return _items[_head + index];
+        }
+    }
+
+    public void Add(Transform child)
+    {
+        if (_head + _count == _items.Length)
+        {
+            MakeRoom();
+        }
+        _items[_head + _count] = child;
+        _count++;
+    }
+
+    public void InsertFirst(Transform child)
+    {
+        if (_head == 0)
+        {
+            if (_count == _items.Length)
+            {
+                MakeRoom();
+            }
+            Array.Copy(_items, _head, _items, _head + 1, _count);
+            _items[_head] = child;
+        }
+        else
+        {
+            _head--;
+            _items[_head] = child;
+        }
+        _count++;
+    }
+
+    public int IndexOf(Transform child)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (ReferenceEquals(_items[_head + i], child))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public bool Remove(Transform child)
+    {
+        int index = IndexOf(child);
+        if (index < 0)
+        {
+            return false;
+        }
+        if (index < _count / 2)
+        {
+            Array.Copy(_items, _head, _items, _head + 1, index);
+            _items[_head] = null!;
+            _head++;
+        }
+        else
+        {
+            Array.Copy(_items, _head + index + 1, _items, _head + index, _count - index - 1);
+            _items[_head + _count - 1] = null!;
+        }
+        _count--;
+        if (_count == 0)
+        {
+            _head = 0;
+        }
+        return true;
+    }
+
+    /// <summary>Moves the children to the front of the array, growing it when they fill most of it.</summary>
+    private void MakeRoom()
+    {
+        Transform[] target = _count * 2 >= _items.Length ? new Transform[Math.Max(4, _items.Length * 2)] : _items;
+        Array.Copy(_items, _head, target, 0, _count);
+        if (ReferenceEquals(target, _items))
+        {
+            Array.Clear(_items, _count, _items.Length - _count);
+        }
+        _items = target;
+        _head = 0;
+    }
+}
