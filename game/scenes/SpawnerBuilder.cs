@@ -12,11 +12,14 @@ public static class SpawnerBuilder
 {
     public static readonly Vector2 CounterPos = new(540, 60);
 
-    /// <summary>The icons of the enemies to come: four rows of five under the counter, centred on it, each icon's 8 pixels of art drawn three times over.</summary>
-    public static readonly Vector2 IconsTopLeft = new(484, 4);
-    public static readonly Vector2 IconSize = new(24, 24);
-    public const float IconStep = 28f;
-    public const int IconsPerRow = 5;
+    /// <summary>
+    /// The icons of the enemies to come: two rows of ten across the side panel, under the counter and the
+    /// stage's running score, above the fire button; each icon's 8 pixels of art drawn twice over.
+    /// </summary>
+    public static readonly Vector2 IconsTopLeft = new(450, -66);
+    public static readonly Vector2 IconSize = new(16, 16);
+    public const float IconStep = 20f;
+    public const int IconsPerRow = 10;
 
     internal static EnemyManager Build(GameContent content, IReadOnlyList<Template?> enemyTemplates)
     {

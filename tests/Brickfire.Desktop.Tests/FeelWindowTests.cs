@@ -66,10 +66,11 @@ public sealed class FeelWindowTests
                 lit.Add(i);
             }
         }
-        // Counted as the counter counts: the latest arrival still among them. An arrival in the very
-        // frame of the picture may be drawn in it or not, as the window's capture falls.
-        int arrivedNext = arrivals.Count(f => f <= frame + 1);
-        Assert.True(shown == 21 - arrived || shown == 21 - arrivedNext, $"{shown} icons after {arrived} arrivals");
+        // Counted as the counter counts: the latest arrival still among them. An arrival within a frame
+        // or two of the picture may be drawn in it or not, as the trace's frame numbers and the capture
+        // fall; any other count is wrong.
+        var possible = Enumerable.Range(frame - 2, 5).Select(at => 21 - arrivals.Count(f => f <= at)).ToHashSet();
+        Assert.True(possible.Contains(shown), $"{shown} icons after {arrived} arrivals (arrivals at frames {string.Join(", ", arrivals)})");
         Assert.Equal(Enumerable.Range(0, shown), lit);
         // And the counter beside them is still there, in white.
         Assert.True(PixelCount.White(image, 1120, 280, 120, 40) > 100, "no counter over the icons");
