@@ -41,10 +41,11 @@ shot paused 440 --stage 2 --seed 4 --autoplay --script "$work/paused.script" &
 wait
 # Battles in full swing: tanks out, shots flying, bricks breaking, a heavy tank going up. The window
 # keeps the clock, not the seed's frames, so try a few frames and keep the busiest picture.
-shot battle-busy 950 --stage 90 --seed 7 --autoplay &
+shot battle-busy 900 --stage 33 --seed 5 --autoplay &
 shot battle-busy-2 1400 --stage 17 --seed 4 --autoplay &
-shot battle-busy-3 900 --stage 33 --seed 5 --autoplay &
+shot battle-busy-3 950 --stage 90 --seed 7 --autoplay &
 # A stage the bot soon loses, for the score board.
 shot board 900 --stage 90 --seed 3 --autoplay &
+shot battle-flash 4300 --stage 1 --seed 2 --autoplay &
 wait
 ls -l "$out"
