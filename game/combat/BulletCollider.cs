@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -18,17 +19,19 @@ public sealed class BulletCollider : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         GameObject target = other.gameObject;
-        if (target.CompareTag("Brick"))
+        if (!TileKinds.Breaks(target.tag, CompareTag(Bullet.PlayerTag), Bullet is { CanDestroyStone: true }))
         {
-            target.SetActive(false);
+            return;
+        }
+        target.SetActive(false);
+        // A brick the tank stood against is gone from its contacts at once; a broken stone is left to its exit.
+        // A brick also throws its chips, away from the shot.
+        if (target.CompareTag(Tags.Brick))
+        {
+            ManagerController.Instance?.Player1?._collitions.Remove(other);
             Vector3 brick = target.transform.position;
             Vector3 shot = transform.position;
             BrickDebris.Instance?.Burst(brick, new Vector2(brick.X - shot.X, brick.Y - shot.Y));
-            ManagerController.Instance?.Player1?._collitions.Remove(other);
-        }
-        else if (target.CompareTag("Stone") && CompareTag(Bullet.PlayerTag) && Bullet is { CanDestroyStone: true })
-        {
-            target.SetActive(false);
         }
     }
 }

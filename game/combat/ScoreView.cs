@@ -23,7 +23,7 @@ public sealed class ScoreView : Behaviour
         }
     }
 
-    protected override void OnEnable() => Invoke(nameof(Hide), ShowSeconds);
+    protected override void OnEnable() => Invoke(Hide, ShowSeconds);
 
     public void SetInfor(Vector2 pos, int score)
     {

@@ -53,7 +53,7 @@ public sealed class CombatTemplates
     public Template InitTankPrefab { get; }
 
     /// <summary>What the scene's pool makes in advance (the pop-up has no pool: its copies are never given back).</summary>
-    public Battle.StartupPool[] StartupPools() =>
+    public StartupPool[] StartupPools() =>
     [
         new() { prefab = BulletPrefab, size = BulletsInAdvance },
         new() { prefab = BuzzEffect, size = ExplosionsInAdvance },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Content;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
@@ -18,7 +19,7 @@ public static class HomeScene
     public const string RateLabel = "RATE";
     public const string SettingsLabel = "SETTINGS";
     public const string HiScoreLabel = "HI-SCORE";
-    public const int ClickSoundId = MenuSounds.Click;
+    public const SoundId ClickSoundId = MenuSounds.Click;
 
     public static readonly Color32 Background = UiPalette.Ground;
     public static readonly Color32 TitleColor = UiPalette.Heading;
