@@ -44,8 +44,9 @@ wait
 shot battle-busy 900 --stage 33 --seed 5 --autoplay &
 shot battle-busy-2 1400 --stage 17 --seed 4 --autoplay &
 shot battle-busy-3 950 --stage 90 --seed 7 --autoplay &
-# A stage the bot soon loses, for the score board.
-shot board 900 --stage 90 --seed 3 --autoplay &
+# The score board of a lost stage: the tank turns to face the base's wall and fires until the base falls.
+script board "168 key-down Left" "183 key-up Left" "193 key-down Right" "258 key-up Right" "368 key-down Space" "640 key-up Space"
+shot board 760 --stage 1 --seed 1 --script "$work/board.script" &
 shot battle-flash 4300 --stage 1 --seed 2 --autoplay &
 wait
 ls -l "$out"
