@@ -40,7 +40,7 @@ public sealed class BrickDebris : Behaviour
     {
         get
         {
-            BrickDebris? d = PerWorld<Statics>.Current.Instance;
+            BrickDebris? d = World.Current.Services.Get<Statics>().Instance;
             return d is { IsDestroyed: false } ? d : null;
         }
     }
@@ -65,7 +65,7 @@ public sealed class BrickDebris : Behaviour
     /// <summary>Every chip there is, in flight or idle.</summary>
     public int ChipCount => _chips.Length;
 
-    protected override void Awake() => PerWorld<Statics>.Current.Instance = this;
+    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
 
     /// <summary>Makes the chips as children of this object, idle; the scene calls it once while it is built.</summary>
     public void MakeChips(IReadOnlyList<Sprite> looks)

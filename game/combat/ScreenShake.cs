@@ -34,7 +34,7 @@ public sealed class ScreenShake : Behaviour
     {
         get
         {
-            ScreenShake? s = PerWorld<Statics>.Current.Instance;
+            ScreenShake? s = World.Current.Services.Get<Statics>().Instance;
             return s is { IsDestroyed: false } ? s : null;
         }
     }
@@ -44,7 +44,7 @@ public sealed class ScreenShake : Behaviour
 
     public bool IsShaking => _left > 0f;
 
-    protected override void Awake() => PerWorld<Statics>.Current.Instance = this;
+    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
 
     /// <summary>Starts a jolt; a stronger one already running is not cut short by a weaker one.</summary>
     public void Kick(float strength, float seconds)
