@@ -48,11 +48,13 @@ public class Enemy : Behaviour
     private Action? _moveComplete;
     private readonly EnemyStep[] _steps = [new EnemyStep(), new EnemyStep()];
     private string[]? _stateNames;
+    private MoveDirection _templateDirect;
 
     protected override void Awake()
     {
         _ani = GetComponent<Animator>();
         _moveComplete = MoveComplete;
+        _templateDirect = Direct;
     }
 
     public void InitEnemy(int level, bool special)
@@ -276,6 +278,26 @@ public class Enemy : Behaviour
             World.Current.Diagnostics.ReportErrorOnce("enemy-score-" + EnemyName, "enemy " + EnemyName + " has point class " + Score + ", outside 1 to 4; its kill is not counted");
         }
         World.Current.Trace.Begin("kill").Int("n", ArrivalIndex).Int("score", points).Num("x", position.X).Num("y", position.Y).End();
+        ReturnToPool();
+    }
+
+    /// <summary>
+    /// Hands the destroyed tank back, as good as a new copy: what its life changed is undone, and its
+    /// Start (the first direction's random draw, the shot timer) runs again when it next arrives, at the
+    /// frame step where a new copy's would, so a run draws its random numbers in the same order.
+    /// </summary>
+    private void ReturnToPool()
+    {
+        if (!ObjectPool.IsSpawned(gameObject))
+        {
+            return;
+        }
+        Direct = _templateDirect;
+        _attack = false;
+        // Its sensor's contacts ended with it without an exit on this side.
+        _colliders.Clear();
+        gameObject.StartAfresh();
+        ObjectPool.Recycle(gameObject);
     }
 
     /// <summary>Plays the look numbered <paramref name="look"/>: 1 to 4 the tank level, 5 the special look.</summary>

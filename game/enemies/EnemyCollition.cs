@@ -17,6 +17,9 @@ public sealed class EnemyCollition : Behaviour
 
     protected override void Awake() => _enemy = transform.parent?.GetComponent<Enemy>();
 
+    // A tank handed out again gets its grace again, as a new one does.
+    protected override void OnEnable() => _isMoveOver = true;
+
     protected override void Start() => Invoke(nameof(MoveOver), GraceSeconds);
 
     public void MoveOver() => _isMoveOver = false;

@@ -53,6 +53,20 @@ public sealed class EnemyTemplates
 
     public IReadOnlyList<Template> EnemysPrefab { get; }
 
+    /// <summary>Idle copies of each kind the pool makes at the start of the run: as many as can be alive at once.</summary>
+    public const int CopiesInAdvance = EnemyManager.MaxAlive;
+
+    /// <summary>What the scene's pool makes in advance: destroyed tanks go back to it and arrive again.</summary>
+    public Battle.StartupPool[] StartupPools()
+    {
+        var pools = new Battle.StartupPool[EnemysPrefab.Count];
+        for (int k = 0; k < pools.Length; k++)
+        {
+            pools[k] = new Battle.StartupPool { prefab = EnemysPrefab[k], size = CopiesInAdvance };
+        }
+        return pools;
+    }
+
     private GameObject Build(int kind)
     {
         Kind values = Kinds[kind];
