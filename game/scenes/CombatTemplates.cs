@@ -31,7 +31,7 @@ public sealed class CombatTemplates
 
     /// <summary>Idle copies the pool makes at the start of the run.</summary>
     public const int BulletsInAdvance = 16;
-    public const int ExplosionsInAdvance = 8;
+    public const int ExplosionsInAdvance = 16;
     public const int FlashesInAdvance = 4;
     public const int ScoresInAdvance = 4;
 

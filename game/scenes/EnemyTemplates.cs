@@ -39,13 +39,18 @@ public sealed class EnemyTemplates
 
     private readonly GameContent _content;
 
+    // Made with the templates, so a copy's first arrival in play has its names ready.
+    private readonly string[][] _lookNames;
+
     public EnemyTemplates(GameContent content)
     {
         _content = content;
+        _lookNames = new string[Kinds.Count][];
         var list = new List<Template>(Kinds.Count);
         for (int k = 0; k < Kinds.Count; k++)
         {
             int kind = k;
+            _lookNames[k] = Enemy.LookNames(Kinds[k].EnemyName);
             list.Add(new Template(Kinds[k].EnemyName, () => Build(kind)));
         }
         EnemysPrefab = list;
@@ -89,6 +94,7 @@ public sealed class EnemyTemplates
         enemy.MoveSpeed = values.MoveSpeed;
         enemy.AttackSpeed = values.AttackSpeed;
         enemy.BulletSpeed = values.BulletSpeed;
+        enemy.LookStateNames = _lookNames[kind];
 
         var sensor = new GameObject("Sensor");
         sensor.transform.SetParent(obj.transform, false);

@@ -265,6 +265,7 @@ public sealed partial class World
     {
         string name = _requestedScene!;
         _requestedScene = null;
+        SceneEnding?.Invoke();
         for (int i = 0; i < _objects.Count; i++)
         {
             GameObject? o = _objects[i];
