@@ -1,4 +1,5 @@
 using Brickfire.Desktop.App;
+using Brickfire.Desktop.Os;
 using Brickfire.Desktop.Window;
 
 namespace Brickfire.Desktop;
@@ -8,11 +9,20 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupPhases.Begin();
-        if (!args.Contains("--headless"))
+        WindowsConsole.UseParentConsole();
+        RaylibLibraryLocator.Install();
+        if (!args.Contains("--headless") && !args.Any(a => a is "--version" or "--help" or "-h" or "-?"))
         {
             // Only a hint for speed: the options, read next, still decide whether a window opens.
             GraphicsLibraryPreload.Start();
         }
-        return GameRunner.Run(args, Console.Out, Console.Error);
+        try
+        {
+            return GameRunner.Run(args, Console.Out, Console.Error);
+        }
+        finally
+        {
+            GraphicsLibraryPreload.WaitForEnd();
+        }
     }
 }

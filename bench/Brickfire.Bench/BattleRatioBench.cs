@@ -69,7 +69,7 @@ public class BattleRatioBench
         ManagerController mc = ManagerController.Instance ?? throw new InvalidOperationException("the battle did not start");
         EnemyManager spawner = EnemyManager.Instance ?? throw new InvalidOperationException("the battle has no spawner");
         spawner.enabled = false;
-        spawner.CancelInvoke(nameof(EnemyManager.Init));
+        spawner.CancelInvoke(spawner.Init);
         foreach (Enemy early in spawner.Enemys)
         {
             ObjectPool.Recycle(early.gameObject);

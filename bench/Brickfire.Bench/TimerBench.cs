@@ -6,7 +6,7 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Bench;
 
 /// <summary>
-/// The engine's call machinery on its own: a named call made and fired on the next frame; a routine
+/// The engine's call machinery on its own: a delayed call made and fired on the next frame; a routine
 /// resumed once (the steady cost of a running routine); and a routine started, resumed and ended.
 /// Each benchmark advances the clock one frame and runs only the pass it measures.
 /// </summary>
@@ -15,12 +15,14 @@ public class TimerBench
 {
     private World _world = null!;
     private Caller _caller = null!;
+    private Action _ping = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _world = new World(new WorldSettings());
         _caller = new GameObject("caller").AddComponent<Caller>();
+        _ping = _caller.Ping;
         _world.Routines.Start(_caller, Caller.Forever());
         _world.Clock.BeginFrame(HeadlessHost.FrameSeconds);
     }
@@ -29,10 +31,10 @@ public class TimerBench
     public void Cleanup() => World.ClearCurrent();
 
     [Benchmark]
-    public int NamedCallRoundTrip()
+    public int DelayedCallRoundTrip()
     {
         _world.MakeCurrent();
-        _caller.Invoke(nameof(Caller.Ping), 0f);
+        _caller.Invoke(_ping, 0f);
         _world.Clock.BeginFrame(HeadlessHost.FrameSeconds);
         _world.Timers.Update();
         return _caller.Pings;

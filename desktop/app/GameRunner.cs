@@ -10,6 +10,7 @@ using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Saves;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
 
@@ -109,7 +110,7 @@ public static class GameRunner
     private static int RunGame(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
         Action<World, GameContent> registerScenes, StopSignals signals)
     {
-        string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
+        string prefsPath = options.PrefsPath ?? SaveLocation.PrefsPath(diagnostics);
         PrefsStore prefs = OpenPrefs(prefsPath, diagnostics);
         int seed = options.Seed ?? Environment.TickCount;
         using SimulatedAdsService simulatedAds = CreateSimulatedAds(options, seed, diagnostics);

@@ -10,6 +10,7 @@ using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Rendering;
+using Brickfire.Platform.Saves;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
 
@@ -47,7 +48,7 @@ internal static class WindowRunner
         Action<World, GameContent> registerScenes, string display, IDisposable probe, StopSignals signals)
     {
         StartupPhases.Mark("display");
-        string prefsPath = options.PrefsPath ?? PrefsStore.DefaultPath();
+        string prefsPath = options.PrefsPath ?? SaveLocation.PrefsPath(diagnostics);
         string settingsPath = DesktopSettings.PathBeside(prefsPath);
         DesktopSettings desktop = DesktopSettings.Load(settingsPath, diagnostics);
         if (options.Fullscreen || options.Windowed)

@@ -10,7 +10,7 @@ internal sealed class GameCommand
 
     private const string Summary =
         "Brickfire, a tank battle game.\n" +
-        "Exit status: 0 after a normal end, 1 after an unhandled error, 2 for unusable options.";
+        "Exit status: 0 after a normal end, 1 after an unhandled error, 2 for unusable options, 130 after Ctrl-C (SIGINT), 143 after SIGTERM.";
 
     private readonly Option<string?> _scene = Valued<string?>("--scene", "Home|State|GameScene", "First scene [default: Home]", OptionValues.Scene);
     private readonly Option<int?> _stage = Valued<int?>("--stage", "N", "Store stage N as \"State\", then open GameScene", OptionValues.Stage);

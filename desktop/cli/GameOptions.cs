@@ -1,3 +1,5 @@
+using Brickfire.Game.Rules;
+
 namespace Brickfire.Desktop.Cli;
 
 /// <summary>
@@ -6,9 +8,9 @@ namespace Brickfire.Desktop.Cli;
 /// </summary>
 public sealed record GameOptions
 {
-    public const string HomeScene = "Home";
-    public const string StateScene = "State";
-    public const string BattleScene = "GameScene";
+    public const string HomeScene = SceneNames.Home;
+    public const string StateScene = SceneNames.State;
+    public const string BattleScene = SceneNames.Battle;
     public const string SimulatedAds = "sim";
     public const string NoAds = "none";
 

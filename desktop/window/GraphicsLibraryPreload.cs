@@ -21,13 +21,25 @@ internal static class GraphicsLibraryPreload
     private const string MesaGlx = "libGLX_mesa.so";
     private const string MesaDriver = "dri/swrast_dri.so";
 
+    /// <summary>How long the program's end waits for the loading; it takes a small part of that.</summary>
+    private static readonly TimeSpan EndWait = TimeSpan.FromSeconds(5);
+
+    private static Task? _loading;
+
     public static void Start()
     {
         if (OperatingSystem.IsLinux())
         {
-            Task.Run(LoadAll);
+            _loading = Task.Run(LoadAll);
         }
     }
+
+    /// <summary>
+    /// Waits for the loading to end. A process that exits while a library's start-up code runs on another
+    /// thread can corrupt its own heap in the exit's clean-up (seen as an abort or a hang of a quick
+    /// <c>--version</c> on a busy machine), so the program's end waits for it.
+    /// </summary>
+    public static void WaitForEnd() => _loading?.Wait(EndWait);
 
     private static void LoadAll()
     {

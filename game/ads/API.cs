@@ -79,15 +79,6 @@ public sealed class API : Behaviour
 
     public static void HideBanner() => Instance?.HideBannerAds();
 
-    public static void ShowAdmobBanner() => ShowBanner();
-
-    public static void HideAdmobBanner() => HideBanner();
-
-    public static void ShowAdmobFull() => ShowFull();
-
-    /// <summary>Shows a video without asking first whether one is loaded.</summary>
-    public static void ShowAdmobVideo(Action callBack) => Acting?._admobManager?.ShowVideo(callBack);
-
     /// <summary>True while an ad shown by the facade covers the screen.</summary>
     public static bool CoversTheScreen() => Instance?._admobManager?.IsAdOnScreen ?? false;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 
@@ -11,10 +12,10 @@ namespace Brickfire.Game.Battle;
 /// </summary>
 public sealed class Block : Behaviour
 {
-    public const string Brick = "Brick";
-    public const string Stone = "Stone";
-    public const string Water = "Water";
-    public const string Tree = "Tree";
+    public const string Brick = Tags.Brick;
+    public const string Stone = Tags.Stone;
+    public const string Water = Tags.Water;
+    public const string Tree = Tags.Tree;
 
     public int Id;
     public int Row;
@@ -52,7 +53,7 @@ public sealed class Block : Behaviour
         }
         Sprite? sprite = id >= 1 && id <= mc.ImgsBlock.Count ? mc.ImgsBlock[id - 1] : null;
         Renderer.sprite = sprite;
-        float cells = pre == Brick ? 1f : 2f;
+        float cells = TileKinds.OfTag(pre)?.Cells ?? 2;
         float edge = mc.BlockSize * cells;
         float half = (cells - 1f) * mc.BlockSize * 0.5f;
         Transform picture = Renderer.transform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
@@ -17,18 +18,6 @@ public sealed partial class ManagerController
     /// <summary>Power-ups land on quad points whose anchor row and column lie in this range (upper bound excluded).</summary>
     public const int GiftMin = 4;
     public const int GiftMax = 50;
-
-    /// <summary>Builds the map of stage <paramref name="map"/>; false (with the fault reported) when its file cannot be used.</summary>
-    public bool CreateMap(int map)
-    {
-        MapFile? file = ReadMap(map);
-        if (file is null)
-        {
-            return false;
-        }
-        BuildMap(file);
-        return true;
-    }
 
     private MapFile? ReadMap(int map)
     {
@@ -102,17 +91,10 @@ public sealed partial class ManagerController
             {
                 _id = data[row * cols + col];
                 bool even = (row & 1) == 0 && (col & 1) == 0;
-                if (MapFile.IsBrick(_id))
+                // A square kind stands one block on its top-left cell.
+                if (TileKinds.Of(_id) is { Kind: not TileKind.Tree } kind && (kind.Cells == 1 || even))
                 {
-                    PlaceGridBlock(row, col, Block.Brick, BoxSize1, BoxMargin1);
-                }
-                else if (even && MapFile.IsWater(_id))
-                {
-                    PlaceGridBlock(row, col, Block.Water, BoxSize2, BoxMargin2);
-                }
-                else if (even && MapFile.IsStone(_id))
-                {
-                    PlaceGridBlock(row, col, Block.Stone, BoxSize2, BoxMargin2);
+                    PlaceGridBlock(row, col, kind);
                 }
             }
         }
@@ -129,7 +111,7 @@ public sealed partial class ManagerController
                 _id = data[row * cols + col];
                 if (_id > 0)
                 {
-                    Block block = PlaceBlock(row, col, Block.Tree, OverOrder);
+                    Block block = PlaceBlock(row, col, TileKinds.Tree.Tag, OverOrder);
                     Blocks[row, col] = block;
                     if (block.GetComponent<BoxCollider2D>() is BoxCollider2D treeBox)
                     {
@@ -156,8 +138,8 @@ public sealed partial class ManagerController
                 _id = data[row * cols + col];
                 if (_id > 0)
                 {
-                    Block block = PlaceBlock(row, col, Block.Stone, OverOrder);
-                    ConfigureBox(block, BoxSize2, BoxMargin2);
+                    Block block = PlaceBlock(row, col, TileKinds.Stone.Tag, OverOrder);
+                    ConfigureBox(block, TileKinds.Stone);
                     block.gameObject.SetActive(false);
                     RocksProtect.Add(block);
                 }
@@ -165,11 +147,11 @@ public sealed partial class ManagerController
         }
     }
 
-    private void PlaceGridBlock(int row, int col, string kind, Vector2 size, Vector2 offset)
+    private void PlaceGridBlock(int row, int col, TileRow kind)
     {
-        Block block = PlaceBlock(row, col, kind, GroundOrder);
+        Block block = PlaceBlock(row, col, kind.Tag, GroundOrder);
         Blocks[row, col] = block;
-        ConfigureBox(block, size, offset);
+        ConfigureBox(block, kind);
     }
 
     private Block PlaceBlock(int row, int col, string kind, int sortingOrder)
@@ -185,16 +167,17 @@ public sealed partial class ManagerController
         return block;
     }
 
-    private void ConfigureBox(Block block, Vector2 size, Vector2 offset)
+    /// <summary>Gives a block its kind's collider box (a kind without one is never configured here).</summary>
+    private void ConfigureBox(Block block, TileRow kind)
     {
         box = block.GetComponent<BoxCollider2D>();
-        if (box is null)
+        if (box is null || kind.ColliderSize is not Vector2 size)
         {
             return;
         }
         box.enabled = true;
         box.size = size;
-        box.offset = offset;
+        box.offset = kind.ColliderOffset;
     }
 
     /// <summary>Stands the four edges on the map's outer frame of cells, where no block may stand.</summary>
@@ -246,14 +229,14 @@ public sealed partial class ManagerController
 
     public void CreateGift()
     {
-        SoundController.Intance?.PlayerSoundEffect(4);
+        SoundController.Intance?.PlayerSoundEffect(SoundId.Bonus);
         if (GiftPrefab is null)
         {
             return;
         }
         GiftPrefab.SetActive(true);
         GiftPrefab.transform.position = GetGiftPos();
-        int kind = Random.Range(0, 630) / 100;
+        PowerUpKind kind = PowerUps.KindAt(Random.Range(0, PowerUps.TotalWeight));
         GiftPrefab.GetComponent<Gift>()?.SetType(kind);
     }
 
@@ -266,20 +249,6 @@ public sealed partial class ManagerController
                 RocksProtect[i].gameObject.SetActive(true);
             }
         }
-    }
-
-    public void GetBlock(int row, int coll)
-    {
-        _pos = new Vector3(coll * BlockSize, -row * BlockSize, 0f);
-        GameObject obj = ObjectPool.Spawn(BlockPrefab!);
-        Block block = obj.GetComponent<Block>() ?? obj.AddComponent<Block>();
-        obj.transform.position = _pos - Margin;
-        transform.position = _pos - Margin;
-        _id = arr[Random.Range(0, 4)];
-        block.Init(_id, row, coll, Block.Brick);
-        obj.transform.SetParent(GameMap, true);
-        ConfigureBox(block, BoxSize1, BoxMargin1);
-        Blocks[row, coll] = block;
     }
 
     /// <summary>

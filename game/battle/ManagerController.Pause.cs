@@ -1,4 +1,5 @@
 using Brickfire.Game.Ads;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
 
@@ -64,13 +65,13 @@ public sealed partial class ManagerController
             return;
         }
         isPause = !isPause;
-        PlaySound(10);
+        PlaySound(SoundId.Click);
         if (isPause)
         {
             API.ShowFull();
             PopupPause?.SetActive(true);
             PauseText?.SetActive(true);
-            PlaySound(11);
+            PlaySound(SoundId.Pause);
         }
         else
         {

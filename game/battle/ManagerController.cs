@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
@@ -20,10 +21,10 @@ namespace Brickfire.Game.Battle;
 /// </summary>
 public sealed partial class ManagerController : Behaviour
 {
-    public const int StateStarting = -10;
-    public const int StatePlaying = 0;
-    public const int StateComplete = 1;
-    public const int StateGameOver = 2;
+    public const BattleState StateStarting = BattleState.Starting;
+    public const BattleState StatePlaying = BattleState.Playing;
+    public const BattleState StateComplete = BattleState.Complete;
+    public const BattleState StateGameOver = BattleState.GameOver;
 
     /// <summary>Seconds from the scene's start to the doors starting to open.</summary>
     public const float StartDelay = 1.5f;
@@ -41,11 +42,6 @@ public sealed partial class ManagerController : Behaviour
     public GameObject? ButtonFireObj;
     public GameObject? IMgfire;
     public GameObject? ImgJoystick;
-
-    private Vector2 BoxSize1 = new(0.12f, 0.12f);
-    private Vector2 BoxMargin1 = Vector2.Zero;
-    private Vector2 BoxSize2 = new(0.24f, 0.24f);
-    private Vector2 BoxMargin2 = new(0.05999999f, -0.05999999f);
 
     public Sprite? JoystickOn;
     public Sprite? JoystickOff;
@@ -89,7 +85,6 @@ public sealed partial class ManagerController : Behaviour
     public Text? LifeView;
     public Text? StateView;
     public Vector3 Margin;
-    public List<int> arr = new() { 23, 24, 9, 10 };
     public List<Block> RocksProtect = new();
 
     /// <summary>The four edges of the playfield (top, bottom, left, right), fitted to the map's frame.</summary>
@@ -101,7 +96,7 @@ public sealed partial class ManagerController : Behaviour
     private Vector3 _pos;
     private int _id;
     private BoxCollider2D? box;
-    private int _gameState;
+    private BattleState _gameState;
     private bool _pausedByFocus;
     private bool _resumeWhenUncovered;
     private bool _leaving;
@@ -140,14 +135,14 @@ public sealed partial class ManagerController : Behaviour
         set => PerWorld<Statics>.Current.NumCol = value;
     }
 
-    /// <summary>-10 starting, 0 playing, 1 stage complete, 2 game over.</summary>
-    public int GameState
+    /// <summary>Where the battle stands; every change is a <c>state</c> event of the trace.</summary>
+    public BattleState GameState
     {
         get => _gameState;
         set
         {
             _gameState = value;
-            World.Current.Trace.Begin("state").Int("value", value).End();
+            World.Current.Trace.Begin("state").Int("value", (int)value).End();
         }
     }
 
@@ -209,7 +204,7 @@ public sealed partial class ManagerController : Behaviour
         {
             spawner.enabled = false;
         }
-        Invoke(nameof(StartGame), StartDelay);
+        Invoke(StartGame, StartDelay);
         World.Current.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
     }
 
@@ -233,7 +228,7 @@ public sealed partial class ManagerController : Behaviour
 
     /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene("State") && !Demo.DemoSession.IsRunning ? "State" : "Home";
+        World.Current.HasScene(SceneNames.State) && !Demo.DemoSession.IsRunning ? SceneNames.State : SceneNames.Home;
 
     public void StartGame()
     {
@@ -271,7 +266,7 @@ public sealed partial class ManagerController : Behaviour
         if (Prefs.GetInt(PrefKeys.OnSound) != 0)
         {
             SetImage(ButtonSound, SoundOn);
-            PlaySound(10);
+            PlaySound(SoundId.Click);
             Prefs.SetInt(PrefKeys.OnSound, 0);
         }
         else
@@ -283,7 +278,7 @@ public sealed partial class ManagerController : Behaviour
 
     public void ButtonJoytickClick(GameObject? button)
     {
-        PlaySound(10);
+        PlaySound(SoundId.Click);
         if (Prefs.GetInt(PrefKeys.IsJoytick) != 0)
         {
             Prefs.SetInt(PrefKeys.IsJoytick, 0);
@@ -317,7 +312,7 @@ public sealed partial class ManagerController : Behaviour
         }
     }
 
-    private static void PlaySound(int id) => SoundController.Intance?.PlayerSoundEffect(id);
+    private static void PlaySound(SoundId id) => SoundController.Intance?.PlayerSoundEffect(id);
 
     // ---- ways out ----
 
@@ -325,7 +320,7 @@ public sealed partial class ManagerController : Behaviour
 
     public void BtnSelectLevelClick()
     {
-        PlaySound(10);
+        PlaySound(SoundId.Click);
         LeaveForStageSelect();
     }
 
@@ -340,7 +335,7 @@ public sealed partial class ManagerController : Behaviour
     }
 
     /// <summary>Plays the stage again from its start.</summary>
-    public void Reset() => SceneManager.LoadScene("GameScene");
+    public void Reset() => SceneManager.LoadScene(SceneNames.Battle);
 
     public void Quit() => Application.Quit();
 
@@ -381,7 +376,7 @@ public sealed partial class ManagerController : Behaviour
 
     public void BtnSkipClick()
     {
-        PlaySound(2);
+        PlaySound(SoundId.Explosion);
         ReviveObj?.SetActive(false);
         GameOver();
     }

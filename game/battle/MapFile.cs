@@ -1,3 +1,5 @@
+using Brickfire.Game.Rules;
+
 namespace Brickfire.Game.Battle;
 
 /// <summary>
@@ -42,8 +44,8 @@ public sealed class MapFile
     public static readonly string[] SpawnNames = ["left", "centre", "right"];
 
     /// <summary>Ids written by our maps for a tree and a ring stone (2 × 2 tiles: top-left, top-right, bottom-left, bottom-right).</summary>
-    public static ReadOnlySpan<int> TreeIds => [15, 16, 29, 30];
-    public static ReadOnlySpan<int> RingIds => [11, 12, 25, 26];
+    public static ReadOnlySpan<int> TreeIds => TileKinds.Tree.Ids;
+    public static ReadOnlySpan<int> RingIds => TileKinds.Stone.Ids;
 
     public MapFile(int height, int width, int[] terrain, int[] tree, int[] rockProtect)
     {
@@ -64,11 +66,11 @@ public sealed class MapFile
 
     public int TerrainAt(int row, int col) => Terrain[row * Width + col];
 
-    public static bool IsBrick(int id) => id is 9 or 10 or 23 or 24;
+    public static bool IsBrick(int id) => TileKinds.Brick.HasId(id);
 
-    public static bool IsStone(int id) => id is 11 or 12 or 25 or 26;
+    public static bool IsStone(int id) => TileKinds.Stone.HasId(id);
 
-    public static bool IsWater(int id) => id is 13 or 14 or 27 or 28 or 41 or 42 or 55 or 56;
+    public static bool IsWater(int id) => TileKinds.Water.HasId(id);
 
     public static bool IsKnownTerrain(int id) => id == 0 || IsBrick(id) || IsStone(id) || IsWater(id);
 
@@ -77,7 +79,7 @@ public sealed class MapFile
     public static bool IsKnownRing(int id) => id == 0 || RingIds.Contains(id);
 
     /// <summary>The id a 2 × 2 tile writes at the cell (row, col): ids of the lower row are 14 above the upper.</summary>
-    public static int TileIdAt(int topLeftId, int row, int col) => topLeftId + (col & 1) + (row & 1) * 14;
+    public static int TileIdAt(int topLeftId, int row, int col) => TileKinds.IdAt(topLeftId, row, col);
 
     public static bool InBase(int row, int col) =>
         row >= BaseRow && row < BaseRow + BaseSize && col >= BaseCol && col < BaseCol + BaseSize;

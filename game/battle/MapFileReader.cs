@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Game.Battle;
 
@@ -313,7 +314,7 @@ public static class MapFileReader
             int col = i % MapFile.Size;
             int anchor = (row & ~1) * MapFile.Size + (col & ~1);
             int id = map.Terrain[anchor];
-            hard[i] = MapFile.InFrame(row, col) || MapFile.IsStone(id) || MapFile.IsWater(id);
+            hard[i] = MapFile.InFrame(row, col) || TileKinds.NoTankCrosses(id);
         }
         return hard;
     }

@@ -3,6 +3,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Time;
@@ -124,18 +125,23 @@ public sealed class BattleBotEyes
 
     private static void Mark(BotView view, Block block)
     {
-        string tag = block.gameObject.tag;
-        if (tag == Block.Brick)
+        TileRow? kind = TileKinds.OfTag(block.gameObject.tag);
+        BotCell cell = kind?.Kind switch
         {
-            view[block.Row, block.Coll] = BotCell.Brick;
-            return;
-        }
-        BotCell cell = tag == Block.Stone ? BotCell.Stone : tag == Block.Water ? BotCell.Water : BotCell.Free;
-        if (cell == BotCell.Free)
+            TileKind.Brick => BotCell.Brick,
+            TileKind.Stone => BotCell.Stone,
+            TileKind.Water => BotCell.Water,
+            _ => BotCell.Free,
+        };
+        if (kind is null || cell == BotCell.Free)
         {
             return;
         }
         view[block.Row, block.Coll] = cell;
+        if (kind.Cells == 1)
+        {
+            return;
+        }
         view[block.Row, block.Coll + 1] = cell;
         view[block.Row + 1, block.Coll] = cell;
         view[block.Row + 1, block.Coll + 1] = cell;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Controls;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Timers;
@@ -15,8 +16,8 @@ namespace Brickfire.Game.Combat;
 /// </summary>
 public sealed class Bullet : Behaviour
 {
-    public const string PlayerTag = "PlayerBullet";
-    public const string EnemyTag = "EnemyBullet";
+    public const string PlayerTag = Tags.PlayerShot;
+    public const string EnemyTag = Tags.EnemyShot;
 
     /// <summary>The blast area: inactive in flight, active from the hit until the bullet goes back.</summary>
     public GameObject? Child;

@@ -1,4 +1,5 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -17,14 +18,15 @@ public sealed class BulletCollider : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         GameObject target = other.gameObject;
-        if (target.CompareTag("Brick"))
+        if (!TileKinds.Breaks(target.tag, CompareTag(Bullet.PlayerTag), Bullet is { CanDestroyStone: true }))
         {
-            target.SetActive(false);
-            ManagerController.Instance?.Player1?._collitions.Remove(other);
+            return;
         }
-        else if (target.CompareTag("Stone") && CompareTag(Bullet.PlayerTag) && Bullet is { CanDestroyStone: true })
+        target.SetActive(false);
+        // A brick the tank stood against is gone from its contacts at once; a broken stone is left to its exit.
+        if (target.CompareTag(Tags.Brick))
         {
-            target.SetActive(false);
+            ManagerController.Instance?.Player1?._collitions.Remove(other);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -47,9 +48,7 @@ internal sealed class BulletHit : IEnumerator
 
     /// <summary>Whether a contact with <paramref name="other"/> leaves a bullet of side <paramref name="side"/> flying on.</summary>
     public static bool IsIgnored(string side, string other) =>
-        other is "Untagged" or "Water" or "Gift"
-        || (side == Bullet.PlayerTag && other == "Player")
-        || (side == Bullet.EnemyTag && other == "Enemy");
+        Obstacles.ShotFliesOver(side, other);
 
     /// <summary>Steps at the contact: true when it is a hit and the bullet now waits with its blast area out.</summary>
     private bool Hit(Bullet bullet, Collider2D other)
@@ -65,14 +64,14 @@ internal sealed class BulletHit : IEnumerator
         if (side == Bullet.PlayerTag)
         {
             bullet.ReturnShot();
-            if (tag == "Enemy")
+            if (tag == Tags.Enemy)
             {
                 target.GetComponent<Enemy>()?.Kill();
             }
         }
         else if (side == Bullet.EnemyTag)
         {
-            if (tag == "Player")
+            if (tag == Tags.Player)
             {
                 if (mc?.BuzzEffect2 is Template big)
                 {
@@ -97,7 +96,7 @@ internal sealed class BulletHit : IEnumerator
                 }
             }
         }
-        if (tag == "Castle")
+        if (tag == Tags.Castle)
         {
             _castle = target.GetComponent<Castle>();
         }
@@ -140,7 +139,7 @@ internal sealed class BulletHit : IEnumerator
         ObjectPool.Recycle(bullet.gameObject);
         if (castle is not null && !castle.IsDestroyed)
         {
-            SoundController.Intance?.PlayerSoundEffect(2);
+            SoundController.Intance?.PlayerSoundEffect(SoundId.Explosion);
             castle.Gameover();
         }
         return false;

@@ -8,6 +8,9 @@ public sealed class InitTank : Behaviour
 {
     public const float ShowSeconds = 1f;
 
+    // Kept, so a showing from the pool schedules its end without a new delegate.
+    private Action? _hide;
+
     protected override void Start()
     {
         if (ManagerController.Instance?.GameMap is Transform map)
@@ -16,7 +19,7 @@ public sealed class InitTank : Behaviour
         }
     }
 
-    protected override void OnEnable() => Invoke(nameof(Hide), ShowSeconds);
+    protected override void OnEnable() => Invoke(_hide ??= Hide, ShowSeconds);
 
     /// <summary>Back to the pool, unless it is back already (the pool destroys what it is handed twice).</summary>
     public void Hide()

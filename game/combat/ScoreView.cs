@@ -16,7 +16,7 @@ public sealed class ScoreView : Behaviour
 
     protected override void Awake() => _text = GetComponent<TextMesh>();
 
-    protected override void OnEnable() => Invoke(nameof(Hide), ShowSeconds);
+    protected override void OnEnable() => Invoke(Hide, ShowSeconds);
 
     public void SetInfor(Vector2 pos, int score)
     {

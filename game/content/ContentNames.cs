@@ -1,3 +1,5 @@
+using Brickfire.Game.Rules;
+
 namespace Brickfire.Game.Content;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Brickfire.Game.Content;
 /// </summary>
 public static class ContentNames
 {
-    public const int EnemyKinds = 5;
+    public static int EnemyKinds => EnemyClasses.All.Count;
 
     /// <summary>Enemy looks 1..4 follow the tank level; 5 is the special (power-up carrying) look.</summary>
     public const int EnemyLooks = 5;
@@ -29,16 +31,16 @@ public static class ContentNames
     public static string WaterFrame(int frame) => "block_water_" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The quarter of the brick tile a brick tile id shows: 9 top left, 10 top right, 23 bottom left,
-    /// 24 bottom right (the ids of a 2 × 2 brick square); any other id gets the top-left quarter.
+    /// The quarter of the brick tile a brick tile id shows: the ids of a 2 × 2 brick square in the order
+    /// top left, top right, bottom left, bottom right; any other id gets the top-left quarter.
     /// </summary>
-    public static string BrickQuarter(int id) => id switch
+    public static string BrickQuarter(int id)
     {
-        10 => "block_brick_tr",
-        23 => "block_brick_bl",
-        24 => "block_brick_br",
-        _ => "block_brick",
-    };
+        int quarter = Array.IndexOf(TileKinds.Brick.Ids, id);
+        return quarter > 0 ? BrickQuarters[quarter] : BrickQuarters[0];
+    }
+
+    private static readonly string[] BrickQuarters = ["block_brick", "block_brick_tr", "block_brick_bl", "block_brick_br"];
 
     private static string[] BuildSprites()
     {
@@ -62,7 +64,7 @@ public static class ContentNames
         names.AddRange(Frames("explosion_small_", 3));
         names.AddRange(Frames("explosion_big_", 3));
         names.AddRange(Frames("flash_", 4));
-        names.AddRange(Frames("gift_", 7));
+        names.AddRange(PowerUps.All.Select(p => p.Sprite));
         names.AddRange(["shield_0", "shield_1", "door_left", "door_right", "field_wall", "field_panel", "title"]);
         names.AddRange([
             "ui_button", "ui_panel", "ui_joystick_base", "ui_joystick_knob", "ui_fire",

@@ -4,6 +4,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -100,7 +101,7 @@ public class Enemy : Behaviour
     protected override void Start()
     {
         ChangeDirect();
-        InvokeRepeating(nameof(SetAttack), AttackSpeed, AttackSpeed);
+        InvokeRepeating(SetAttack, AttackSpeed, AttackSpeed);
     }
 
     /// <summary>Chooses the next direction (this kind keeps its own) and goes on: a pending shot first, then the step.</summary>
@@ -257,7 +258,7 @@ public class Enemy : Behaviour
         if (Level > 0)
         {
             PlayLook(Level);
-            SoundController.Intance?.PlayerSoundEffect(3);
+            SoundController.Intance?.PlayerSoundEffect(SoundId.Armour);
             World.Current.Trace.Begin("enemy_hit").Int("n", ArrivalIndex).Int("level", Level).End();
             return;
         }
@@ -266,7 +267,7 @@ public class Enemy : Behaviour
         {
             ObjectPool.Spawn(big, position);
         }
-        SoundController.Intance?.PlayerSoundEffect(2);
+        SoundController.Intance?.PlayerSoundEffect(SoundId.Explosion);
         gameObject.SetActive(false);
         Tweens.Kill(transform);
         if (EnemyManager.Instance is EnemyManager spawner)

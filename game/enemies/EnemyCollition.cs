@@ -1,3 +1,4 @@
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -20,7 +21,7 @@ public sealed class EnemyCollition : Behaviour
     // A tank handed out again gets its grace again, as a new one does.
     protected override void OnEnable() => _isMoveOver = true;
 
-    protected override void Start() => Invoke(nameof(MoveOver), GraceSeconds);
+    protected override void Start() => Invoke(MoveOver, GraceSeconds);
 
     public void MoveOver() => _isMoveOver = false;
 
@@ -38,18 +39,7 @@ public sealed class EnemyCollition : Behaviour
     private bool Counts(Collider2D other)
     {
         string tag = other.gameObject.tag;
-        if (tag is "Brick" or "Border" or "Water" or "Stone")
-        {
-            return true;
-        }
-        if (_isMoveOver)
-        {
-            return false;
-        }
-        if (tag is "Castle" or "Player")
-        {
-            return true;
-        }
-        return tag == "Enemy" && !ReferenceEquals(other.gameObject, transform.parent?.gameObject);
+        return Obstacles.EnemySensorCounts(tag, graceOver: !_isMoveOver)
+            && !ReferenceEquals(other.gameObject, transform.parent?.gameObject);
     }
 }

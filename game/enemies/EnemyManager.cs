@@ -22,11 +22,11 @@ public sealed class EnemyManager : Behaviour
     public const int SpecialCount = 5;
     public const float ArrivalDelay = 1.5f;
 
-    /// <summary>Spawn points' cells: row 3, columns 3, 27 and 51 (quad points) on the 56 × 56 grid.</summary>
-    private const int SpawnRowCells = 4;
-    private const int LeftCells = 4;
-    private const int CenterCells = 28;
-    private const int RightCells = 52;
+    // The map's spawn points, counted to the cell past their quad points (the centre is half a cell back).
+    private static int SpawnRowCells => MapFile.SpawnRow + 1;
+    private static int LeftCells => MapFile.SpawnCols[0] + 1;
+    private static int CenterCells => MapFile.SpawnCols[1] + 1;
+    private static int RightCells => MapFile.SpawnCols[2] + 1;
 
     public bool Look;
 
@@ -50,6 +50,8 @@ public sealed class EnemyManager : Behaviour
     public Vector2 pos;
 
     private bool _started;
+    // Kept, so each arrival is timed without a new delegate.
+    private Action? _init;
 
     private sealed class Statics
     {
@@ -185,7 +187,7 @@ public sealed class EnemyManager : Behaviour
         }
         World.Current.Trace.Begin("flash").Num("x", pos.X).Num("y", pos.Y).End();
         ArrivalAt = Time.time + ArrivalDelay;
-        Invoke(nameof(Init), ArrivalDelay);
+        Invoke(_init ??= Init, ArrivalDelay);
     }
 
     /// <summary>Places the next enemy of the wave at the chosen spawn point.</summary>

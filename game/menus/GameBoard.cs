@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Platform.Ui;
@@ -21,8 +22,6 @@ public sealed class GameBoard : Behaviour
     public const int PointsPerClass = 100;
     public const int PointsPerGift = 500;
     public const string HiScoreCaption = "HI-SCORE: ";
-    public const int TickSound = 9;
-    public const int ClickSound = 10;
 
     public GameObject? GameOver;
     public GameObject? Win;
@@ -90,7 +89,7 @@ public sealed class GameBoard : Behaviour
         SetScaleZero(TxtHiScore);
         SetScaleZero(TxtScore);
         total = 0;
-        InvokeRepeating(nameof(Repeat), FirstTick, TickSeconds);
+        InvokeRepeating(Repeat, FirstTick, TickSeconds);
     }
 
     public void Repeat()
@@ -101,7 +100,7 @@ public sealed class GameBoard : Behaviour
         {
             if (count % 2 == 0)
             {
-                PlaySound(TickSound);
+                PlaySound(SoundId.Tick);
             }
             count++;
             PlayerScore += PointsPerClass * (index + 1);
@@ -149,14 +148,14 @@ public sealed class GameBoard : Behaviour
             .Ints("scores", scores)
             .Int("gifts", gifts)
             .End();
-        Invoke(nameof(ShowTotal), TotalDelay);
-        CancelInvoke(nameof(Repeat));
+        Invoke(ShowTotal, TotalDelay);
+        CancelInvoke(Repeat);
     }
 
     public void ShowTotal()
     {
         ManagerController.Instance?.RecyleAll();
-        PlaySound(TickSound);
+        PlaySound(SoundId.Tick);
         Time.timeScale = 0f;
         IsFrozen = true;
     }
@@ -165,37 +164,37 @@ public sealed class GameBoard : Behaviour
     {
         PlayJingle();
         ManagerController.Instance?.RecyleAll();
-        PlaySound(ClickSound);
+        PlaySound(SoundId.Click);
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
         {
-            Leave("State");
+            Leave(SceneNames.State);
             return;
         }
         Prefs.SetInt(PrefKeys.State, stored + 1);
-        Leave("GameScene");
+        Leave(SceneNames.Battle);
     }
 
     public void ButtonReplay()
     {
         PlayJingle();
         ManagerController.Instance?.RecyleAll();
-        PlaySound(ClickSound);
-        Leave("GameScene");
+        PlaySound(SoundId.Click);
+        Leave(SceneNames.Battle);
     }
 
     public void ButtonMenu()
     {
         ManagerController.Instance?.RecyleAll();
-        PlaySound(ClickSound);
-        Leave("State");
+        PlaySound(SoundId.Click);
+        Leave(SceneNames.State);
     }
 
     public void ButtonHome()
     {
         ManagerController.Instance?.RecyleAll();
-        PlaySound(ClickSound);
-        Leave("Home");
+        PlaySound(SoundId.Click);
+        Leave(SceneNames.Home);
     }
 
     public static List<int> ReadLevel() => LevelScoreList.Read();
@@ -223,7 +222,7 @@ public sealed class GameBoard : Behaviour
         SceneManager.LoadScene(scene);
     }
 
-    private static void PlaySound(int id) => SoundController.Intance?.PlayerSoundEffect(id);
+    private static void PlaySound(SoundId id) => SoundController.Intance?.PlayerSoundEffect(id);
 
     private static void PlayJingle()
     {

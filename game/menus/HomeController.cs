@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
@@ -62,7 +63,7 @@ public sealed class HomeController : Behaviour
     public void BtnPlayOnClick()
     {
         MenuSounds.PlayClick();
-        SceneManager.LoadScene("State");
+        SceneManager.LoadScene(SceneNames.State);
     }
 
     /// <summary>Opens the store page through the browser; only an https address of the configured host goes out.</summary>
@@ -94,8 +95,8 @@ public sealed class HomeController : Behaviour
             return;
         }
         RateMessage.SetActive(true);
-        CancelInvoke(nameof(HideRateMessage));
-        Invoke(nameof(HideRateMessage), MessageSeconds);
+        CancelInvoke(HideRateMessage);
+        Invoke(HideRateMessage, MessageSeconds);
     }
 
     public void HideRateMessage() => RateMessage?.SetActive(false);

@@ -1,3 +1,4 @@
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Menus;
@@ -8,6 +9,6 @@ public sealed class HomeMenu : Behaviour
     public void ButtonPlayClick()
     {
         MenuSounds.PlayClick();
-        SceneManager.LoadScene("State");
+        SceneManager.LoadScene(SceneNames.State);
     }
 }

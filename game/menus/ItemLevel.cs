@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 
@@ -27,7 +28,7 @@ public sealed class ItemLevel : Behaviour
     public void LevelClick()
     {
         Prefs.SetInt(PrefKeys.State, Level);
-        SceneManager.LoadScene("GameScene");
+        SceneManager.LoadScene(SceneNames.Battle);
         if (Prefs.GetInt(PrefKeys.OnSound) == 0 && SoundController.Intance is SoundController sound)
         {
             sound.PlayStartJingle();

@@ -1,9 +1,11 @@
+using Brickfire.Game.Rules;
+
 namespace Brickfire.Game.Menus;
 
 /// <summary>The sounds of the menus, through the one sound player (silent while there is none or sound is off).</summary>
 public static class MenuSounds
 {
-    public const int Click = 10;
+    public const SoundId Click = SoundId.Click;
 
     public static void PlayClick() => SoundController.Intance?.PlayerSoundEffect(Click);
 }

@@ -1,4 +1,5 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Scene;
 
@@ -85,12 +86,13 @@ public sealed class SoundController : Behaviour
         && (source.isPlaying || (source.clip is { } clip && World.Current.Clock.UnscaledTime - _jingleStartedAt < clip.length));
 
     /// <summary>Plays effect <paramref name="id"/> unless sound is off.</summary>
-    public void PlayerSoundEffect(int id)
+    public void PlayerSoundEffect(SoundId sound)
     {
         if (IsMuted)
         {
             return;
         }
+        int id = (int)sound;
         AudioClip? clip = id >= 0 && id < Clips.Count ? Clips[id] : null;
         if (clip is null)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 
@@ -22,6 +23,6 @@ public sealed class StateMenu : Behaviour
     public void BtnBackOnClick()
     {
         MenuSounds.PlayClick();
-        SceneManager.LoadScene("Home");
+        SceneManager.LoadScene(SceneNames.Home);
     }
 }

@@ -4,6 +4,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
@@ -14,7 +15,6 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The battle scene "GameScene": the objects it is made of and how they are wired together.</summary>
 public static class BattleScene
 {
-    public const int GiftKinds = 7;
     public const int BlockSprites = 56;
 
     public static SceneDefinition Define(GameContent content, BattleTemplates templates)
@@ -47,7 +47,7 @@ public static class BattleScene
         Player player = PlayerBuilder.Build(content, templates);
         SpawnerBuilder.Build(content, enemies.EnemysPrefab);
 
-        var giftObj = new GameObject("Gift") { tag = "Gift" };
+        var giftObj = new GameObject("Gift") { tag = Tags.Gift };
         giftObj.AddComponent<Gift>();
         giftObj.AddComponent<SpriteRenderer>().sortingOrder = BattleLayout.GiftOrder;
         BoxCollider2D giftBox = giftObj.AddComponent<BoxCollider2D>();
@@ -87,9 +87,9 @@ public static class BattleScene
         mc.ScorePrefab = combat.ScorePrefab;
         mc.InitTankPrefab = combat.InitTankPrefab;
         mc.ImgsBlock = BlockSpriteList(content);
-        for (int k = 0; k < GiftKinds; k++)
+        for (int k = 0; k < PowerUps.Count; k++)
         {
-            mc.ImgsGift.Add(content.Sprite("gift_" + k));
+            mc.ImgsGift.Add(content.Sprite(PowerUps.All[k].Sprite));
         }
         mc.SoundOn = content.Sprite("ui_sound_on");
         mc.SoundOff = content.Sprite("ui_sound_off");
@@ -138,7 +138,7 @@ public static class BattleScene
         var list = new List<BoxCollider2D>(names.Length);
         for (int i = 0; i < names.Length; i++)
         {
-            var obj = new GameObject(names[i]) { tag = "Border" };
+            var obj = new GameObject(names[i]) { tag = Tags.Border };
             obj.transform.SetParent(root.transform, false);
             list.Add(obj.AddComponent<BoxCollider2D>());
             BorderWall wall = obj.AddComponent<BorderWall>();
@@ -160,7 +160,7 @@ public static class BattleScene
 
     private static Castle BuildCastle(GameContent content)
     {
-        var obj = new GameObject("Castle") { tag = "Castle" };
+        var obj = new GameObject("Castle") { tag = Tags.Castle };
         obj.transform.position = BattleLayout.CastlePosition;
         Sprite alive = content.Sprite("base");
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();

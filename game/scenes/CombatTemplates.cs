@@ -54,7 +54,7 @@ public sealed class CombatTemplates
     public Template InitTankPrefab { get; }
 
     /// <summary>What the scene's pool makes in advance.</summary>
-    public Battle.StartupPool[] StartupPools() =>
+    public StartupPool[] StartupPools() =>
     [
         new() { prefab = BulletPrefab, size = BulletsInAdvance },
         new() { prefab = BuzzEffect, size = ExplosionsInAdvance },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -8,9 +9,10 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Game.Scenes;
 
 /// <summary>
-/// The five enemy templates, by wave-table index. 0 the common wanderer, 1 the fast one, 2 the sharp
-/// shooter, 3 the armoured "Enemy4" (its special version always takes four hits), 4 the siege tank:
-/// slow to move and slow to fire, but its shots fly fast; it only comes at tank level 4 (two late waves).
+/// The five enemy templates, by wave-table index, built from the rows of <see cref="EnemyClasses"/>. 0 the
+/// common wanderer, 1 the fast one, 2 the sharp shooter, 3 the armoured "Enemy4" (its special version
+/// always takes four hits), 4 the siege tank: slow to move and slow to fire, but its shots fly fast; it
+/// only comes at tank level 4 (two late waves).
 /// </summary>
 public sealed class EnemyTemplates
 {
@@ -25,17 +27,14 @@ public sealed class EnemyTemplates
     public const float TreadFps = 8f;
     public const float BlinkFps = 6f;
 
-    /// <summary>One kind's values: which class chooses its directions, and what differs from the defaults.</summary>
-    public sealed record Kind(string EnemyName, int Score, Func<GameObject, Enemy> AddBehaviour, float MoveSpeed, float AttackSpeed, float BulletSpeed);
-
-    public static IReadOnlyList<Kind> Kinds { get; } =
-    [
-        new("Enemy1", 1, static o => o.AddComponent<Enemy1>(), 0.21f, 2f, 1.5f),
-        new("Enemy2", 2, static o => o.AddComponent<Enemy2>(), 0.14f, 2f, 1.5f),
-        new("Enemy3", 3, static o => o.AddComponent<Enemy3>(), 0.21f, 1.2f, 3f),
-        new("Enemy4", 4, static o => o.AddComponent<Enemy4>(), 0.28f, 2f, 2f),
-        new("Enemy5", 4, static o => o.AddComponent<Enemy4>(), 0.36f, 2.6f, 2.6f),
-    ];
+    /// <summary>The behaviour that steers an enemy of each kind.</summary>
+    private static Enemy AddBehaviour(GameObject obj, EnemySteering steering) => steering switch
+    {
+        EnemySteering.Wanderer => obj.AddComponent<Enemy1>(),
+        EnemySteering.Fast => obj.AddComponent<Enemy2>(),
+        EnemySteering.SharpShooter => obj.AddComponent<Enemy3>(),
+        _ => obj.AddComponent<Enemy4>(),
+    };
 
     private readonly GameContent _content;
 
@@ -45,13 +44,13 @@ public sealed class EnemyTemplates
     public EnemyTemplates(GameContent content)
     {
         _content = content;
-        _lookNames = new string[Kinds.Count][];
-        var list = new List<Template>(Kinds.Count);
-        for (int k = 0; k < Kinds.Count; k++)
+        _lookNames = new string[EnemyClasses.All.Count][];
+        var list = new List<Template>(EnemyClasses.All.Count);
+        for (int k = 0; k < EnemyClasses.All.Count; k++)
         {
             int kind = k;
-            _lookNames[k] = Enemy.LookNames(Kinds[k].EnemyName);
-            list.Add(new Template(Kinds[k].EnemyName, () => Build(kind)));
+            _lookNames[k] = Enemy.LookNames(EnemyClasses.All[k].Name);
+            list.Add(new Template(EnemyClasses.All[k].Name, () => Build(kind)));
         }
         EnemysPrefab = list;
     }
@@ -62,38 +61,38 @@ public sealed class EnemyTemplates
     public const int CopiesInAdvance = EnemyManager.MaxAlive;
 
     /// <summary>What the scene's pool makes in advance: destroyed tanks go back to it and arrive again.</summary>
-    public Battle.StartupPool[] StartupPools()
+    public StartupPool[] StartupPools()
     {
-        var pools = new Battle.StartupPool[EnemysPrefab.Count];
+        var pools = new StartupPool[EnemysPrefab.Count];
         for (int k = 0; k < pools.Length; k++)
         {
-            pools[k] = new Battle.StartupPool { prefab = EnemysPrefab[k], size = CopiesInAdvance };
+            pools[k] = new StartupPool { prefab = EnemysPrefab[k], size = CopiesInAdvance };
         }
         return pools;
     }
 
     private GameObject Build(int kind)
     {
-        Kind values = Kinds[kind];
-        var obj = new GameObject(values.EnemyName) { tag = "Enemy" };
+        EnemyClassRow values = EnemyClasses.All[kind];
+        var obj = new GameObject(values.Name) { tag = Tags.Enemy };
         obj.AddComponent<SpriteRenderer>().sortingOrder = TankOrder;
         Animator animator = obj.AddComponent<Animator>();
         for (int look = 1; look < Enemy.SpecialLook; look++)
         {
             Sprite[] frames = [Tank(kind, look, 0), Tank(kind, look, 1)];
-            animator.AddState(new AnimationClip(Enemy.StateName(values.EnemyName, look), frames, TreadFps));
+            animator.AddState(new AnimationClip(Enemy.StateName(values.Name, look), frames, TreadFps));
         }
         // The power-up carrier blinks between its own colours and the plain ones.
         Sprite[] blink = [Tank(kind, Enemy.SpecialLook, 0), Tank(kind, 1, 1), Tank(kind, Enemy.SpecialLook, 1), Tank(kind, 1, 0)];
-        animator.AddState(new AnimationClip(Enemy.StateName(values.EnemyName, Enemy.SpecialLook), blink, BlinkFps));
+        animator.AddState(new AnimationClip(Enemy.StateName(values.Name, Enemy.SpecialLook), blink, BlinkFps));
         obj.AddComponent<Rigidbody2D>();
         obj.AddComponent<BoxCollider2D>().size = BodyBox;
-        Enemy enemy = values.AddBehaviour(obj);
-        enemy.Score = values.Score;
-        enemy.EnemyName = values.EnemyName;
-        enemy.MoveSpeed = values.MoveSpeed;
-        enemy.AttackSpeed = values.AttackSpeed;
-        enemy.BulletSpeed = values.BulletSpeed;
+        Enemy enemy = AddBehaviour(obj, values.Steering);
+        enemy.Score = values.PointClass;
+        enemy.EnemyName = values.Name;
+        enemy.MoveSpeed = values.StepSeconds;
+        enemy.AttackSpeed = values.ShotEverySeconds;
+        enemy.BulletSpeed = values.ShotSpeed;
         enemy.LookStateNames = _lookNames[kind];
 
         var sensor = new GameObject("Sensor");

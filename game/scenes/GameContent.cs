@@ -1,4 +1,5 @@
 using Brickfire.Game.Content;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Rendering;
 
@@ -7,8 +8,8 @@ namespace Brickfire.Game.Scenes;
 /// <summary>What the scenes are built from: sprites by name, sound effects by id, the start jingle, and the data folder the maps are read from.</summary>
 public sealed class GameContent
 {
-    /// <summary>Effect ids 0 to 11 all have a place, even those no caller plays.</summary>
-    public const int SoundCount = 12;
+    /// <summary>Every <see cref="SoundId"/> has a place, even those no caller plays.</summary>
+    public static int SoundCount { get; } = Enum.GetValues<SoundId>().Length;
 
     private readonly Func<string, Sprite> _sprite;
     private readonly Func<int, AudioClip?> _sound;

@@ -1,4 +1,5 @@
 using Brickfire.Game.Content;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Scenes;
@@ -6,9 +7,9 @@ namespace Brickfire.Game.Scenes;
 /// <summary>Every scene of the game, registered with a world before its first load.</summary>
 public static class GameScenes
 {
-    public const string Home = "Home";
-    public const string State = "State";
-    public const string Battle = "GameScene";
+    public const string Home = SceneNames.Home;
+    public const string State = SceneNames.State;
+    public const string Battle = SceneNames.Battle;
 
     public static void RegisterAll(World world, GameContent content)
     {

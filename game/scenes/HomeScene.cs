@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
@@ -14,7 +15,7 @@ public static class HomeScene
     public const string RateLabel = "RATE";
     public const string SettingsLabel = "SETTINGS";
     public const string HiScoreLabel = "HI-SCORE";
-    public const int ClickSoundId = MenuSounds.Click;
+    public const SoundId ClickSoundId = MenuSounds.Click;
 
     public static readonly Color32 Background = new(24, 28, 40);
     public static readonly Color32 TitleColor = new(236, 112, 40);

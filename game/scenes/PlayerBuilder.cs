@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Physics;
@@ -31,7 +32,7 @@ internal static class PlayerBuilder
     public static Player Build(GameContent content, BattleTemplates templates)
     {
 
-        var root = new GameObject("Player") { tag = "Player" };
+        var root = new GameObject("Player") { tag = Tags.Player };
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         BoxCollider2D box = root.AddComponent<BoxCollider2D>();
         box.isTrigger = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Controls;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -60,8 +61,7 @@ public sealed class DrawRaycast : Behaviour
     }
 
     /// <summary>Map obstacles, the field's edges and enemy tanks stop a tank; trees, the base, power-ups and shots do not.</summary>
-    public static bool IsBlocking(string tag) =>
-        tag == "Brick" || tag == "Stone" || tag == "Border" || tag == "Water" || tag == "Enemy";
+    public static bool IsBlocking(string tag) => Obstacles.StopsPlayerProbe(tag);
 
     public Vector3 GetDircetionVector(MoveDirection direction) => BasicPlayerMove.GetDirectionVector(direction);
 

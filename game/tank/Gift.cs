@@ -1,4 +1,5 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 
@@ -10,40 +11,35 @@ namespace Brickfire.Game.Tank;
 /// </summary>
 public sealed class Gift : Behaviour
 {
-    public const int ExtraLife = 0;
-    public const int LevelUp = 1;
-    public const int StoneRing = 2;
-    public const int Gun = 3;
-    public const int Shield = 4;
-    public const int Freeze = 5;
-    public const int DestroyAll = 6;
-    public const int Kinds = 7;
-
     public const float ShownSeconds = 20f;
 
-    /// <summary>The kind, 0 to 6.</summary>
-    public int IdGift;
+    // Kept, so each showing times itself without a new delegate.
+    private Action? _unActive;
 
-    public void SetType(int type)
+    /// <summary>The kind, a row of <see cref="PowerUps"/>.</summary>
+    public PowerUpKind IdGift;
+
+    public void SetType(PowerUpKind type)
     {
         IdGift = type;
         List<Sprite?>? sprites = ManagerController.Instance?.ImgsGift;
-        if (sprites is not null && type >= 0 && type < sprites.Count && GetComponent<SpriteRenderer>() is SpriteRenderer renderer)
+        int index = (int)type;
+        if (sprites is not null && index >= 0 && index < sprites.Count && GetComponent<SpriteRenderer>() is SpriteRenderer renderer)
         {
-            renderer.sprite = sprites[type];
+            renderer.sprite = sprites[index];
         }
-        World.Current.Trace.Begin("gift").Int("kind", type)
+        World.Current.Trace.Begin("gift").Int("kind", index)
             .Num("x", transform.position.X).Num("y", transform.position.Y).End();
     }
 
     protected override void OnEnable()
     {
-        CancelInvoke(nameof(UnActive));
-        Invoke(nameof(UnActive), ShownSeconds);
+        CancelInvoke(_unActive ??= UnActive);
+        Invoke(_unActive, ShownSeconds);
     }
 
     // A hidden power-up has nothing left to time; its next showing schedules afresh.
-    protected override void OnDisable() => CancelInvoke(nameof(UnActive));
+    protected override void OnDisable() => CancelInvoke(_unActive ??= UnActive);
 
     public void UnActive() => gameObject.SetActive(false);
 }

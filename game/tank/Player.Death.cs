@@ -1,6 +1,7 @@
 using System.Collections;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Timers;
@@ -56,7 +57,7 @@ public partial class Player
         else
         {
             gameObject.SetActive(false);
-            PlaySound(2);
+            PlaySound(SoundId.Explosion);
             TraceHit("out");
             ManagerController.Instance?.LastLifeLost();
         }
@@ -85,7 +86,7 @@ public partial class Player
         for (int i = 0; i < _collitions.Count; i++)
         {
             Collider2D touching = _collitions[i];
-            if (own is not null && touching is { IsDestroyed: false } && touching.CompareTag("Enemy") && touching.GetComponent<Enemy>() is Enemy enemy)
+            if (own is not null && touching is { IsDestroyed: false } && touching.CompareTag(Tags.Enemy) && touching.GetComponent<Enemy>() is Enemy enemy)
             {
                 enemy._colliders.Remove(own);
             }
@@ -96,7 +97,7 @@ public partial class Player
         {
             ObjectPool.Spawn(blast, transform.position);
         }
-        PlaySound(2);
+        PlaySound(SoundId.Explosion);
         gameObject.SetActive(false);
         _collitions.Clear();
         if (mc?.InitTankPrefab is Template flash)
@@ -104,7 +105,7 @@ public partial class Player
             ObjectPool.Spawn(flash, mc.PlayerPos);
         }
         transform.localEulerAngles = _directScale2[0];
-        Invoke(nameof(RevivalPlayer), RevivalDelay);
+        Invoke(RevivalPlayer, RevivalDelay);
     }
 
     private void TraceHit(string outcome) =>

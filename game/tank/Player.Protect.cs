@@ -3,6 +3,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
@@ -26,8 +27,8 @@ public partial class Player
     public void EnableProtect(int time)
     {
         IsProtecting = true;
-        CancelInvoke(nameof(DisableProtect));
-        Invoke(nameof(DisableProtect), time);
+        CancelInvoke(DisableProtect);
+        Invoke(DisableProtect, time);
         transform.Find(ProtectName)?.gameObject.SetActive(true);
     }
 
@@ -41,17 +42,17 @@ public partial class Player
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Gift"))
+        if (!other.CompareTag(Tags.Gift))
         {
             return;
         }
         Gift? gift = other.GetComponent<Gift>();
-        PickUp(gift?.IdGift ?? -1);
+        PickUp(gift?.IdGift ?? PowerUpKind.None);
         other.gameObject.SetActive(false);
     }
 
     /// <summary>The pop-up, the count and the effect of one power-up of kind <paramref name="kind"/>.</summary>
-    public void PickUp(int kind)
+    public void PickUp(PowerUpKind kind)
     {
         ManagerController? mc = ManagerController.Instance;
         if (mc?.ScorePrefab is Template scorePrefab)
@@ -60,16 +61,18 @@ public partial class Player
             popup.GetComponent<ScoreView>()?.SetInfor(new Vector2(transform.position.X, transform.position.Y), GiftPoints);
         }
         _numGiftCollect++;
-        World.Current.Trace.Begin("pickup").Int("kind", kind).End();
+        World.Current.Trace.Begin("pickup").Int("kind", (int)kind).End();
+        if (PowerUps.Of(kind)?.PickupSound is SoundId sound)
+        {
+            PlaySound(sound);
+        }
         switch (kind)
         {
-            case Gift.ExtraLife:
-                PlaySound(4);
+            case PowerUpKind.ExtraLife:
                 Life++;
                 ShowLife();
                 break;
-            case Gift.LevelUp:
-                PlaySound(7);
+            case PowerUpKind.LevelUp:
                 if (Level <= 3)
                 {
                     Level++;
@@ -81,27 +84,23 @@ public partial class Player
                     ChangeAnimation();
                 }
                 break;
-            case Gift.StoneRing:
-                PlaySound(7);
+            case PowerUpKind.StoneRing:
                 EnableRock();
                 break;
-            case Gift.Gun:
-                PlaySound(7);
+            case PowerUpKind.Gun:
                 Level = 4;
                 NumBullet = 2;
                 MaxNumBullet = 2;
                 ChangeAnimation();
                 HasGun = true;
                 break;
-            case Gift.Shield:
-                PlaySound(7);
+            case PowerUpKind.Shield:
                 EnableProtect(GiftShieldSeconds);
                 break;
-            case Gift.Freeze:
-                PlaySound(4);
+            case PowerUpKind.Freeze:
                 Freeze();
                 break;
-            case Gift.DestroyAll:
+            case PowerUpKind.DestroyAll:
                 DestroyAllEnemies();
                 break;
         }
@@ -115,13 +114,13 @@ public partial class Player
         }
     }
 
-    private static void PlaySound(int id) => SoundController.Intance?.PlayerSoundEffect(id);
+    private static void PlaySound(SoundId id) => SoundController.Intance?.PlayerSoundEffect(id);
 
     // ---- freeze ----
 
     private void Freeze()
     {
-        CancelInvoke(nameof(ReActiveEnemy));
+        CancelInvoke(ReActiveEnemy);
         if (EnemyManager.Instance is EnemyManager spawner)
         {
             List<Enemy> enemies = spawner.Enemys;
@@ -131,7 +130,7 @@ public partial class Player
             }
             spawner.Look = true;
         }
-        Invoke(nameof(ReActiveEnemy), FreezeSeconds);
+        Invoke(ReActiveEnemy, FreezeSeconds);
     }
 
     /// <summary>Ends the freeze: every live enemy, also one that came during it, goes on.</summary>
@@ -166,7 +165,7 @@ public partial class Player
         for (int i = 0; i < enemies.Count; i++)
         {
             Enemy enemy = enemies[i];
-            PlaySound(1);
+            PlaySound(SoundId.Wipe);
             if (blast is not null)
             {
                 ObjectPool.Spawn(blast, enemy.transform.position);
@@ -187,15 +186,15 @@ public partial class Player
         mc?.RepairStone();
         _count = 0;
         isHideRock = false;
-        CancelInvoke(nameof(UnableRock));
+        CancelInvoke(UnableRock);
         SetRocksActive(mc, true, false);
-        Invoke(nameof(UnableRock), RockSeconds);
+        Invoke(UnableRock, RockSeconds);
     }
 
     public void UnableRock()
     {
         color.W = 0f;
-        InvokeRepeating(nameof(BlinkRock), RockBlinkSeconds, RockBlinkSeconds);
+        InvokeRepeating(BlinkRock, RockBlinkSeconds, RockBlinkSeconds);
     }
 
     public void BlinkRock()
@@ -213,7 +212,7 @@ public partial class Player
         }
         if (_count >= RockBlinks)
         {
-            CancelInvoke(nameof(BlinkRock));
+            CancelInvoke(BlinkRock);
         }
         isHideRock = !isHideRock;
     }

@@ -5,6 +5,7 @@ using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Physics;
@@ -33,7 +34,7 @@ public partial class Player : BasicPlayerMove
     /// <summary>The shield the tank starts a stage with, in seconds.</summary>
     public const int StartShieldSeconds = 5;
 
-    public const int FireSoundId = 0;
+    public const SoundId FireSoundId = SoundId.Fire;
 
     private static readonly string[] LevelStates = ["Tank1-1", "Tank1-2", "Tank1-3", "Tank1-4"];
 
@@ -295,7 +296,4 @@ public partial class Player : BasicPlayerMove
         }
         _ani.Play(Level >= 1 && Level <= LevelStates.Length ? LevelStates[Level - 1] : AnimationPrefix + Level);
     }
-
-    public bool BetweenValue(float value, float min, float max) => value >= min && value <= max;
-
 }

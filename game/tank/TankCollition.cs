@@ -1,4 +1,5 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -24,6 +25,5 @@ public sealed class TankCollition : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other) => ManagerController.Instance?.Player1?._collitions.Remove(other);
 
-    private static bool IsObstacle(string tag) =>
-        tag is "Brick" or "Border" or "Stone" or "Water" or "Enemy" or "Castle";
+    private static bool IsObstacle(string tag) => Obstacles.IsPlayerContact(tag);
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Security;
-using System.Security.Cryptography;
 
 namespace Brickfire.Platform.Files;
 
@@ -170,8 +169,10 @@ public static class AtomicFile
     {
         for (int attempt = 1; ; attempt++)
         {
+            // A new Guid's random digits come from the system's own random source; the cryptography classes
+            // would load OpenSSL, which a player's Linux need not have (the program stops at once without it).
             string temporary = target + TemporaryInfix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)
-                + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+                + "-" + Guid.NewGuid().ToString("N")[..16];
             try
             {
                 // CreateNew is O_CREAT | O_EXCL: it fails on any existing name, a link too, and follows none.

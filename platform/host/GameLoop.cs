@@ -6,7 +6,7 @@ namespace Brickfire.Platform.Host;
 
 /// <summary>
 /// One frame, always in this order: time; fixed steps (FixedUpdate, physics, routines waiting for the
-/// step); input and UI pointer events; Start then Update; due named calls, due routines, tweens; end of
+/// step); input and UI pointer events; Start then Update; due delayed calls, due routines, tweens; end of
 /// frame (destructions, a requested scene load, preferences to disk); draw.
 /// </summary>
 public sealed class GameLoop

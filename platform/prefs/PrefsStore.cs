@@ -88,23 +88,6 @@ public sealed class PrefsStore
     /// <summary>Something changed since the last successful write.</summary>
     public bool IsDirty { get; private set; }
 
-    /// <summary><c>$XDG_CONFIG_HOME/brickfire/prefs.json</c>, else <c>~/.config/brickfire/prefs.json</c>.</summary>
-    public static string DefaultPath() =>
-        DefaultPath(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>
-    /// The same rule with the environment given. As the XDG base directory rules say, an empty or relative
-    /// XDG_CONFIG_HOME is ignored.
-    /// </summary>
-    public static string DefaultPath(Func<string, string?> getEnv, string home)
-    {
-        string? configHome = getEnv("XDG_CONFIG_HOME");
-        string root = !string.IsNullOrEmpty(configHome) && Path.IsPathFullyQualified(configHome)
-            ? configHome
-            : Path.Combine(home, ".config");
-        return Path.Combine(root, "brickfire", "prefs.json");
-    }
-
     public bool HasKey(string key) => _values.Contains(key);
 
     /// <summary>The int under <paramref name="key"/>; the default when absent or held as another type.</summary>

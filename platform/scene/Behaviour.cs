@@ -61,19 +61,20 @@ public abstract class Behaviour : Component
     /// <summary>The window gained (true) or lost (false) the focus.</summary>
     protected internal virtual void OnApplicationFocus(bool focused) { }
 
-    /// <summary>Calls the named method of this behaviour after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => World.Current.Timers.Schedule(this, methodName, delay, -1f);
+    /// <summary>Calls <paramref name="call"/> after <paramref name="delay"/> seconds of game time.</summary>
+    /// <remarks>A method group makes a new delegate each time: keep one in a field where this runs in steady play.</remarks>
+    public void Invoke(Action call, float delay) => World.Current.Timers.Schedule(this, call, delay, -1f);
 
-    /// <summary>Calls the named method after <paramref name="delay"/>, then every <paramref name="period"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float period) =>
-        World.Current.Timers.Schedule(this, methodName, delay, period);
+    /// <summary>Calls <paramref name="call"/> after <paramref name="delay"/>, then every <paramref name="period"/> seconds.</summary>
+    public void InvokeRepeating(Action call, float delay, float period) =>
+        World.Current.Timers.Schedule(this, call, delay, period);
 
-    /// <summary>Cancels every pending call of that name on this behaviour.</summary>
-    public void CancelInvoke(string methodName) => World.Current.Timers.Cancel(this, methodName);
+    /// <summary>Cancels this behaviour's pending calls of that method on that target.</summary>
+    public void CancelInvoke(Action call) => World.Current.Timers.Cancel(this, call);
 
     public void CancelInvoke() => World.Current.Timers.CancelAll(this);
 
-    public bool IsInvoking(string methodName) => World.Current.Timers.IsPending(this, methodName);
+    public bool IsInvoking(Action call) => World.Current.Timers.IsPending(this, call);
 
     /// <summary>Runs the routine at once up to its first yield; it ends when this object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);

@@ -3,7 +3,7 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Platform.Timers;
 
 /// <summary>
-/// Delayed and repeated calls by method name, on scaled game time. A call is due on the first frame
+/// Delayed and repeated calls of a behaviour's delegates, on scaled game time. A call is due on the first frame
 /// whose time has reached its due time; a repeating call fires at most once per frame and keeps its
 /// remainder. Calls keep running while their object is inactive and end when their behaviour is destroyed.
 /// </summary>
@@ -23,8 +23,7 @@ public sealed class TimerService
     private struct Entry
     {
         public Behaviour? Owner;
-        public string Name;
-        public Action<Behaviour> Call;
+        public Action Call;
         public double Due;
         public double Period;
         public long CreatedFrame;
@@ -33,15 +32,9 @@ public sealed class TimerService
 
     public int PendingCount => _count - _cancelled;
 
-    internal void Schedule(Behaviour owner, string methodName, float delay, float period)
+    internal void Schedule(Behaviour owner, Action call, float delay, float period)
     {
-        Action<Behaviour>? call = NamedCall.Resolve(owner.GetType(), methodName);
-        if (call is null)
-        {
-            _world.Diagnostics.ReportErrorOnce($"invoke:{owner.GetType().Name}.{methodName}",
-                $"{owner.GetType().Name} has no method '{methodName}' to call");
-            return;
-        }
+        ArgumentNullException.ThrowIfNull(call);
         if (owner.IsDestroyed)
         {
             return;
@@ -60,7 +53,6 @@ public sealed class TimerService
         _entries[_count++] = new Entry
         {
             Owner = owner,
-            Name = methodName,
             Call = call,
             Due = _world.Clock.Time + Math.Max(0f, delay),
             // A zero period would fire forever within one frame; once per frame is the most it can mean.
@@ -69,12 +61,13 @@ public sealed class TimerService
         };
     }
 
-    internal void Cancel(Behaviour owner, string methodName)
+    /// <summary>Cancels the owner's pending calls of an equal delegate (the same method on the same target).</summary>
+    internal void Cancel(Behaviour owner, Action call)
     {
         for (int i = 0; i < _count; i++)
         {
             ref Entry e = ref _entries[i];
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && string.Equals(e.Name, methodName, StringComparison.Ordinal))
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Call.Equals(call))
             {
                 Drop(ref e);
             }
@@ -93,12 +86,12 @@ public sealed class TimerService
         }
     }
 
-    internal bool IsPending(Behaviour owner, string methodName)
+    internal bool IsPending(Behaviour owner, Action call)
     {
         for (int i = 0; i < _count; i++)
         {
             ref Entry e = ref _entries[i];
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && string.Equals(e.Name, methodName, StringComparison.Ordinal))
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Call.Equals(call))
             {
                 return true;
             }
@@ -126,7 +119,7 @@ public sealed class TimerService
                 Drop(ref e);
                 continue;
             }
-            Action<Behaviour> call = e.Call;
+            Action call = e.Call;
             if (e.Period < 0)
             {
                 Drop(ref e);
@@ -135,7 +128,7 @@ public sealed class TimerService
             {
                 e.Due += e.Period;
             }
-            call(owner);
+            call();
             // The call may have scheduled more, growing the array: the ref above is stale from here.
         }
         _iterating = false;
@@ -149,6 +142,7 @@ public sealed class TimerService
     {
         e.Cancelled = true;
         e.Owner = null;
+        e.Call = null!;
         _cancelled++;
     }
 

@@ -66,7 +66,7 @@ internal static class GameProcess
     public static bool LostToDisplayCleanUp(Result run) =>
         run.ExitCode == 5 && run.Stderr.Contains("xvfb-run: error: problem while cleaning up temporary directory", StringComparison.Ordinal);
 
-    private static bool CrashedInWindowStart(Result run) =>
+    internal static bool CrashedInWindowStart(Result run) =>
         run.ExitCode == SegmentationFault && !run.Stderr.Contains("brickfire:", StringComparison.Ordinal) && run.Stdout.Length == 0;
 
     private const int SegmentationFault = 128 + 11;
@@ -113,7 +113,7 @@ internal static class GameProcess
         return start;
     }
 
-    private static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env)
+    internal static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env)
     {
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;

@@ -102,7 +102,7 @@ public sealed class NewcomerPathTests
         Assert.Equal([(345, false), (360, true)], focus);
 
         // Play goes on after the pauses: Space fires at once, and the shots take the base.
-        int firstShot = Named(trace, "sound").First(e => e.GetProperty("id").GetInt32() == Player.FireSoundId).GetProperty("f").GetInt32();
+        int firstShot = Named(trace, "sound").First(e => e.GetProperty("id").GetInt32() == (int)Player.FireSoundId).GetProperty("f").GetInt32();
         Assert.InRange(firstShot, 400, 403);
         int fallen = Assert.Single(Named(trace, "base_destroyed")).GetProperty("f").GetInt32();
         Assert.Contains(Named(trace, "state"), e => e.GetProperty("value").GetInt32() == 2 && e.GetProperty("f").GetInt32() == fallen);

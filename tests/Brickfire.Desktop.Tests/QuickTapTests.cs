@@ -33,13 +33,13 @@ public sealed class QuickTapTests
             // Home first: the sound player that the trace hears is made there.
             ("clicks on the page arrow", (["--scene", "Home", "--seconds", "8"],
                 $"wait 2.5\ntap Return\nwait 1\n" + Repeat($"click {next.X:F0} {next.Y:F0}\nwait 0.6\n"),
-                trace => SoundsCounted(AfterScene(trace, "State"), MenuSounds.Click, Cycles))),
+                trace => SoundsCounted(AfterScene(trace, "State"), (int)MenuSounds.Click, Cycles))),
             // --stage stores the stage in the first frame, so the preference file marks the battle's start;
             // the doors are open 2.5 s later. A shot is free again within 1.7 s (it crosses the whole
             // field in that time), and stage 1's enemies come down later than the last tap.
             ("Space in the battle", (["--stage", "1", "--seed", "1", "--seconds", "12"],
                 "move 640 100\nawait-file PREFS\nwait 3.5\n" + Repeat("tap space\nwait 1.8\n"),
-                trace => SoundsCounted(trace, Player.FireSoundId, Cycles))),
+                trace => SoundsCounted(trace, (int)Player.FireSoundId, Cycles))),
         ], (how, c) => Run(c.Args, c.Actions, c.Check));
     }
 

@@ -56,7 +56,7 @@ internal static class ScreenLooks
 
     // The battle's black field inside its frame, the red fire button at the bottom right (darkened
     // under a shade) and the white pause button at the top left.
-    private static void AssertBattleField(PngImage image, bool shaded = false)
+    public static void AssertBattleField(PngImage image, bool shaded = false)
     {
         Assert.Equal(Black, image[300, 20]);
         Assert.Equal(Black, image[980, 700]);

@@ -137,7 +137,7 @@ public sealed class TankControlTests
         int opened = trace.First(e => e.GetProperty("ev").GetString() == "state" && e.GetProperty("value").GetInt32() == 0).GetProperty("f").GetInt32();
         Assert.True(opened < 195, $"the doors opened only at frame {opened}, too late for the press at 200");
         List<int> fired = trace
-            .Where(e => e.GetProperty("ev").GetString() == "sound" && e.GetProperty("id").GetInt32() == Player.FireSoundId)
+            .Where(e => e.GetProperty("ev").GetString() == "sound" && e.GetProperty("id").GetInt32() == (int)Player.FireSoundId)
             .Select(e => e.GetProperty("f").GetInt32()).ToList();
         Assert.True(fired.Count == shotFrames.Length, $"shots at frames [{string.Join(", ", fired)}]");
         for (int i = 0; i < shotFrames.Length; i++)

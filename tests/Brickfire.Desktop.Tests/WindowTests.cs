@@ -105,7 +105,7 @@ public sealed class WindowTests
 
         List<JsonElement> sounds = TraceFile.Named(dir.File("trace.jsonl"), "sound");
         JsonElement sound = Assert.Single(sounds);
-        Assert.Equal(HomeScene.ClickSoundId, sound.GetProperty("id").GetInt32());
+        Assert.Equal((int)HomeScene.ClickSoundId, sound.GetProperty("id").GetInt32());
         Assert.Equal(12, sound.GetProperty("f").GetInt32());
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tools.BenchChart;
 
@@ -52,14 +53,14 @@ public static class RatioChart
             image.Line(Left, py, Right, py, GridColour);
             image.Line(Left - 6, py, Left, py, AxisColour);
             string label = Times(tick);
-            image.Text(label, Left - 10 - Glyphs5x7.TextWidth(label, 2), py - Glyphs5x7.Height, AxisColour, 2);
+            image.Text(label, Left - 10 - ChartImage.Font.TextWidth(label, 2), py - ChartImage.Font.Height, AxisColour, 2);
         }
         foreach ((double tickX, _) in ratios)
         {
             int px = x.ToPixel(tickX);
             image.Line(px, Bottom, px, Bottom + 6, AxisColour);
             string label = tickX.ToString("0.##", CultureInfo.InvariantCulture);
-            image.Text(label, px - Glyphs5x7.TextWidth(label, 2) / 2, Bottom + 12, AxisColour, 2);
+            image.Text(label, px - ChartImage.Font.TextWidth(label, 2) / 2, Bottom + 12, AxisColour, 2);
         }
         image.Line(Left, Top, Left, Bottom, AxisColour, 2);
         image.Line(Left, Bottom, Right, Bottom, AxisColour, 2);
@@ -67,7 +68,7 @@ public static class RatioChart
         int targetY = y.ToPixel(target);
         image.DashedLine(Left, Right, targetY, TargetColour, 8, 2);
         string targetLabel = "TARGET " + Times(target);
-        image.Text(targetLabel, Right - Glyphs5x7.TextWidth(targetLabel, 2), targetY - 20, TargetColour, 2);
+        image.Text(targetLabel, Right - ChartImage.Font.TextWidth(targetLabel, 2), targetY - 20, TargetColour, 2);
 
         for (int i = 1; i < ratios.Count; i++)
         {
@@ -78,13 +79,13 @@ public static class RatioChart
             int cx = x.ToPixel(px), cy = y.ToPixel(ratio);
             image.Dot(cx, cy, 5, LineColour);
             string label = Times(ratio);
-            int width = Glyphs5x7.TextWidth(label, 1);
+            int width = ChartImage.Font.TextWidth(label, 1);
             image.Text(label, cx + 8 + width <= Width - 4 ? cx + 8 : cx - 8 - width, cy - 16, AxisColour, 1);
         }
 
-        image.Text(title, (Width - Glyphs5x7.TextWidth(title, 2)) / 2, 20, AxisColour, 2);
-        image.Text(xLabel, (Left + Right - Glyphs5x7.TextWidth(xLabel, 2)) / 2, Height - 28, AxisColour, 2);
-        image.TextUp(YLabel, 12, (Top + Bottom + Glyphs5x7.TextWidth(YLabel, 2)) / 2, AxisColour, 2);
+        image.Text(title, (Width - ChartImage.Font.TextWidth(title, 2)) / 2, 20, AxisColour, 2);
+        image.Text(xLabel, (Left + Right - ChartImage.Font.TextWidth(xLabel, 2)) / 2, Height - 28, AxisColour, 2);
+        image.TextUp(YLabel, 12, (Top + Bottom + ChartImage.Font.TextWidth(YLabel, 2)) / 2, AxisColour, 2);
         return image;
     }
 

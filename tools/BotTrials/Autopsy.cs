@@ -4,6 +4,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Bot;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;
 
 namespace Brickfire.Tools.BotTrials;
@@ -36,7 +37,7 @@ public static class Autopsy
         for (int i = 0; i < frames; i++)
         {
             world.Host.Step();
-            int state = world.GameState;
+            BattleState? state = world.GameState;
             bool alive = ManagerController.Instance?.Player1 is { } tank && tank.gameObject.activeInHierarchy;
             if (wasAlive && !alive && state == ManagerController.StatePlaying)
             {

@@ -136,7 +136,7 @@ public static class Program
                     playFrames++;
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
-                int state = world.GameState;
+                Brickfire.Game.Rules.BattleState? state = world.GameState;
                 if (state == Brickfire.Game.Battle.ManagerController.StateComplete || state == Brickfire.Game.Battle.ManagerController.StateGameOver)
                 {
                     break;

@@ -1,5 +1,6 @@
 using Brickfire.Game.Battle;
 using Brickfire.Game.Scenes;
+using Brickfire.Platform.Scene;
 
 namespace Brickfire.Tools.BotTrials;
 

@@ -3,6 +3,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Bot;
 using Brickfire.Game.Content;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.Host;
@@ -67,12 +68,13 @@ public sealed class TrialWorld : IDisposable
         World.LoadSceneNow(GameScenes.Battle);
     }
 
-    public int GameState
+    /// <summary>The battle's state, or null outside a battle.</summary>
+    public BattleState? GameState
     {
         get
         {
             World.MakeCurrent();
-            return ManagerController.Instance?.GameState ?? int.MinValue;
+            return ManagerController.Instance?.GameState;
         }
     }
 
@@ -87,7 +89,7 @@ public sealed class TrialWorld : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Host.Step();
-            int state = GameState;
+            BattleState? state = GameState;
             started |= state == ManagerController.StatePlaying;
             if (state == ManagerController.StateComplete || state == ManagerController.StateGameOver)
             {

@@ -29,7 +29,7 @@ internal static class ContactSheet
             DrawPicture(library.Atlas, sprites[i].Region, sheet, width, cx, cy);
             DrawLabel(library, sprites[i].name, sheet, width, cx + 3, cy + PictureHeight + 6);
         }
-        PngFile.Write(path, width, height, sheet);
+        PngWriter.WriteFile(path, width, height, sheet);
     }
 
     private static void DrawPicture(TextureAtlas atlas, RectI r, uint[] sheet, int sheetWidth, int cx, int cy)

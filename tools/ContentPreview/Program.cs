@@ -1,4 +1,5 @@
 using Brickfire.Game.Content;
+using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Trace;
 using Brickfire.Tools.ContentPreview;
 
@@ -21,7 +22,7 @@ ContentLibrary library = ContentLibrary.Load(dataDir, diagnostics);
 Console.WriteLine($"built in {library.BuildTime.TotalMilliseconds:0.0} ms; atlas {library.Atlas.Width}x{library.Atlas.Height}");
 
 ContactSheet.Write(library, library.Sprites.Where(s => s.name.StartsWith(prefix, StringComparison.Ordinal)).ToList(), Path.Combine(outDir, "sprites.png"));
-PngFile.Write(Path.Combine(outDir, "atlas.png"), library.Atlas.Width, library.Atlas.Height, library.Atlas.Pixels);
+PngWriter.WriteFile(Path.Combine(outDir, "atlas.png"), library.Atlas.Width, library.Atlas.Height, library.Atlas.Pixels);
 foreach (string key in library.SoundKeys)
 {
     if (int.TryParse(key, out int id))

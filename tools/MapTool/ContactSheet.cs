@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Brickfire.Game.Battle;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tools.MapTool;
 
@@ -10,7 +11,8 @@ public static partial class ContactSheet
     public const int Columns = 10;
     private const int Gap = 8;
     private const int LabelScale = 2;
-    private const int LabelHeight = PixelFont.GlyphHeight * LabelScale + 6;
+    private static readonly PixelFont LabelFont = PixelFont.Digits3x5;
+    private static readonly int LabelHeight = LabelFont.Height * LabelScale + 6;
     private const uint Background = 0x262626;
     private const uint LabelColour = 0xf0f0f0;
 
@@ -60,7 +62,7 @@ public static partial class ContactSheet
         {
             int x = Gap + i % columns * (tile + Gap);
             int y = Gap + i / columns * (tile + LabelHeight + Gap);
-            PixelFont.Draw(sheet, maps[i].Label, x + (tile - PixelFont.Measure(maps[i].Label, LabelScale)) / 2, y, LabelScale, LabelColour);
+            LabelFont.Draw(sheet, maps[i].Label, x + (tile - LabelFont.TextWidth(maps[i].Label, LabelScale)) / 2, y, LabelScale, LabelColour);
             sheet.Blit(MapRenderer.Render(maps[i].Map, Scale), x, y + LabelHeight);
         }
         return sheet;

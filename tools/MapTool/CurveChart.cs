@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brickfire.Tools.BenchChart;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tools.MapTool;
 
@@ -41,14 +41,14 @@ public static class CurveChart
             }
             string label = first.ToString(CultureInfo.InvariantCulture);
             image.Line(x.ToPixel(first), Bottom, x.ToPixel(first), Bottom + 6, AxisColour);
-            image.Text(label, x.ToPixel(first) - Glyphs5x7.TextWidth(label, 2) / 2, Bottom + 12, AxisColour, 2);
+            image.Text(label, x.ToPixel(first) - ChartImage.Font.TextWidth(label, 2) / 2, Bottom + 12, AxisColour, 2);
         }
         for (int tick = 0; tick <= 100; tick += 20)
         {
             int py = y.ToPixel(tick);
             image.Line(Left, py, Right, py, GridColour);
             string label = tick.ToString(CultureInfo.InvariantCulture);
-            image.Text(label, Left - 10 - Glyphs5x7.TextWidth(label, 2), py - Glyphs5x7.Height, AxisColour, 2);
+            image.Text(label, Left - 10 - ChartImage.Font.TextWidth(label, 2), py - ChartImage.Font.Height, AxisColour, 2);
         }
         image.Line(Left, Top, Left, Bottom, AxisColour, 2);
         image.Line(Left, Bottom, Right, Bottom, AxisColour, 2);
@@ -70,11 +70,11 @@ public static class CurveChart
             image.Dot(x.ToPixel(r.Stage), y.ToPixel(r.Percent), 3, LineColour);
         }
 
-        image.Text(title, (Width - Glyphs5x7.TextWidth(title, 2)) / 2, 20, AxisColour, 2);
+        image.Text(title, (Width - ChartImage.Font.TextWidth(title, 2)) / 2, 20, AxisColour, 2);
         const string XLabel = "STAGE (BLUE: EACH STAGE, ORANGE: MEAN OF TEN, RED: STAGE 1 AT LEAST 95)";
-        image.Text(XLabel, (Left + Right - Glyphs5x7.TextWidth(XLabel, 2)) / 2, Height - 28, AxisColour, 2);
+        image.Text(XLabel, (Left + Right - ChartImage.Font.TextWidth(XLabel, 2)) / 2, Height - 28, AxisColour, 2);
         const string YLabel = "BOT WINS (PERCENT)";
-        image.TextUp(YLabel, 16, (Top + Bottom + Glyphs5x7.TextWidth(YLabel, 2)) / 2, AxisColour, 2);
+        image.TextUp(YLabel, 16, (Top + Bottom + ChartImage.Font.TextWidth(YLabel, 2)) / 2, AxisColour, 2);
         return image;
     }
 }

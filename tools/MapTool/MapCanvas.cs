@@ -1,4 +1,5 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Tools.MapTool;
 
@@ -231,18 +232,18 @@ public sealed class MapCanvas
                 int i = row * Cells + col;
                 terrain[i] = _cells[i] switch
                 {
-                    Tile.Brick => MapFile.TileIdAt(9, row, col),
-                    Tile.Stone => MapFile.TileIdAt(11, row, col),
-                    Tile.Water => MapFile.TileIdAt(13, row, col),
+                    Tile.Brick => TileKinds.IdAt(TileKinds.Brick.TopLeftId, row, col),
+                    Tile.Stone => TileKinds.IdAt(TileKinds.Stone.TopLeftId, row, col),
+                    Tile.Water => TileKinds.IdAt(TileKinds.Water.TopLeftId, row, col),
                     _ => 0,
                 };
                 if (_trees[row / 2 * Blocks + col / 2] && !MapFile.InBase(row, col) && !MapFile.InRing(row, col))
                 {
-                    tree[i] = MapFile.TileIdAt(15, row, col);
+                    tree[i] = TileKinds.IdAt(TileKinds.Tree.TopLeftId, row, col);
                 }
                 if (MapFile.InRing(row, col))
                 {
-                    ring[i] = MapFile.TileIdAt(11, row, col);
+                    ring[i] = TileKinds.IdAt(TileKinds.Stone.TopLeftId, row, col);
                 }
             }
         }

@@ -1,9 +1,10 @@
-using StbImageWriteSharp;
+using Brickfire.Platform.Rendering;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tools.MapTool;
 
 /// <summary>An RGB picture in memory, saved as PNG.</summary>
-public sealed class PixelImage
+public sealed class PixelImage : IPixelCanvas
 {
     public PixelImage(int width, int height, uint background)
     {
@@ -57,7 +58,6 @@ public sealed class PixelImage
         {
             Directory.CreateDirectory(folder);
         }
-        using FileStream stream = File.Create(path);
-        new ImageWriter().WritePng(Pixels, Width, Height, ColorComponents.RedGreenBlue, stream);
+        PngWriter.WriteRgbFile(path, Width, Height, Pixels);
     }
 }

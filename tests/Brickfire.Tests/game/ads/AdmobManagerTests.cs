@@ -103,7 +103,7 @@ public sealed class AdmobManagerTests
         // The next video, watched to its end, pays nothing for the revival that was given up.
         game.Frames(90);
         Assert.True(API.CheckHasVideo());
-        API.ShowAdmobVideo(() => { });
+        game.Manager.ShowVideo(() => { });
         game.Frames(301);
         Assert.Equal(0, revived);
     }
@@ -113,7 +113,7 @@ public sealed class AdmobManagerTests
     {
         using AdsWorld game = AdsWorld.Simulated();
 
-        API.ShowAdmobVideo(() => { });
+        game.Manager.ShowVideo(() => { });
 
         Assert.False(game.Manager.HasPendingReward);
         Assert.Equal(1, game.LogCount("Admob video request id"));
@@ -133,9 +133,9 @@ public sealed class AdmobManagerTests
         game.Frames(90);
         Assert.True(game.Manager.IsBannerLoaded());
         Assert.True(Sim(game).BannerVisible);
-        API.HideAdmobBanner();
+        API.HideBanner();
         Assert.False(Sim(game).BannerVisible);
-        API.ShowAdmobBanner();
+        API.ShowBanner();
         Assert.True(Sim(game).BannerVisible);
         Assert.Equal(AdPosition.Bottom, Sim(game).BannerPosition);
         Assert.Equal(1, game.LogCount("Admob banner request id: test-banner"));

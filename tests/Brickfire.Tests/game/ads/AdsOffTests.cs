@@ -15,7 +15,6 @@ public sealed class AdsOffTests
         API.ShowBanner();
         bool ran = false;
         API.ShowVideo(() => ran = true);
-        API.ShowAdmobVideo(() => ran = true);
         w.Frames(400);
 
         Assert.False(API.CheckHasVideo());

@@ -15,13 +15,9 @@ public sealed class ApiFacadeTests
         bool ran = false;
 
         API.ShowFull();
-        API.ShowAdmobFull();
         API.ShowVideo(() => ran = true);
-        API.ShowAdmobVideo(() => ran = true);
         API.ShowBanner();
         API.HideBanner();
-        API.ShowAdmobBanner();
-        API.HideAdmobBanner();
 
         Assert.Null(API.Instance);
         Assert.False(API.CheckHasVideo());
@@ -82,7 +78,6 @@ public sealed class ApiFacadeTests
         API.ShowFull();
         Assert.False(API.CheckHasVideo());
         API.ShowVideo(() => paid = true);
-        API.ShowAdmobVideo(() => paid = true);
         game.Frames(600);
         API.ShowFull();
 

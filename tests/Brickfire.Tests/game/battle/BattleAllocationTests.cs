@@ -1,4 +1,5 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;
 using Brickfire.Tools.BotTrials;
 
@@ -81,7 +82,7 @@ public sealed class BattleAllocationTests
                         }
                     }
                 }
-                int state = world.GameState;
+                var state = world.GameState;
                 if (state == ManagerController.StateComplete || state == ManagerController.StateGameOver)
                 {
                     break;

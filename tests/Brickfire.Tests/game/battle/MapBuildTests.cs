@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Platform.Physics;
+using Brickfire.Platform.Scene;
 using Brickfire.Tests.Game;
 
 namespace Brickfire.Tests.Game.Battle;

@@ -83,7 +83,7 @@ public sealed class ObjectPoolAfreshTests : IDisposable
         protected internal override void Start()
         {
             Journal?.Add("Start");
-            InvokeRepeating(nameof(Tick), 0.1f, 0.1f);
+            InvokeRepeating(Tick, 0.1f, 0.1f);
         }
 
         public void Tick() => Journal?.Add("Tick");

@@ -2,6 +2,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Tests.Game.Combat;
@@ -9,6 +10,32 @@ namespace Brickfire.Tests.Game.Combat;
 [Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class CombatAllocationTests
 {
+    // Arrivals and power-ups come in steady play: a pooled copy shown again times its end with the
+    // delegate it kept, where a method group would make a new one at every showing.
+    [Fact]
+    public void Handing_out_a_spawn_flash_or_a_power_up_again_allocates_nothing()
+    {
+        using var w = new CombatWorld();
+        Gift gift = w.Mc.GiftPrefab?.GetComponent<Gift>() ?? throw new InvalidOperationException("no power-up");
+        // The pool hands its copies out in turn: every one has been shown once before the measured rounds.
+        int warmUp = Brickfire.Game.Scenes.CombatTemplates.FlashesInAdvance;
+        long measured = 0;
+        for (int round = 0; round < warmUp + 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GameObject flash = ObjectPool.Spawn(w.Mc.InitTankPrefab!, w.Quad(3, 3));
+            gift.gameObject.SetActive(false);
+            gift.gameObject.SetActive(true);
+            if (round >= warmUp)
+            {
+                measured += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            w.Run(1.05f);
+            Assert.False(ObjectPool.IsSpawned(flash));
+        }
+        Assert.Equal(0, measured);
+    }
+
     [Fact]
     public void Enemies_stepping_and_firing_and_shots_in_flight_allocate_nothing_in_steady_frames()
     {

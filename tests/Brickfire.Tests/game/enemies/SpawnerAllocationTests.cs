@@ -1,3 +1,4 @@
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 
 namespace Brickfire.Tests.Game.Enemies;
@@ -14,7 +15,7 @@ public sealed class SpawnerAllocationTests
         b.F.Host.RunFrames(120);
         long full = Measure(b, 300);
 
-        b.Player.PickUp(Gift.Freeze);
+        b.Player.PickUp(PowerUpKind.Freeze);
         b.Player.EnableProtect(15);
         b.Player.EnableRock();
         b.F.Host.RunFrames(60 * 16);

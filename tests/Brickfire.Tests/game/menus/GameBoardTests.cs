@@ -280,8 +280,8 @@ public sealed class GameBoardTests
     public void The_power_ups_the_tank_picked_up_count_500_each()
     {
         using BattleFixture f = Playing();
-        f.Controller.Player1!.PickUp(Brickfire.Game.Tank.Gift.ExtraLife);
-        f.Controller.Player1.PickUp(Brickfire.Game.Tank.Gift.Shield);
+        f.Controller.Player1!.PickUp(Brickfire.Game.Rules.PowerUpKind.ExtraLife);
+        f.Controller.Player1.PickUp(Brickfire.Game.Rules.PowerUpKind.Shield);
         f.Controller.Scores = [1, 0, 0, 0];
         f.Controller.LevelComplete();
         Assert.True(f.Host.RunUntil(() => Board(f).IsFrozen, 600), "the board never froze");

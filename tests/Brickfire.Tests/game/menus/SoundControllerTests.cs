@@ -1,4 +1,5 @@
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Game;
@@ -14,13 +15,13 @@ public sealed class SoundControllerTests
         f.StartBattle(1);
         f.Host.Step();
         SoundController sound = SoundController.Intance!;
-        sound.PlayerSoundEffect(2);
-        sound.PlayerSoundEffect(2);
-        sound.PlayerSoundEffect(2);
+        sound.PlayerSoundEffect((SoundId)2);
+        sound.PlayerSoundEffect((SoundId)2);
+        sound.PlayerSoundEffect((SoundId)2);
         Assert.Equal(3, sound.AudioSources.Count);
         AudioSource first = sound.AudioSources[0];
         f.Host.RunFrames(12);
-        sound.PlayerSoundEffect(4);
+        sound.PlayerSoundEffect((SoundId)4);
         Assert.Equal(3, sound.AudioSources.Count);
         Assert.Same(sound.Clips[4], first.clip);
         Assert.True(first.isPlaying);
@@ -36,7 +37,7 @@ public sealed class SoundControllerTests
         f.RunUntilPlaying();
         SoundController sound = SoundController.Intance!;
         f.Controller.ButtonPauseClick(null);
-        sound.PlayerSoundEffect(0);
+        sound.PlayerSoundEffect((SoundId)0);
         Assert.Empty(sound.AudioSources);
         Assert.Empty(f.Events("sound"));
         Assert.Empty(f.Events("jingle"));

@@ -1,5 +1,6 @@
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
@@ -19,7 +20,7 @@ public sealed class GiftTests
     private static GameObject GiftObject(WaveBattle b) => b.F.Controller.GiftPrefab!;
 
     /// <summary>Shows a power-up of that kind on the tank and runs until the tank has taken it.</summary>
-    private static void TakeOnTank(WaveBattle b, int kind)
+    private static void TakeOnTank(WaveBattle b, PowerUpKind kind)
     {
         GameObject gift = GiftObject(b);
         gift.transform.position = b.Player.transform.position;
@@ -52,7 +53,7 @@ public sealed class GiftTests
     {
         using WaveBattle b = Playing();
         int before = b.F.SoundIds().Count;
-        TakeOnTank(b, kind);
+        TakeOnTank(b, (PowerUpKind)kind);
         Assert.Equal(sounds, SoundsSince(b, before));
         Assert.Equal(1, b.Player._numGiftCollect);
         Assert.Equal(kind, Assert.Single(b.F.Events("pickup")).GetProperty("kind").GetInt32());
@@ -79,18 +80,18 @@ public sealed class GiftTests
     {
         using WaveBattle b = Playing();
         const int drops = 9000;
-        int[] kinds = new int[Gift.Kinds];
+        int[] kinds = new int[PowerUps.Count];
         Gift gift = GiftObject(b).GetComponent<Gift>()!;
         for (int i = 0; i < drops; i++)
         {
             b.F.Controller.CreateGift();
-            kinds[gift.IdGift]++;
+            kinds[(int)gift.IdGift]++;
         }
-        for (int kind = 0; kind < Gift.DestroyAll; kind++)
+        for (int kind = 0; kind < (int)PowerUpKind.DestroyAll; kind++)
         {
             Assert.InRange(kinds[kind] / (double)drops, 100.0 / 630 - 0.013, 100.0 / 630 + 0.013);
         }
-        Assert.InRange(kinds[Gift.DestroyAll] / (double)drops, 30.0 / 630 - 0.008, 30.0 / 630 + 0.008);
+        Assert.InRange(kinds[(int)PowerUpKind.DestroyAll] / (double)drops, 30.0 / 630 - 0.008, 30.0 / 630 + 0.008);
     }
 
     [Fact]
@@ -119,7 +120,7 @@ public sealed class GiftTests
     public void Extra_life_adds_a_life_and_shows_it()
     {
         using WaveBattle b = Playing();
-        TakeOnTank(b, Gift.ExtraLife);
+        TakeOnTank(b, PowerUpKind.ExtraLife);
         Assert.Equal(4, b.Player.Life);
         Assert.Equal("4", b.F.Controller.LifeView!.text);
     }
@@ -135,7 +136,7 @@ public sealed class GiftTests
         b.Player.Level = level;
         b.Player.MaxNumBullet = shots;
         b.Player.NumBullet = shots;
-        TakeOnTank(b, Gift.LevelUp);
+        TakeOnTank(b, PowerUpKind.LevelUp);
         Assert.Equal(levelAfter, b.Player.Level);
         Assert.Equal(shotsAfter, b.Player.MaxNumBullet);
         Assert.Equal(shotsAfter, b.Player.NumBullet);
@@ -150,7 +151,7 @@ public sealed class GiftTests
     {
         using WaveBattle b = Playing();
         b.Player.Level = level;
-        TakeOnTank(b, Gift.Gun);
+        TakeOnTank(b, PowerUpKind.Gun);
         Assert.Equal(4, b.Player.Level);
         Assert.Equal(2, b.Player.MaxNumBullet);
         Assert.Equal(2, b.Player.NumBullet);
@@ -182,9 +183,9 @@ public sealed class GiftTests
         GameObject protect = p.transform.Find(Player.ProtectName)!.gameObject;
         p.EnableProtect(5);
         b.F.Host.RunFrames(60);
-        TakeOnTank(b, Gift.Shield);
+        TakeOnTank(b, PowerUpKind.Shield);
         b.F.Host.RunFrames(60 * 10);
-        TakeOnTank(b, Gift.Shield);
+        TakeOnTank(b, PowerUpKind.Shield);
         b.F.Host.RunFrames(60 * 15 - 5);
         Assert.True(p.IsProtecting);
         Assert.True(protect.activeSelf);
@@ -202,11 +203,11 @@ public sealed class GiftTests
         first.transform.MoveX(first.transform.position.X + 1f, 30f);
         b.F.Host.RunFrames(5);
 
-        TakeOnTank(b, Gift.Freeze);
+        TakeOnTank(b, PowerUpKind.Freeze);
         Assert.True(b.Spawner.Look);
         float frozenAt = first.transform.position.X;
         b.F.Host.RunFrames(60 * 6);
-        TakeOnTank(b, Gift.Freeze);
+        TakeOnTank(b, PowerUpKind.Freeze);
         b.F.Host.RunFrames(60 * 12 - 20);
         Assert.True(b.Spawner.Look);
         Assert.Equal(frozenAt, first.transform.position.X);
@@ -230,7 +231,7 @@ public sealed class GiftTests
         ManagerController mc = f.Controller;
         EnemyManager spawner = EnemyManager.Instance!;
         Assert.Empty(spawner.Enemys);
-        mc.Player1!.PickUp(Gift.Freeze);
+        mc.Player1!.PickUp(PowerUpKind.Freeze);
         double frozeAt = f.World.Clock.Time;
         Assert.True(f.Host.RunUntil(() => spawner.Enemys.Count >= 2, 60 * 8), "no arrivals during the freeze");
         List<Enemy> arrivals = spawner.Enemys.ToList();
@@ -260,7 +261,7 @@ public sealed class GiftTests
         Assert.All(enemies, e => Assert.True(ObjectPool.IsSpawned(e.gameObject)));
         int before = b.F.SoundIds().Count;
 
-        TakeOnTank(b, Gift.DestroyAll);
+        TakeOnTank(b, PowerUpKind.DestroyAll);
         Assert.Equal(enemies.Select(_ => 1), SoundsSince(b, before));
         Assert.Empty(b.Spawner.Enemys);
         Assert.Equal(enemies.Count, ObjectPool.CountSpawned(b.SmallBlast));
@@ -288,12 +289,12 @@ public sealed class GiftTests
             b.F.Host.Step();
         }
         Assert.True(b.F.Host.RunUntil(() => b.Spawner.Count == 19 && !b.Spawner.CanSpawn, 200));
-        TakeOnTank(b, Gift.DestroyAll);
+        TakeOnTank(b, PowerUpKind.DestroyAll);
         Assert.Equal(ManagerController.StatePlaying, b.F.Controller.GameState);
 
         b.RunUntilAlive(1);
         Assert.Equal(20, b.Spawner.Count);
-        TakeOnTank(b, Gift.DestroyAll);
+        TakeOnTank(b, PowerUpKind.DestroyAll);
         Assert.Equal(ManagerController.StateComplete, b.F.Controller.GameState);
     }
 
@@ -302,7 +303,7 @@ public sealed class GiftTests
     {
         using WaveBattle b = Playing();
         b.Spawner.Count = b.Spawner.Max;
-        TakeOnTank(b, Gift.DestroyAll);
+        TakeOnTank(b, PowerUpKind.DestroyAll);
         Assert.Equal(ManagerController.StateComplete, b.F.Controller.GameState);
     }
 }

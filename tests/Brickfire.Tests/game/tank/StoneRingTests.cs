@@ -40,7 +40,7 @@ public sealed class StoneRingTests
         RunTo(b, start, 25.1);
         Assert.True(RingHidden(mc));
         Assert.Equal(Player.RockBlinks, b.Player._count);
-        Assert.False(b.Player.IsInvoking(nameof(Player.BlinkRock)));
+        Assert.False(b.Player.IsInvoking(b.Player.BlinkRock));
         RunTo(b, start, 40);
         Assert.True(RingHidden(mc));
         Assert.Equal(0f, b.Player.color.W);
@@ -74,9 +74,9 @@ public sealed class StoneRingTests
         b.Player.EnableRock();
         RunTo(b, start, 24.9);
         Assert.True(RingShown(mc));
-        Assert.False(b.Player.IsInvoking(nameof(Player.BlinkRock)));
+        Assert.False(b.Player.IsInvoking(b.Player.BlinkRock));
         RunTo(b, start, 25.2);
-        Assert.True(b.Player.IsInvoking(nameof(Player.BlinkRock)));
+        Assert.True(b.Player.IsInvoking(b.Player.BlinkRock));
         RunTo(b, start, 26.1);
         Assert.True(RingHidden(mc));
     }

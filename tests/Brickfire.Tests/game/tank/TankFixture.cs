@@ -70,7 +70,7 @@ internal sealed class TankFixture : IDisposable
     public void TouchMove(Vector2 canvas) => Battle.Send(InputEvent.TouchMove(canvas.X, ControlsLayout.ReferenceResolution.Y - canvas.Y));
     public void TouchUp() => Battle.Send(InputEvent.TouchUp());
 
-    public int ShotSounds() => Battle.SoundIds().Count(id => id == Player.FireSoundId);
+    public int ShotSounds() => Battle.SoundIds().Count(id => id == (int)Player.FireSoundId);
 
     /// <summary>A still collider with <paramref name="tag"/> covering the box from min to max, relative to the tank's centre.</summary>
     public GameObject Obstacle(string tag, Vector2 min, Vector2 max)

@@ -42,7 +42,7 @@ public sealed class FrameOrderTests
                 r.Journal = order;
                 doomed.Journal = order;
                 mover.transform.position = new Vector3(5f, 0f, 0f);
-                r.Invoke(nameof(Recorder.Ping), 1f / 60f);
+                r.Invoke(r.Ping, 1f / 60f);
                 r.StartCoroutine(r.Routine(null, 1));
                 r.StartCoroutine(r.Routine(WaitForFixedUpdate.Instance, 1));
                 r.transform.ScaleTo(2f, 2f / 60f).OnComplete(() => order.Add("main:Tween done"));

@@ -124,7 +124,7 @@ internal sealed class Recorder : Behaviour
 
     protected internal override void OnTriggerExit2D(Collider2D other) => Write("Exit " + other.name);
 
-    // Named calls and messages.
+    // Delayed calls and messages.
     public void Ping() => Write("Ping");
     public void Pong() => Write("Pong");
     public void Hit(object? value) => Write("Hit " + value);

@@ -91,7 +91,7 @@ public sealed class SteadyFrameAllocationTests
         // The frames did the work they are meant to measure.
         Assert.True(counts.Enters - before.Enters > 100, $"{counts.Enters - before.Enters} trigger enters");
         Assert.True(counts.Exits - before.Exits > 100, $"{counts.Exits - before.Exits} trigger exits");
-        Assert.True(counts.Calls - before.Calls > 100, $"{counts.Calls - before.Calls} named calls");
+        Assert.True(counts.Calls - before.Calls > 100, $"{counts.Calls - before.Calls} delayed calls");
         Assert.True(counts.Resumes - before.Resumes > 150, $"{counts.Resumes - before.Resumes} routine resumes");
         Assert.True(counts.Tweens - before.Tweens > 20, $"{counts.Tweens - before.Tweens} tweens done");
         Assert.True(counts.CastHits - before.CastHits > 100, $"{counts.CastHits - before.CastHits} cast hits");
@@ -149,18 +149,19 @@ public sealed class SteadyFrameAllocationTests
         protected internal override void OnTriggerExit2D(Collider2D other) => Counts.Exits++;
     }
 
-    /// <summary>Named calls, routines of every wait and tweens that start the next from their end.</summary>
+    /// <summary>Delayed calls, routines of every wait and tweens that start the next from their end.</summary>
     private sealed class Busy : Behaviour
     {
         private static readonly Action<object?> NextLeg = static ctx => ((Busy)ctx!).Leg();
+        private Action? _once;
         private readonly WaitForSeconds _wait = new(0.05f);
         private bool _out;
         public Counts Counts = null!;
 
         protected internal override void Start()
         {
-            InvokeRepeating(nameof(Tick), 0.1f, 0.05f);
-            Invoke(nameof(Once), 0.03f);
+            InvokeRepeating(Tick, 0.1f, 0.05f);
+            Invoke(_once ??= Once, 0.03f);
             StartCoroutine(Loop());
             Leg();
         }
@@ -170,7 +171,7 @@ public sealed class SteadyFrameAllocationTests
         private void Once()
         {
             Counts.Calls++;
-            Invoke(nameof(Once), 0.03f);
+            Invoke(_once ??= Once, 0.03f);
         }
 
         private IEnumerator Loop()

@@ -260,15 +260,4 @@ public sealed class PrefsStoreTests
         Assert.Equal("kept", store.GetString("Name"));
         Assert.Single(capture.EventsNamed("error"));
     }
-
-    [Theory]
-    [InlineData("/cfg", "/cfg/brickfire/prefs.json")]
-    [InlineData("", "/home/p/.config/brickfire/prefs.json")]
-    [InlineData(null, "/home/p/.config/brickfire/prefs.json")]
-    [InlineData("relative/dir", "/home/p/.config/brickfire/prefs.json")]
-    public void The_default_place_follows_xdg_config_home(string? configHome, string expected)
-    {
-        string path = PrefsStore.DefaultPath(name => name == "XDG_CONFIG_HOME" ? configHome : null, "/home/p");
-        Assert.Equal(expected, path);
-    }
 }

@@ -73,6 +73,30 @@ public sealed class PngWriterTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 
+    // The tools' pictures are opaque: written as three channels, they must read back as three, unchanged.
+    [Fact]
+    public void Rgb_bytes_come_back_exactly_from_a_png_without_alpha()
+    {
+        var rgb = new byte[5 * 3 * 3];
+        new System.Random(11).NextBytes(rgb);
+        string path = Path.Combine(_dir, "chart.png");
+
+        PngWriter.WriteRgbFile(path, 5, 3, rgb);
+        ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+
+        Assert.Equal((5, 3, ColorComponents.RedGreenBlue), (image.Width, image.Height, image.SourceComp));
+        Assert.Equal(rgb, image.Data);
+        Assert.Equal(new[] { path }, Directory.GetFiles(_dir));
+    }
+
+    [Theory]
+    [InlineData(2, 2, 11)]
+    [InlineData(0, 1, 3)]
+    public void Rgb_bytes_that_do_not_fill_the_image_are_refused(int width, int height, int count)
+    {
+        Assert.Throws<ArgumentException>(() => PngWriter.WriteRgb(new MemoryStream(), width, height, new byte[count]));
+    }
+
     [Theory]
     [InlineData(0, 1, 1)]
     [InlineData(2, 2, 3)]

@@ -1,4 +1,5 @@
 using Brickfire.Tools.BenchChart;
+using Brickfire.Tools.Shared;
 
 namespace Brickfire.Tests.Tools.BenchChart;
 
@@ -76,7 +77,7 @@ public sealed class RatioChartTests
     {
         foreach (char c in Program.Title + Program.XLabel + RatioChart.YLabel + "TARGET 0123456789,X")
         {
-            Assert.True(Glyphs5x7.Has(c), $"no glyph for '{c}'");
+            Assert.True(ChartImage.Font.Has(c), $"no glyph for '{c}'");
         }
     }
 }
