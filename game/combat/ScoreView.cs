@@ -13,10 +13,11 @@ public sealed class ScoreView : Behaviour
     public const float ShowSeconds = 1f;
 
     private TextMesh? _text;
+    private Action? _hide;
 
     protected override void Awake() => _text = GetComponent<TextMesh>();
 
-    protected override void OnEnable() => Invoke(Hide, ShowSeconds);
+    protected override void OnEnable() => Invoke(_hide ??= Hide, ShowSeconds);
 
     public void SetInfor(Vector2 pos, int score)
     {

@@ -51,6 +51,7 @@ public class Enemy : Behaviour
     /// <summary>The animator state of each look (<see cref="LookNames"/>), shared by every copy of a kind; made on first use when the template gives none.</summary>
     public string[]? LookStateNames;
     private MoveDirection _templateDirect;
+    private Action? _setAttack;
 
     protected override void Awake()
     {
@@ -101,7 +102,8 @@ public class Enemy : Behaviour
     protected override void Start()
     {
         ChangeDirect();
-        InvokeRepeating(SetAttack, AttackSpeed, AttackSpeed);
+        // One delegate for every life of a pooled copy: a new one each arrival would be garbage.
+        InvokeRepeating(_setAttack ??= SetAttack, AttackSpeed, AttackSpeed);
     }
 
     /// <summary>Chooses the next direction (this kind keeps its own) and goes on: a pending shot first, then the step.</summary>

@@ -15,13 +15,14 @@ public sealed class EnemyCollition : Behaviour
     public bool _isMoveOver = true;
 
     private Enemy? _enemy;
+    private Action? _moveOver;
 
     protected override void Awake() => _enemy = transform.parent?.GetComponent<Enemy>();
 
     // A tank handed out again gets its grace again, as a new one does.
     protected override void OnEnable() => _isMoveOver = true;
 
-    protected override void Start() => Invoke(MoveOver, GraceSeconds);
+    protected override void Start() => Invoke(_moveOver ??= MoveOver, GraceSeconds);
 
     public void MoveOver() => _isMoveOver = false;
 
