@@ -13,11 +13,13 @@ public sealed class ScoreView : Behaviour
     public const float ShowSeconds = 1f;
 
     private TextMesh? _text;
-    private Action? _hide;
+    private readonly Action _hide;
+
+    public ScoreView() => _hide = Hide;
 
     protected override void Awake() => _text = GetComponent<TextMesh>();
 
-    protected override void OnEnable() => Invoke(_hide ??= Hide, ShowSeconds);
+    protected override void OnEnable() => Invoke(_hide, ShowSeconds);
 
     public void SetInfor(Vector2 pos, int score)
     {

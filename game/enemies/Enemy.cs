@@ -51,7 +51,10 @@ public class Enemy : Behaviour
     /// <summary>The animator state of each look (<see cref="LookNames"/>), shared by every copy of a kind; made on first use when the template gives none.</summary>
     public string[]? LookStateNames;
     private MoveDirection _templateDirect;
-    private Action? _setAttack;
+    private readonly Action _setAttack;
+
+    // Made with the copy (the pool makes its copies before play), not at its first arrival.
+    public Enemy() => _setAttack = SetAttack;
 
     protected override void Awake()
     {
@@ -103,7 +106,7 @@ public class Enemy : Behaviour
     {
         ChangeDirect();
         // One delegate for every life of a pooled copy: a new one each arrival would be garbage.
-        InvokeRepeating(_setAttack ??= SetAttack, AttackSpeed, AttackSpeed);
+        InvokeRepeating(_setAttack, AttackSpeed, AttackSpeed);
     }
 
     /// <summary>Chooses the next direction (this kind keeps its own) and goes on: a pending shot first, then the step.</summary>
