@@ -6,7 +6,7 @@ namespace Brickfire.Desktop.Os;
 
 /// <summary>
 /// The game's view of the desktop's own settings: full screen goes through the window's toggle (as F11
-/// does, applied between frames and remembered by it), and the volumes are saved to settings.json at once.
+/// does, applied between frames and remembered by it), and the volumes and the screen shake are saved to settings.json at once.
 /// </summary>
 public sealed class DesktopHostSettings : IHostSettings
 {
@@ -54,6 +54,16 @@ public sealed class DesktopHostSettings : IHostSettings
         set
         {
             _settings.EffectsVolume = Clamp(value);
+            _settings.Save(_path, _diagnostics);
+        }
+    }
+
+    public bool ScreenShake
+    {
+        get => _settings.ScreenShake;
+        set
+        {
+            _settings.ScreenShake = value;
             _settings.Save(_path, _diagnostics);
         }
     }

@@ -20,6 +20,9 @@ public sealed class DesktopSettings
 
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>The battle's screen shake and hit flashes; a file from before the setting existed keeps them on.</summary>
+    public bool ScreenShake { get; set; } = true;
+
     /// <summary>The simulated ads, chosen in Settings; off until the player turns them on.</summary>
     public bool SimulatedAds { get; set; }
 
@@ -63,15 +66,8 @@ public sealed class DesktopSettings
             {
                 throw new FormatException("expected a JSON object");
             }
-            if (doc.RootElement.TryGetProperty("fullscreen", out JsonElement full))
-            {
-                settings.Fullscreen = full.ValueKind switch
-                {
-                    JsonValueKind.True => true,
-                    JsonValueKind.False => false,
-                    _ => throw new FormatException("\"fullscreen\" must be true or false"),
-                };
-            }
+            settings.Fullscreen = ReadFlag(doc.RootElement, "fullscreen", false);
+            settings.ScreenShake = ReadFlag(doc.RootElement, "screenShake", true);
             settings.SimulatedAds = ReadAds(doc.RootElement);
             settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
             settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
@@ -104,6 +100,7 @@ public sealed class DesktopSettings
         "{\n  \"fullscreen\": " + (Fullscreen ? "true" : "false")
         + ",\n  \"musicVolume\": " + Volume(MusicVolume)
         + ",\n  \"effectsVolume\": " + Volume(EffectsVolume)
+        + ",\n  \"screenShake\": " + (ScreenShake ? "true" : "false")
         + ",\n  \"ads\": \"" + (SimulatedAds ? AdsSimulated : AdsNone) + "\"\n}\n";
 
     public const string AdsSimulated = "sim";
@@ -127,6 +124,21 @@ public sealed class DesktopSettings
 
     private static string Volume(float v) =>
         Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A true or false member; absent means <paramref name="absent"/>.</summary>
+    private static bool ReadFlag(JsonElement root, string key, bool absent)
+    {
+        if (!root.TryGetProperty(key, out JsonElement value))
+        {
+            return absent;
+        }
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException($"\"{key}\" must be true or false"),
+        };
+    }
 
     /// <summary>A volume from 0 to 1; absent means full volume.</summary>
     private static float ReadVolume(JsonElement root, string key)

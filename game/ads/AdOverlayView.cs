@@ -60,11 +60,11 @@ public sealed class AdOverlayView : Behaviour
 
         GameObject title = Child(panel, "Title");
         Place(title, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(600, 110));
-        AddText(title, Title, 96);
+        AddText(title, Title, Scenes.TypeScale.Display);
 
         GameObject countdown = Child(panel, "Countdown");
         Place(countdown, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(640, 60));
-        Text countdownText = AddText(countdown, "", 40);
+        Text countdownText = AddText(countdown, "", Scenes.TypeScale.Large);
 
         GameObject close = Child(panel, "Close");
         Place(close, new Vector2(0.5f, 0f), new Vector2(0, 80), CloseSize);
@@ -73,14 +73,14 @@ public sealed class AdOverlayView : Behaviour
         Button closeButton = close.AddComponent<Button>();
         GameObject closeLabel = Child(close, "Label");
         closeLabel.GetComponent<RectTransform>()!.Stretch();
-        AddText(closeLabel, CloseLabel, 36);
+        AddText(closeLabel, CloseLabel, Scenes.TypeScale.Body);
 
         GameObject banner = Child(root, "Banner");
         Image strip = banner.AddComponent<Image>();
         strip.color = new Color32(24, 24, 24, 230);
         GameObject bannerLabel = Child(banner, "Label");
         bannerLabel.GetComponent<RectTransform>()!.Stretch();
-        AddText(bannerLabel, Title, 48);
+        AddText(bannerLabel, Title, Scenes.TypeScale.Large);
 
         AdOverlayView view = root.AddComponent<AdOverlayView>();
         view._overlay = overlay;

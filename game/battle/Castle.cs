@@ -25,6 +25,7 @@ public sealed class Castle : Behaviour
             renderer.sprite = ImgDie;
         }
         World.Current.Trace.Begin("base_destroyed").End();
+        Combat.ScreenShake.BaseHit();
         ManagerController.Instance?.GameOver();
     }
 }

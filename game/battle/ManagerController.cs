@@ -409,6 +409,7 @@ public sealed partial class ManagerController : Behaviour
         CarryOver.Store(Player1?.Life ?? CarryOver.MinLife, Player1?.Level ?? CarryOver.MinLevel);
         GameState = StateComplete;
         ReleaseStandstill();
+        SoundController.Intance?.PlayFanfare();
         PopupWinGameOver?.SetActive(true);
         HandOverToBoard();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
@@ -24,9 +25,13 @@ public sealed class BulletCollider : Behaviour
         }
         target.SetActive(false);
         // A brick the tank stood against is gone from its contacts at once; a broken stone is left to its exit.
+        // A brick also throws its chips, away from the shot.
         if (target.CompareTag(Tags.Brick))
         {
             ManagerController.Instance?.Player1?._collitions.Remove(other);
+            Vector3 brick = target.transform.position;
+            Vector3 shot = transform.position;
+            BrickDebris.Instance?.Burst(brick, new Vector2(brick.X - shot.X, brick.Y - shot.Y));
         }
     }
 }

@@ -19,13 +19,15 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, AudioClip> _sounds;
 
     private ContentLibrary(TextureAtlas atlas, BitmapFont font, Dictionary<string, Sprite> sprites, Dictionary<string, AudioClip> sounds,
-        AudioClip jingle, Sprite placeholder, IReadOnlyList<string> missing)
+        AudioClip jingle, AudioClip theme, AudioClip fanfare, Sprite placeholder, IReadOnlyList<string> missing)
     {
         Atlas = atlas;
         Font = font;
         _sprites = sprites;
         _sounds = sounds;
         Jingle = jingle;
+        Theme = theme;
+        Fanfare = fanfare;
         Placeholder = placeholder;
         Missing = missing;
     }
@@ -34,12 +36,16 @@ public sealed class ContentLibrary
     public BitmapFont Font { get; }
     public AudioClip Jingle { get; }
 
+    /// <summary>The title theme of the home screen and the fanfare of a cleared stage: music, like the jingle.</summary>
+    public AudioClip Theme { get; }
+    public AudioClip Fanfare { get; }
+
     /// <summary>The stand-in (magenta checker) drawn for a sprite name that does not exist.</summary>
     public Sprite Placeholder { get; }
 
     /// <summary>
     /// What the game needs but the data did not give: sprite names, sound ids ("sound 3"), "jingle",
-    /// "font". Empty when everything loaded.
+    /// "theme", "fanfare", "font". Empty when everything loaded.
     /// </summary>
     public IReadOnlyList<string> Missing { get; }
 
@@ -135,12 +141,9 @@ public sealed class ContentLibrary
             missing.Add("sound " + id);
             sounds[id] = Silence(id);
         }
-        AudioClip? jingle = SoundSetLoader.LoadJingle(soundFolder, "sounds", diagnostics);
-        if (jingle is null)
-        {
-            missing.Add("jingle");
-            jingle = Silence("jingle");
-        }
+        AudioClip jingle = LoadTuneOrSilence(soundFolder, SoundSetLoader.JingleFile, "jingle", "the start jingle", diagnostics, missing);
+        AudioClip theme = LoadTuneOrSilence(soundFolder, SoundSetLoader.ThemeFile, "theme", "the title theme", diagnostics, missing);
+        AudioClip fanfare = LoadTuneOrSilence(soundFolder, SoundSetLoader.FanfareFile, "fanfare", "the stage-clear fanfare", diagnostics, missing);
 
         clock.Stop();
         if (missing.Count > 0)
@@ -148,7 +151,18 @@ public sealed class ContentLibrary
             diagnostics.Log.Warn($"content: {missing.Count} missing or damaged, shown as stand-ins: {string.Join(", ", missing.Take(12))}{(missing.Count > 12 ? ", ..." : "")}");
         }
         diagnostics.Log.Info($"content: {sprites.Count} sprites in a {atlas.Width}x{atlas.Height} atlas, {sounds.Count} sound keys, in {clock.Elapsed.TotalMilliseconds:0} ms");
-        return new ContentLibrary(atlas, font, sprites, sounds, jingle, placeholder, missing) { BuildTime = clock.Elapsed };
+        return new ContentLibrary(atlas, font, sprites, sounds, jingle, theme, fanfare, placeholder, missing) { BuildTime = clock.Elapsed };
+    }
+
+    private static AudioClip LoadTuneOrSilence(string folder, string file, string name, string what, Diagnostics diagnostics, List<string> missing)
+    {
+        AudioClip? tune = SoundSetLoader.LoadTune(folder, "sounds", file, name, what, diagnostics);
+        if (tune is not null)
+        {
+            return tune;
+        }
+        missing.Add(name);
+        return Silence(name);
     }
 
     private static FontDefinition? LoadFont(string dataDir, Diagnostics diagnostics)

@@ -28,6 +28,14 @@ public static class ContentNames
 
     public static string EnemyTank(int kind, int look, int frame) => $"enemy_k{kind}_l{look}_{frame}";
 
+    /// <summary>The white-hot silhouette of an enemy kind, laid over it when a hit leaves it alive.</summary>
+    public static string EnemyFlash(int kind) => $"enemy_k{kind}_flash";
+
+    /// <summary>Looks of the chips a broken brick throws.</summary>
+    public const int DebrisLooks = 3;
+
+    public static string Debris(int look) => "debris_" + look.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string WaterFrame(int frame) => "block_water_" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
@@ -57,10 +65,12 @@ public static class ContentNames
                 names.Add(EnemyTank(kind, look, 0));
                 names.Add(EnemyTank(kind, look, 1));
             }
+            names.Add(EnemyFlash(kind));
         }
         names.AddRange(["block_brick", "block_brick_tr", "block_brick_bl", "block_brick_br", "block_stone", "block_tree"]);
         names.AddRange(Enumerable.Range(0, WaterFrames).Select(WaterFrame));
         names.AddRange(["base", "base_dead", "bullet"]);
+        names.AddRange(Enumerable.Range(0, DebrisLooks).Select(Debris));
         names.AddRange(Frames("explosion_small_", 3));
         names.AddRange(Frames("explosion_big_", 3));
         names.AddRange(Frames("flash_", 4));
@@ -71,7 +81,7 @@ public static class ContentNames
             "ui_dpad", "ui_dpad_up", "ui_dpad_down", "ui_dpad_left", "ui_dpad_right",
             "ui_toggle_on", "ui_toggle_off", "ui_sound_on", "ui_sound_off", "ui_pause",
         ]);
-        names.AddRange(["ui_stage", "ui_stage_won", "ui_star", "ui_arrow_left", "ui_arrow_right", "ui_settings"]);
+        names.AddRange(["ui_stage", "ui_stage_won", "ui_star", "ui_arrow_left", "ui_arrow_right", "ui_settings", "ui_enemy_icon"]);
         return names.ToArray();
     }
 

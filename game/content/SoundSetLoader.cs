@@ -4,12 +4,17 @@ using Brickfire.Platform.Trace;
 namespace Brickfire.Game.Content;
 
 /// <summary>
-/// Reads every effect file (<c>*.json</c> but the jingle) under a folder and synthesises it. Clips are
-/// keyed by their id and, when they have one, by their name too.
+/// Reads every effect file (<c>*.json</c> but the tunes) under a folder and synthesises it. Clips are
+/// keyed by their id and, when they have one, by their name too. The tunes (the start jingle, the title
+/// theme, the stage-clear fanfare) are note lists in the same folder, read one by one.
 /// </summary>
 public static class SoundSetLoader
 {
     public const string JingleFile = "jingle.json";
+    public const string ThemeFile = "theme.json";
+    public const string FanfareFile = "fanfare.json";
+
+    private static readonly string[] TuneFiles = [JingleFile, ThemeFile, FanfareFile];
 
     /// <param name="faults">How many faults were reported while reading.</param>
     public static Dictionary<string, AudioClip> Load(string folder, string shownFolder, Diagnostics diagnostics, out int faults)
@@ -28,7 +33,7 @@ public static class SoundSetLoader
         foreach (string path in files)
         {
             string fileName = Path.GetFileName(path);
-            if (fileName == JingleFile)
+            if (Array.IndexOf(TuneFiles, fileName) >= 0)
             {
                 continue;
             }
@@ -67,14 +72,14 @@ public static class SoundSetLoader
         return clips;
     }
 
-    /// <summary>The start jingle, or null after one report when its file is missing or damaged.</summary>
-    public static AudioClip? LoadJingle(string folder, string shownFolder, Diagnostics diagnostics)
+    /// <summary>A tune of the folder by its file name, or null after one report when the file is missing or damaged.</summary>
+    public static AudioClip? LoadTune(string folder, string shownFolder, string fileName, string clipName, string what, Diagnostics diagnostics)
     {
-        string path = Path.Combine(folder, JingleFile);
-        string shown = shownFolder + "/" + JingleFile;
+        string path = Path.Combine(folder, fileName);
+        string shown = shownFolder + "/" + fileName;
         if (!File.Exists(path))
         {
-            diagnostics.ReportError($"sounds: {shown}: missing; the start jingle is silent");
+            diagnostics.ReportError($"sounds: {shown}: missing; {what} is silent");
             return null;
         }
         if (!ContentFiles.TryRead(path, shown, "sounds", diagnostics, out string text))
@@ -87,6 +92,6 @@ public static class SoundSetLoader
             diagnostics.ReportError($"sounds: {shown}:{fault!.Value.Line}: {fault.Value.Message}");
             return null;
         }
-        return new AudioClip("jingle", samples, Synthesizer.SampleRate);
+        return new AudioClip(clipName, samples, Synthesizer.SampleRate);
     }
 }

@@ -36,7 +36,8 @@ public static class Synthesizer
         {
             float t = (i - offset) / (float)SampleRate;
             float progress = seconds > 0 ? t / seconds : 0f;
-            double hz = startHz * Math.Pow(ratio, progress);
+            // A held note (every note of a tune) needs no glide: pow(1, x) is 1, so skipping it changes no sample.
+            double hz = ratio == 1f ? startHz : startHz * Math.Pow(ratio, progress);
             if (sound.Arpeggio.Length > 0)
             {
                 int step = (int)(t * sound.ArpeggioRate) % sound.Arpeggio.Length;

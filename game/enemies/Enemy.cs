@@ -26,6 +26,9 @@ public class Enemy : Behaviour
     /// <summary>The kind whose special version always has four tank levels.</summary>
     public const string HeavyName = "Enemy4";
 
+    /// <summary>The point class of the heavy tanks (the armoured and the siege tank), whose end shakes the screen.</summary>
+    public const int HeavyClass = 4;
+
     public int Score;
     public float MoveSpeed = 0.21f;
     public int PercentUp = 10;
@@ -263,6 +266,7 @@ public class Enemy : Behaviour
         if (Level > 0)
         {
             PlayLook(Level);
+            GetComponent<ArmourFlash>()?.Flash();
             SoundController.Intance?.PlayerSoundEffect(SoundId.Armour);
             World.Current.Trace.Begin("enemy_hit").Int("n", ArrivalIndex).Int("level", Level).End();
             return;
@@ -273,6 +277,10 @@ public class Enemy : Behaviour
             ObjectPool.Spawn(big, position);
         }
         SoundController.Intance?.PlayerSoundEffect(SoundId.Explosion);
+        if (Score >= HeavyClass)
+        {
+            ScreenShake.HeavyEnd();
+        }
         gameObject.SetActive(false);
         Tweens.Kill(transform);
         if (EnemyManager.Instance is EnemyManager spawner)

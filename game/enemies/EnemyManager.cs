@@ -45,6 +45,9 @@ public sealed class EnemyManager : Behaviour
     public int Count;
     private int _max = WaveTable.EntriesPerRow;
     public Text? TxtCountEnemy;
+
+    /// <summary>The icons of the arrivals still to come, beside the counter and counted as it counts.</summary>
+    public EnemyQueueIcons? QueueIcons;
     public List<List<TankInfor>> LevelsState = new();
     public int State = 1;
     public Vector2 pos;
@@ -91,6 +94,7 @@ public sealed class EnemyManager : Behaviour
         Pos.Add(RightPos);
         Pos.Add(CenterPos);
         MarkSpecials();
+        QueueIcons?.Show(_max - Count);
     }
 
     // The controller enables the spawner once the map is built, so the points follow that map's grid even
@@ -197,6 +201,8 @@ public sealed class EnemyManager : Behaviour
         {
             TxtCountEnemy.text = CounterText(_max - Count);
         }
+        // The icons say what the counter says: those still to come, this arrival among them.
+        QueueIcons?.Show(_max - Count);
         List<TankInfor> row = Row;
         TankInfor entry = row[Math.Min(Count, row.Count - 1)];
         int level = ReadLevel(entry);

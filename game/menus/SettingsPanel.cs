@@ -8,8 +8,9 @@ namespace Brickfire.Game.Menus;
 
 /// <summary>
 /// The settings panel of the home screen: sound on/off ("OnSound"), music and effects volume, the
-/// joystick's placement mode ("Joytick"), full screen, the simulated ads, and a page listing the
-/// controls. Volumes, full screen and ads belong to the host (the desktop keeps them in settings.json).
+/// joystick's placement mode ("Joytick"), the battle's screen shake, full screen, the simulated ads, and
+/// a page listing the controls. Volumes, screen shake, full screen and ads belong to the host (the
+/// desktop keeps them in settings.json).
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class SettingsPanel : Behaviour
     public Text? TxtMusic;
     public Text? TxtEffects;
     public Text? TxtJoytick;
+    public Text? TxtScreenShake;
     public Text? TxtFullscreen;
     public Text? TxtAds;
     public GameObject? FullscreenRow;
@@ -70,6 +72,14 @@ public sealed class SettingsPanel : Behaviour
 
     public void BtnEffectsUpClick() => SetEffects(Host.EffectsVolume + VolumeStep);
 
+    /// <summary>Turns the battle's shake, flying debris and hit flash on or off.</summary>
+    public void BtnScreenShakeClick()
+    {
+        Host.ScreenShake = !Host.ScreenShake;
+        MenuSounds.PlayClick();
+        Refresh();
+    }
+
     /// <summary>Steps through Static, Dynamic 1, Dynamic 2, Dynamic 3 and round again.</summary>
     public void BtnJoytickClick()
     {
@@ -117,6 +127,7 @@ public sealed class SettingsPanel : Behaviour
         SetText(TxtSound, "SOUND: " + (Prefs.GetInt(PrefKeys.OnSound) != 0 ? "OFF" : "ON"));
         SetText(TxtMusic, "MUSIC " + Percent(Host.MusicVolume));
         SetText(TxtEffects, "EFFECTS " + Percent(Host.EffectsVolume));
+        SetText(TxtScreenShake, "SCREEN SHAKE: " + (Host.ScreenShake ? "ON" : "OFF"));
         SetText(TxtJoytick, "JOYSTICK: " + ModeName(JoytickModeSetting.Read()));
         SetText(TxtFullscreen, "FULL SCREEN: " + (Host.Fullscreen ? "ON" : "OFF"));
         SetText(TxtAds, "ADS: " + (Host.AdsEnabled ? "SIMULATED" : "OFF"));
@@ -135,6 +146,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Host.MusicVolume = Round(volume);
         World.Current.Audio.MusicVolume = Host.MusicVolume;
+        SoundController.Intance?.MusicVolumeChanged();
         MenuSounds.PlayClick();
         Refresh();
     }

@@ -16,6 +16,10 @@ public sealed class SoundController : Behaviour
     /// <summary>Plays the start jingle; its clip is scene data.</summary>
     public AudioSource? AudioStartGame;
 
+    /// <summary>Plays the home screen's title theme, and the fanfare of a cleared stage; music, like the jingle.</summary>
+    public AudioSource? AudioTheme;
+    public AudioSource? AudioFanfare;
+
     /// <summary>Effect clips by id.</summary>
     public List<AudioClip?> Clips = new();
 
@@ -84,6 +88,46 @@ public sealed class SoundController : Behaviour
     private bool JingleSounding =>
         AudioStartGame is { } source
         && (source.isPlaying || (source.clip is { } clip && World.Current.Clock.UnscaledTime - _jingleStartedAt < clip.length));
+
+    /// <summary>The title theme is sounding.</summary>
+    public bool ThemePlaying => AudioTheme is { isPlaying: true };
+
+    /// <summary>The start jingle is still sounding (the title theme waits for it).</summary>
+    public bool JingleIsSounding => JingleSounding;
+
+    /// <summary>Starts the title theme unless sound is off. Like every tune it is not an effect, so it leaves no trace.</summary>
+    public void PlayTheme() => PlayMusic(AudioTheme);
+
+    public void StopTheme() => AudioTheme?.Stop();
+
+    /// <summary>Starts the fanfare of a cleared stage unless sound is off.</summary>
+    public void PlayFanfare() => PlayMusic(AudioFanfare);
+
+    /// <summary>The music volume changed: the tunes that are sounding follow it at once.</summary>
+    public void MusicVolumeChanged()
+    {
+        Reapply(AudioStartGame);
+        Reapply(AudioTheme);
+        Reapply(AudioFanfare);
+    }
+
+    private static void PlayMusic(AudioSource? source)
+    {
+        if (IsMuted || source?.clip is null)
+        {
+            return;
+        }
+        source.Play();
+    }
+
+    // A source works its output volume out again whenever its own volume is set.
+    private static void Reapply(AudioSource? source)
+    {
+        if (source is not null)
+        {
+            source.volume = source.volume;
+        }
+    }
 
     /// <summary>Plays effect <paramref name="id"/> unless sound is off.</summary>
     public void PlayerSoundEffect(SoundId sound)

@@ -20,7 +20,7 @@ public static class BattleLayout
     public const int WallOrder = 0;
     public const int PanelOrder = 30;
     public const int CaptionOrder = 22;
-    public const float CaptionSize = 0.4f;
+    public static readonly float CaptionSize = TypeScale.InBattleUnits(TypeScale.Large);
 
     /// <summary>A panel under the caption, so it reads over the doors' light stripes and latch; as wide as "STAGE 99" and a margin.</summary>
     public const int CaptionPlateOrder = 21;
@@ -53,19 +53,19 @@ public static class BattleLayout
     public static readonly Vector2 LifeViewPos = new(540, 140);
     public static readonly Vector2 ScoreViewPos = new(540, -20);
     public static readonly Vector2 TextSize = new(200, 50);
-    public const int TextFont = 28;
+    public const int TextFont = TypeScale.Body;
     public static readonly Vector2 PopupSize = new(420, 320);
     public static readonly Vector2 PopupButtonSize = new(260, 64);
     public static readonly Vector2 ResumePos = new(0, 20);
     public static readonly Vector2 MenuPos = new(0, -70);
     public static readonly Vector2 PauseTextPos = new(0, 210);
-    public const int PauseFont = 40;
+    public const int PauseFont = TypeScale.Large;
     public const string PauseCaption = "PAUSE";
     /// <summary>The see-through black laid over the game behind the pause popup.</summary>
-    public static readonly Color32 DimColor = new(0, 0, 0, 150);
+    public static readonly Color32 DimColor = UiPalette.Dim;
     public static readonly Vector2 LabelOffset = new(0, 34);
-    public const int LabelFont = 18;
-    public static readonly Color32 LabelColor = new(200, 200, 208);
+    public const int LabelFont = TypeScale.Small;
+    public static readonly Color32 LabelColor = UiPalette.Label;
     public const string HiScoreLabel = "HI-SCORE";
     public const string StageLabel = "STAGE";
     public const string LifeLabel = "LIFE";

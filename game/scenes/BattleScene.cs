@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
@@ -28,6 +29,7 @@ public static class BattleScene
     {
         var cameraObj = new GameObject("Main Camera");
         cameraObj.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
+        cameraObj.AddComponent<ScreenShake>();
 
         var poolObj = new GameObject("ObjectPool");
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
@@ -100,6 +102,18 @@ public static class BattleScene
         BattleHud.Build(mc, content);
         ControlsBuilder.Build(mc, player, content);
         DemoCaptionBuilder.BuildIfRunning();
+        BuildDebris(content);
+    }
+
+    // Made last, so every other object of the scene is made in the same order as it was before chips existed.
+    private static void BuildDebris(GameContent content)
+    {
+        var looks = new Sprite[ContentNames.DebrisLooks];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            looks[i] = content.Sprite(ContentNames.Debris(i));
+        }
+        new GameObject("BrickDebris").AddComponent<BrickDebris>().MakeChips(looks);
     }
 
     /// <summary>

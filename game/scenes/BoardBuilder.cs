@@ -37,7 +37,7 @@ public static class BoardBuilder
     private const float TitleY = 228;
     private const float FirstLineY = 168;
     private const float LineStep = 34;
-    private const int LineFont = 24;
+    private const int LineFont = TypeScale.Small;
     private const float LabelX = -165;
     private const float TallyX = 130;
     private static readonly Vector2 LabelSize = new(250, 30);
@@ -55,13 +55,13 @@ public static class BoardBuilder
         board.Win = Panel(popup, "Win", WinTitle, panel);
         board.GameOver = Panel(popup, "GameOver", GameOverTitle, panel);
 
-        Button next = MenuWidgets.CaptionButton(board.Win, "BtnNext", NextPos, ButtonSize, button, NextLabel, 30, board.ButtonNext);
+        Button next = MenuWidgets.CaptionButton(board.Win, "BtnNext", NextPos, ButtonSize, button, NextLabel, TypeScale.Body, board.ButtonNext);
         foreach (GameObject p in new[] { board.Win, board.GameOver })
         {
             Vector2 replay = p == board.Win ? ReplayPos : GameOverReplayPos;
-            MenuWidgets.CaptionButton(p, "BtnReplay", replay, ButtonSize, button, ReplayLabel, 30, board.ButtonReplay);
-            MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, ButtonSize, button, MenuLabel, 30, board.ButtonMenu);
-            MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, 30, board.ButtonHome);
+            MenuWidgets.CaptionButton(p, "BtnReplay", replay, ButtonSize, button, ReplayLabel, TypeScale.Body, board.ButtonReplay);
+            MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, ButtonSize, button, MenuLabel, TypeScale.Body, board.ButtonMenu);
+            MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, TypeScale.Body, board.ButtonHome);
         }
 
         // One tally for both panels: the board lays it on the panel it shows.
@@ -73,12 +73,12 @@ public static class BoardBuilder
         }
         board.GiftLine = Line(tally, "Bonus", FirstLineY - 4 * LineStep, GiftLabel);
         float totalY = FirstLineY - 5 * LineStep - 12;
-        Text totalLabel = UiBuilder.Text(tally, "TotalLabel", new Vector2(LabelX, totalY), new Vector2(250, 44), TotalLabel, 32);
+        Text totalLabel = UiBuilder.Text(tally, "TotalLabel", new Vector2(LabelX, totalY), new Vector2(250, 44), TotalLabel, TypeScale.Body);
         totalLabel.alignment = TextAnchor.MiddleLeft;
-        board.TxtScore = UiBuilder.Text(tally, "TxtScore", new Vector2(TallyX, totalY), new Vector2(320, 44), "0", 40);
+        board.TxtScore = UiBuilder.Text(tally, "TxtScore", new Vector2(TallyX, totalY), new Vector2(320, 44), "0", TypeScale.Large);
         board.TxtScore.alignment = TextAnchor.MiddleRight;
-        board.TxtHiScore = UiBuilder.Text(tally, "TxtHiScore", new Vector2(0, totalY - 50), new Vector2(560, 36), GameBoard.HiScoreCaption + "0", 26);
-        board.TxtHiScore.color = new Color32(255, 240, 160);
+        board.TxtHiScore = UiBuilder.Text(tally, "TxtHiScore", new Vector2(0, totalY - 50), new Vector2(560, 36), GameBoard.HiScoreCaption + "0", TypeScale.Body);
+        board.TxtHiScore.color = UiPalette.Highlight;
         board.BestScore = board.TxtHiScore.gameObject;
 
         MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
@@ -92,7 +92,7 @@ public static class BoardBuilder
     private static GameObject Panel(GameObject popup, string name, string title, Sprite sprite)
     {
         GameObject panel = UiBuilder.Image(popup, name, Vector2.Zero, PanelSize, sprite);
-        UiBuilder.Text(panel, "Title", new Vector2(0, TitleY), new Vector2(560, 56), title, 48);
+        UiBuilder.Text(panel, "Title", new Vector2(0, TitleY), new Vector2(560, 56), title, TypeScale.Large);
         panel.SetActive(false);
         return panel;
     }

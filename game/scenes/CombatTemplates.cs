@@ -26,8 +26,8 @@ public sealed class CombatTemplates
     public const int FlashOrder = 1;
     public const float ExplosionFps = 15f;
     public const float FlashFps = 12f;
-    public const float ScoreCharacterSize = 0.12f;
-    public static readonly Color32 ScoreColour = new(255, 236, 128);
+    public static readonly float ScoreCharacterSize = TypeScale.InBattleUnits(TypeScale.Tiny);
+    public static readonly Color32 ScoreColour = UiPalette.Highlight;
 
     /// <summary>Idle copies the pool makes at the start of the run.</summary>
     public const int BulletsInAdvance = 16;

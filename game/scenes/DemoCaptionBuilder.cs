@@ -11,11 +11,11 @@ internal static class DemoCaptionBuilder
 {
     public const string Caption = "DEMO";
     public const string ObjectName = "DemoCaption";
-    public const int FontSize = 36;
+    public const int FontSize = TypeScale.Large;
     public const int SortingOrder = 2;
     public static readonly Vector2 Position = new(540, -40);
     public static readonly Vector2 Size = new(200, 60);
-    public static readonly Color32 Colour = new(236, 112, 40);
+    public static readonly Color32 Colour = UiPalette.Heading;
 
     public static void BuildIfRunning()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
@@ -102,6 +103,14 @@ public sealed class EnemyTemplates
         sensorBox.isTrigger = true;
         sensorBox.size = SensorBox;
         sensor.AddComponent<EnemyCollition>();
+
+        var flash = new GameObject("Flash");
+        flash.transform.SetParent(obj.transform, false);
+        SpriteRenderer overlay = flash.AddComponent<SpriteRenderer>();
+        overlay.sprite = _content.Sprite(ContentNames.EnemyFlash(kind));
+        overlay.sortingOrder = TankOrder;
+        overlay.enabled = false;
+        obj.AddComponent<ArmourFlash>().Overlay = overlay;
         return obj;
     }
 

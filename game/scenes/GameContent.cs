@@ -23,6 +23,10 @@ public sealed class GameContent
     }
 
     public AudioClip? Jingle { get; }
+
+    /// <summary>The home screen's title theme and the fanfare of a cleared stage; none makes them silent.</summary>
+    public AudioClip? Theme { get; init; }
+    public AudioClip? Fanfare { get; init; }
     public string DataRoot { get; }
 
     public Sprite Sprite(string name) => _sprite(name);
@@ -30,5 +34,9 @@ public sealed class GameContent
     public AudioClip? Sound(int id) => _sound(id);
 
     public static GameContent From(ContentLibrary library, string dataRoot) =>
-        new(library.GetSprite, id => library.GetSound(id.ToString(System.Globalization.CultureInfo.InvariantCulture)), library.Jingle, dataRoot);
+        new(library.GetSprite, id => library.GetSound(id.ToString(System.Globalization.CultureInfo.InvariantCulture)), library.Jingle, dataRoot)
+        {
+            Theme = library.Theme,
+            Fanfare = library.Fanfare,
+        };
 }

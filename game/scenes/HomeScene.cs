@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Content;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
@@ -7,7 +8,10 @@ using Brickfire.Platform.Ui;
 
 namespace Brickfire.Game.Scenes;
 
-/// <summary>The home screen "Home": title, high score, PLAY, RATE, SETTINGS and the sound toggle, on a canvas of 1280x720 units.</summary>
+/// <summary>
+/// The home screen "Home": the title picture with tanks crossing above and below it, the high score,
+/// PLAY, RATE, SETTINGS and the sound toggle, on a canvas of 1280x720 units; the title theme plays.
+/// </summary>
 public static class HomeScene
 {
     public const string Title = "BRICKFIRE";
@@ -17,17 +21,32 @@ public static class HomeScene
     public const string HiScoreLabel = "HI-SCORE";
     public const SoundId ClickSoundId = MenuSounds.Click;
 
-    public static readonly Color32 Background = new(24, 28, 40);
-    public static readonly Color32 TitleColor = new(236, 112, 40);
-    public static readonly Color32 PlayColor = new(200, 60, 40);
-    public static readonly Color32 PlayPressedColor = new(150, 40, 28);
+    public static readonly Color32 Background = UiPalette.Ground;
+    public static readonly Color32 TitleColor = UiPalette.Heading;
+    public static readonly Color32 PlayColor = UiPalette.Action;
+    public static readonly Color32 PlayPressedColor = UiPalette.ActionPressed;
     public static readonly Color32 LabelColor = Color32.White;
 
-    public const int TitleFontSize = 96;
-    public static readonly Vector2 TitlePosition = new(0, 150);
+    public const int TitleFontSize = TypeScale.Display;
+    public static readonly Vector2 TitlePosition = new(0, 160);
     public static readonly Vector2 TitleSize = new(1000, 120);
 
-    public const int PlayFontSize = 48;
+    /// <summary>The title picture (110 x 18 pixels of art) drawn eight times over, so its pixels stay square.</summary>
+    public const int TitleArtScale = 8;
+    public static readonly Vector2 TitleArtSize = new(110 * TitleArtScale, 18 * TitleArtScale);
+
+    /// <summary>
+    /// The crossing tanks are drawn by the camera: 200 pixels a scene unit at 720p, so a tank's 16 pixels
+    /// of art are three screen pixels each. The lanes lie above the title and below the buttons.
+    /// </summary>
+    public const float CameraSize = 1.8f;
+    public const float TopLaneY = 1.45f;
+    public const float BottomLaneY = -1.5f;
+    public const float TopLaneSpeed = 0.55f;
+    public const float BottomLaneSpeed = -0.45f;
+    public const float TankSpacing = 0.62f;
+
+    public const int PlayFontSize = TypeScale.Large;
     public static readonly Vector2 PlayPosition = new(0, -80);
     public static readonly Vector2 PlaySize = new(320, 96);
 
@@ -47,16 +66,59 @@ public static class HomeScene
     public static Vector2 SettingsCentre => Centre(SettingsPosition);
     public static Vector2 SoundCentre => Centre(SoundPosition);
 
+    /// <summary>The crossing tanks: the player's tank chased by three along the top, three going the other way along the bottom.</summary>
+    private static void BuildParade(GameContent content)
+    {
+        var obj = new GameObject("TitleParade");
+        TitleParade parade = obj.AddComponent<TitleParade>();
+        AddTank(parade, content, ContentNames.PlayerTank(1, 0), ContentNames.PlayerTank(1, 1), 0f, TopLaneY, TopLaneSpeed);
+        for (int i = 0; i < 3; i++)
+        {
+            AddTank(parade, content, ContentNames.EnemyTank(i, 1, 0), ContentNames.EnemyTank(i, 1, 1), -(i + 1.6f) * TankSpacing, TopLaneY, TopLaneSpeed);
+        }
+        var shot = new GameObject("ParadeShot");
+        shot.transform.SetParent(parade.transform, false);
+        shot.transform.position = new Vector3(0f, TopLaneY, 0f);
+        shot.transform.rotation = -90f;
+        parade.Shot = shot.AddComponent<SpriteRenderer>();
+        parade.Shot.sprite = content.Sprite("bullet");
+        parade.Shot.enabled = false;
+        parade.Shooter = 1;
+        parade.Target = 0;
+        (int Kind, int Look)[] bottom = [(3, 2), (4, 1), (0, 5)];
+        for (int i = 0; i < bottom.Length; i++)
+        {
+            var (kind, look) = bottom[i];
+            AddTank(parade, content, ContentNames.EnemyTank(kind, look, 0), ContentNames.EnemyTank(kind, look, 1), 1.2f + i * 1.3f * TankSpacing, BottomLaneY, BottomLaneSpeed);
+        }
+    }
+
+    private static void AddTank(TitleParade parade, GameContent content, string frame0, string frame1, float x, float y, float speed)
+    {
+        var obj = new GameObject("ParadeTank");
+        obj.transform.SetParent(parade.transform, false);
+        obj.transform.position = new Vector3(x, y, 0f);
+        // Art faces up: a quarter turn clockwise drives right, anticlockwise left.
+        obj.transform.rotation = speed > 0f ? -90f : 90f;
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        Sprite[] frames = [content.Sprite(frame0), content.Sprite(frame1)];
+        renderer.sprite = frames[0];
+        parade.Tanks.Add(new TitleParade.Tank { Renderer = renderer, Frames = frames, Speed = speed });
+    }
+
     private static Vector2 Centre(Vector2 position) => new(640 + position.X, 360 + position.Y);
 
     public static void Build(GameContent? content)
     {
         var cameraObject = new GameObject("Main Camera");
-        cameraObject.AddComponent<Camera>().backgroundColor = Background;
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Background;
+        camera.orthographicSize = CameraSize;
         if (content is not null)
         {
             SharedObjects.BuildSoundPlayer(content);
             SharedObjects.BuildAds(content);
+            BuildParade(content);
         }
 
         var root = new GameObject("HomeRoot");
@@ -69,12 +131,21 @@ public static class HomeScene
             home.StoreHost = Ads.AdsConfigLoader.Load(SharedObjects.AdsConfigPath(content), World.Current.Diagnostics).StoreHost;
         }
 
-        Text titleText = UiBuilder.Text(root, "Title", TitlePosition, TitleSize, Title, TitleFontSize);
-        titleText.color = TitleColor;
+        root.AddComponent<TitleTheme>();
+        if (content is not null)
+        {
+            GameObject picture = UiBuilder.Image(root, "Title", TitlePosition, TitleArtSize, content.Sprite("title"));
+            picture.GetComponent<Image>()!.raycastTarget = false;
+        }
+        else
+        {
+            Text titleText = UiBuilder.Text(root, "Title", TitlePosition, TitleSize, Title, TitleFontSize);
+            titleText.color = TitleColor;
+        }
 
         // The label over the number, both centred: a high score of any length stays clear of its label.
-        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(0, 18), new Vector2(300, 30), HiScoreLabel, 24);
-        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(0, -20), new Vector2(400, 40), "0", 36);
+        UiBuilder.Text(root, "HiScoreLabel", HiScorePosition + new Vector2(0, 18), new Vector2(300, 30), HiScoreLabel, TypeScale.Small);
+        home.SumHiScore = UiBuilder.Text(root, "SumHiScore", HiScorePosition + new Vector2(0, -20), new Vector2(400, 40), "0", TypeScale.Body);
 
         GameObject play = UiBuilder.Image(root, "PlayButton", PlayPosition, PlaySize, null);
         Image playImage = play.GetComponent<Image>()!;
@@ -89,13 +160,13 @@ public static class HomeScene
         label.rectTransform.Stretch();
 
         Sprite? button = content?.Sprite("ui_button");
-        MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, 30, home.BtnRateOnClick);
-        MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, 30, home.BtnSettingOnClick);
+        MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, TypeScale.Body, home.BtnRateOnClick);
+        MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, TypeScale.Body, home.BtnSettingOnClick);
         home.SoundOn = content?.Sprite("ui_sound_on");
         home.SoundOff = content?.Sprite("ui_sound_off");
         home.BtnSound = MenuWidgets.CaptionButton(root, "BtnSound", SoundPosition, SoundSize, home.SoundOn, "", 0, home.BtnSoundOnClick).gameObject;
 
-        Text rateMessage = UiBuilder.Text(root, "RateMessage", RateMessagePosition, new Vector2(1000, 40), HomeController.NoBrowserMessage, 24);
+        Text rateMessage = UiBuilder.Text(root, "RateMessage", RateMessagePosition, new Vector2(1000, 40), HomeController.NoBrowserMessage, TypeScale.Small);
         rateMessage.color = RateMessageColor;
         rateMessage.gameObject.SetActive(false);
         home.RateMessage = rateMessage.gameObject;

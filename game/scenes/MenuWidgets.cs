@@ -9,7 +9,7 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The pieces the menu screens are made of: captioned buttons, the focus frame, the navigator.</summary>
 internal static class MenuWidgets
 {
-    public static readonly Color32 FocusColor = new(255, 240, 160);
+    public static readonly Color32 FocusColor = UiPalette.Highlight;
     public const float FocusThickness = 4f;
 
     /// <summary>A button with a picture and a caption on it; every press also clicks.</summary>

@@ -24,13 +24,13 @@ public static class ReviveOfferBuilder
         GameObject revive = UiBuilder.Image(canvas, "ReviveObj", Vector2.Zero, PanelSize, content.Sprite("ui_panel"));
         ReviveOffer offer = revive.AddComponent<ReviveOffer>();
         offer.Controller = mc;
-        UiBuilder.Text(revive, "Title", new Vector2(0, 126), new Vector2(500, 52), Title, 44);
-        UiBuilder.Text(revive, "Line", new Vector2(0, 68), new Vector2(600, 30), Line, 22);
+        UiBuilder.Text(revive, "Title", new Vector2(0, 126), new Vector2(500, 52), Title, TypeScale.Large);
+        UiBuilder.Text(revive, "Line", new Vector2(0, 68), new Vector2(600, 30), Line, TypeScale.Small);
         // The seconds left stand apart between the line and the answers, clear of the title.
-        offer.Countdown = UiBuilder.Text(revive, "Countdown", new Vector2(0, 8), new Vector2(120, 48), "10", 40);
+        offer.Countdown = UiBuilder.Text(revive, "Countdown", new Vector2(0, 8), new Vector2(120, 48), "10", TypeScale.Large);
         var button = content.Sprite("ui_button");
-        Button watch = MenuWidgets.CaptionButton(revive, "BtnVideoAds", WatchPos, BattleLayout.PopupButtonSize, button, WatchLabel, 30, mc.BtnVideoAdsClick);
-        MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, 30, offer.Skip);
+        Button watch = MenuWidgets.CaptionButton(revive, "BtnVideoAds", WatchPos, BattleLayout.PopupButtonSize, button, WatchLabel, TypeScale.Body, mc.BtnVideoAdsClick);
+        MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, TypeScale.Body, offer.Skip);
         offer.Navigator = MenuWidgets.Navigator(revive, watch, offer.BtnBackClick);
         revive.SetActive(false);
         mc.ReviveObj = revive;

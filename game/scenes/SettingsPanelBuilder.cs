@@ -9,14 +9,14 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
-    /// <summary>The frame takes 3/32 of each side: this leaves room inside it for eight rows, or the eight lines of the controls page.</summary>
+    /// <summary>The frame takes 3/32 of each side: this leaves room inside it for nine rows under the title, or the eight lines of the controls page.</summary>
     public static readonly Vector2 PanelSize = new(900, 700);
-    public static readonly Vector2 RowSize = new(520, 52);
-    public static readonly Vector2 StepSize = new(64, 52);
-    public const int Font = 26;
-    public const float RowStep = 60f;
+    public static readonly Vector2 RowSize = new(520, 48);
+    public static readonly Vector2 StepSize = new(64, 48);
+    public const int Font = TypeScale.Body;
+    public const float RowStep = 55f;
     public const float TitleY = 242f;
-    public const float FirstRowY = 178f;
+    public const float FirstRowY = 186f;
     public const float ControlsBackY = -230f;
 
     /// <summary>The volume buttons stand at the ends of their row, inside its width, so the rows line up as one column.</summary>
@@ -42,12 +42,12 @@ internal static class SettingsPanelBuilder
         // A cover that takes every pointer, so nothing behind the panel can be pressed.
         GameObject cover = UiBuilder.Rect(canvas, "SettingPanel", Vector2.Zero, Vector2.Zero);
         cover.GetComponent<RectTransform>()!.Stretch();
-        cover.AddComponent<Image>().color = new Color32(0, 0, 0, 160);
+        cover.AddComponent<Image>().color = UiPalette.Dim;
         SettingsPanel panel = cover.AddComponent<SettingsPanel>();
         panel.Home = home;
 
         GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
-        UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(600, 56), "SETTINGS", 44);
+        UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(600, 56), "SETTINGS", TypeScale.Large);
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
         panel.MainPage = main;
@@ -57,6 +57,8 @@ internal static class SettingsPanelBuilder
         panel.TxtMusic = StepperRow(main, "Music", y, button, panel.BtnMusicDownClick, panel.BtnMusicUpClick);
         y -= RowStep;
         panel.TxtEffects = StepperRow(main, "Effects", y, button, panel.BtnEffectsDownClick, panel.BtnEffectsUpClick);
+        y -= RowStep;
+        Row(main, "BtnScreenShake", y, button, panel.BtnScreenShakeClick, out panel.TxtScreenShake);
         y -= RowStep;
         Row(main, "BtnJoytick", y, button, panel.BtnJoytickClick, out panel.TxtJoytick);
         y -= RowStep;
@@ -73,7 +75,7 @@ internal static class SettingsPanelBuilder
         panel.ControlsPage = controls;
         for (int i = 0; i < ControlLines.Length; i++)
         {
-            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 168 - i * 46), new Vector2(760, 40), ControlLines[i], 21);
+            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 168 - i * 46), new Vector2(760, 40), ControlLines[i], TypeScale.Small);
         }
         MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, ControlsBackY), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
         controls.SetActive(false);
@@ -94,8 +96,8 @@ internal static class SettingsPanelBuilder
     private static Text StepperRow(GameObject parent, string name, float y, Sprite? sprite, Action down, Action up)
     {
         Text caption = UiBuilder.Text(parent, "Txt" + name, new Vector2(0, y), RowSize, "", Font);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-StepperX, y), StepSize, sprite, "-", 36, down);
-        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(StepperX, y), StepSize, sprite, "+", 36, up);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Down", new Vector2(-StepperX, y), StepSize, sprite, "-", TypeScale.Body, down);
+        MenuWidgets.CaptionButton(parent, "Btn" + name + "Up", new Vector2(StepperX, y), StepSize, sprite, "+", TypeScale.Body, up);
         return caption;
     }
 }

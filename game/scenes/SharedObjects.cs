@@ -23,11 +23,23 @@ internal static class SharedObjects
         jingle.clip = content.Jingle;
         jingle.isMusic = true;
         sound.AudioStartGame = jingle;
+        sound.AudioTheme = MusicSource(obj, "AudioTheme", content.Theme);
+        sound.AudioFanfare = MusicSource(obj, "AudioFanfare", content.Fanfare);
         for (int id = 0; id < GameContent.SoundCount; id++)
         {
             sound.Clips.Add(content.Sound(id));
         }
         return sound;
+    }
+
+    private static AudioSource MusicSource(GameObject player, string name, AudioClip? clip)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(player.transform, false);
+        AudioSource source = obj.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.isMusic = true;
+        return source;
     }
 
     public static API BuildAds(GameContent content)

@@ -48,11 +48,11 @@ public static class StateScene
         GameObject root = UiBuilder.Canvas("StateRoot", new Vector2(1280, 720), 1);
         StateMenu menu = root.AddComponent<StateMenu>();
 
-        Text title = UiBuilder.Text(root, "Title", new Vector2(-120, 300), new Vector2(700, 70), Title, 56);
+        Text title = UiBuilder.Text(root, "Title", new Vector2(-120, 300), new Vector2(700, 70), Title, TypeScale.Title);
         title.color = HomeScene.TitleColor;
         // The label ends and the number begins at one point, so a long high score grows away from its label.
-        UiBuilder.Text(root, "HiScoreLabel", new Vector2(340, 300), new Vector2(200, 40), "HI-SCORE", 24).alignment = TextAnchor.MiddleRight;
-        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(556, 300), new Vector2(200, 40), "0", 28);
+        UiBuilder.Text(root, "HiScoreLabel", new Vector2(340, 300), new Vector2(200, 40), "HI-SCORE", TypeScale.Small).alignment = TextAnchor.MiddleRight;
+        menu.HiScore = UiBuilder.Text(root, "HiScore", new Vector2(556, 300), new Vector2(200, 40), "0", TypeScale.Body);
         menu.HiScore.alignment = TextAnchor.MiddleLeft;
 
         GameObject view = UiBuilder.Rect(root, "Levels", ViewPosition, ViewSize);
@@ -90,7 +90,7 @@ public static class StateScene
         scroll.Previous = previous.gameObject;
         previous.onClick.AddListener(scroll.PreviousClick);
 
-        Button back = MenuWidgets.CaptionButton(root, "BtnBack", BackPosition, BackSize, content.Sprite("ui_button"), BackLabel, 32, menu.BtnBackOnClick);
+        Button back = MenuWidgets.CaptionButton(root, "BtnBack", BackPosition, BackSize, content.Sprite("ui_button"), BackLabel, TypeScale.Body, menu.BtnBackOnClick);
 
         Selectable first = pages.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Selectable>()!;
         MenuNavigator nav = MenuWidgets.Navigator(root, first, menu.BtnBackOnClick);
@@ -107,9 +107,9 @@ public static class StateScene
         int col = place % Columns;
         int row = place / Columns;
         var position = new Vector2((col - (Columns - 1) / 2f) * StageStep.X, ((Rows - 1) / 2f - row) * StageStep.Y);
-        Button button = MenuWidgets.CaptionButton(page, "Stage", position, StageSize, stageSprite, "", 40, MenuSounds.PlayClick);
+        Button button = MenuWidgets.CaptionButton(page, "Stage", position, StageSize, stageSprite, "", TypeScale.Large, MenuSounds.PlayClick);
         ItemLevel item = button.gameObject.AddComponent<ItemLevel>();
-        item.TxtLevel = MenuWidgets.Caption(button) ?? UiBuilder.Text(button.gameObject, "Label", Vector2.Zero, StageSize, "", 40);
+        item.TxtLevel = MenuWidgets.Caption(button) ?? UiBuilder.Text(button.gameObject, "Label", Vector2.Zero, StageSize, "", TypeScale.Large);
         GameObject star = UiBuilder.Image(button.gameObject, "WonMark", new Vector2(StageSize.X / 2 - 18, StageSize.Y / 2 - 18), new Vector2(26, 26), starSprite);
         star.GetComponent<Image>()!.raycastTarget = false;
         star.SetActive(false);

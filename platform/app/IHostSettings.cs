@@ -2,8 +2,8 @@ namespace Brickfire.Platform.App;
 
 /// <summary>
 /// What the host keeps for the player outside the game's preferences: the window's full-screen mode,
-/// the music and effects volumes (0 to 1) and whether the game shows ads. A host without a window says
-/// it cannot go full screen.
+/// the music and effects volumes (0 to 1), whether the screen shakes and flashes, and whether the game
+/// shows ads. A host without a window says it cannot go full screen.
 /// </summary>
 public interface IHostSettings
 {
@@ -17,6 +17,9 @@ public interface IHostSettings
     float MusicVolume { get; set; }
 
     float EffectsVolume { get; set; }
+
+    /// <summary>Whether the battle's screen shake and hit flashes play (on unless the player turned them off).</summary>
+    bool ScreenShake { get; set; }
 
     /// <summary>
     /// True: the game asks its ads service for ads. False: it asks for nothing at all (no request, no

@@ -24,6 +24,8 @@ public sealed class MemoryHostSettings : IHostSettings
         set => _effects = Clamp(value);
     }
 
+    public bool ScreenShake { get; set; } = true;
+
     /// <summary>Off unless the host (or a test) turns the ads on.</summary>
     public bool AdsEnabled { get; set; }
 

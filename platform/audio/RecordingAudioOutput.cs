@@ -12,7 +12,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public RecordingAudioOutput(Func<double> clock) => _clock = clock;
 
-    private readonly record struct Voice(AudioClip Clip, double Ends, bool Loop);
+    private readonly record struct Voice(AudioClip Clip, double Ends, bool Loop, float Volume);
 
     public readonly record struct Played(string Clip, double Time, float Volume);
 
@@ -29,7 +29,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
             History.Add(new Played(clip.name, now, volume));
         }
         int id = ++_next;
-        _voices[id] = new Voice(clip, now + clip.length, loop);
+        _voices[id] = new Voice(clip, now + clip.length, loop, volume);
         if (_voices.Count > 64)
         {
             Prune(now);
@@ -42,7 +42,27 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public bool IsPlaying(int voice) =>
         _voices.TryGetValue(voice, out Voice v) && (v.Loop || v.Ends > _clock());
 
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume)
+    {
+        if (_voices.TryGetValue(voice, out Voice v))
+        {
+            _voices[voice] = v with { Volume = volume };
+        }
+    }
+
+    /// <summary>The volume the clip named <paramref name="clip"/> sounds at now, or null when it is not sounding.</summary>
+    public float? SoundingVolume(string clip)
+    {
+        double now = _clock();
+        foreach (Voice v in _voices.Values)
+        {
+            if (v.Clip.name == clip && (v.Loop || v.Ends > now))
+            {
+                return v.Volume;
+            }
+        }
+        return null;
+    }
 
     private void Prune(double now)
     {

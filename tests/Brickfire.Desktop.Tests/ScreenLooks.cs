@@ -15,8 +15,36 @@ internal static class ScreenLooks
         AssertCorners(image, HomeScene.Background.Packed);
         int playLeft = (int)(MenuView.Play.X - HomeScene.PlaySize.X / 2);
         Assert.Equal(HomeScene.PlayColor.Packed, image[playLeft + 16, (int)MenuView.Play.Y]);
-        Assert.True(Count(image, HomeScene.TitleColor.Packed, 0, 0, 1280, 360) > 500, "no title over the home screen");
+        TitlePicture(image);
+        CrossingTanks(image);
     }
+
+    /// <summary>The drawn title: its brick-red "BRICK" and its fire-yellow "FIRE", both over the high score.</summary>
+    public static void TitlePicture(PngImage image)
+    {
+        int top = 360 - (int)(HomeScene.TitlePosition.Y + HomeScene.TitleArtSize.Y / 2);
+        int bottom = 360 - (int)(HomeScene.TitlePosition.Y - HomeScene.TitleArtSize.Y / 2);
+        Assert.True(Count(image, TitleBrick, 0, top, 1280, bottom) > 2000, "no brick-coloured \"BRICK\" in the title picture");
+        Assert.True(Count(image, TitleFire, 0, top, 1280, bottom) > 2000, "no fire-coloured \"FIRE\" in the title picture");
+    }
+
+    /// <summary>Tanks in both lanes of the home screen, above the title and below the buttons.</summary>
+    public static void CrossingTanks(PngImage image)
+    {
+        foreach (int lane in Lanes)
+        {
+            double share = PictureChecks.ShareNotOf(image, HomeScene.Background.Packed, 0, lane - 24, 1280, lane + 24);
+            Assert.True(share > 0.03, $"no tanks crossing the lane at y {lane}: {share:P1} of it is drawn on");
+        }
+    }
+
+    /// <summary>The lanes' centres in window pixels (y down): the camera shows 200 pixels a scene unit.</summary>
+    public static readonly int[] Lanes =
+        [360 - (int)(HomeScene.TopLaneY * 200), 360 - (int)(HomeScene.BottomLaneY * 200)];
+
+    // Two colours of the title's art (the shared palette's 'C' and 'Y').
+    private static readonly uint TitleBrick = new Brickfire.Platform.Rendering.Color32(0xe8, 0x90, 0x58).Packed;
+    private static readonly uint TitleFire = new Brickfire.Platform.Rendering.Color32(0xff, 0xf0, 0xa0).Packed;
 
     public static void StageSelect(PngImage image)
     {

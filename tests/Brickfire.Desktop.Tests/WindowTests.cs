@@ -55,8 +55,13 @@ public sealed class WindowTests
         PngImage a = PngImage.Load(window);
         PngImage b = PngImage.Load(headless);
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        int differing = PixelCount.Differing(a, b, 0, 0, a.Width, a.Height);
-        Assert.True(differing < a.Width * a.Height / 200, $"{differing} pixels differ");
+        // The tanks crossing above and below run on the clock, which the window's frames do not keep as
+        // the headless ones do: the picture between the two lanes is what must match.
+        int top = ScreenLooks.Lanes[0] + 30, bottom = ScreenLooks.Lanes[1] - 30;
+        int differing = PixelCount.Differing(a, b, 0, top, a.Width, bottom - top);
+        Assert.True(differing < a.Width * (bottom - top) / 200, $"{differing} pixels differ");
+        ScreenLooks.CrossingTanks(a);
+        ScreenLooks.CrossingTanks(b);
         // Not two blank pictures that match: the home screen has its button and its title on it.
         Assert.True(a.Pixels.Distinct().Count() > 3, "the window's picture is nearly blank");
     }

@@ -32,6 +32,8 @@ foreach (string key in library.SoundKeys)
     }
 }
 WavFile.Write(Path.Combine(outDir, "jingle.wav"), library.Jingle);
+WavFile.Write(Path.Combine(outDir, "theme.wav"), library.Theme);
+WavFile.Write(Path.Combine(outDir, "fanfare.wav"), library.Fanfare);
 if (library.Missing.Count > 0)
 {
     Console.WriteLine("missing: " + string.Join(", ", library.Missing));

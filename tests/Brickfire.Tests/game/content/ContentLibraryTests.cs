@@ -144,10 +144,12 @@ public class ContentLibraryTests
             var log = new LogCapture();
             ContentLibrary library = ContentLibrary.Load(empty, log.Diagnostics);
 
-            // One report per missing part (sprites, font, sounds, jingle), not one per sprite.
-            Assert.Equal(4, log.Errors.Count);
+            // One report per missing part (sprites, font, sounds, and each of the three tunes), not one per sprite.
+            Assert.Equal(6, log.Errors.Count);
             Assert.Contains("font", library.Missing);
             Assert.Contains("jingle", library.Missing);
+            Assert.Contains("theme", library.Missing);
+            Assert.Contains("fanfare", library.Missing);
             Assert.Contains("tank_player_l1_0", library.Missing);
             Assert.Same(library.Placeholder, library.GetSprite("tank_player_l1_0"));
             Assert.Equal(library.Font.Fallback, library.Font.Glyph('A'));
@@ -171,6 +173,6 @@ public class ContentLibraryTests
         string error = Assert.Single(log.Errors);
         Assert.Contains("sprites/zz_extra.txt:1:", error);
         Assert.Contains("sprites/effects.txt", error);
-        Assert.Equal(4, library.GetSprite("bullet").Region.Width);
+        Assert.Equal(6, library.GetSprite("bullet").Region.Width);
     }
 }

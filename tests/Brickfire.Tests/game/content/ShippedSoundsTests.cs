@@ -4,7 +4,7 @@ using Brickfire.Platform.Audio;
 namespace Brickfire.Tests.Game.Content;
 
 /// <summary>
-/// The shipped effects and jingle, read sample by sample: each is heard at once, is loud enough, leaves
+/// The shipped effects and tunes, read sample by sample: each is heard at once, is loud enough, leaves
 /// headroom (also when the game starts several copies in the same frame) and lasts as long as its use allows.
 /// </summary>
 public sealed class ShippedSoundsTests
@@ -49,6 +49,22 @@ public sealed class ShippedSoundsTests
         Assert.InRange(level.Peak, 0.2f, 0.9f);
         Assert.True(level.Rms >= 0.08f, $"the jingle is too quiet: RMS {level.Rms:0.000}");
         Assert.True(level.FirstHeard <= 0.02f);
+    }
+
+    // The title theme is short enough to hear whole before the player goes on; the fanfare overlaps
+    // the board's first ticks, so it leaves room for one of them.
+    [Theory]
+    [InlineData("theme", 6f, 16f, 0.9f)]
+    [InlineData("fanfare", 2f, 6f, 0.7f)]
+    public void The_tunes_last_as_their_use_allows_and_leave_headroom(string name, float shortest, float longest, float highestPeak)
+    {
+        AudioClip tune = name == "theme" ? Library.Value.Theme : Library.Value.Fanfare;
+        Level level = Measure(tune);
+        Assert.Equal(name, tune.name);
+        Assert.InRange(tune.length, shortest, longest);
+        Assert.InRange(level.Peak, 0.2f, highestPeak);
+        Assert.True(level.Rms >= 0.08f, $"the {name} is too quiet: RMS {level.Rms:0.000}");
+        Assert.True(level.FirstHeard <= 0.02f, $"the {name} is first heard after {level.FirstHeard:0.000} s");
     }
 
     private readonly record struct Level(float Peak, float Rms, float FirstHeard);

@@ -84,7 +84,10 @@ public sealed class HomeSceneTests : IDisposable
     public void The_home_screen_shows_the_title_play_and_the_stored_high_score()
     {
         List<string> texts = Texts();
-        Assert.Contains("BRICKFIRE", texts);
+        var objects = new List<GameObject>();
+        _host.World.CollectObjects(objects);
+        // The title is a picture: the drawn "BRICKFIRE" of the sprite sheet.
+        Assert.Contains(objects, o => o.activeInHierarchy && o.GetComponent<Image>() is { sprite.name: "title" });
         Assert.Contains("PLAY", texts);
         Assert.Contains("4200", texts);
         Assert.Equal(GameScenes.Home, _host.World.ActiveSceneName);
@@ -210,13 +213,14 @@ public sealed class HomeSceneTests : IDisposable
     [InlineData("Down Down", "BtnEffectsDown")]
     [InlineData("Down Right Down", "BtnEffectsUp")]
     [InlineData("Down Down Right", "BtnEffectsUp")]
-    [InlineData("Down Down Down", "BtnJoytick")]
-    [InlineData("Down Down Down Down", "BtnFullscreen")]
+    [InlineData("Down Down Down", "BtnScreenShake")]
+    [InlineData("Down Down Down Down", "BtnJoytick")]
+    [InlineData("Down Down Down Down Down", "BtnFullscreen")]
     [InlineData("Down Down Down Up", "BtnEffectsDown")]
     [InlineData("Down Right Up", "BtnSoundSetting")]
-    [InlineData("Down Down Down Down Down", "BtnAds")]
-    [InlineData("Down Down Down Down Down Down Down", "BtnClose")]
-    [InlineData("Down Down Down Down Down Down Down Up", "BtnControls")]
+    [InlineData("Down Down Down Down Down Down", "BtnAds")]
+    [InlineData("Down Down Down Down Down Down Down Down", "BtnClose")]
+    [InlineData("Down Down Down Down Down Down Down Down Up", "BtnControls")]
     public void In_the_settings_the_arrows_go_to_the_nearest_control_that_way(string keys, string expected)
     {
         Click(HomeScene.SettingsCentre.X, HomeScene.SettingsCentre.Y);
