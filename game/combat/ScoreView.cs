@@ -1,3 +1,4 @@
+using Brickfire.Game.Battle;
 using Brickfire.Game.Menus;
 using System.Numerics;
 using Brickfire.Platform.Rendering;
@@ -12,18 +13,13 @@ public sealed class ScoreView : Behaviour
     public const float ShowSeconds = 1f;
 
     private TextMesh? _text;
+    private readonly Action _hide;
+
+    public ScoreView() => _hide = Hide;
 
     protected override void Awake() => _text = GetComponent<TextMesh>();
 
-    protected override void Start()
-    {
-        if (_text is not null)
-        {
-            _text.sortingOrder = SortingOrder;
-        }
-    }
-
-    protected override void OnEnable() => Invoke(Hide, ShowSeconds);
+    protected override void OnEnable() => Invoke(_hide, ShowSeconds);
 
     public void SetInfor(Vector2 pos, int score)
     {
@@ -34,6 +30,16 @@ public sealed class ScoreView : Behaviour
         transform.position = new Vector3(pos.X, pos.Y, 0f);
     }
 
-    /// <summary>Puts the pop-up out. It does not go back to the pool; it goes with the scene.</summary>
-    public void Hide() => gameObject.SetActive(false);
+    /// <summary>Puts the pop-up out and back in the pool (one the pool did not hand out just goes out).</summary>
+    public void Hide()
+    {
+        if (ObjectPool.IsSpawned(gameObject))
+        {
+            ObjectPool.Recycle(gameObject);
+        }
+        else
+        {
+            gameObject.SetActive(false);
+        }
+    }
 }

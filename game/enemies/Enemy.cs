@@ -51,12 +51,19 @@ public class Enemy : Behaviour
     private Animator? _ani;
     private Action? _moveComplete;
     private readonly EnemyStep[] _steps = [new EnemyStep(), new EnemyStep()];
-    private string[]? _stateNames;
+    /// <summary>The animator state of each look (<see cref="LookNames"/>), shared by every copy of a kind; made on first use when the template gives none.</summary>
+    public string[]? LookStateNames;
+    private MoveDirection _templateDirect;
+    private readonly Action _setAttack;
+
+    // Made with the copy (the pool makes its copies before play), not at its first arrival.
+    public Enemy() => _setAttack = SetAttack;
 
     protected override void Awake()
     {
         _ani = GetComponent<Animator>();
         _moveComplete = MoveComplete;
+        _templateDirect = Direct;
     }
 
     public void InitEnemy(int level, bool special)
@@ -82,6 +89,15 @@ public class Enemy : Behaviour
         }
     }
 
+    /// <summary>A copy handed out again starts as a new one: its template's facing, no shot armed, nothing seen.</summary>
+    protected override void OnEnable()
+    {
+        Direct = _templateDirect;
+        _attack = false;
+        // A sensor's contacts end with its tank without an exit on this side.
+        _colliders.Clear();
+    }
+
     protected override void OnDisable()
     {
         // Its routines ended with the object.
@@ -92,7 +108,8 @@ public class Enemy : Behaviour
     protected override void Start()
     {
         ChangeDirect();
-        InvokeRepeating(SetAttack, AttackSpeed, AttackSpeed);
+        // One delegate for every life of a pooled copy: a new one each arrival would be garbage.
+        InvokeRepeating(_setAttack, AttackSpeed, AttackSpeed);
     }
 
     /// <summary>Chooses the next direction (this kind keeps its own) and goes on: a pending shot first, then the step.</summary>
@@ -285,22 +302,27 @@ public class Enemy : Behaviour
             World.Current.Diagnostics.ReportErrorOnce("enemy-score-" + EnemyName, "enemy " + EnemyName + " has point class " + Score + ", outside 1 to 4; its kill is not counted");
         }
         World.Current.Trace.Begin("kill").Int("n", ArrivalIndex).Int("score", points).Num("x", position.X).Num("y", position.Y).End();
+        // Back to the pool, to arrive again as good as a new copy: its Start (the first direction's
+        // random draw, the shot timer) runs again at the frame step where a new copy's would, so a run
+        // draws its random numbers in the same order.
+        ObjectPool.RecycleAfresh(gameObject);
     }
 
     /// <summary>Plays the look numbered <paramref name="look"/>: 1 to 4 the tank level, 5 the special look.</summary>
     protected void PlayLook(int look)
     {
-        _stateNames ??= BuildStateNames();
-        string state = look >= 0 && look < _stateNames.Length ? _stateNames[look] : EnemyName + "-" + look;
+        string[] names = LookStateNames ??= LookNames(EnemyName);
+        string state = look >= 0 && look < names.Length ? names[look] : EnemyName + "-" + look;
         _ani?.Play(state);
     }
 
-    private string[] BuildStateNames()
+    /// <summary>The animator states of a kind's looks, 0 to <see cref="SpecialLook"/>.</summary>
+    public static string[] LookNames(string enemyName)
     {
         var names = new string[SpecialLook + 1];
         for (int i = 0; i < names.Length; i++)
         {
-            names[i] = StateName(EnemyName, i);
+            names[i] = StateName(enemyName, i);
         }
         return names;
     }

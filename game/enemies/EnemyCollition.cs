@@ -15,10 +15,16 @@ public sealed class EnemyCollition : Behaviour
     public bool _isMoveOver = true;
 
     private Enemy? _enemy;
+    private readonly Action _moveOver;
+
+    public EnemyCollition() => _moveOver = MoveOver;
 
     protected override void Awake() => _enemy = transform.parent?.GetComponent<Enemy>();
 
-    protected override void Start() => Invoke(MoveOver, GraceSeconds);
+    // A tank handed out again gets its grace again, as a new one does.
+    protected override void OnEnable() => _isMoveOver = true;
+
+    protected override void Start() => Invoke(_moveOver, GraceSeconds);
 
     public void MoveOver() => _isMoveOver = false;
 

@@ -34,7 +34,8 @@ public static class BattleScene
         var poolObj = new GameObject("ObjectPool");
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
         pool.startupPoolMode = StartupPoolMode.OnCreate;
-        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools()];
+        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools(), .. enemies.StartupPools()];
+        pool.keptThroughSceneLoads = [.. enemies.EnemysPrefab, combat.ScorePrefab];
 
         SharedObjects.BuildSoundPlayer(content);
         SharedObjects.BuildAds(content);

@@ -31,8 +31,9 @@ public sealed class CombatTemplates
 
     /// <summary>Idle copies the pool makes at the start of the run.</summary>
     public const int BulletsInAdvance = 16;
-    public const int ExplosionsInAdvance = 8;
+    public const int ExplosionsInAdvance = 16;
     public const int FlashesInAdvance = 4;
+    public const int ScoresInAdvance = 4;
 
     private readonly GameContent _content;
 
@@ -52,13 +53,14 @@ public sealed class CombatTemplates
     public Template ScorePrefab { get; }
     public Template InitTankPrefab { get; }
 
-    /// <summary>What the scene's pool makes in advance (the pop-up has no pool: its copies are never given back).</summary>
+    /// <summary>What the scene's pool makes in advance.</summary>
     public StartupPool[] StartupPools() =>
     [
         new() { prefab = BulletPrefab, size = BulletsInAdvance },
         new() { prefab = BuzzEffect, size = ExplosionsInAdvance },
         new() { prefab = BuzzEffect2, size = ExplosionsInAdvance / 2 },
         new() { prefab = InitTankPrefab, size = FlashesInAdvance },
+        new() { prefab = ScorePrefab, size = ScoresInAdvance },
     ];
 
     private GameObject BuildBullet()
@@ -101,6 +103,7 @@ public sealed class CombatTemplates
         TextMesh text = obj.AddComponent<TextMesh>();
         text.characterSize = ScoreCharacterSize;
         text.color = ScoreColour;
+        text.sortingOrder = ScoreView.SortingOrder;
         obj.AddComponent<ScoreView>();
         return obj;
     }

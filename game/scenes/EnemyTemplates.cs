@@ -39,19 +39,38 @@ public sealed class EnemyTemplates
 
     private readonly GameContent _content;
 
+    // Made with the templates, so a copy's first arrival in play has its names ready.
+    private readonly string[][] _lookNames;
+
     public EnemyTemplates(GameContent content)
     {
         _content = content;
+        _lookNames = new string[EnemyClasses.All.Count][];
         var list = new List<Template>(EnemyClasses.All.Count);
         for (int k = 0; k < EnemyClasses.All.Count; k++)
         {
             int kind = k;
+            _lookNames[k] = Enemy.LookNames(EnemyClasses.All[k].Name);
             list.Add(new Template(EnemyClasses.All[k].Name, () => Build(kind)));
         }
         EnemysPrefab = list;
     }
 
     public IReadOnlyList<Template> EnemysPrefab { get; }
+
+    /// <summary>Idle copies of each kind the pool makes at the start of the run: as many as can be alive at once.</summary>
+    public const int CopiesInAdvance = EnemyManager.MaxAlive;
+
+    /// <summary>What the scene's pool makes in advance: destroyed tanks go back to it and arrive again.</summary>
+    public StartupPool[] StartupPools()
+    {
+        var pools = new StartupPool[EnemysPrefab.Count];
+        for (int k = 0; k < pools.Length; k++)
+        {
+            pools[k] = new StartupPool { prefab = EnemysPrefab[k], size = CopiesInAdvance };
+        }
+        return pools;
+    }
 
     private GameObject Build(int kind)
     {
@@ -75,6 +94,7 @@ public sealed class EnemyTemplates
         enemy.MoveSpeed = values.StepSeconds;
         enemy.AttackSpeed = values.ShotEverySeconds;
         enemy.BulletSpeed = values.ShotSpeed;
+        enemy.LookStateNames = _lookNames[kind];
 
         var sensor = new GameObject("Sensor");
         sensor.transform.SetParent(obj.transform, false);

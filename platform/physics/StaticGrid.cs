@@ -51,8 +51,25 @@ internal sealed class StaticGrid
         _cellSize = cellSize;
         _columns = columns;
         _rows = rows;
-        _cells = new Entry[]?[columns * rows];
-        _cellCounts = new int[columns * rows];
+        int cellCount = columns * rows;
+        if (_cells.Length == cellCount)
+        {
+            // Each stage configures the same grid: its cells keep their arrays, so filing a stage (and a
+            // cell that first fills in play) reuses what the stages before grew instead of making it anew.
+            for (int i = 0; i < cellCount; i++)
+            {
+                if (_cells[i] is Entry[] cell)
+                {
+                    Array.Clear(cell, 0, _cellCounts[i]);
+                }
+            }
+            Array.Clear(_cellCounts);
+        }
+        else
+        {
+            _cells = new Entry[]?[cellCount];
+            _cellCounts = new int[cellCount];
+        }
         _outside.Clear();
     }
 

@@ -155,6 +155,21 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Makes an inactive object's behaviours begin again at their next enabling, as a new copy's would:
+    /// their Start runs at the next frame's start pass, and the delayed calls and routines of their last
+    /// life are dropped. A pool that hands an object out again calls this, so the object's start-time
+    /// work (and every random draw in it) happens at the same step of the same frame as a new copy's.
+    /// </summary>
+    public void StartAfresh()
+    {
+        if (activeInHierarchy)
+        {
+            throw new InvalidOperationException($"'{name}' is active; only an inactive object can start afresh");
+        }
+        World.StartAfresh(this);
+    }
+
     internal bool ComputeActiveInHierarchy()
     {
         Transform? p = transform.parent;

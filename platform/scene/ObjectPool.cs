@@ -17,8 +17,15 @@ public sealed class ObjectPool : Behaviour
     public StartupPool[]? startupPools;
     public bool startupPoolsCreated;
 
+    /// <summary>
+    /// Templates whose copies still out when a scene ends come back afresh instead of going with the
+    /// scene, so a run of many stages keeps using the copies it made first.
+    /// </summary>
+    public Template[]? keptThroughSceneLoads;
+
     internal readonly Dictionary<Template, Queue<GameObject>> pooledObjects = new();
     internal readonly Dictionary<GameObject, Template> spawnedObjects = new();
+    private Action? _onSceneEnding;
     private readonly List<GameObject> _sweepScratch = new();
     private int _sweepAt = FirstSweepAt;
 
@@ -81,11 +88,22 @@ public sealed class ObjectPool : Behaviour
             return;
         }
         s.Instance = this;
+        _onSceneEnding = TakeBackKeptCopies;
+        World.Current.SceneEnding += _onSceneEnding;
         if (startupPoolMode == StartupPoolMode.OnCreate)
         {
             CreateStartupPools();
         }
         DontDestroyOnLoad(gameObject);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_onSceneEnding is not null)
+        {
+            World.Current.SceneEnding -= _onSceneEnding;
+            _onSceneEnding = null;
+        }
     }
 
     protected internal override void Start()
@@ -221,6 +239,47 @@ public sealed class ObjectPool : Behaviour
         pool.spawnedObjects.Remove(obj);
         obj.transform.SetParent(pool.transform, false);
         obj.SetActive(false);
+    }
+
+    /// <summary>
+    /// Takes a copy back so that it begins again when next handed out, as a new copy would: its
+    /// behaviours' Start runs again at the next frame's start pass, and the delayed calls and routines
+    /// of its last life are dropped (<see cref="GameObject.StartAfresh"/>).
+    /// </summary>
+    public static void RecycleAfresh(GameObject obj)
+    {
+        ObjectPool pool = instance;
+        if (!pool.spawnedObjects.TryGetValue(obj, out Template? prefab) || obj.IsDestroyed)
+        {
+            Recycle(obj);
+            return;
+        }
+        obj.SetActive(false);
+        World.Current.Tweens.Kill(obj.transform, false);
+        obj.StartAfresh();
+        Recycle(obj, prefab);
+    }
+
+    private void TakeBackKeptCopies()
+    {
+        Template[]? kept = keptThroughSceneLoads;
+        if (kept is null || kept.Length == 0)
+        {
+            return;
+        }
+        List<GameObject> temp = tempList;
+        foreach (KeyValuePair<GameObject, Template> item in spawnedObjects)
+        {
+            if (!item.Key.IsDestroyed && Array.IndexOf(kept, item.Value) >= 0)
+            {
+                temp.Add(item.Key);
+            }
+        }
+        for (int i = 0; i < temp.Count; i++)
+        {
+            RecycleAfresh(temp[i]);
+        }
+        temp.Clear();
     }
 
     public static void RecycleAll(Template prefab)

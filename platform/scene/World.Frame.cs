@@ -206,6 +206,27 @@ public sealed partial class World
         subtree.Clear();
     }
 
+    internal void StartAfresh(GameObject root)
+    {
+        List<GameObject> subtree = _destroyScratch;
+        subtree.Clear();
+        CollectSubtree(root, subtree);
+        for (int i = 0; i < subtree.Count; i++)
+        {
+            List<Component> components = subtree[i].Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Behaviour b && !b.IsDestroyed)
+                {
+                    Timers.CancelAll(b);
+                    Routines.StopAll(b);
+                    b.Started = false;
+                }
+            }
+        }
+        subtree.Clear();
+    }
+
     private static void CollectSubtree(GameObject root, List<GameObject> into)
     {
         into.Add(root);
@@ -244,6 +265,7 @@ public sealed partial class World
     {
         string name = _requestedScene!;
         _requestedScene = null;
+        SceneEnding?.Invoke();
         for (int i = 0; i < _objects.Count; i++)
         {
             GameObject? o = _objects[i];

@@ -100,6 +100,12 @@ public sealed partial class World : ITraceClock
     /// <summary>Forgets the current world of this thread (a test's end).</summary>
     public static void ClearCurrent() => _current = null;
 
+    /// <summary>
+    /// A scene load has begun and the scene's objects are about to go: a pool takes back here what it
+    /// wants to keep (it moves them under an object that outlives the load).
+    /// </summary>
+    public event Action? SceneEnding;
+
     public void RegisterScene(SceneDefinition scene) => _scenes[scene.name] = scene;
 
     public bool HasScene(string name) => _scenes.ContainsKey(name);

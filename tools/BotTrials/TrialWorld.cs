@@ -108,6 +108,13 @@ public sealed class TrialWorld : IDisposable
         return new TrialResult(stage, seed, outcome, World.Clock.UnscaledTime - began, counts.Arrivals, counts.Kills, counts.LivesLost, counts.Errors);
     }
 
+    /// <summary>Forgets the events written so far, keeping the trace's memory: a long count of allocations sees none of the trace's growth.</summary>
+    public void DropTrace()
+    {
+        _traceLog.Flush();
+        _trace.SetLength(0);
+    }
+
     public void Dispose()
     {
         _traceLog.Dispose();
