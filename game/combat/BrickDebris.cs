@@ -31,16 +31,11 @@ public sealed class BrickDebris : Behaviour
     private int _next;
     private CosmeticRandom _dice = new(0xB41C4u);
 
-    private sealed class Statics
-    {
-        public BrickDebris? Instance;
-    }
-
     public static BrickDebris? Instance
     {
         get
         {
-            BrickDebris? d = World.Current.Services.Get<Statics>().Instance;
+            BrickDebris? d = World.Current.Services.Find<BrickDebris>();
             return d is { IsDestroyed: false } ? d : null;
         }
     }
@@ -65,7 +60,7 @@ public sealed class BrickDebris : Behaviour
     /// <summary>Every chip there is, in flight or idle.</summary>
     public int ChipCount => _chips.Length;
 
-    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
+    protected override void Awake() => World.Current.Services.Set(this);
 
     /// <summary>Makes the chips as children of this object, idle; the scene calls it once while it is built.</summary>
     public void MakeChips(IReadOnlyList<Sprite> looks)

@@ -25,16 +25,11 @@ public sealed class ScreenShake : Behaviour
     private float _left;
     private CosmeticRandom _dice = new(0x5EED5u);
 
-    private sealed class Statics
-    {
-        public ScreenShake? Instance;
-    }
-
     public static ScreenShake? Instance
     {
         get
         {
-            ScreenShake? s = World.Current.Services.Get<Statics>().Instance;
+            ScreenShake? s = World.Current.Services.Find<ScreenShake>();
             return s is { IsDestroyed: false } ? s : null;
         }
     }
@@ -44,7 +39,7 @@ public sealed class ScreenShake : Behaviour
 
     public bool IsShaking => _left > 0f;
 
-    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
+    protected override void Awake() => World.Current.Services.Set(this);
 
     /// <summary>Starts a jolt; a stronger one already running is not cut short by a weaker one.</summary>
     public void Kick(float strength, float seconds)

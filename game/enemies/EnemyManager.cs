@@ -56,16 +56,11 @@ public sealed class EnemyManager : Behaviour
     // Kept, so each arrival is timed without a new delegate.
     private Action? _init;
 
-    private sealed class Statics
-    {
-        public EnemyManager? Instance;
-    }
-
     public static EnemyManager? Instance
     {
         get
         {
-            EnemyManager? m = World.Current.Services.Get<Statics>().Instance;
+            EnemyManager? m = World.Current.Services.Find<EnemyManager>();
             return m is { IsDestroyed: false } ? m : null;
         }
     }
@@ -82,7 +77,7 @@ public sealed class EnemyManager : Behaviour
     /// <summary>The wave row of this stage (the arrivals in order).</summary>
     public List<TankInfor> Row => LevelsState[State];
 
-    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
+    protected override void Awake() => World.Current.Services.Set(this);
 
     protected override void Start()
     {

@@ -12,12 +12,8 @@ namespace Brickfire.Game.Menus;
 /// </summary>
 public sealed class HorizontalScrollSnap : Behaviour, IDragHandler, IEndDragHandler
 {
-    private sealed class Statics
-    {
-        public HorizontalScrollSnap? Instance;
-    }
 
-    public static HorizontalScrollSnap? Instance => World.Current.Services.Get<Statics>().Instance;
+    public static HorizontalScrollSnap? Instance => World.Current.Services.Find<HorizontalScrollSnap>();
 
     public Sprite? DotOn;
     public Sprite? DotOff;
@@ -52,7 +48,7 @@ public sealed class HorizontalScrollSnap : Behaviour, IDragHandler, IEndDragHand
     public Vector3 LerpTarget => _lerp_target;
     public int Screens => _screens;
 
-    protected override void Awake() => World.Current.Services.Get<Statics>().Instance = this;
+    protected override void Awake() => World.Current.Services.Set(this);
 
     protected override void Start()
     {
@@ -272,9 +268,6 @@ public sealed class HorizontalScrollSnap : Behaviour, IDragHandler, IEndDragHand
 
     protected override void OnDestroy()
     {
-        if (World.Current.Services.Get<Statics>().Instance == this)
-        {
-            World.Current.Services.Get<Statics>().Instance = null;
-        }
+        World.Current.Services.Remove(this);
     }
 }

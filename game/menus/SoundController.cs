@@ -26,17 +26,12 @@ public sealed class SoundController : Behaviour
     /// <summary>Sources for effects, in the order they were added; never shrinks.</summary>
     public List<AudioSource> AudioSources = new();
 
-    private sealed class Statics
-    {
-        public SoundController? Instance;
-    }
-
     /// <summary>The sound player in use, or null when none exists.</summary>
     public static SoundController? Intance
     {
         get
         {
-            SoundController? s = World.Current.Services.Get<Statics>().Instance;
+            SoundController? s = World.Current.Services.Find<SoundController>();
             return s is { IsDestroyed: false } ? s : null;
         }
     }
@@ -51,7 +46,7 @@ public sealed class SoundController : Behaviour
             Destroy(gameObject);
             return;
         }
-        World.Current.Services.Get<Statics>().Instance = this;
+        World.Current.Services.Set(this);
         DontDestroyOnLoad(gameObject);
     }
 
