@@ -51,7 +51,7 @@ public class BattleRatioBench
             shells += ObjectPool.CountSpawned(ManagerController.Instance!.BulletPrefab!);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// {Tanks} tanks placed, {EnemyManager.Instance!.Enemys.Count} alive after 1.5 s, {shells / (double)FramesPerSecond:F1} shells in flight on average"));
+            $"// {Tanks} tanks placed, {EnemyManager.Instance!.Enemies.Count} alive after 1.5 s, {shells / (double)FramesPerSecond:F1} shells in flight on average"));
     }
 
     [IterationSetup]
@@ -70,23 +70,23 @@ public class BattleRatioBench
         EnemyManager spawner = EnemyManager.Instance ?? throw new InvalidOperationException("the battle has no spawner");
         spawner.enabled = false;
         spawner.CancelInvoke(spawner.Init);
-        foreach (Enemy early in spawner.Enemys)
+        foreach (Enemy early in spawner.Enemies)
         {
             ObjectPool.Recycle(early.gameObject);
         }
-        spawner.Enemys.Clear();
+        spawner.Enemies.Clear();
         IReadOnlyList<(int Row, int Col)> spots = FreeSpots(mc, Tanks);
         for (int k = 0; k < Tanks; k++)
         {
-            Template prefab = spawner.EnemysPrefab[k % spawner.EnemysPrefab.Count]!;
+            Template prefab = spawner.EnemyTemplatesList[k % spawner.EnemyTemplatesList.Count]!;
             GameObject obj = ObjectPool.Spawn(prefab, mc.QuadPoint(spots[k].Row, spots[k].Col));
             Enemy enemy = obj.GetComponent<Enemy>()!;
             enemy.InitEnemy(1 + k % 4, false);
-            spawner.Enemys.Add(enemy);
+            spawner.Enemies.Add(enemy);
         }
         _host.RunFrames(SettleFrames);
         // Every tank fires once now, so the timed second starts with a shell in flight for each.
-        foreach (Enemy enemy in spawner.Enemys)
+        foreach (Enemy enemy in spawner.Enemies)
         {
             enemy.Attack();
         }

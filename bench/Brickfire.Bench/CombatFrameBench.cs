@@ -56,7 +56,7 @@ public class CombatFrameBench
             {
                 throw new InvalidOperationException($"stage {Stage} left play {i} frames into the timed ten seconds; pick another stage or lead");
             }
-            enemies += EnemyManager.Instance!.Enemys.Count;
+            enemies += EnemyManager.Instance!.Enemies.Count;
         }
         kills = ManagerController.Instance!.Scores.Sum() - kills;
         Console.WriteLine($"// stage {Stage}: {enemies / (double)TimedFrames:F1} enemies on the field on average, {kills} killed in the timed ten seconds");

@@ -86,7 +86,7 @@ public class LargeStageBench
         if (!_told)
         {
             _told = true;
-            Console.WriteLine($"// {Side} x {Side}: {EnemyManager.Instance?.Enemys.Count ?? 0} tanks after {SettleSeconds} s of play, {_host.World.Physics.StaticColliderCount} static colliders, {_host.World.Physics.OutsideGridCount} outside the grid");
+            Console.WriteLine($"// {Side} x {Side}: {EnemyManager.Instance?.Enemies.Count ?? 0} tanks after {SettleSeconds} s of play, {_host.World.Physics.StaticColliderCount} static colliders, {_host.World.Physics.OutsideGridCount} outside the grid");
         }
         GC.Collect();
     }

@@ -54,7 +54,7 @@ public class MapBuildBench
     public void ReturnMap()
     {
         _host.World.MakeCurrent();
-        _controller.RecyleAll();
+        _controller.RecycleAll();
         for (int i = 0; i < _controller.RocksProtect.Count; i++)
         {
             ObjectPool.Recycle(_controller.RocksProtect[i].gameObject);

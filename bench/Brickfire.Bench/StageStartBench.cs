@@ -73,7 +73,7 @@ public class StageStartBench
         }
         _host.World.MakeCurrent();
         _host.RunFrames(60);
-        ManagerController.Instance?.RecyleAll();
+        ManagerController.Instance?.RecycleAll();
     }
 
     [GlobalCleanup]

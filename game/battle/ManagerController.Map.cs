@@ -229,7 +229,7 @@ public sealed partial class ManagerController
 
     public void CreateGift()
     {
-        SoundController.Intance?.PlayerSoundEffect(SoundId.Bonus);
+        SoundController.Instance?.PlayerSoundEffect(SoundId.Bonus);
         if (GiftPrefab is null)
         {
             return;
@@ -256,7 +256,7 @@ public sealed partial class ManagerController
     /// board calls this at the end of its tally and again from its buttons) is left there, so the next
     /// stage still finds it idle instead of destroyed.
     /// </summary>
-    public void RecyleAll()
+    public void RecycleAll()
     {
         int rows = Blocks.GetLength(0);
         int cols = Blocks.GetLength(1);

@@ -68,7 +68,7 @@ public sealed partial class ManagerController
         PlaySound(SoundId.Click);
         if (isPause)
         {
-            API.ShowFull();
+            AdsFacade.ShowFull();
             PopupPause?.SetActive(true);
             PauseText?.SetActive(true);
             PlaySound(SoundId.Pause);
@@ -82,7 +82,7 @@ public sealed partial class ManagerController
         World.Current.Trace.Begin("pause").Bool("paused", isPause).End();
     }
 
-    public void BtnResumClick()
+    public void BtnResumeClick()
     {
         bool wasPaused = isPause;
         _pausedByFocus = false;
@@ -138,7 +138,7 @@ public sealed partial class ManagerController
     public bool ReviveHoldsTheField => Revive is { HoldsTheField: true };
 
     /// <summary>True while something lies over the field, so the player cannot see or play it.</summary>
-    public bool FieldCovered => API.CoversTheScreen() || ReviveHoldsTheField;
+    public bool FieldCovered => AdsFacade.CoversTheScreen() || ReviveHoldsTheField;
 
     /// <summary>Stands the battle still while it is paused or covered; lets it run otherwise. Only during play.</summary>
     internal void ApplyStandstill()

@@ -38,7 +38,7 @@ public sealed partial class ManagerController : Behaviour
     public const string Door2Name = "Door2";
     public const string StartCaption = "STAGE ";
 
-    public GameObject? ButtonJoytickObj;
+    public GameObject? ButtonJoystickObj;
     public GameObject? ButtonFireObj;
     public GameObject? IMgfire;
     public GameObject? ImgJoystick;
@@ -255,7 +255,7 @@ public sealed partial class ManagerController : Behaviour
         {
             Destroy(caption);
         }
-        ButtonJoytickObj?.SetActive(true);
+        ButtonJoystickObj?.SetActive(true);
         ButtonFireObj?.SetActive(true);
     }
 
@@ -276,18 +276,18 @@ public sealed partial class ManagerController : Behaviour
         }
     }
 
-    public void ButtonJoytickClick(GameObject? button)
+    public void ButtonJoystickClick(GameObject? button)
     {
         PlaySound(SoundId.Click);
-        if (Prefs.GetInt(PrefKeys.IsJoytick) != 0)
+        if (Prefs.GetInt(PrefKeys.IsJoystick) != 0)
         {
-            Prefs.SetInt(PrefKeys.IsJoytick, 0);
+            Prefs.SetInt(PrefKeys.IsJoystick, 0);
             SetImage(button, JoystickOn);
             ImgJoystick?.SetActive(true);
         }
         else
         {
-            Prefs.SetInt(PrefKeys.IsJoytick, 1);
+            Prefs.SetInt(PrefKeys.IsJoystick, 1);
             SetImage(button, JoystickOff);
             ImgJoystick?.SetActive(false);
         }
@@ -302,7 +302,7 @@ public sealed partial class ManagerController : Behaviour
     public void EndMove() => ImgJoystick?.SetActive(JoystickPictureWanted);
 
     /// <summary>The joystick toggle's choice: "IsJoytick" 0 shows the joystick's resting picture, 1 hides it.</summary>
-    public static bool JoystickPictureWanted => Prefs.GetInt(PrefKeys.IsJoytick) == 0;
+    public static bool JoystickPictureWanted => Prefs.GetInt(PrefKeys.IsJoystick) == 0;
 
     private static void SetImage(GameObject? target, Sprite? sprite)
     {
@@ -312,7 +312,7 @@ public sealed partial class ManagerController : Behaviour
         }
     }
 
-    private static void PlaySound(SoundId id) => SoundController.Intance?.PlayerSoundEffect(id);
+    private static void PlaySound(SoundId id) => SoundController.Instance?.PlayerSoundEffect(id);
 
     // ---- ways out ----
 
@@ -326,7 +326,7 @@ public sealed partial class ManagerController : Behaviour
 
     private void LeaveForStageSelect()
     {
-        RecyleAll();
+        RecycleAll();
         // Leaving a paused or frozen stage must not carry the standstill into the next scene, so the
         // stage stops holding it still for the rest of this frame.
         _leaving = true;
@@ -351,7 +351,7 @@ public sealed partial class ManagerController : Behaviour
             Revive.Watch();
             return;
         }
-        API.ShowVideo(VideoReward);
+        AdsFacade.ShowVideo(VideoReward);
     }
 
     /// <summary>The revive offer of this scene, when it has one.</summary>
@@ -409,7 +409,7 @@ public sealed partial class ManagerController : Behaviour
         CarryOver.Store(Player1?.Life ?? CarryOver.MinLife, Player1?.Level ?? CarryOver.MinLevel);
         GameState = StateComplete;
         ReleaseStandstill();
-        SoundController.Intance?.PlayFanfare();
+        SoundController.Instance?.PlayFanfare();
         PopupWinGameOver?.SetActive(true);
         HandOverToBoard();
     }
@@ -421,7 +421,7 @@ public sealed partial class ManagerController : Behaviour
             return;
         }
         GameBoard.Stage = StageOverride.StoredOrOverride();
-        API.ShowFull();
+        AdsFacade.ShowFull();
         GameBoard.Show();
     }
 

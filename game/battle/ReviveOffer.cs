@@ -38,7 +38,7 @@ public sealed class ReviveOffer : Behaviour
         {
             return;
         }
-        if (!API.CheckHasVideo())
+        if (!AdsFacade.CheckHasVideo())
         {
             Controller.GameOver();
             return;
@@ -60,8 +60,8 @@ public sealed class ReviveOffer : Behaviour
             return;
         }
         IsOpen = false;
-        API.ShowVideo(Rewarded);
-        _waitingForVideo = API.Instance?.Manager?.HasPendingReward ?? false;
+        AdsFacade.ShowVideo(Rewarded);
+        _waitingForVideo = AdsFacade.Instance?.Manager?.HasPendingReward ?? false;
         if (!_waitingForVideo)
         {
             // The video went away between the offer and the press: nothing to watch, so the stage ends.
@@ -122,7 +122,7 @@ public sealed class ReviveOffer : Behaviour
             }
         }
         // A video closed before its reward leaves no reward pending: that is a no.
-        if (_waitingForVideo && !(API.Instance?.Manager?.HasPendingReward ?? false))
+        if (_waitingForVideo && !(AdsFacade.Instance?.Manager?.HasPendingReward ?? false))
         {
             _waitingForVideo = false;
             Controller?.BtnSkipClick();

@@ -182,7 +182,7 @@ public sealed class BattleBotEyes
             (view.ArrivalRow, view.ArrivalCol) = Anchor(mc, new Vector3(spawner.pos, 0f));
             view.ArrivalIn = Math.Max(0f, spawner.ArrivalAt - Time.time);
         }
-        List<Enemy> enemies = spawner.Enemys;
+        List<Enemy> enemies = spawner.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {
             Enemy enemy = enemies[i];

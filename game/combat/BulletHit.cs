@@ -139,7 +139,7 @@ internal sealed class BulletHit : IEnumerator
         ObjectPool.Recycle(bullet.gameObject);
         if (castle is not null && !castle.IsDestroyed)
         {
-            SoundController.Intance?.PlayerSoundEffect(SoundId.Explosion);
+            SoundController.Instance?.PlayerSoundEffect(SoundId.Explosion);
             castle.Gameover();
         }
         return false;

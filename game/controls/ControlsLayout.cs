@@ -31,7 +31,7 @@ public sealed class ControlsLayout
     public const float DPadSize = 210;
     public const float DPadArmSize = 70;
 
-    private ControlsLayout(GameObject root, Canvas canvas, JoytickControl joystick, ButtonControl fire, GamepadJoystick gamepad)
+    private ControlsLayout(GameObject root, Canvas canvas, JoystickControl joystick, ButtonControl fire, GamepadJoystick gamepad)
     {
         Root = root;
         Canvas = canvas;
@@ -42,7 +42,7 @@ public sealed class ControlsLayout
 
     public GameObject Root { get; }
     public Canvas Canvas { get; }
-    public JoytickControl Joystick { get; }
+    public JoystickControl Joystick { get; }
     public ButtonControl FireButton { get; }
     public GamepadJoystick Gamepad { get; }
 
@@ -59,12 +59,12 @@ public sealed class ControlsLayout
         canvas.referenceResolution = ReferenceResolution;
         canvas.sortingOrder = CanvasSortingOrder;
         GamepadJoystick gamepad = root.AddComponent<GamepadJoystick>();
-        JoytickControl joystick = BuildJoystick(root.transform, sprites);
+        JoystickControl joystick = BuildJoystick(root.transform, sprites);
         ButtonControl fire = BuildFire(root.transform, sprites);
         return new ControlsLayout(root, canvas, joystick, fire, gamepad);
     }
 
-    private static JoytickControl BuildJoystick(Transform canvas, ControlsSprites sprites)
+    private static JoystickControl BuildJoystick(Transform canvas, ControlsSprites sprites)
     {
         var area = new GameObject("Joystick");
         area.transform.SetParent(canvas, false);
@@ -78,8 +78,8 @@ public sealed class ControlsLayout
         RectTransform knob = Picture("Knob", area.transform, sprites.JoystickKnob, KnobSize);
         ring.anchoredPosition = RingRestPosition;
         knob.anchoredPosition = RingRestPosition;
-        JoytickControl joystick = area.AddComponent<JoytickControl>();
-        joystick.Joytick = ring;
+        JoystickControl joystick = area.AddComponent<JoystickControl>();
+        joystick.Joystick = ring;
         joystick.Thumb = knob;
         return joystick;
     }

@@ -34,7 +34,7 @@ public sealed class GamepadJoystick : Behaviour
 
     /// <summary>The primary step direction of the push, or Stand while the stick rests.</summary>
     public MoveDirection Direction =>
-        _pushed ? JoytickSectors.Primary(JoytickSectors.AngleOf(new Vector2(Horizontal, Vertical))) : MoveDirection.Stand;
+        _pushed ? JoystickSectors.Primary(JoystickSectors.AngleOf(new Vector2(Horizontal, Vertical))) : MoveDirection.Stand;
 
     protected override void Update()
     {

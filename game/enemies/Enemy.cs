@@ -175,7 +175,7 @@ public class Enemy : Behaviour
     /// <summary>Second part, after the physics step: step two cells if the way is free, else choose anew.</summary>
     internal void StepOrTurn(MoveDirection direction)
     {
-        if (!ExtentionClass.CheckCount(_colliders))
+        if (!ContactLists.CheckCount(_colliders))
         {
             ChangeDirect();
             return;
@@ -190,7 +190,7 @@ public class Enemy : Behaviour
             _ => transform.MoveX(p.X + distance, MoveSpeed),
         };
         tween = tween.Ease(Ease.Linear).OnComplete(_moveComplete!);
-        if (EnemyManager.Instance is { Look: true })
+        if (EnemyManager.Instance is { Frozen: true })
         {
             tween.Pause();
         }
@@ -204,7 +204,7 @@ public class Enemy : Behaviour
             Attack();
         }
         int r = Random.Range(0, 200);
-        if (r > 14 && ExtentionClass.CheckCount(_colliders))
+        if (r > 14 && ContactLists.CheckCount(_colliders))
         {
             Move(Direct);
         }
@@ -267,7 +267,7 @@ public class Enemy : Behaviour
         {
             PlayLook(Level);
             GetComponent<ArmourFlash>()?.Flash();
-            SoundController.Intance?.PlayerSoundEffect(SoundId.Armour);
+            SoundController.Instance?.PlayerSoundEffect(SoundId.Armour);
             World.Current.Trace.Begin("enemy_hit").Int("n", ArrivalIndex).Int("level", Level).End();
             return;
         }
@@ -276,7 +276,7 @@ public class Enemy : Behaviour
         {
             ObjectPool.Spawn(big, position);
         }
-        SoundController.Intance?.PlayerSoundEffect(SoundId.Explosion);
+        SoundController.Instance?.PlayerSoundEffect(SoundId.Explosion);
         if (Score >= HeavyClass)
         {
             ScreenShake.HeavyEnd();
@@ -285,7 +285,7 @@ public class Enemy : Behaviour
         Tweens.Kill(transform);
         if (EnemyManager.Instance is EnemyManager spawner)
         {
-            spawner.Enemys.Remove(this);
+            spawner.Enemies.Remove(this);
             spawner.CheckLevelComplete();
         }
         int points = Score * 100;

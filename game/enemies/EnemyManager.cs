@@ -13,7 +13,7 @@ namespace Brickfire.Game.Enemies;
 /// by a spawn flash at one of three points along the top 1.5 s before the tank appears, never more than
 /// four alive. Five arrivals, drawn at the stage's start, are special (on the first five stages one of
 /// them among the first three). It also keeps the live enemies
-/// (<see cref="Enemys"/>) and the freeze flag (<see cref="Look"/>) that the power-ups use, and reports
+/// (<see cref="Enemies"/>) and the freeze flag (<see cref="Frozen"/>) that the power-ups use, and reports
 /// the stage complete once the whole wave is gone.
 /// </summary>
 public sealed class EnemyManager : Behaviour
@@ -28,18 +28,18 @@ public sealed class EnemyManager : Behaviour
     private static int CenterCells => MapFile.SpawnCols[1] + 1;
     private static int RightCells => MapFile.SpawnCols[2] + 1;
 
-    public bool Look;
+    public bool Frozen;
 
     private static readonly string[] CounterTexts = Enumerable.Range(0, 64).Select(n => "X" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>"X" and the arrivals still to come, without a new string each time it changes.</summary>
     private static string CounterText(int left) =>
         left >= 0 && left < CounterTexts.Length ? CounterTexts[left] : "X" + left.ToString(CultureInfo.InvariantCulture);
-    public List<Template?> EnemysPrefab = new();
+    public List<Template?> EnemyTemplatesList = new();
     public Vector2 LeftPos;
     public Vector2 CenterPos;
     public Vector2 RightPos;
-    public List<Enemy> Enemys = new();
+    public List<Enemy> Enemies = new();
     public List<Vector2> Pos = new();
     private bool _canSpawn = true;
     public int Count;
@@ -48,7 +48,7 @@ public sealed class EnemyManager : Behaviour
 
     /// <summary>The icons of the arrivals still to come, beside the counter and counted as it counts.</summary>
     public EnemyQueueIcons? QueueIcons;
-    public List<List<TankInfor>> LevelsState = new();
+    public List<List<TankInfo>> LevelsState = new();
     public int State = 1;
     public Vector2 pos;
 
@@ -75,7 +75,7 @@ public sealed class EnemyManager : Behaviour
     public float ArrivalAt { get; private set; }
 
     /// <summary>The wave row of this stage (the arrivals in order).</summary>
-    public List<TankInfor> Row => LevelsState[State];
+    public List<TankInfo> Row => LevelsState[State];
 
     protected override void Awake() => World.Current.Services.Set(this);
 
@@ -143,7 +143,7 @@ public sealed class EnemyManager : Behaviour
 
     private void MarkSpecials()
     {
-        List<TankInfor> row = Row;
+        List<TankInfo> row = Row;
         int entries = Math.Min(_max, row.Count);
         int marked = 0;
         if (State is >= 1 and <= TeachingStages && entries >= EarlySpecialWithin)
@@ -165,7 +165,7 @@ public sealed class EnemyManager : Behaviour
 
     protected override void Update()
     {
-        if (Enemys.Count >= MaxAlive)
+        if (Enemies.Count >= MaxAlive)
         {
             return;
         }
@@ -198,13 +198,13 @@ public sealed class EnemyManager : Behaviour
         }
         // The icons say what the counter says: those still to come, this arrival among them.
         QueueIcons?.Show(_max - Count);
-        List<TankInfor> row = Row;
-        TankInfor entry = row[Math.Min(Count, row.Count - 1)];
+        List<TankInfo> row = Row;
+        TankInfo entry = row[Math.Min(Count, row.Count - 1)];
         int level = ReadLevel(entry);
         int n = Count;
 
         int template = TemplateIndex(entry, n);
-        GameObject? obj = template < 0 ? null : ObjectPool.Spawn(EnemysPrefab[template]!, new Vector3(pos, 0f));
+        GameObject? obj = template < 0 ? null : ObjectPool.Spawn(EnemyTemplatesList[template]!, new Vector3(pos, 0f));
         Enemy? enemy = obj?.GetComponent<Enemy>();
         if (obj is not null && enemy is null)
         {
@@ -222,7 +222,7 @@ public sealed class EnemyManager : Behaviour
         // The enemy takes its arrival number from the count, so it is initialised before it is counted.
         enemy.InitEnemy(level, entry.IsSpecial);
         CountArrival();
-        Enemys.Add(enemy);
+        Enemies.Add(enemy);
         World.Current.Trace.Begin("spawn").Int("n", n).Int("template", template).Int("level", enemy.Level)
             .Bool("special", entry.IsSpecial).Num("x", pos.X).Num("y", pos.Y).End();
     }
@@ -237,7 +237,7 @@ public sealed class EnemyManager : Behaviour
     /// The template of an arrival. One the scene does not hold becomes the nearest one that exists, and
     /// says so; with no template at all the arrival is counted but nothing comes (-1).
     /// </summary>
-    private int TemplateIndex(TankInfor entry, int n)
+    private int TemplateIndex(TankInfo entry, int n)
     {
         bool parsed = int.TryParse(entry.Tank, NumberStyles.None, CultureInfo.InvariantCulture, out int wanted);
         int index = NearestTemplate(parsed ? wanted : 0);
@@ -257,9 +257,9 @@ public sealed class EnemyManager : Behaviour
     private int NearestTemplate(int wanted)
     {
         int best = -1;
-        for (int i = 0; i < EnemysPrefab.Count; i++)
+        for (int i = 0; i < EnemyTemplatesList.Count; i++)
         {
-            if (EnemysPrefab[i] is not null && (best < 0 || Math.Abs(i - wanted) < Math.Abs(best - wanted)))
+            if (EnemyTemplatesList[i] is not null && (best < 0 || Math.Abs(i - wanted) < Math.Abs(best - wanted)))
             {
                 best = i;
             }
@@ -267,13 +267,13 @@ public sealed class EnemyManager : Behaviour
         return best;
     }
 
-    private static int ReadLevel(TankInfor entry) =>
+    private static int ReadLevel(TankInfo entry) =>
         int.TryParse(entry.Level, NumberStyles.None, CultureInfo.InvariantCulture, out int level) ? Math.Clamp(level, 1, 4) : 1;
 
     /// <summary>The stage is complete once all twenty have come and none is left.</summary>
     public void CheckLevelComplete()
     {
-        if (Enemys.Count == 0 && Count >= _max)
+        if (Enemies.Count == 0 && Count >= _max)
         {
             ManagerController.Instance?.LevelComplete();
         }

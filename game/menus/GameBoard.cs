@@ -154,7 +154,7 @@ public sealed class GameBoard : Behaviour
 
     public void ShowTotal()
     {
-        ManagerController.Instance?.RecyleAll();
+        ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Tick);
         Time.timeScale = 0f;
         IsFrozen = true;
@@ -163,7 +163,7 @@ public sealed class GameBoard : Behaviour
     public void ButtonNext()
     {
         PlayJingle();
-        ManagerController.Instance?.RecyleAll();
+        ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Click);
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
@@ -178,21 +178,21 @@ public sealed class GameBoard : Behaviour
     public void ButtonReplay()
     {
         PlayJingle();
-        ManagerController.Instance?.RecyleAll();
+        ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Battle);
     }
 
     public void ButtonMenu()
     {
-        ManagerController.Instance?.RecyleAll();
+        ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.State);
     }
 
     public void ButtonHome()
     {
-        ManagerController.Instance?.RecyleAll();
+        ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Home);
     }
@@ -222,14 +222,14 @@ public sealed class GameBoard : Behaviour
         SceneManager.LoadScene(scene);
     }
 
-    private static void PlaySound(SoundId id) => SoundController.Intance?.PlayerSoundEffect(id);
+    private static void PlaySound(SoundId id) => SoundController.Instance?.PlayerSoundEffect(id);
 
     private static void PlayJingle()
     {
         // The jingle sounds only while sound is on; the player itself stays silent when muted.
         if (Prefs.GetInt(PrefKeys.OnSound) == 0)
         {
-            SoundController.Intance?.PlayStartJingle();
+            SoundController.Instance?.PlayStartJingle();
         }
     }
 }

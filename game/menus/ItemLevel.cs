@@ -29,7 +29,7 @@ public sealed class ItemLevel : Behaviour
     {
         Prefs.SetInt(PrefKeys.State, Level);
         SceneManager.LoadScene(SceneNames.Battle);
-        if (Prefs.GetInt(PrefKeys.OnSound) == 0 && SoundController.Intance is SoundController sound)
+        if (Prefs.GetInt(PrefKeys.OnSound) == 0 && SoundController.Instance is SoundController sound)
         {
             sound.PlayStartJingle();
         }

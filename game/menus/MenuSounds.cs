@@ -7,5 +7,5 @@ public static class MenuSounds
 {
     public const SoundId Click = SoundId.Click;
 
-    public static void PlayClick() => SoundController.Intance?.PlayerSoundEffect(Click);
+    public static void PlayClick() => SoundController.Instance?.PlayerSoundEffect(Click);
 }

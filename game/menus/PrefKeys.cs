@@ -28,10 +28,10 @@ public static class PrefKeys
     public const string OnSound = "OnSound";
 
     /// <summary>The battle screen's joystick toggle: 1 after it last hid the hint image, 0 after it showed it.</summary>
-    public const string IsJoytick = "IsJoytick";
+    public const string IsJoystick = "IsJoytick";
 
-    /// <summary>Placement mode of the virtual joystick, a JoytickMode value 0 to 3.</summary>
-    public const string Joytick = "Joytick";
+    /// <summary>Placement mode of the virtual joystick, a JoystickMode value 0 to 3.</summary>
+    public const string Joystick = "Joytick";
 
     /// <summary>Per-stage scores: decimal integers joined by ","; "" for none.</summary>
     public const string LevelSumScore = "LevelSumScore";
@@ -40,7 +40,7 @@ public static class PrefKeys
     public const int LastStage = 99;
 
     /// <summary>Joystick mode while nothing is stored: Dynamic2.</summary>
-    public const int DefaultJoytick = 2;
+    public const int DefaultJoystick = 2;
 
     public static readonly IReadOnlyList<PrefKey> All =
     [
@@ -51,8 +51,8 @@ public static class PrefKeys
         new(HasGun, false, 0, "", "gun carried to the next stage (1 after every completion)"),
         new(HiScore, false, 0, "", "best score of any score board"),
         new(OnSound, false, 0, "", "0 sound on, anything else muted"),
-        new(IsJoytick, false, 0, "", "joystick hint toggle: 1 hidden, 0 shown"),
-        new(Joytick, false, DefaultJoytick, "", "joystick placement mode 0 to 3"),
+        new(IsJoystick, false, 0, "", "joystick hint toggle: 1 hidden, 0 shown"),
+        new(Joystick, false, DefaultJoystick, "", "joystick placement mode 0 to 3"),
         new(LevelSumScore, true, 0, "", "per-stage scores, decimal integers joined by \",\""),
     ];
 

@@ -19,7 +19,7 @@ public sealed class SettingsPanel : Behaviour
     public Text? TxtSound;
     public Text? TxtMusic;
     public Text? TxtEffects;
-    public Text? TxtJoytick;
+    public Text? TxtJoystick;
     public Text? TxtScreenShake;
     public Text? TxtFullscreen;
     public Text? TxtAds;
@@ -81,10 +81,10 @@ public sealed class SettingsPanel : Behaviour
     }
 
     /// <summary>Steps through Static, Dynamic 1, Dynamic 2, Dynamic 3 and round again.</summary>
-    public void BtnJoytickClick()
+    public void BtnJoystickClick()
     {
-        int next = ((int)JoytickModeSetting.Read() + 1) % 4;
-        Prefs.SetInt(PrefKeys.Joytick, next);
+        int next = ((int)JoystickModeSetting.Read() + 1) % 4;
+        Prefs.SetInt(PrefKeys.Joystick, next);
         MenuSounds.PlayClick();
         Refresh();
     }
@@ -128,17 +128,17 @@ public sealed class SettingsPanel : Behaviour
         SetText(TxtMusic, "MUSIC " + Percent(Host.MusicVolume));
         SetText(TxtEffects, "EFFECTS " + Percent(Host.EffectsVolume));
         SetText(TxtScreenShake, "SCREEN SHAKE: " + (Host.ScreenShake ? "ON" : "OFF"));
-        SetText(TxtJoytick, "JOYSTICK: " + ModeName(JoytickModeSetting.Read()));
+        SetText(TxtJoystick, "JOYSTICK: " + ModeName(JoystickModeSetting.Read()));
         SetText(TxtFullscreen, "FULL SCREEN: " + (Host.Fullscreen ? "ON" : "OFF"));
         SetText(TxtAds, "ADS: " + (Host.AdsEnabled ? "SIMULATED" : "OFF"));
         FullscreenRow?.SetActive(Host.CanToggleFullscreen);
     }
 
-    public static string ModeName(JoytickMode mode) => mode switch
+    public static string ModeName(JoystickMode mode) => mode switch
     {
-        JoytickMode.Static => "STATIC",
-        JoytickMode.Dynamic1 => "DYNAMIC 1",
-        JoytickMode.Dynamic2 => "DYNAMIC 2",
+        JoystickMode.Static => "STATIC",
+        JoystickMode.Dynamic1 => "DYNAMIC 1",
+        JoystickMode.Dynamic2 => "DYNAMIC 2",
         _ => "DYNAMIC 3",
     };
 
@@ -146,7 +146,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Host.MusicVolume = Round(volume);
         World.Current.Audio.MusicVolume = Host.MusicVolume;
-        SoundController.Intance?.MusicVolumeChanged();
+        SoundController.Instance?.MusicVolumeChanged();
         MenuSounds.PlayClick();
         Refresh();
     }

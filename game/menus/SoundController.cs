@@ -27,7 +27,7 @@ public sealed class SoundController : Behaviour
     public List<AudioSource> AudioSources = new();
 
     /// <summary>The sound player in use, or null when none exists.</summary>
-    public static SoundController? Intance
+    public static SoundController? Instance
     {
         get
         {
@@ -40,7 +40,7 @@ public sealed class SoundController : Behaviour
 
     protected override void Awake()
     {
-        SoundController? live = Intance;
+        SoundController? live = Instance;
         if (live is not null && !ReferenceEquals(live, this))
         {
             Destroy(gameObject);
@@ -54,7 +54,7 @@ public sealed class SoundController : Behaviour
     {
         // A copy on its way out plays through the player that stays, so the jingle is not cut at the
         // end of this frame, and one already sounding (a stage button started it) is not started twice.
-        SoundController player = Intance ?? this;
+        SoundController player = Instance ?? this;
         if (player.JingleSounding)
         {
             return;

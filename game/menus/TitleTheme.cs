@@ -15,7 +15,7 @@ public sealed class TitleTheme : Behaviour
 
     protected override void Update()
     {
-        SoundController? player = SoundController.Intance;
+        SoundController? player = SoundController.Instance;
         if (player is null)
         {
             return;
@@ -35,5 +35,5 @@ public sealed class TitleTheme : Behaviour
         }
     }
 
-    protected override void OnDisable() => SoundController.Intance?.StopTheme();
+    protected override void OnDisable() => SoundController.Instance?.StopTheme();
 }

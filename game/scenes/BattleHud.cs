@@ -26,7 +26,7 @@ internal static class BattleHud
         bool joystickPicture = ManagerController.JoystickPictureWanted;
         GameObject joystickToggle = null!;
         joystickToggle = UiBuilder.Button(canvas, "ButtonJoytick", BattleLayout.JoystickButtonPos, BattleLayout.SmallButton,
-            content.Sprite(joystickPicture ? "ui_toggle_on" : "ui_toggle_off"), () => mc.ButtonJoytickClick(joystickToggle));
+            content.Sprite(joystickPicture ? "ui_toggle_on" : "ui_toggle_off"), () => mc.ButtonJoystickClick(joystickToggle));
 
         mc.ImgJoystick = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_joystick_base"));
         // It only shows where the joystick rests; the joystick under it takes the presses.
@@ -34,8 +34,8 @@ internal static class BattleHud
         mc.ImgJoystick.SetActive(joystickPicture);
 
         // Places for the joystick and the fire button, which the controls fill; hidden until play begins.
-        mc.ButtonJoytickObj = UiBuilder.Rect(canvas, "Joystick", BattleLayout.JoystickPos, BattleLayout.JoystickHintSize);
-        mc.ButtonJoytickObj.SetActive(false);
+        mc.ButtonJoystickObj = UiBuilder.Rect(canvas, "Joystick", BattleLayout.JoystickPos, BattleLayout.JoystickHintSize);
+        mc.ButtonJoystickObj.SetActive(false);
         mc.ButtonFireObj = UiBuilder.Rect(canvas, "ButtonFire", BattleLayout.FirePos, BattleLayout.FireSize);
         mc.ButtonFireObj.SetActive(false);
 
@@ -56,7 +56,7 @@ internal static class BattleHud
         dim.color = BattleLayout.DimColor;
         dim.raycastTarget = false;
         GameObject panel = UiBuilder.Image(popup, "Panel", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
-        UiBuilder.Button(panel, "BtnResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnResumClick);
+        UiBuilder.Button(panel, "BtnResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnResumeClick);
         UiBuilder.Text(panel, "TxtResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.ResumeCaption, BattleLayout.TextFont);
         GameObject menu = null!;
         menu = UiBuilder.Button(panel, "BtnMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), () => mc.ButtonMenuClick(menu));

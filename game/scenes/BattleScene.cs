@@ -35,7 +35,7 @@ public static class BattleScene
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
         pool.startupPoolMode = StartupPoolMode.OnCreate;
         pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools(), .. enemies.StartupPools()];
-        pool.keptThroughSceneLoads = [.. enemies.EnemysPrefab, combat.ScorePrefab];
+        pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, combat.ScorePrefab];
 
         SharedObjects.BuildSoundPlayer(content);
         SharedObjects.BuildAds(content);
@@ -47,7 +47,7 @@ public static class BattleScene
         _ = castle;
 
         Player player = PlayerBuilder.Build(content, templates);
-        SpawnerBuilder.Build(content, enemies.EnemysPrefab);
+        SpawnerBuilder.Build(content, enemies.EnemyTemplatesList);
 
         var giftObj = new GameObject("Gift") { tag = Tags.Gift };
         giftObj.AddComponent<Gift>();

@@ -20,7 +20,7 @@ internal static class ControlsBuilder
     {
         ControlsSprites sprites = ControlsSprites.From(content.Sprite);
         ControlsLayout layout = ControlsLayout.Build(sprites);
-        JoytickControl joystick = layout.Joystick;
+        JoystickControl joystick = layout.Joystick;
         GamepadJoystick gamepad = layout.Gamepad;
         ButtonControl fire = layout.FireButton;
 
@@ -28,7 +28,7 @@ internal static class ControlsBuilder
         // one of its arms drives the tank that way for as long as it is held; a press beside the arms is
         // the joystick's.
         var ringCentre = new Vector2(ControlsLayout.RingSize * 0.5f, ControlsLayout.RingSize * 0.5f);
-        DPadLayout pad = ControlsLayout.BuildDPad(joystick.Joytick!.transform, sprites, ringCentre);
+        DPadLayout pad = ControlsLayout.BuildDPad(joystick.Joystick!.transform, sprites, ringCentre);
         for (int i = 0; i < pad.Arms.Count; i++)
         {
             int direction = i;
@@ -37,7 +37,7 @@ internal static class ControlsBuilder
         }
 
         PlaceRestingPicture(mc.ImgJoystick, layout);
-        joystick.OnMove.AddListener(() => player.JoytickMove(joystick));
+        joystick.OnMove.AddListener(() => player.JoystickMove(joystick));
         // The joystick's resting picture gives way while a press moves the ring, and comes back after.
         joystick.OnStartMove.AddListener(mc.StartMove);
         joystick.OnEndMove.AddListener(mc.EndMove);
@@ -46,7 +46,7 @@ internal static class ControlsBuilder
         {
             if (joystick.isActiveAndEnabled)
             {
-                player.JoytickMove(gamepad);
+                player.JoystickMove(gamepad);
             }
         });
         fire.OnPointerDownEvent.AddListener(player.Fire);
@@ -54,13 +54,13 @@ internal static class ControlsBuilder
         repeat.Button = fire;
         repeat.Player = player;
         DPadDirectionView view = layout.Root.AddComponent<DPadDirectionView>();
-        view.Joytick = joystick;
+        view.Joystick = joystick;
         view.Gamepad = gamepad;
         view.Player = player;
 
-        ReplacePlace(mc.ButtonJoytickObj);
+        ReplacePlace(mc.ButtonJoystickObj);
         ReplacePlace(mc.ButtonFireObj);
-        mc.ButtonJoytickObj = layout.JoystickObject;
+        mc.ButtonJoystickObj = layout.JoystickObject;
         mc.ButtonFireObj = layout.FireObject;
         layout.JoystickObject.SetActive(false);
         layout.FireObject.SetActive(false);

@@ -53,10 +53,10 @@ public sealed class EnemyTemplates
             _lookNames[k] = Enemy.LookNames(EnemyClasses.All[k].Name);
             list.Add(new Template(EnemyClasses.All[k].Name, () => Build(kind)));
         }
-        EnemysPrefab = list;
+        EnemyTemplatesList = list;
     }
 
-    public IReadOnlyList<Template> EnemysPrefab { get; }
+    public IReadOnlyList<Template> EnemyTemplatesList { get; }
 
     /// <summary>Idle copies of each kind the pool makes at the start of the run: as many as can be alive at once.</summary>
     public const int CopiesInAdvance = EnemyManager.MaxAlive;
@@ -64,10 +64,10 @@ public sealed class EnemyTemplates
     /// <summary>What the scene's pool makes in advance: destroyed tanks go back to it and arrive again.</summary>
     public StartupPool[] StartupPools()
     {
-        var pools = new StartupPool[EnemysPrefab.Count];
+        var pools = new StartupPool[EnemyTemplatesList.Count];
         for (int k = 0; k < pools.Length; k++)
         {
-            pools[k] = new StartupPool { prefab = EnemysPrefab[k], size = CopiesInAdvance };
+            pools[k] = new StartupPool { prefab = EnemyTemplatesList[k], size = CopiesInAdvance };
         }
         return pools;
     }
@@ -102,7 +102,7 @@ public sealed class EnemyTemplates
         BoxCollider2D sensorBox = sensor.AddComponent<BoxCollider2D>();
         sensorBox.isTrigger = true;
         sensorBox.size = SensorBox;
-        sensor.AddComponent<EnemyCollition>();
+        sensor.AddComponent<EnemyCollision>();
 
         var flash = new GameObject("Flash");
         flash.transform.SetParent(obj.transform, false);

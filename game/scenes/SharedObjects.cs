@@ -42,11 +42,11 @@ internal static class SharedObjects
         return source;
     }
 
-    public static API BuildAds(GameContent content)
+    public static AdsFacade BuildAds(GameContent content)
     {
-        bool first = API.Instance is null;
+        bool first = AdsFacade.Instance is null;
         var obj = new GameObject("API");
-        API api = obj.AddComponent<API>();
+        AdsFacade api = obj.AddComponent<AdsFacade>();
         if (first)
         {
             api.Config = AdsConfigLoader.Load(AdsConfigPath(content), World.Current.Diagnostics);

@@ -25,7 +25,7 @@ public static class SpawnerBuilder
     {
         var obj = new GameObject("EnemyManager");
         EnemyManager spawner = obj.AddComponent<EnemyManager>();
-        spawner.EnemysPrefab.AddRange(enemyTemplates);
+        spawner.EnemyTemplatesList.AddRange(enemyTemplates);
         GameObject canvas = UiBuilder.Canvas("SpawnerCanvas", BattleLayout.CanvasSize, 1);
         spawner.TxtCountEnemy = UiBuilder.Text(canvas, "TxtCountEnemy", CounterPos, BattleLayout.TextSize,
             "X" + WaveTable.EntriesPerRow, BattleLayout.TextFont);

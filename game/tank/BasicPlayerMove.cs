@@ -23,7 +23,7 @@ public class BasicPlayerMove : Behaviour
     public Player? Player;
     public float Speed = 0.1f;
     public MoveDirection CurrentDirection = MoveDirection.Up;
-    public MoveDirection JoytickDirection = MoveDirection.Up;
+    public MoveDirection JoystickDirection = MoveDirection.Up;
     public bool IsMoving;
     public float CurrentMoveSpeed;
     public float CellSize = 0.36f;
@@ -50,7 +50,7 @@ public class BasicPlayerMove : Behaviour
     {
         for (int i = 0; i < Raycasts.Count; i++)
         {
-            Raycasts[i].CheckCollition();
+            Raycasts[i].CheckCollision();
         }
     }
 
@@ -61,7 +61,7 @@ public class BasicPlayerMove : Behaviour
         CurrentDirection = direction;
         for (int i = 0; i < Raycasts.Count; i++)
         {
-            Raycasts[i].CheckCollition();
+            Raycasts[i].CheckCollision();
         }
         int found = 0;
         _facing[0] = null;

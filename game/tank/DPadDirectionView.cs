@@ -11,7 +11,7 @@ namespace Brickfire.Game.Tank;
 /// </summary>
 public sealed class DPadDirectionView : Behaviour
 {
-    public JoytickControl? Joytick;
+    public JoystickControl? Joystick;
     public GamepadJoystick? Gamepad;
     public Player? Player;
 
@@ -26,8 +26,8 @@ public sealed class DPadDirectionView : Behaviour
             _shown = MoveDirection.Stand;
             return;
         }
-        bool ownLive = Joytick is { isActiveAndEnabled: true };
-        bool driven = ownLive && (Joytick!.Direction != MoveDirection.Stand || Gamepad is { IsPushed: true });
+        bool ownLive = Joystick is { isActiveAndEnabled: true };
+        bool driven = ownLive && (Joystick!.Direction != MoveDirection.Stand || Gamepad is { IsPushed: true });
         MoveDirection now = driven ? Player.CurrentDirection : MoveDirection.Stand;
         if (now == _shown)
         {

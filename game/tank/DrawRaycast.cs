@@ -37,7 +37,7 @@ public sealed class DrawRaycast : Behaviour
     public int HitCount { get; private set; }
 
     /// <summary>Refreshes <see cref="Hit"/> and <see cref="hitObj"/> while the tank faces this probe's side.</summary>
-    public void CheckCollition()
+    public void CheckCollision()
     {
         if (Actor is null || Actor.CurrentDirection != Direction)
         {

@@ -114,7 +114,7 @@ public partial class Player
         }
     }
 
-    private static void PlaySound(SoundId id) => SoundController.Intance?.PlayerSoundEffect(id);
+    private static void PlaySound(SoundId id) => SoundController.Instance?.PlayerSoundEffect(id);
 
     // ---- freeze ----
 
@@ -123,12 +123,12 @@ public partial class Player
         CancelInvoke(ReActiveEnemy);
         if (EnemyManager.Instance is EnemyManager spawner)
         {
-            List<Enemy> enemies = spawner.Enemys;
+            List<Enemy> enemies = spawner.Enemies;
             for (int i = 0; i < enemies.Count; i++)
             {
                 Tweens.Pause(enemies[i].transform);
             }
-            spawner.Look = true;
+            spawner.Frozen = true;
         }
         Invoke(ReActiveEnemy, FreezeSeconds);
     }
@@ -140,12 +140,12 @@ public partial class Player
         {
             return;
         }
-        List<Enemy> enemies = spawner.Enemys;
+        List<Enemy> enemies = spawner.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {
             Tweens.Play(enemies[i].transform);
         }
-        spawner.Look = false;
+        spawner.Frozen = false;
     }
 
     // ---- destroy all ----
@@ -161,7 +161,7 @@ public partial class Player
             return;
         }
         Template? blast = ManagerController.Instance?.BuzzEffect;
-        List<Enemy> enemies = spawner.Enemys;
+        List<Enemy> enemies = spawner.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {
             Enemy enemy = enemies[i];

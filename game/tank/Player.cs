@@ -29,7 +29,7 @@ public partial class Player : BasicPlayerMove
     public const float HoldRepeatSeconds = 0.4f;
 
     /// <summary>The own joystick ignores a deflection shorter than this.</summary>
-    public const float MinJoytickLength = 0.1f;
+    public const float MinJoystickLength = 0.1f;
 
     /// <summary>The shield the tank starts a stage with, in seconds.</summary>
     public const int StartShieldSeconds = 5;
@@ -111,17 +111,17 @@ public partial class Player : BasicPlayerMove
     // ---- joysticks ----
 
     /// <summary>The own joystick's move event: a step towards its sector, or its fallback when refused.</summary>
-    public void JoytickMove(JoytickControl joytick)
+    public void JoystickMove(JoystickControl joytick)
     {
         Vector2 delta = joytick.Delta;
-        angle = JoytickSectors.AngleOf(delta);
-        if (delta.Length() < MinJoytickLength || !InPlay())
+        angle = JoystickSectors.AngleOf(delta);
+        if (delta.Length() < MinJoystickLength || !InPlay())
         {
             return;
         }
-        if (!Move(JoytickSectors.Primary(angle)))
+        if (!Move(JoystickSectors.Primary(angle)))
         {
-            MoveDirection fallback = JoytickSectors.OwnFallback(angle);
+            MoveDirection fallback = JoystickSectors.OwnFallback(angle);
             if (fallback != MoveDirection.Stand)
             {
                 Move(fallback);
@@ -130,18 +130,18 @@ public partial class Player : BasicPlayerMove
     }
 
     /// <summary>The gamepad stick's move event (the touch-controls joystick): the same, with its own windows and no dead zone.</summary>
-    public void JoytickMove(GamepadJoystick joytick)
+    public void JoystickMove(GamepadJoystick joytick)
     {
-        angle = JoytickSectors.AngleOf(new Vector2(joytick.Horizontal, joytick.Vertical));
+        angle = JoystickSectors.AngleOf(new Vector2(joytick.Horizontal, joytick.Vertical));
         if (!InPlay())
         {
             return;
         }
-        MoveDirection primary = JoytickSectors.Primary(angle);
-        JoytickDirection = primary;
+        MoveDirection primary = JoystickSectors.Primary(angle);
+        JoystickDirection = primary;
         if (!Move(primary))
         {
-            MoveDirection fallback = JoytickSectors.PackageFallback(angle);
+            MoveDirection fallback = JoystickSectors.PackageFallback(angle);
             if (fallback != MoveDirection.Stand)
             {
                 Move(fallback);
@@ -218,7 +218,7 @@ public partial class Player : BasicPlayerMove
     public void Attack()
     {
         _attack = false;
-        SoundController.Intance?.PlayerSoundEffect(FireSoundId);
+        SoundController.Instance?.PlayerSoundEffect(FireSoundId);
         Template? prefab = ManagerController.Instance?.BulletPrefab;
         if (prefab is null)
         {

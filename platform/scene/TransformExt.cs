@@ -7,7 +7,7 @@ public static class TransformExt
     /// A child the pool did not hand out is destroyed, but only at the end of the frame, so it would stay
     /// the first child for ever: such children are taken off the parent before they go.
     /// </summary>
-    public static void RecyleAllChild(this Transform transform)
+    public static void RecycleAllChildren(this Transform transform)
     {
         while (transform.childCount > 0)
         {
@@ -20,5 +20,5 @@ public static class TransformExt
         }
     }
 
-    public static void RecyleAllChild(this GameObject obj) => obj.transform.RecyleAllChild();
+    public static void RecycleAllChildren(this GameObject obj) => obj.transform.RecycleAllChildren();
 }

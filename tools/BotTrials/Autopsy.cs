@@ -157,7 +157,7 @@ public static class Autopsy
         sb.Append(CultureInfo.InvariantCulture, $"wall={wall,2} ");
         if (EnemyManager.Instance is { } em)
         {
-            foreach (Enemy e in em.Enemys)
+            foreach (Enemy e in em.Enemies)
             {
                 if (e.gameObject.activeInHierarchy)
                 {

@@ -19,7 +19,7 @@ public sealed class WorldsSideBySideTests
     {
         public ManagerController? Controller;
         public DPadControl? Pad;
-        public API? Ads;
+        public AdsFacade? Ads;
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class WorldsSideBySideTests
     {
         into.Controller = ManagerController.Instance;
         into.Pad = DPadControl.Instance;
-        into.Ads = API.Instance;
+        into.Ads = AdsFacade.Instance;
         Assert.NotNull(into.Controller);
         Assert.NotNull(into.Pad);
         Assert.NotNull(into.Ads);
@@ -54,7 +54,7 @@ public sealed class WorldsSideBySideTests
     {
         Assert.Same(mine.Controller, ManagerController.Instance);
         Assert.Same(mine.Pad, DPadControl.Instance);
-        Assert.Same(mine.Ads, API.Instance);
+        Assert.Same(mine.Ads, AdsFacade.Instance);
         Assert.NotSame(other.Controller, mine.Controller);
         Assert.NotSame(other.Pad, mine.Pad);
         Assert.NotSame(other.Ads, mine.Ads);

@@ -28,7 +28,7 @@ public sealed class AdOverlayViewTests
         Assert.Same(button, game.World.Ui.RaycastTop(new Vector2(640, 360)));
 
         game.Frames(89);
-        API.ShowFull();
+        AdsFacade.ShowFull();
         game.Frames(1);
 
         AdOverlayView view = View(game);
@@ -46,7 +46,7 @@ public sealed class AdOverlayViewTests
     {
         using AdsWorld game = AdsWorld.Simulated();
         game.Frames(90);
-        API.ShowFull();
+        AdsFacade.ShowFull();
         game.Frames(1);
 
         View(game).CloseButton!.onClick.Invoke();
@@ -60,9 +60,9 @@ public sealed class AdOverlayViewTests
     public void The_video_counts_down_in_whole_seconds_then_says_the_reward_is_earned()
     {
         using AdsWorld game = AdsWorld.Simulated();
-        API.CheckHasVideo();
+        AdsFacade.CheckHasVideo();
         game.Frames(90);
-        API.ShowVideo(() => { });
+        AdsFacade.ShowVideo(() => { });
         game.Frames(1);
         AdOverlayView view = View(game);
         Assert.True(view.Countdown!.activeInHierarchy);

@@ -13,9 +13,9 @@ public sealed class AdmobManagerTests
     {
         using AdsWorld game = AdsWorld.Simulated();
 
-        API.ShowFull();
+        AdsFacade.ShowFull();
         game.Frames(10);
-        API.ShowFull();
+        AdsFacade.ShowFull();
 
         Assert.Equal(AdOverlayKind.None, Sim(game).Kind);
         Assert.Equal(1, game.LogCount("Admob full request id"));
@@ -28,7 +28,7 @@ public sealed class AdmobManagerTests
         game.Frames(90);
         Assert.False(game.Manager.IsFullRequesting);
 
-        API.ShowFull();
+        AdsFacade.ShowFull();
         Assert.Equal(AdOverlayKind.Interstitial, Sim(game).Kind);
         game.Frames(1);
         Sim(game).Close();
@@ -38,7 +38,7 @@ public sealed class AdmobManagerTests
         Assert.Equal(2, game.LogCount("Admob full request id: test-full"));
         Assert.True(game.Manager.IsFullRequesting);
         game.Frames(90);
-        API.ShowFull();
+        AdsFacade.ShowFull();
         Assert.Equal(AdOverlayKind.Interstitial, Sim(game).Kind);
     }
 
@@ -51,7 +51,7 @@ public sealed class AdmobManagerTests
         game.Frames(600);
         Assert.Equal(1, game.LogCount("Admob full request id"));
 
-        API.ShowFull();
+        AdsFacade.ShowFull();
 
         Assert.Equal(2, game.LogCount("Admob full request id"));
         Assert.Equal(["full request", "full failed", "full request"], game.AdTrace());
@@ -63,13 +63,13 @@ public sealed class AdmobManagerTests
         using AdsWorld game = AdsWorld.Simulated();
         int revived = 0;
 
-        API.ShowVideo(() => revived++);
+        AdsFacade.ShowVideo(() => revived++);
         Assert.Equal(AdOverlayKind.None, Sim(game).Kind);
         Assert.Equal(1, game.LogCount("Admob video request id: test-video"));
         game.Frames(90);
-        Assert.True(API.CheckHasVideo());
+        Assert.True(AdsFacade.CheckHasVideo());
 
-        API.ShowVideo(() => revived++);
+        AdsFacade.ShowVideo(() => revived++);
         Assert.Equal(AdOverlayKind.RewardedVideo, Sim(game).Kind);
         game.Frames(301);
 
@@ -88,9 +88,9 @@ public sealed class AdmobManagerTests
     {
         using AdsWorld game = AdsWorld.Simulated();
         int revived = 0;
-        Assert.False(API.CheckHasVideo());
+        Assert.False(AdsFacade.CheckHasVideo());
         game.Frames(90);
-        API.ShowVideo(() => revived++);
+        AdsFacade.ShowVideo(() => revived++);
         Assert.True(game.Manager.HasPendingReward);
         game.Frames(120);
 
@@ -102,7 +102,7 @@ public sealed class AdmobManagerTests
         Assert.Equal(2, game.LogCount("Admob video request id"));
         // The next video, watched to its end, pays nothing for the revival that was given up.
         game.Frames(90);
-        Assert.True(API.CheckHasVideo());
+        Assert.True(AdsFacade.CheckHasVideo());
         game.Manager.ShowVideo(() => { });
         game.Frames(301);
         Assert.Equal(0, revived);
@@ -124,7 +124,7 @@ public sealed class AdmobManagerTests
     {
         using AdsWorld game = AdsWorld.Simulated();
 
-        API.ShowBanner();
+        AdsFacade.ShowBanner();
         game.Frames(100);
         Assert.False(Sim(game).BannerVisible);
         Assert.DoesNotContain("banner show", game.AdTrace());
@@ -133,9 +133,9 @@ public sealed class AdmobManagerTests
         game.Frames(90);
         Assert.True(game.Manager.IsBannerLoaded());
         Assert.True(Sim(game).BannerVisible);
-        API.HideBanner();
+        AdsFacade.HideBanner();
         Assert.False(Sim(game).BannerVisible);
-        API.ShowBanner();
+        AdsFacade.ShowBanner();
         Assert.True(Sim(game).BannerVisible);
         Assert.Equal(AdPosition.Bottom, Sim(game).BannerPosition);
         Assert.Equal(1, game.LogCount("Admob banner request id: test-banner"));
@@ -147,11 +147,11 @@ public sealed class AdmobManagerTests
     {
         using AdsWorld game = AdsWorld.Simulated();
         game.Frames(90);
-        API.ShowFull();
+        AdsFacade.ShowFull();
         Sim(game).Close();
-        API.CheckHasVideo();
+        AdsFacade.CheckHasVideo();
         game.Frames(90);
-        API.ShowVideo(() => { });
+        AdsFacade.ShowVideo(() => { });
         game.Frames(301);
         Sim(game).Close();
         game.Frames(2);

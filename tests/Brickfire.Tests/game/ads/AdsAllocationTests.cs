@@ -9,11 +9,11 @@ public sealed class AdsAllocationTests
     public void Frames_with_the_facade_idle_or_a_video_counting_down_allocate_nothing()
     {
         using AdsWorld game = AdsWorld.Simulated();
-        API.CheckHasVideo();
+        AdsFacade.CheckHasVideo();
         game.Frames(120);
         long idle = Measure(game, 300);
 
-        API.ShowVideo(() => { });
+        AdsFacade.ShowVideo(() => { });
         game.Frames(61);
         long countdown = Measure(game, 120);
 

@@ -11,20 +11,20 @@ public sealed class AdsOffTests
     {
         using AdsWorld w = AdsWorld.Simulated(adsEnabled: false);
         w.Frames(200);
-        API.ShowFull();
-        API.ShowBanner();
+        AdsFacade.ShowFull();
+        AdsFacade.ShowBanner();
         bool ran = false;
-        API.ShowVideo(() => ran = true);
+        AdsFacade.ShowVideo(() => ran = true);
         w.Frames(400);
 
-        Assert.False(API.CheckHasVideo());
+        Assert.False(AdsFacade.CheckHasVideo());
         Assert.False(ran);
         Assert.Null(w.Api.Manager);
         Assert.Null(w.Api.OverlayView);
         Assert.Equal(AdOverlayKind.None, ((SimulatedAdsService)w.Service).Kind);
         Assert.Empty(w.AdTrace());
         Assert.Equal(0, w.LogCount("request id"));
-        Assert.False(API.CoversTheScreen());
+        Assert.False(AdsFacade.CoversTheScreen());
     }
 
     [Fact]
@@ -36,8 +36,8 @@ public sealed class AdsOffTests
         w.Frames(1);
         Assert.Equal(["full request"], w.AdTrace());
         w.Frames(120);
-        API.ShowFull();
-        Assert.True(API.CoversTheScreen());
+        AdsFacade.ShowFull();
+        Assert.True(AdsFacade.CoversTheScreen());
     }
 
     [Fact]
@@ -46,20 +46,20 @@ public sealed class AdsOffTests
         using AdsWorld w = AdsWorld.Simulated(adsEnabled: false);
         w.Frames(10);
         w.HostSettings.AdsEnabled = true;
-        API.ShowFull();
+        AdsFacade.ShowFull();
         Assert.NotNull(w.Api.OverlayView);
         Assert.Equal(1, w.LogCount("Admob full request id"));
         w.Frames(120);
-        API.ShowFull();
-        Assert.True(API.CoversTheScreen());
+        AdsFacade.ShowFull();
+        Assert.True(AdsFacade.CoversTheScreen());
         ((SimulatedAdsService)w.Service).Close();
         w.Frames(120);
 
         w.HostSettings.AdsEnabled = false;
         int shows = w.TraceCount("full show");
-        API.ShowFull();
+        AdsFacade.ShowFull();
         w.Frames(10);
         Assert.Equal(shows, w.TraceCount("full show"));
-        Assert.False(API.CoversTheScreen());
+        Assert.False(AdsFacade.CoversTheScreen());
     }
 }

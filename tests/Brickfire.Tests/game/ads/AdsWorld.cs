@@ -37,7 +37,7 @@ public sealed class AdsWorld : IDisposable
     public TraceCapture Capture { get; } = new();
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public API Api => API.Instance ?? throw new InvalidOperationException("no facade");
+    public AdsFacade Api => AdsFacade.Instance ?? throw new InvalidOperationException("no facade");
     public AdmobManager Manager => Api.Manager ?? throw new InvalidOperationException("facade not started");
 
     public void Frames(int n)
@@ -59,7 +59,7 @@ public sealed class AdsWorld : IDisposable
     private static void MakeFacade(string name)
     {
         var obj = new GameObject(name);
-        API api = obj.AddComponent<API>();
+        AdsFacade api = obj.AddComponent<AdsFacade>();
         api.Config = Units;
     }
 

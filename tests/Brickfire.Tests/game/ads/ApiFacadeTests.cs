@@ -14,13 +14,13 @@ public sealed class ApiFacadeTests
         host.World.MakeCurrent();
         bool ran = false;
 
-        API.ShowFull();
-        API.ShowVideo(() => ran = true);
-        API.ShowBanner();
-        API.HideBanner();
+        AdsFacade.ShowFull();
+        AdsFacade.ShowVideo(() => ran = true);
+        AdsFacade.ShowBanner();
+        AdsFacade.HideBanner();
 
-        Assert.Null(API.Instance);
-        Assert.False(API.CheckHasVideo());
+        Assert.Null(AdsFacade.Instance);
+        Assert.False(AdsFacade.CheckHasVideo());
         Assert.False(ran);
         World.ClearCurrent();
     }
@@ -42,14 +42,14 @@ public sealed class ApiFacadeTests
     public void The_first_facade_lives_through_scene_loads_and_a_later_copy_removes_itself()
     {
         using AdsWorld game = AdsWorld.Simulated();
-        API first = game.Api;
+        AdsFacade first = game.Api;
 
         SceneManager.LoadScene("Two");
         game.Frames(3);
         SceneManager.LoadScene("One");
         game.Frames(3);
 
-        Assert.Same(first, API.Instance);
+        Assert.Same(first, AdsFacade.Instance);
         Assert.False(first.IsDestroyed);
         Assert.Null(GameObject.Find("FacadeTwo"));
         Assert.Equal(1, game.LogCount("Admob full request id"));
@@ -64,7 +64,7 @@ public sealed class ApiFacadeTests
         }
         using AdsWorld next = AdsWorld.Simulated();
 
-        Assert.NotNull(API.Instance);
+        Assert.NotNull(AdsFacade.Instance);
         Assert.Equal(1, next.LogCount("Admob full request id"));
     }
 
@@ -75,11 +75,11 @@ public sealed class ApiFacadeTests
         bool paid = false;
 
         game.Frames(200);
-        API.ShowFull();
-        Assert.False(API.CheckHasVideo());
-        API.ShowVideo(() => paid = true);
+        AdsFacade.ShowFull();
+        Assert.False(AdsFacade.CheckHasVideo());
+        AdsFacade.ShowVideo(() => paid = true);
         game.Frames(600);
-        API.ShowFull();
+        AdsFacade.ShowFull();
 
         Assert.False(paid);
         Assert.Null(game.Api.OverlayView);

@@ -21,7 +21,7 @@ public sealed class RewardHandOverTests
             int gameThread = Environment.CurrentManagedThreadId;
             var ranOn = new List<int>();
             ads.Video.Loaded = true;
-            API.ShowVideo(() => ranOn.Add(Environment.CurrentManagedThreadId));
+            AdsFacade.ShowVideo(() => ranOn.Add(Environment.CurrentManagedThreadId));
             Assert.Equal(1, ads.Video.Shows);
 
             int worker = FakeAdsService.OnWorker(() =>
@@ -49,7 +49,7 @@ public sealed class RewardHandOverTests
         {
             int revived = 0;
             ads.Video.Loaded = true;
-            API.ShowVideo(() => revived++);
+            AdsFacade.ShowVideo(() => revived++);
 
             FakeAdsService.OnWorker(ads.Video.RaiseRewarded);
             FakeAdsService.OnWorker(ads.Video.RaiseRewarded);
@@ -69,7 +69,7 @@ public sealed class RewardHandOverTests
         {
             int revived = 0;
             ads.Video.Loaded = true;
-            API.ShowVideo(() => revived++);
+            AdsFacade.ShowVideo(() => revived++);
             FakeAdsService.OnWorker(ads.Video.RaiseClosed);
             game.Frames(1);
 
@@ -87,7 +87,7 @@ public sealed class RewardHandOverTests
         (AdsWorld game, FakeAdsService ads) = Start();
         using (game)
         {
-            Assert.False(API.CheckHasVideo());
+            Assert.False(AdsFacade.CheckHasVideo());
             Assert.True(game.Manager.IsVideoRequesting);
 
             FakeAdsService.OnWorker(ads.Video.RaiseLoaded);
@@ -111,7 +111,7 @@ public sealed class RewardHandOverTests
             FakeAdsService.FakeInterstitial first = ads.Interstitials[0];
             first.RaiseFailed();
             game.Frames(1);
-            API.ShowFull();
+            AdsFacade.ShowFull();
             Assert.Equal(2, ads.Interstitials.Count);
             Assert.True(first.Destroyed);
 
@@ -132,7 +132,7 @@ public sealed class RewardHandOverTests
         {
             int calls = 0;
             ads.Video.Loaded = true;
-            API.ShowVideo(() =>
+            AdsFacade.ShowVideo(() =>
             {
                 calls++;
                 throw new InvalidOperationException("revival broke");

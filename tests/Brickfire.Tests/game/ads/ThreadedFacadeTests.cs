@@ -23,5 +23,5 @@ public sealed class ThreadedFacadeTests
     }
 
     // The simulated interstitial says it is loaded as soon as the worker has finished its load.
-    private static bool LoadedOnWorker() => API.Instance?.Manager?.Interstitial?.IsLoaded() == true;
+    private static bool LoadedOnWorker() => AdsFacade.Instance?.Manager?.Interstitial?.IsLoaded() == true;
 }

@@ -83,7 +83,7 @@ public sealed class FocusTests
         f.StartBattle(1);
         f.RunUntilPlaying();
         Lose(f);
-        f.Controller.BtnResumClick();
+        f.Controller.BtnResumeClick();
         f.Controller.ButtonPauseClick(null);
         Gain(f);
         Assert.True(f.Controller.isPause);

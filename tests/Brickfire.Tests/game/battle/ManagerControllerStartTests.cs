@@ -18,7 +18,7 @@ public sealed class ManagerControllerStartTests
         f.Host.Step();
         Assert.Equal("STAGE 1", GameObject.Find("StartText")!.GetComponent<TextMesh>()!.text);
         Assert.False(EnemyManager.Instance!.enabled);
-        Assert.False(mc.ButtonJoytickObj!.activeSelf);
+        Assert.False(mc.ButtonJoystickObj!.activeSelf);
 
         f.RunUntilPlaying();
 
@@ -30,7 +30,7 @@ public sealed class ManagerControllerStartTests
         Assert.Equal(1, stage.GetProperty("stage").GetInt32());
         Assert.Equal(1, stage.GetProperty("row").GetInt32());
         Assert.True(EnemyManager.Instance!.enabled);
-        Assert.True(mc.ButtonJoytickObj!.activeSelf);
+        Assert.True(mc.ButtonJoystickObj!.activeSelf);
         Assert.True(mc.ButtonFireObj!.activeSelf);
         Assert.Equal(-6f, GameObject.Find("Door1")!.transform.position.Y, 3);
         Assert.Equal(6f, GameObject.Find("Door2")!.transform.position.Y, 3);

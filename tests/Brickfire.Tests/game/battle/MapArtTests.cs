@@ -71,12 +71,12 @@ public sealed class MapArtTests
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56, ("Tree", 10, 10, 15)));
         int tree = mc.Blocks[10, 10]!.Renderer!.sortingOrder;
-        Assert.True(f.Host.RunUntil(() => EnemyManager.Instance?.Enemys.Count > 0, 600), "no enemy arrived");
+        Assert.True(f.Host.RunUntil(() => EnemyManager.Instance?.Enemies.Count > 0, 600), "no enemy arrived");
 
         // Every picture of the tanks but the shield ring, which is meant to show through the trees.
         var tanks = new List<SpriteRenderer>();
         mc.Player1!.gameObject.GetComponentsInChildren(tanks, includeInactive: true);
-        foreach (Enemy enemy in EnemyManager.Instance!.Enemys)
+        foreach (Enemy enemy in EnemyManager.Instance!.Enemies)
         {
             enemy.gameObject.GetComponentsInChildren(tanks, includeInactive: true);
         }

@@ -174,8 +174,8 @@ public sealed class MapBuildTests
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56, ("Terrain", 10, 10, 9), ("Terrain", 10, 11, 9)));
         Block first = mc.Blocks[10, 10]!;
-        mc.RecyleAll();
-        mc.RecyleAll();
+        mc.RecycleAll();
+        mc.RecycleAll();
         f.Host.Step();
         Assert.False(first.IsDestroyed);
         Assert.False(first.gameObject.activeSelf);

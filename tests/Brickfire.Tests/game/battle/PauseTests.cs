@@ -46,7 +46,7 @@ public sealed class PauseTests
         ManagerController mc = f.Controller;
         mc.ButtonPauseClick(null);
         int sounds = f.SoundIds().Count;
-        mc.BtnResumClick();
+        mc.BtnResumeClick();
         Assert.False(mc.isPause);
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.False(mc.PopupPause!.activeSelf);

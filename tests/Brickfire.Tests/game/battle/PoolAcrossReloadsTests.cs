@@ -24,7 +24,7 @@ public sealed class PoolAcrossReloadsTests
         var everUsed = new HashSet<GameObject>();
         for (int i = 0; i < 100; i++)
         {
-            f.Controller.RecyleAll();
+            f.Controller.RecycleAll();
             f.Controller.Reset();
             f.Host.RunFrames(2);
             maxIdle = Math.Max(maxIdle, ObjectPool.CountPooled(block));

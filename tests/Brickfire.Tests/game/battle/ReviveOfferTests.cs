@@ -155,7 +155,7 @@ public sealed class ReviveOfferTests
         FakeAdsService.FakeInterstitial first = Assert.Single(ads.Interstitials);
         first.Loaded = true;
         f.Controller.ButtonPauseClick(null);
-        f.Controller.BtnResumClick();
+        f.Controller.BtnResumeClick();
         f.Controller.GameOver();
         Assert.Equal(2, f.Events("ad").Count(e => e.GetProperty("kind").GetString() == "full" && e.GetProperty("action").GetString() == "show"));
     }

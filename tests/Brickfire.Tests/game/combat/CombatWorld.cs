@@ -86,12 +86,12 @@ internal sealed class CombatWorld : IDisposable
     /// <summary>An enemy from template <paramref name="template"/>, placed and started as the spawner does.</summary>
     public Enemy Enemy(int template, Vector3 at, int level = 1, bool special = false, bool frozen = false)
     {
-        Spawner.Look = frozen;
-        GameObject obj = ObjectPool.Spawn(Spawner.EnemysPrefab[template]!, at);
+        Spawner.Frozen = frozen;
+        GameObject obj = ObjectPool.Spawn(Spawner.EnemyTemplatesList[template]!, at);
         Enemy enemy = obj.GetComponent<Enemy>()!;
         enemy.InitEnemy(level, special);
         Spawner.Count++;
-        Spawner.Enemys.Add(enemy);
+        Spawner.Enemies.Add(enemy);
         return enemy;
     }
 

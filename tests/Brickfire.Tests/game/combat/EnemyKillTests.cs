@@ -43,7 +43,7 @@ public sealed class EnemyKillTests
 
         HitFromBelow(w);
         Assert.False(enemy.gameObject.activeSelf);
-        Assert.DoesNotContain(enemy, w.Spawner.Enemys);
+        Assert.DoesNotContain(enemy, w.Spawner.Enemies);
         Assert.Equal(2, w.Fixture.SoundIds().Last());
         Assert.Equal(1, w.Mc.Scores[pointClass - 1]);
         Assert.Equal(1, w.Mc.Scores.Sum());

@@ -166,9 +166,9 @@ public sealed class EnemyMovementTests
         using var w = new CombatWorld(("Terrain", 18, 20, CombatWorld.Brick));
         var box = w.Block(18, 20).GetComponent<BoxCollider2D>()!;
         var list = new List<Collider2D> { box };
-        Assert.False(ExtentionClass.CheckCount(list));
+        Assert.False(ContactLists.CheckCount(list));
         w.Block(18, 20).gameObject.SetActive(false);
-        Assert.True(ExtentionClass.CheckCount(list));
+        Assert.True(ContactLists.CheckCount(list));
         Assert.Empty(list);
     }
 
@@ -182,7 +182,7 @@ public sealed class EnemyMovementTests
         a.gameObject.SetActive(false);
         c.gameObject.SetActive(false);
         var list = new List<Collider2D> { a, b, c };
-        Assert.False(ExtentionClass.CheckCount(list));
+        Assert.False(ContactLists.CheckCount(list));
         Assert.Equal([b, c], list);
     }
 
@@ -323,7 +323,7 @@ public sealed class EnemyMovementTests
     {
         using var w = new CombatWorld();
         var templates = new Brickfire.Game.Scenes.EnemyTemplates(w.Fixture.Content);
-        GameObject obj = templates.EnemysPrefab[template].Instantiate();
+        GameObject obj = templates.EnemyTemplatesList[template].Instantiate();
         Enemy enemy = obj.GetComponent<Enemy>()!;
         Assert.Equal((10, 35, 60, 100), (enemy.PercentUp, enemy.PercentRight, enemy.PercentLeft, enemy.PercentDown));
         obj.SetActive(false);
@@ -368,10 +368,10 @@ public sealed class EnemyMovementTests
         var counts = new Dictionary<string, int[]>();
         foreach (int template in new[] { 0, 1 })
         {
-            var obj = w.Spawner.EnemysPrefab[template]!.Instantiate();
+            var obj = w.Spawner.EnemyTemplatesList[template]!.Instantiate();
             Enemy enemy = obj.GetComponent<Enemy>()!;
             int[] tally = new int[4];
-            w.Spawner.Look = true;
+            w.Spawner.Frozen = true;
             for (int i = 0; i < 4000; i++)
             {
                 enemy.ChangeDirect();

@@ -52,7 +52,7 @@ public sealed class BattleControlsTests
         Assert.True(along >= minCells * TankFixture.Cell - 1e-4f, $"holding the {d} arm moved the tank {moved}");
         Assert.Equal(d, t.Tank.CurrentDirection);
         Assert.True(pad.Directs[(int)d].activeSelf, $"the {d} arm is not lit while held");
-        Assert.False(t.Battle.Controller.ButtonJoytickObj!.GetComponent<JoytickControl>()!.IsPressed, "the joystick took the arm's press");
+        Assert.False(t.Battle.Controller.ButtonJoystickObj!.GetComponent<JoystickControl>()!.IsPressed, "the joystick took the arm's press");
 
         t.TouchUp();
         t.Step(10);
@@ -71,13 +71,13 @@ public sealed class BattleControlsTests
         Assert.Same(mc.JoystickOn, toggle.sprite);
 
         Click(t, Toggle);
-        Assert.Equal(1, t.Battle.Prefs.GetInt(PrefKeys.IsJoytick));
+        Assert.Equal(1, t.Battle.Prefs.GetInt(PrefKeys.IsJoystick));
         Assert.Same(mc.JoystickOff, toggle.sprite);
         // The joystick rests through these frames and says so each frame: the picture stays off.
         Assert.False(mc.ImgJoystick!.activeSelf);
 
         Click(t, Toggle);
-        Assert.Equal(0, t.Battle.Prefs.GetInt(PrefKeys.IsJoytick));
+        Assert.Equal(0, t.Battle.Prefs.GetInt(PrefKeys.IsJoystick));
         Assert.Same(mc.JoystickOn, toggle.sprite);
         Assert.True(mc.ImgJoystick.activeSelf);
     }
@@ -86,7 +86,7 @@ public sealed class BattleControlsTests
     public void A_stage_starts_with_the_joystick_toggle_as_the_player_left_it()
     {
         using var b = new BattleFixture();
-        b.Prefs.SetInt(PrefKeys.IsJoytick, 1);
+        b.Prefs.SetInt(PrefKeys.IsJoystick, 1);
         b.StartBattle(1);
         b.RunUntilPlaying();
         b.Host.RunFrames(5);

@@ -24,7 +24,7 @@ internal sealed class ControlsFixture : IDisposable
         var prefs = new PrefsStore(null, d);
         if (storedMode is int mode)
         {
-            prefs.SetInt(JoytickModeSetting.Key, mode);
+            prefs.SetInt(JoystickModeSetting.Key, mode);
         }
         Host = new HeadlessHost(new WorldSettings { Prefs = prefs, Diagnostics = d });
         Host.World.RegisterScene(new SceneDefinition(SceneName, () =>
@@ -33,7 +33,7 @@ internal sealed class ControlsFixture : IDisposable
             adjust?.Invoke(Layout);
         }));
         Host.World.LoadSceneNow(SceneName);
-        Recorder = new JoytickRecorder(Joystick);
+        Recorder = new JoystickRecorder(Joystick);
         // Start-ups run in the first frame.
         Step();
     }
@@ -45,13 +45,13 @@ internal sealed class ControlsFixture : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public ControlsLayout Layout { get; private set; } = null!;
-    public JoytickControl Joystick => Layout.Joystick;
-    public JoytickRecorder Recorder { get; private set; }
-    public Vector2 Ring => Joystick.Joytick!.anchoredPosition;
+    public JoystickControl Joystick => Layout.Joystick;
+    public JoystickRecorder Recorder { get; private set; }
+    public Vector2 Ring => Joystick.Joystick!.anchoredPosition;
     public Vector2 Knob => Joystick.Thumb!.anchoredPosition;
 
     /// <summary>Replaces the recorder after the scene was built anew.</summary>
-    public void Rebind() => Recorder = new JoytickRecorder(Joystick);
+    public void Rebind() => Recorder = new JoystickRecorder(Joystick);
 
     public void Press(Vector2 canvasPoint) => Host.Send(InputEvent.TouchDown(canvasPoint.X, ToWindowY(canvasPoint.Y)));
     public void MoveTo(Vector2 canvasPoint) => Host.Send(InputEvent.TouchMove(canvasPoint.X, ToWindowY(canvasPoint.Y)));
@@ -90,9 +90,9 @@ internal sealed class ControlsFixture : IDisposable
 }
 
 /// <summary>What a joystick's listeners heard, with the Delta each move listener read.</summary>
-internal sealed class JoytickRecorder
+internal sealed class JoystickRecorder
 {
-    public JoytickRecorder(JoytickControl joystick)
+    public JoystickRecorder(JoystickControl joystick)
     {
         joystick.OnStartMove.AddListener(() =>
         {

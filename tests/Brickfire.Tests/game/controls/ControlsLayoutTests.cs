@@ -15,7 +15,7 @@ public sealed class ControlsLayoutTests
         using var f = new ControlsFixture();
         Vector2 view = ControlsLayout.ReferenceResolution;
         Assert.Equal(view, f.Layout.Canvas.referenceResolution);
-        UiRect ring = WorldRect(f.Joystick.Joytick!);
+        UiRect ring = WorldRect(f.Joystick.Joystick!);
         UiRect fire = WorldRect(f.Layout.FireButton.GetComponent<RectTransform>()!);
         Assert.True(ring.X >= 0 && ring.Y >= 0, $"ring {ring}");
         Assert.True(ring.XMax < view.X / 3 && ring.YMax < view.Y / 2, $"ring {ring}");
@@ -27,8 +27,8 @@ public sealed class ControlsLayoutTests
     public void Ring_positions_are_measured_from_the_canvas_lower_left_corner()
     {
         using var f = new ControlsFixture();
-        UiRect ring = WorldRect(f.Joystick.Joytick!);
-        JoytickPlacementTests.AssertNear(ControlsLayout.RingRestPosition, ring.Center);
+        UiRect ring = WorldRect(f.Joystick.Joystick!);
+        JoystickPlacementTests.AssertNear(ControlsLayout.RingRestPosition, ring.Center);
         // A finger converted into the canvas frame lands where it was on the screen.
         Assert.Equal(new Vector2(321, 123), f.Joystick.ConvertToCanvasPoint(new Vector2(321, 123)));
     }
@@ -36,7 +36,7 @@ public sealed class ControlsLayoutTests
     [Fact]
     public void The_mouse_drives_the_joystick_and_the_fire_button_as_a_finger_would()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         int fires = 0;
         f.Layout.FireButton.OnPointerDownEvent.AddListener(() => fires++);
         f.PressNow(ControlsLayout.RingRestPosition + new Vector2(0, 150));
@@ -62,7 +62,7 @@ public sealed class ControlsLayoutTests
     public void The_pictures_come_from_the_sprites_handed_over()
     {
         using var f = new ControlsFixture();
-        Assert.Same(ControlsFixture.Sprites.JoystickBase, f.Joystick.Joytick!.GetComponent<Image>()!.sprite);
+        Assert.Same(ControlsFixture.Sprites.JoystickBase, f.Joystick.Joystick!.GetComponent<Image>()!.sprite);
         Assert.Same(ControlsFixture.Sprites.JoystickKnob, f.Joystick.Thumb!.GetComponent<Image>()!.sprite);
         Assert.Same(ControlsFixture.Sprites.Fire, f.Layout.FireButton.NormalSprite);
     }

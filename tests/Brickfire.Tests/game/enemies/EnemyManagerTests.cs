@@ -25,7 +25,7 @@ public sealed class EnemyManagerTests
         List<JsonElement> spawns = b.Spawns;
         Assert.Equal(4, flashes.Count);
         Assert.Equal(4, spawns.Count);
-        Assert.Equal(4, b.Spawner.Enemys.Count);
+        Assert.Equal(4, b.Spawner.Enemies.Count);
         Assert.Equal(4, b.Spawner.Count);
         for (int i = 0; i < 4; i++)
         {
@@ -34,7 +34,7 @@ public sealed class EnemyManagerTests
             Assert.True(IsSpawnPoint(At(flashes[i])), $"flash {i} at {At(flashes[i])}");
             Assert.Equal(At(flashes[i]), At(spawns[i]));
             Assert.Equal(i, spawns[i].GetProperty("n").GetInt32());
-            Vector3Near(b.Spawner.Enemys[i].transform.position, At(spawns[i]));
+            Vector3Near(b.Spawner.Enemies[i].transform.position, At(spawns[i]));
         }
         // The next flash follows an arrival on the very next frame.
         for (int i = 1; i < 4; i++)
@@ -83,12 +83,12 @@ public sealed class EnemyManagerTests
         for (int frame = 0; frame < 60 * 600 && b.F.Controller.GameState == ManagerController.StatePlaying; frame++)
         {
             b.F.Host.Step();
-            maxAlive = Math.Max(maxAlive, b.Spawner.Enemys.Count);
+            maxAlive = Math.Max(maxAlive, b.Spawner.Enemies.Count);
             // Kill now and then, sometimes two at once, so arrivals meet kills at every stage of a flash.
-            if (b.Spawner.Enemys.Count > 0 && frame % 211 == 0)
+            if (b.Spawner.Enemies.Count > 0 && frame % 211 == 0)
             {
                 b.KillFirst();
-                if (frame % 633 == 0 && b.Spawner.Enemys.Count > 0)
+                if (frame % 633 == 0 && b.Spawner.Enemies.Count > 0)
                 {
                     b.KillFirst();
                 }
@@ -195,7 +195,7 @@ public sealed class EnemyManagerTests
     public void Each_arrival_keeps_its_number_from_spawn_to_kill_and_a_heavy_special_arrives_at_level_four()
     {
         using var b = new WaveBattle(1);
-        b.Spawner.EnemysPrefab[3] = WaveBattle.StillTemplate("TestHeavy", Enemy.HeavyName);
+        b.Spawner.EnemyTemplatesList[3] = WaveBattle.StillTemplate("TestHeavy", Enemy.HeavyName);
         b.F.Host.Step();
         for (int i = 0; i < 3; i++)
         {
@@ -208,8 +208,8 @@ public sealed class EnemyManagerTests
 
         Assert.Equal([0, 1, 2], b.Spawns.Select(e => e.GetProperty("n").GetInt32()));
         Assert.Equal([1, 4, 1], b.Spawns.Select(e => e.GetProperty("level").GetInt32()));
-        Assert.Equal([0, 1, 2], b.Spawner.Enemys.Select(e => e.ArrivalIndex));
-        Enemy heavy = b.Spawner.Enemys[1];
+        Assert.Equal([0, 1, 2], b.Spawner.Enemies.Select(e => e.ArrivalIndex));
+        Enemy heavy = b.Spawner.Enemies[1];
         Assert.Equal(4, heavy.Level);
         heavy.Kill();
         b.KillFirst();
@@ -255,14 +255,14 @@ public sealed class EnemyManagerTests
     public void A_gap_in_the_templates_and_a_damaged_entry_use_the_nearest_template()
     {
         using var b = new WaveBattle(1);
-        b.Spawner.EnemysPrefab[0] = null;
+        b.Spawner.EnemyTemplatesList[0] = null;
         b.F.Host.Step();
         b.Spawner.Row[1].Tank = "x";
         b.F.RunUntilPlaying();
         b.RunUntilAlive(2);
         Assert.Equal([1, 1], b.Spawns.Take(2).Select(e => e.GetProperty("template").GetInt32()));
         Assert.Equal(2, b.F.Events("error").Count);
-        Assert.Same(b.EnemyTemplates[1], PoolTemplate(b.Spawner.Enemys[0].gameObject));
+        Assert.Same(b.EnemyTemplates[1], PoolTemplate(b.Spawner.Enemies[0].gameObject));
     }
 
     private static Template? PoolTemplate(GameObject obj) =>

@@ -31,7 +31,7 @@ public sealed class EnemyQueueIconsTests
                 Assert.All(icons.Icons.Take(icons.Shown), i => Assert.True(i.enabled));
                 Assert.All(icons.Icons.Skip(icons.Shown), i => Assert.False(i.enabled));
             }
-            if (b.Spawner.Enemys.Count > 0 && frame % 97 == 0)
+            if (b.Spawner.Enemies.Count > 0 && frame % 97 == 0)
             {
                 b.KillFirst();
             }

@@ -29,7 +29,7 @@ internal sealed class WaveBattle : IDisposable
             ObjectPool.CreatePool(template, 0);
             EnemyTemplates.Add(template);
         }
-        Spawner.EnemysPrefab = EnemyTemplates;
+        Spawner.EnemyTemplatesList = EnemyTemplates;
         ManagerController mc = F.Controller;
         mc.InitTankPrefab = Flash;
         mc.BuzzEffect = SmallBlast;
@@ -92,13 +92,13 @@ internal sealed class WaveBattle : IDisposable
 
     /// <summary>Runs until <paramref name="n"/> enemies are alive (or the frames run out).</summary>
     public void RunUntilAlive(int n, int maxFrames = 2000) =>
-        Assert.True(F.Host.RunUntil(() => Spawner.Enemys.Count >= n, maxFrames), $"never {n} enemies alive");
+        Assert.True(F.Host.RunUntil(() => Spawner.Enemies.Count >= n, maxFrames), $"never {n} enemies alive");
 
     /// <summary>Destroys the first live enemy with as many hits as it takes.</summary>
     public void KillFirst()
     {
-        Enemy enemy = Spawner.Enemys[0];
-        while (Spawner.Enemys.Contains(enemy))
+        Enemy enemy = Spawner.Enemies[0];
+        while (Spawner.Enemies.Contains(enemy))
         {
             enemy.Kill();
         }

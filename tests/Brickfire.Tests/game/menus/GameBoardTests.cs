@@ -104,8 +104,8 @@ public sealed class GameBoardTests
         int expected = 0;
         for (int kill = 0; kill < 3; kill++)
         {
-            Assert.True(f.Host.RunUntil(() => Brickfire.Game.Enemies.EnemyManager.Instance!.Enemys.Count > 0, 2000), "no enemy came");
-            var enemy = Brickfire.Game.Enemies.EnemyManager.Instance!.Enemys[0];
+            Assert.True(f.Host.RunUntil(() => Brickfire.Game.Enemies.EnemyManager.Instance!.Enemies.Count > 0, 2000), "no enemy came");
+            var enemy = Brickfire.Game.Enemies.EnemyManager.Instance!.Enemies[0];
             expected += 100 * enemy.Score;
             while (enemy.gameObject.activeSelf)
             {

@@ -14,7 +14,7 @@ public sealed class SoundControllerTests
         using var f = new BattleFixture();
         f.StartBattle(1);
         f.Host.Step();
-        SoundController sound = SoundController.Intance!;
+        SoundController sound = SoundController.Instance!;
         sound.PlayerSoundEffect((SoundId)2);
         sound.PlayerSoundEffect((SoundId)2);
         sound.PlayerSoundEffect((SoundId)2);
@@ -35,7 +35,7 @@ public sealed class SoundControllerTests
         f.Prefs.SetInt("OnSound", 1);
         f.StartBattle(1);
         f.RunUntilPlaying();
-        SoundController sound = SoundController.Intance!;
+        SoundController sound = SoundController.Instance!;
         f.Controller.ButtonPauseClick(null);
         sound.PlayerSoundEffect((SoundId)0);
         Assert.Empty(sound.AudioSources);
@@ -50,13 +50,13 @@ public sealed class SoundControllerTests
         using var f = new BattleFixture();
         f.StartBattle(1);
         f.Host.Step();
-        SoundController first = SoundController.Intance!;
+        SoundController first = SoundController.Instance!;
         Assert.Single(f.Events("jingle"));
 
         f.Host.RunSeconds(2);
         f.Controller.Reset();
         f.Host.Step();
-        Assert.Same(first, SoundController.Intance);
+        Assert.Same(first, SoundController.Instance);
         Assert.Single(f.Events("jingle"));
 
         f.Host.RunSeconds(1.5f);
@@ -94,10 +94,10 @@ public sealed class SoundControllerTests
         f.StartBattle(1);
         f.Host.Step();
         var mc = f.Controller;
-        mc.ButtonJoytickClick(null);
+        mc.ButtonJoystickClick(null);
         Assert.Equal(1, f.Prefs.GetInt("IsJoytick"));
         Assert.False(mc.ImgJoystick!.activeSelf);
-        mc.ButtonJoytickClick(null);
+        mc.ButtonJoystickClick(null);
         Assert.Equal(0, f.Prefs.GetInt("IsJoytick"));
         Assert.True(mc.ImgJoystick.activeSelf);
         Assert.Equal([10, 10], f.SoundIds());

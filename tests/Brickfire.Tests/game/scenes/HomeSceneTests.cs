@@ -153,10 +153,10 @@ public sealed class HomeSceneTests : IDisposable
         Assert.Contains("JOYSTICK: DYNAMIC 2", Texts());
 
 
-        panel.BtnJoytickClick();
-        Assert.Equal(3, _prefs.GetInt(PrefKeys.Joytick, -1));
-        panel.BtnJoytickClick();
-        Assert.Equal(0, _prefs.GetInt(PrefKeys.Joytick, -1));
+        panel.BtnJoystickClick();
+        Assert.Equal(3, _prefs.GetInt(PrefKeys.Joystick, -1));
+        panel.BtnJoystickClick();
+        Assert.Equal(0, _prefs.GetInt(PrefKeys.Joystick, -1));
 
         panel.BtnMusicDownClick();
         panel.BtnMusicDownClick();

@@ -136,14 +136,14 @@ internal sealed class ScreenTour : IDisposable
             case "AdFull":
                 Load(GameScenes.Home);
                 Host.RunFrames(120);
-                API.ShowFull();
+                AdsFacade.ShowFull();
                 Settle();
                 Assert.True(GameObject.Find(AdOverlayCoverName()) is { activeInHierarchy: true }, "no ad on screen");
                 break;
             case "AdVideo":
                 Load(GameScenes.Home);
-                Assert.True(Host.RunUntil(() => API.CheckHasVideo(), 600), "no video loaded");
-                API.ShowVideo(() => { });
+                Assert.True(Host.RunUntil(() => AdsFacade.CheckHasVideo(), 600), "no video loaded");
+                AdsFacade.ShowVideo(() => { });
                 Settle();
                 break;
             default:
@@ -151,7 +151,7 @@ internal sealed class ScreenTour : IDisposable
         }
     }
 
-    private static string AdOverlayCoverName() => API.Instance!.OverlayView!.Cover!.name;
+    private static string AdOverlayCoverName() => AdsFacade.Instance!.OverlayView!.Cover!.name;
 
     private static HomeController Home() => GameObject.Find("HomeRoot")!.GetComponent<HomeController>()!;
 

@@ -199,21 +199,21 @@ public sealed class GiftTests
     {
         using WaveBattle b = Playing();
         b.RunUntilAlive(2);
-        Enemy first = b.Spawner.Enemys[0];
+        Enemy first = b.Spawner.Enemies[0];
         first.transform.MoveX(first.transform.position.X + 1f, 30f);
         b.F.Host.RunFrames(5);
 
         TakeOnTank(b, PowerUpKind.Freeze);
-        Assert.True(b.Spawner.Look);
+        Assert.True(b.Spawner.Frozen);
         float frozenAt = first.transform.position.X;
         b.F.Host.RunFrames(60 * 6);
         TakeOnTank(b, PowerUpKind.Freeze);
         b.F.Host.RunFrames(60 * 12 - 20);
-        Assert.True(b.Spawner.Look);
+        Assert.True(b.Spawner.Frozen);
         Assert.Equal(frozenAt, first.transform.position.X);
 
         b.F.Host.RunFrames(30);
-        Assert.False(b.Spawner.Look);
+        Assert.False(b.Spawner.Frozen);
         b.F.Host.RunFrames(10);
         Assert.True(first.transform.position.X > frozenAt);
     }
@@ -230,23 +230,23 @@ public sealed class GiftTests
         f.RunUntilPlaying();
         ManagerController mc = f.Controller;
         EnemyManager spawner = EnemyManager.Instance!;
-        Assert.Empty(spawner.Enemys);
+        Assert.Empty(spawner.Enemies);
         mc.Player1!.PickUp(PowerUpKind.Freeze);
         double frozeAt = f.World.Clock.Time;
-        Assert.True(f.Host.RunUntil(() => spawner.Enemys.Count >= 2, 60 * 8), "no arrivals during the freeze");
-        List<Enemy> arrivals = spawner.Enemys.ToList();
+        Assert.True(f.Host.RunUntil(() => spawner.Enemies.Count >= 2, 60 * 8), "no arrivals during the freeze");
+        List<Enemy> arrivals = spawner.Enemies.ToList();
         List<System.Numerics.Vector3> places = arrivals.Select(e => e.transform.position).ToList();
 
         // Until the freeze ends, 12 s after the pick-up: not a step, not a shot (their shots go off only at steps and turns).
         Assert.True(f.Host.RunUntil(() => f.World.Clock.Time - frozeAt > Player.FreezeSeconds - 0.1, 60 * 12));
-        Assert.True(spawner.Look);
+        Assert.True(spawner.Frozen);
         Assert.Equal(places, arrivals.Select(e => e.transform.position));
         Assert.Empty(f.Events("player_hit"));
         var shots = new List<GameObject>();
         ObjectPool.GetSpawned(mc.BulletPrefab!, shots);
         Assert.DoesNotContain(shots, o => o.activeInHierarchy && o.tag == Brickfire.Game.Combat.Bullet.EnemyTag);
 
-        Assert.True(f.Host.RunUntil(() => !spawner.Look, 30));
+        Assert.True(f.Host.RunUntil(() => !spawner.Frozen, 30));
         Assert.True(f.Host.RunUntil(() => arrivals.All(e => e.transform.position != places[arrivals.IndexOf(e)]), 120),
             "an arrival stayed still after the freeze");
     }
@@ -256,14 +256,14 @@ public sealed class GiftTests
     {
         using WaveBattle b = Playing();
         b.RunUntilAlive(3);
-        List<Enemy> enemies = b.Spawner.Enemys.ToList();
+        List<Enemy> enemies = b.Spawner.Enemies.ToList();
         Template template = b.EnemyTemplates[0]!;
         Assert.All(enemies, e => Assert.True(ObjectPool.IsSpawned(e.gameObject)));
         int before = b.F.SoundIds().Count;
 
         TakeOnTank(b, PowerUpKind.DestroyAll);
         Assert.Equal(enemies.Select(_ => 1), SoundsSince(b, before));
-        Assert.Empty(b.Spawner.Enemys);
+        Assert.Empty(b.Spawner.Enemies);
         Assert.Equal(enemies.Count, ObjectPool.CountSpawned(b.SmallBlast));
         Assert.All(enemies, e => Assert.True(e.gameObject.IsDestroyed));
         Assert.All(enemies, e => Assert.False(ObjectPool.IsSpawned(e.gameObject)));
@@ -275,7 +275,7 @@ public sealed class GiftTests
         ObjectPool.RecycleAll();
         Assert.Equal(0, ObjectPool.CountPooled(template));
         b.RunUntilAlive(2);
-        Assert.All(b.Spawner.Enemys, e => Assert.DoesNotContain(e, enemies));
+        Assert.All(b.Spawner.Enemies, e => Assert.DoesNotContain(e, enemies));
     }
 
     [Fact]

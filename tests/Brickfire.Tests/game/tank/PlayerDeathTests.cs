@@ -181,7 +181,7 @@ public sealed class PlayerDeathTests
     {
         using WaveBattle b = Playing();
         b.RunUntilAlive(1);
-        Enemy enemy = b.Spawner.Enemys[0];
+        Enemy enemy = b.Spawner.Enemies[0];
         Collider2D tankBox = b.Player.GetComponent<Collider2D>()!;
         Collider2D enemyBox = enemy.GetComponent<Collider2D>()!;
         Collider2D other = b.F.Controller.Borders[0];

@@ -150,7 +150,7 @@ public sealed class PlayerDrivingTests
         t.Battle.Send(InputEvent.Stick(0, 0));
         t.Step(10);
         Assert.True(t.Position.Y > t.Start.Y + TankFixture.Cell, $"the tank is at {t.Position}");
-        Assert.Equal(MoveDirection.Up, t.Tank.JoytickDirection);
+        Assert.Equal(MoveDirection.Up, t.Tank.JoystickDirection);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class PlayerDrivingTests
         t.HoldKey(KeyCode.LeftArrow, 20);
         Near(t.Start, t.Position);
         Assert.Equal(0f, t.BodyAngle, 3);
-        t.Battle.Controller.BtnResumClick();
+        t.Battle.Controller.BtnResumeClick();
         t.HoldKey(KeyCode.LeftArrow, 1);
         Near(t.Start + new Vector3(-TankFixture.Cell, 0, 0), t.Position);
     }

@@ -122,7 +122,7 @@ public sealed class PlayerFireTests
         t.Battle.Controller.ButtonPauseClick(null);
         t.Tank.Fire();
         t.HoldKey(KeyCode.Space, 1);
-        t.Battle.Controller.BtnResumClick();
+        t.Battle.Controller.BtnResumeClick();
         t.Step(5);
         Assert.Equal(0, t.ShotSounds());
         Assert.Equal(1, t.Tank.NumBullet);

@@ -135,7 +135,7 @@ public sealed class ObjectPoolTests : IDisposable
         GameObject pooled = ObjectPool.Spawn(_bullet, parent.transform);
         var stranger = new GameObject("Stranger");
         stranger.transform.SetParent(parent.transform, false);
-        parent.transform.RecyleAllChild();
+        parent.transform.RecycleAllChildren();
         Assert.Equal(0, parent.transform.childCount);
         _host.Step();
         Assert.True(stranger.IsDestroyed);

@@ -2,11 +2,11 @@ using System.Numerics;
 using Brickfire.Game.Controls;
 using Brickfire.Platform.Input;
 using Brickfire.Tests.Platform.Trace;
-using static Brickfire.Tests.Game.Controls.JoytickPlacementTests;
+using static Brickfire.Tests.Game.Controls.JoystickPlacementTests;
 
 namespace Brickfire.Tests.Game.Controls;
 
-public sealed class JoytickEventTests
+public sealed class JoystickEventTests
 {
     private static readonly Vector2 Rest = ControlsLayout.RingRestPosition;
     private const float Radius = 62f;
@@ -14,7 +14,7 @@ public sealed class JoytickEventTests
     [Fact]
     public void A_press_starts_once_moves_every_held_frame_and_ends_on_release()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         f.Recorder.Clear();
         f.PressNow(new Vector2(300, 160));
         Assert.Equal(1, f.Recorder.Starts);
@@ -95,7 +95,7 @@ public sealed class JoytickEventTests
     [Fact]
     public void While_a_finger_holds_the_stick_the_arrow_keys_are_not_read()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         f.PressNow(new Vector2(Rest.X + 200, Rest.Y));
         f.KeyDown(KeyCode.UpArrow);
         f.Step(3);
@@ -105,7 +105,7 @@ public sealed class JoytickEventTests
     [Fact]
     public void Losing_the_focus_mid_press_ends_the_move_and_later_mouse_moves_do_not_press_again()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         f.PressNow(new Vector2(300, 160));
         f.Recorder.Clear();
         f.Host.Send(InputEvent.FocusLost);
@@ -126,7 +126,7 @@ public sealed class JoytickEventTests
     [Fact]
     public void Hiding_the_joystick_mid_press_ends_the_move()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         f.PressNow(new Vector2(300, 160));
         f.Recorder.Clear();
         f.Layout.JoystickObject.SetActive(false);
@@ -135,14 +135,14 @@ public sealed class JoytickEventTests
     }
 
     [Theory]
-    [InlineData(0, JoytickMode.Static)]
-    [InlineData(1, JoytickMode.Dynamic1)]
-    [InlineData(2, JoytickMode.Dynamic2)]
-    [InlineData(3, JoytickMode.Dynamic3)]
-    public void The_stored_mode_is_read_at_start_up(int stored, JoytickMode expected)
+    [InlineData(0, JoystickMode.Static)]
+    [InlineData(1, JoystickMode.Dynamic1)]
+    [InlineData(2, JoystickMode.Dynamic2)]
+    [InlineData(3, JoystickMode.Dynamic3)]
+    public void The_stored_mode_is_read_at_start_up(int stored, JoystickMode expected)
     {
         using var f = new ControlsFixture(stored);
-        Assert.Equal(expected, f.Joystick.JoytickMode);
+        Assert.Equal(expected, f.Joystick.JoystickMode);
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public sealed class JoytickEventTests
     {
         using var capture = new TraceCapture();
         using var f = new ControlsFixture(stored, diagnostics: capture.Diagnostics);
-        Assert.Equal(JoytickMode.Dynamic2, f.Joystick.JoytickMode);
+        Assert.Equal(JoystickMode.Dynamic2, f.Joystick.JoystickMode);
         Assert.Single(capture.EventsNamed("error"));
     }
 }

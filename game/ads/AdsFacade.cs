@@ -9,7 +9,7 @@ namespace Brickfire.Game.Ads;
 /// operations that never block and do nothing while no facade exists. The first facade stays for the
 /// whole run; a copy made by a later scene removes itself.
 /// </summary>
-public sealed class API : Behaviour
+public sealed class AdsFacade : Behaviour
 {
     private AdmobManager? _admobManager;
     private bool _removing;
@@ -22,11 +22,11 @@ public sealed class API : Behaviour
     public Sprite? ButtonSprite;
 
     /// <summary>The one facade of the current game; null until one is created.</summary>
-    public static API? Instance
+    public static AdsFacade? Instance
     {
         get
         {
-            API? api = World.CurrentOrNull?.Services.Find<API>();
+            AdsFacade? api = World.CurrentOrNull?.Services.Find<AdsFacade>();
             if (api is null || api.IsDestroyed || api._removing)
             {
                 return null;
@@ -48,11 +48,11 @@ public sealed class API : Behaviour
     /// service then, not even a first request) or while the idle demo runs, which nobody watches. The
     /// manager starts on the first call after the ads are turned on.
     /// </summary>
-    private static API? Acting
+    private static AdsFacade? Acting
     {
         get
         {
-            API? api = Instance;
+            AdsFacade? api = Instance;
             if (api is null || Demo.DemoPolicy.RunsIn(api.gameObject.World) || !AdsEnabled)
             {
                 return null;

@@ -3,7 +3,7 @@ using Brickfire.Game.Controls;
 
 namespace Brickfire.Tests.Game.Controls;
 
-public sealed class JoytickPlacementTests
+public sealed class JoystickPlacementTests
 {
     private static readonly Vector2 Rest = ControlsLayout.RingRestPosition;
     // (ring 220 − knob 96) / 2
@@ -21,7 +21,7 @@ public sealed class JoytickPlacementTests
     {
         using var f = new ControlsFixture(adjust: l =>
         {
-            l.Joystick.IsCustumnRadius = true;
+            l.Joystick.IsCustomRadius = true;
             l.Joystick.Radius = 30f;
         });
         Assert.Equal(30f, f.Joystick.Radius);
@@ -30,7 +30,7 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void Static_ring_stays_and_a_far_finger_holds_the_knob_on_the_rim_in_its_direction()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         f.PressNow(new Vector2(400, 300));
         f.Step(40);
         Vector2 direction = Vector2.Normalize(new Vector2(400, 300) - Rest);
@@ -42,7 +42,7 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void Static_knob_smooths_towards_the_finger_by_a_third_per_frame()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         Vector2 finger = Rest + new Vector2(30, 0);
         // The press itself makes one step (20 × 1/60), the frame's own step another.
         f.PressNow(finger);
@@ -58,7 +58,7 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void Dynamic1_far_press_pulls_the_ring_until_the_knob_sits_on_its_rim()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic1);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic1);
         var finger = new Vector2(300, 250);
         f.PressNow(finger);
         AssertNear(finger, f.Knob);
@@ -70,7 +70,7 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void Dynamic1_near_press_moves_only_the_knob()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic1);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic1);
         Vector2 finger = Rest + new Vector2(0, 40);
         f.PressNow(finger);
         AssertNear(Rest, f.Ring);
@@ -78,9 +78,9 @@ public sealed class JoytickPlacementTests
     }
 
     [Theory]
-    [InlineData(JoytickMode.Dynamic1)]
-    [InlineData(JoytickMode.Dynamic3)]
-    public void Dragging_drags_the_ring_along_behind_the_knob(JoytickMode mode)
+    [InlineData(JoystickMode.Dynamic1)]
+    [InlineData(JoystickMode.Dynamic3)]
+    public void Dragging_drags_the_ring_along_behind_the_knob(JoystickMode mode)
     {
         using var f = new ControlsFixture((int)mode);
         // In line with the rest position, so the ring moves along one axis only.
@@ -98,9 +98,9 @@ public sealed class JoytickPlacementTests
     }
 
     [Theory]
-    [InlineData(JoytickMode.Dynamic2)]
-    [InlineData(JoytickMode.Dynamic3)]
-    public void Jumping_modes_put_ring_and_knob_under_the_finger_with_no_direction(JoytickMode mode)
+    [InlineData(JoystickMode.Dynamic2)]
+    [InlineData(JoystickMode.Dynamic3)]
+    public void Jumping_modes_put_ring_and_knob_under_the_finger_with_no_direction(JoystickMode mode)
     {
         using var f = new ControlsFixture((int)mode);
         var finger = new Vector2(300, 250);
@@ -116,13 +116,13 @@ public sealed class JoytickPlacementTests
     public void A_fresh_installation_starts_in_Dynamic2()
     {
         using var f = new ControlsFixture();
-        Assert.Equal(JoytickMode.Dynamic2, f.Joystick.JoytickMode);
+        Assert.Equal(JoystickMode.Dynamic2, f.Joystick.JoystickMode);
     }
 
     [Fact]
     public void Dynamic2_ring_stays_where_the_press_began_and_the_knob_follows_inside_the_circle()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic2);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic2);
         var start = new Vector2(250, 250);
         f.PressNow(start);
         f.MoveNow(new Vector2(420, 250));
@@ -135,7 +135,7 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void Dynamic2_a_finger_that_stops_after_one_move_still_gives_its_direction()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic2);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic2);
         f.PressNow(new Vector2(250, 250));
         f.MoveNow(new Vector2(250, 380));
         f.Step(3);
@@ -148,7 +148,7 @@ public sealed class JoytickPlacementTests
     [InlineData(401f)]
     public void A_finger_above_400_counts_as_at_400(float height)
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic2);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic2);
         f.PressNow(new Vector2(200, height));
         AssertNear(new Vector2(200, 400), f.Ring);
     }
@@ -156,7 +156,7 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void A_finger_that_slides_out_of_the_touch_area_leaves_the_knob_aiming_at_the_last_point_inside()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
         f.PressNow(new Vector2(300, 160));
         var lastInside = new Vector2(380, 200);
         f.MoveNow(lastInside);
@@ -171,7 +171,7 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void Release_with_a_radius_factor_above_one_puts_the_ring_home_in_one_frame()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic2);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic2);
         f.PressNow(new Vector2(300, 250));
         f.ReleaseNow();
         AssertNear(Rest, f.Ring);
@@ -182,9 +182,9 @@ public sealed class JoytickPlacementTests
     [Fact]
     public void Release_glides_the_ring_home_by_radius_times_frame_time_each_frame()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic2, l =>
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic2, l =>
         {
-            l.Joystick.IsCustumnRadius = true;
+            l.Joystick.IsCustomRadius = true;
             l.Joystick.Radius = 6f;
         });
         var pressed = new Vector2(300, 250);
@@ -196,13 +196,13 @@ public sealed class JoytickPlacementTests
         f.Step();
         Vector2 first = pressed + (Rest - pressed) * 0.1f;
         AssertNear(first + (Rest - first) * 0.1f, f.Ring);
-        Assert.Equal(0f, f.Joystick.Joytick!.transform.localPosition.Z);
+        Assert.Equal(0f, f.Joystick.Joystick!.transform.localPosition.Z);
     }
 
     [Fact]
     public void A_press_outside_the_touch_area_does_not_reach_the_joystick()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic2);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic2);
         f.PressNow(new Vector2(640, 360));
         Assert.Equal(0, f.Recorder.Starts);
         Assert.False(f.Joystick.IsPressed);

@@ -2,7 +2,7 @@ using Brickfire.Platform.Physics;
 
 namespace Brickfire.Game.Enemies;
 
-public static class ExtentionClass
+public static class ContactLists
 {
     /// <summary>
     /// True when the list holds no active obstacle. Entries whose object is gone or inactive (a brick

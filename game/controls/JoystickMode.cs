@@ -5,7 +5,7 @@ namespace Brickfire.Game.Controls;
 /// until the knob sits on its rim (<see cref="Dynamic1"/>), jumps under the finger
 /// (<see cref="Dynamic2"/>), or jumps and then follows the finger (<see cref="Dynamic3"/>).
 /// </summary>
-public enum JoytickMode
+public enum JoystickMode
 {
     Static = 0,
     Dynamic1 = 1,

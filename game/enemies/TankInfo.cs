@@ -1,7 +1,7 @@
 namespace Brickfire.Game.Enemies;
 
 /// <summary>One arrival of a wave: the enemy template's index and its tank level, as written in the table.</summary>
-public sealed class TankInfor
+public sealed class TankInfo
 {
     public string Tank = "0";
     public string Level = "1";

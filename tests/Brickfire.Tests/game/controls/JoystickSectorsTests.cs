@@ -3,7 +3,7 @@ using Brickfire.Game.Controls;
 
 namespace Brickfire.Tests.Game.Controls;
 
-public sealed class JoytickSectorsTests
+public sealed class JoystickSectorsTests
 {
     // angle, primary, fallback of the game's own stick, fallback of the gamepad stick
     [Theory]
@@ -31,9 +31,9 @@ public sealed class JoytickSectorsTests
     [InlineData(-60f, MoveDirection.Down, MoveDirection.Right, MoveDirection.Right)]
     public void Angles_map_to_sectors_and_their_fallback_windows(float angle, MoveDirection primary, MoveDirection own, MoveDirection package)
     {
-        Assert.Equal(primary, JoytickSectors.Primary(angle));
-        Assert.Equal(own, JoytickSectors.OwnFallback(angle));
-        Assert.Equal(package, JoytickSectors.PackageFallback(angle));
+        Assert.Equal(primary, JoystickSectors.Primary(angle));
+        Assert.Equal(own, JoystickSectors.OwnFallback(angle));
+        Assert.Equal(package, JoystickSectors.PackageFallback(angle));
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class JoytickSectorsTests
     [InlineData(0.3f, 0.9f, MoveDirection.Up)]
     public void A_deflection_shorter_than_the_dead_zone_stands(float x, float y, MoveDirection expected)
     {
-        Assert.Equal(expected, JoytickSectors.DirectionOf(new Vector2(x, y), JoytickSectors.OwnDeadZone));
+        Assert.Equal(expected, JoystickSectors.DirectionOf(new Vector2(x, y), JoystickSectors.OwnDeadZone));
     }
 
     [Theory]
@@ -57,6 +57,6 @@ public sealed class JoytickSectorsTests
     [InlineData(1f, -1f, -45f)]
     public void Angle_is_atan2_in_degrees(float x, float y, float degrees)
     {
-        Assert.Equal(degrees, JoytickSectors.AngleOf(new Vector2(x, y)), 3);
+        Assert.Equal(degrees, JoystickSectors.AngleOf(new Vector2(x, y)), 3);
     }
 }

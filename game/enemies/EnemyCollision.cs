@@ -8,7 +8,7 @@ namespace Brickfire.Game.Enemies;
 /// The sensor in front of an enemy tank: passes the obstacles ahead up to its tank. For its first
 /// 0.3 s only map obstacles count, so a new tank can drive off a spawn point another tank still covers.
 /// </summary>
-public sealed class EnemyCollition : Behaviour
+public sealed class EnemyCollision : Behaviour
 {
     public const float GraceSeconds = 0.3f;
 
@@ -17,7 +17,7 @@ public sealed class EnemyCollition : Behaviour
     private Enemy? _enemy;
     private readonly Action _moveOver;
 
-    public EnemyCollition() => _moveOver = MoveOver;
+    public EnemyCollision() => _moveOver = MoveOver;
 
     protected override void Awake() => _enemy = transform.parent?.GetComponent<Enemy>();
 

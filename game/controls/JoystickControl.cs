@@ -10,7 +10,7 @@ namespace Brickfire.Game.Controls;
 /// rectangle (the touch area) or by the arrow keys (or W, A, S, D, which stand for them). The knob's offset from the ring becomes
 /// <see cref="Delta"/>; listeners hear a start, a move every frame while pressed, and an end.
 /// </summary>
-public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class JoystickControl : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>A finger counts as at most this high above the canvas's bottom edge.</summary>
     public const float MaxFingerHeight = 400f;
@@ -22,16 +22,16 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
     public UiEvent OnMove = new();
     public UiEvent OnEndMove = new();
     public Canvas? MyCanvas;
-    public RectTransform? Joytick;
+    public RectTransform? Joystick;
     public RectTransform? Thumb;
     public bool IsDynamic;
     public float Radius;
-    public bool IsCustumnRadius;
+    public bool IsCustomRadius;
     public bool UseWithKeyBoard;
     public bool isShowEvents = true;
     public bool isShowSprite = true;
-    public bool isShowJoytickMode = true;
-    public JoytickMode JoytickMode;
+    public bool isShowJoystickMode = true;
+    public JoystickMode JoystickMode;
     public Vector2 Delta;
 
     private Vector2 _defaultPosition;
@@ -53,7 +53,7 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
     /// finger or an arrow key drives it, Stand when it is released or barely deflected.
     /// </summary>
     public MoveDirection Direction =>
-        _onDrag || _driven ? JoytickSectors.DirectionOf(Delta, JoytickSectors.OwnDeadZone) : MoveDirection.Stand;
+        _onDrag || _driven ? JoystickSectors.DirectionOf(Delta, JoystickSectors.OwnDeadZone) : MoveDirection.Stand;
 
     protected override void Start() => Prepare();
 
@@ -66,12 +66,12 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
             return;
         }
         _ready = true;
-        JoytickMode = JoytickModeSetting.Read();
+        JoystickMode = JoystickModeSetting.Read();
         MyCanvas = transform.parent?.GetComponentInParent<Canvas>() ?? GetComponentInParent<Canvas>();
         _defaultPosition = RingPosition;
-        if (!IsCustumnRadius && Joytick != null && Thumb != null)
+        if (!IsCustomRadius && Joystick != null && Thumb != null)
         {
-            Radius = (Joytick.rectSize.X - Thumb.rectSize.X) * 0.5f;
+            Radius = (Joystick.rectSize.X - Thumb.rectSize.X) * 0.5f;
         }
     }
 
@@ -114,11 +114,11 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
     {
         Vector2 ring = RingPosition;
         Vector2 offset = _tempPosition - ring;
-        Vector2 target = offset.Length() > Radius ? ring + JoytickMath.Unit(offset) * Radius : _tempPosition;
-        KnobPosition = JoytickMath.Lerp(KnobPosition, target, StaticFollow * Time.deltaTime);
+        Vector2 target = offset.Length() > Radius ? ring + JoystickMath.Unit(offset) * Radius : _tempPosition;
+        KnobPosition = JoystickMath.Lerp(KnobPosition, target, StaticFollow * Time.deltaTime);
     }
 
-    public void UpdateJoytick() => OnMove.Invoke();
+    public void UpdateJoystick() => OnMove.Invoke();
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -127,22 +127,22 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
         _onDrag = true;
         GetPosition();
         CapFingerHeight();
-        switch (JoytickMode)
+        switch (JoystickMode)
         {
-            case JoytickMode.Static:
+            case JoystickMode.Static:
                 StaticMode();
                 break;
-            case JoytickMode.Dynamic1:
+            case JoystickMode.Dynamic1:
                 KnobPosition = _tempPosition;
                 PullRingToKnob();
                 break;
-            case JoytickMode.Dynamic2:
-            case JoytickMode.Dynamic3:
+            case JoystickMode.Dynamic2:
+            case JoystickMode.Dynamic3:
                 KnobPosition = _tempPosition;
                 RingPosition = _tempPosition;
                 break;
         }
-        Delta = JoytickMath.Unit(KnobPosition - RingPosition);
+        Delta = JoystickMath.Unit(KnobPosition - RingPosition);
         OnStartMove.Invoke();
     }
 
@@ -156,16 +156,16 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
         GetPosition();
         CapFingerHeight();
         _onDrag = true;
-        if (JoytickMode == JoytickMode.Static)
+        if (JoystickMode == JoystickMode.Static)
         {
             StaticMode();
         }
-        if (JoytickMode is JoytickMode.Dynamic1 or JoytickMode.Dynamic3)
+        if (JoystickMode is JoystickMode.Dynamic1 or JoystickMode.Dynamic3)
         {
-            KnobPosition = JoytickMath.Lerp(KnobPosition, _tempPosition, DragFollow * Time.deltaTime);
+            KnobPosition = JoystickMath.Lerp(KnobPosition, _tempPosition, DragFollow * Time.deltaTime);
             PullRingToKnob();
         }
-        Delta = JoytickMath.Unit(KnobPosition - RingPosition);
+        Delta = JoystickMath.Unit(KnobPosition - RingPosition);
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -184,14 +184,14 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
             // Drag events come only while the finger moves. Without this, a mouse that moves once and
             // then holds still would leave Delta at the value taken before the knob caught up
             // (in Dynamic2 that is (0, 0)): the knob would show a push the tank never gets.
-            Delta = JoytickMath.Unit(KnobPosition - RingPosition);
+            Delta = JoystickMath.Unit(KnobPosition - RingPosition);
         }
         else
         {
-            Vector2 ring = JoytickMath.Lerp(RingPosition, _defaultPosition, Radius * Time.deltaTime);
-            if (Joytick != null)
+            Vector2 ring = JoystickMath.Lerp(RingPosition, _defaultPosition, Radius * Time.deltaTime);
+            if (Joystick != null)
             {
-                Joytick.transform.localPosition = new Vector3(ring.X, ring.Y, 0f);
+                Joystick.transform.localPosition = new Vector3(ring.X, ring.Y, 0f);
             }
             KnobPosition = ring;
         }
@@ -275,18 +275,18 @@ public sealed class JoytickControl : Behaviour, IPointerDownHandler, IDragHandle
         Vector2 ring = RingPosition;
         if (Vector2.Distance(knob, ring) > Radius)
         {
-            RingPosition = knob - JoytickMath.Unit(knob - ring) * Radius;
+            RingPosition = knob - JoystickMath.Unit(knob - ring) * Radius;
         }
     }
 
     private Vector2 RingPosition
     {
-        get => Joytick?.anchoredPosition ?? Vector2.Zero;
+        get => Joystick?.anchoredPosition ?? Vector2.Zero;
         set
         {
-            if (Joytick != null)
+            if (Joystick != null)
             {
-                Joytick.anchoredPosition = value;
+                Joystick.anchoredPosition = value;
             }
         }
     }

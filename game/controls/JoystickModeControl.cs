@@ -9,13 +9,13 @@ namespace Brickfire.Game.Controls;
 /// The mode picker: one button per placement mode, in mode order, and a marker that hops beside the
 /// chosen one. It changes only the live joystick; the next battle reads the stored mode again.
 /// </summary>
-public sealed class JoytickModeControl : Behaviour
+public sealed class JoystickModeControl : Behaviour
 {
     private const float MarkerPopSeconds = 0.2f;
 
     public RectTransform? SelectObject;
     public List<RectTransform> ListModes = new();
-    public JoytickControl? Joytick;
+    public JoystickControl? Joystick;
 
     public void ModeClick(RectTransform button)
     {
@@ -25,9 +25,9 @@ public sealed class JoytickModeControl : Behaviour
             // Not one of the mode buttons: there is no mode to pick.
             return;
         }
-        if (Joytick != null)
+        if (Joystick != null)
         {
-            Joytick.JoytickMode = (JoytickMode)index;
+            Joystick.JoystickMode = (JoystickMode)index;
         }
         if (SelectObject is null)
         {

@@ -9,7 +9,7 @@ namespace Brickfire.Game.Tank;
 /// Keeps the list of obstacles touching the player's tank (<see cref="Player._collitions"/>). It may sit
 /// on any object that moves with the tank; the death routine reads the list to let touching enemies go.
 /// </summary>
-public sealed class TankCollition : Behaviour
+public sealed class TankCollision : Behaviour
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -5,7 +5,7 @@ using Brickfire.Platform.Input;
 namespace Brickfire.Tests.Game.Tank;
 
 /// <summary>The two joystick handlers: sectors, fallback windows when the first step is refused, the own stick's dead zone.</summary>
-public sealed class JoytickHandlerTests
+public sealed class JoystickHandlerTests
 {
     private const float S = TankFixture.Side;
 
@@ -41,9 +41,9 @@ public sealed class JoytickHandlerTests
         var push = new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
         if (stick == Stick.Own)
         {
-            JoytickControl own = t.Battle.Controller.ButtonJoytickObj!.GetComponent<JoytickControl>()!;
+            JoystickControl own = t.Battle.Controller.ButtonJoystickObj!.GetComponent<JoystickControl>()!;
             own.Delta = push;
-            t.Tank.JoytickMove(own);
+            t.Tank.JoystickMove(own);
         }
         else
         {
@@ -61,9 +61,9 @@ public sealed class JoytickHandlerTests
     public void The_own_stick_ignores_a_push_shorter_than_a_tenth_but_keeps_its_angle()
     {
         using var t = new TankFixture(6, TankFixture.EmptyMap());
-        JoytickControl own = t.Battle.Controller.ButtonJoytickObj!.GetComponent<JoytickControl>()!;
+        JoystickControl own = t.Battle.Controller.ButtonJoystickObj!.GetComponent<JoystickControl>()!;
         own.Delta = new Vector2(0, -0.09f);
-        t.Tank.JoytickMove(own);
+        t.Tank.JoystickMove(own);
         t.Step(10);
         Assert.Equal(t.Start, t.Position);
         Assert.Equal(0f, t.BodyAngle, 3);

@@ -5,14 +5,14 @@ using Brickfire.Platform.Ui;
 
 namespace Brickfire.Tests.Game.Controls;
 
-public sealed class JoytickModeControlTests
+public sealed class JoystickModeControlTests
 {
-    private static JoytickModeControl Picker(ControlsFixture f)
+    private static JoystickModeControl Picker(ControlsFixture f)
     {
         var go = new GameObject("ModePicker");
         go.transform.SetParent(f.Layout.Root.transform, false);
         go.AddComponent<RectTransform>();
-        JoytickModeControl picker = go.AddComponent<JoytickModeControl>();
+        JoystickModeControl picker = go.AddComponent<JoystickModeControl>();
         for (int i = 0; i < 4; i++)
         {
             var button = new GameObject("Mode" + i);
@@ -25,17 +25,17 @@ public sealed class JoytickModeControlTests
         marker.transform.SetParent(go.transform, false);
         picker.SelectObject = marker.AddComponent<RectTransform>();
         picker.SelectObject.anchoredPosition = new Vector2(40, 600);
-        picker.Joytick = f.Joystick;
+        picker.Joystick = f.Joystick;
         return picker;
     }
 
     [Fact]
     public void The_third_button_selects_Dynamic2_and_the_marker_hops_beside_it_with_a_pop()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Static);
-        JoytickModeControl picker = Picker(f);
+        using var f = new ControlsFixture((int)JoystickMode.Static);
+        JoystickModeControl picker = Picker(f);
         picker.ModeClick(picker.ListModes[2]);
-        Assert.Equal(JoytickMode.Dynamic2, f.Joystick.JoytickMode);
+        Assert.Equal(JoystickMode.Dynamic2, f.Joystick.JoystickMode);
         Assert.Equal(new Vector2(40, 480), picker.SelectObject!.anchoredPosition);
         Assert.Equal(new Vector3(0.5f, 0.5f, 0f), picker.SelectObject.transform.localScale);
         f.Step(13);
@@ -48,34 +48,34 @@ public sealed class JoytickModeControlTests
     [Fact]
     public void The_picked_mode_changes_how_the_next_press_places_the_ring()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic2);
-        JoytickModeControl picker = Picker(f);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic2);
+        JoystickModeControl picker = Picker(f);
         picker.ModeClick(picker.ListModes[0]);
         f.PressNow(new Vector2(300, 300));
-        JoytickPlacementTests.AssertNear(ControlsLayout.RingRestPosition, f.Ring);
+        JoystickPlacementTests.AssertNear(ControlsLayout.RingRestPosition, f.Ring);
     }
 
     [Fact]
     public void A_button_that_is_not_a_mode_button_changes_nothing()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic3);
-        JoytickModeControl picker = Picker(f);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic3);
+        JoystickModeControl picker = Picker(f);
         var stranger = new GameObject("Stranger").AddComponent<RectTransform>();
         picker.ModeClick(stranger);
-        Assert.Equal(JoytickMode.Dynamic3, f.Joystick.JoytickMode);
+        Assert.Equal(JoystickMode.Dynamic3, f.Joystick.JoystickMode);
         Assert.Equal(new Vector2(40, 600), picker.SelectObject!.anchoredPosition);
     }
 
     [Fact]
     public void The_picked_mode_is_not_stored_and_a_new_scene_reads_the_stored_one_again()
     {
-        using var f = new ControlsFixture((int)JoytickMode.Dynamic1);
-        JoytickModeControl picker = Picker(f);
+        using var f = new ControlsFixture((int)JoystickMode.Dynamic1);
+        JoystickModeControl picker = Picker(f);
         picker.ModeClick(picker.ListModes[3]);
-        Assert.Equal(JoytickMode.Dynamic3, f.Joystick.JoytickMode);
+        Assert.Equal(JoystickMode.Dynamic3, f.Joystick.JoystickMode);
         f.World.LoadSceneNow(ControlsFixture.SceneName);
         f.Step();
-        Assert.Equal(JoytickMode.Dynamic1, f.Joystick.JoytickMode);
-        Assert.Equal((int)JoytickMode.Dynamic1, f.World.Prefs.GetInt(JoytickModeSetting.Key));
+        Assert.Equal(JoystickMode.Dynamic1, f.Joystick.JoystickMode);
+        Assert.Equal((int)JoystickMode.Dynamic1, f.World.Prefs.GetInt(JoystickModeSetting.Key));
     }
 }

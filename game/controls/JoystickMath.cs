@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brickfire.Game.Controls;
 
 /// <summary>The two vector helpers the joystick's steps are written in.</summary>
-internal static class JoytickMath
+internal static class JoystickMath
 {
     /// <summary>v of length 1, or (0, 0) when v is too short to have a direction.</summary>
     public static Vector2 Unit(Vector2 v)

@@ -8,7 +8,7 @@ namespace Brickfire.Game.Controls;
 /// Left. When the primary step is refused, a window near the sector's edge names a second direction
 /// to try; the windows differ slightly between the game's own stick and the gamepad stick.
 /// </summary>
-public static class JoytickSectors
+public static class JoystickSectors
 {
     /// <summary>A deflection of the game's own stick shorter than this requests nothing.</summary>
     public const float OwnDeadZone = 0.1f;
