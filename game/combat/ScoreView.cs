@@ -21,7 +21,7 @@ public sealed class ScoreView : Behaviour
 
     protected override void OnEnable() => Invoke(_hide, ShowSeconds);
 
-    public void SetInfor(Vector2 pos, int score)
+    public void SetInfo(Vector2 pos, int score)
     {
         if (_text is not null)
         {

@@ -291,7 +291,7 @@ public class Enemy : Behaviour
         int points = Score * 100;
         if (mc?.ScorePrefab is Template popup && ObjectPool.Spawn(popup).GetComponent<ScoreView>() is ScoreView view)
         {
-            view.SetInfor(new Vector2(position.X, position.Y), points);
+            view.SetInfo(new Vector2(position.X, position.Y), points);
         }
         if (mc is not null && Score >= 1 && Score <= mc.Scores.Length)
         {

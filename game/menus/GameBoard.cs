@@ -30,8 +30,8 @@ public sealed class GameBoard : Behaviour
     public Text? TxtScore;
 
     /// <summary>The tally of each class, 1 to 4, counting up with the points; then the power-up line.</summary>
-    public TankScoreInfor?[] ClassLines = new TankScoreInfor?[4];
-    public TankScoreInfor? GiftLine;
+    public TankScoreInfo?[] ClassLines = new TankScoreInfo?[4];
+    public TankScoreInfo? GiftLine;
 
     /// <summary>The lines and totals, laid on whichever panel shows (the won and the lost panel share them).</summary>
     public GameObject? Tally;

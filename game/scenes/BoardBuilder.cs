@@ -98,10 +98,10 @@ public static class BoardBuilder
     }
 
     /// <summary>A line of the tally: what it counts on the left, "count × points = sum" on the right.</summary>
-    private static TankScoreInfor Line(GameObject tally, string name, float y, string label)
+    private static TankScoreInfo Line(GameObject tally, string name, float y, string label)
     {
         GameObject line = UiBuilder.Rect(tally, name, new Vector2(0, y), new Vector2(580, 30));
-        TankScoreInfor info = line.AddComponent<TankScoreInfor>();
+        TankScoreInfo info = line.AddComponent<TankScoreInfo>();
         info.Tank = UiBuilder.Text(line, "Tank", new Vector2(LabelX, 0), LabelSize, label, LineFont);
         info.Tank.alignment = TextAnchor.MiddleLeft;
         info.Score = UiBuilder.Text(line, "Score", new Vector2(TallyX, 0), TallySize, "", LineFont);

@@ -46,7 +46,7 @@ public sealed class DrawRaycast : Behaviour
         Hit = false;
         hitObj = null;
         Vector3 p = transform.position;
-        Vector3 d = GetDircetionVector(Direction);
+        Vector3 d = BasicPlayerMove.GetDirectionVector(Direction);
         HitCount = Physics2D.BoxCastAll(new Vector2(p.X, p.Y), BoxSize, 0f, new Vector2(d.X, d.Y), _distance, raycastHit2DArray);
         for (int i = 0; i < HitCount; i++)
         {
@@ -63,8 +63,6 @@ public sealed class DrawRaycast : Behaviour
     /// <summary>Map obstacles, the field's edges and enemy tanks stop a tank; trees, the base, power-ups and shots do not.</summary>
     public static bool IsBlocking(string tag) => Obstacles.StopsPlayerProbe(tag);
 
-    public Vector3 GetDircetionVector(MoveDirection direction) => BasicPlayerMove.GetDirectionVector(direction);
-
     // The development view's line: where this probe reaches, red while it is blocked.
     protected override void FixedUpdate()
     {
@@ -74,6 +72,6 @@ public sealed class DrawRaycast : Behaviour
             return;
         }
         Vector3 from = transform.position;
-        debug.Line(from, from + GetDircetionVector(Direction) * _distance, Hit ? HitLineColor : FreeLineColor);
+        debug.Line(from, from + BasicPlayerMove.GetDirectionVector(Direction) * _distance, Hit ? HitLineColor : FreeLineColor);
     }
 }

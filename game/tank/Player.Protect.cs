@@ -58,7 +58,7 @@ public partial class Player
         if (mc?.ScorePrefab is Template scorePrefab)
         {
             GameObject popup = ObjectPool.Spawn(scorePrefab);
-            popup.GetComponent<ScoreView>()?.SetInfor(new Vector2(transform.position.X, transform.position.Y), GiftPoints);
+            popup.GetComponent<ScoreView>()?.SetInfo(new Vector2(transform.position.X, transform.position.Y), GiftPoints);
         }
         _numGiftCollect++;
         World.Current.Trace.Begin("pickup").Int("kind", (int)kind).End();

@@ -46,7 +46,7 @@ public sealed class EffectTests
     {
         using var w = new CombatWorld();
         GameObject first = ObjectPool.Spawn(w.Mc.ScorePrefab!);
-        first.GetComponent<Brickfire.Game.Combat.ScoreView>()!.SetInfor(new System.Numerics.Vector2(1f, 2f), 500);
+        first.GetComponent<Brickfire.Game.Combat.ScoreView>()!.SetInfo(new System.Numerics.Vector2(1f, 2f), 500);
         w.Fixture.Host.Step();
         TextMesh text = first.GetComponent<TextMesh>()!;
         Assert.Equal("500", text.text);

@@ -5,7 +5,7 @@ using Brickfire.Platform.Ui;
 namespace Brickfire.Game.Menus;
 
 /// <summary>One line of the board: what it counts (<see cref="Tank"/>) and its tally so far (<see cref="Score"/>).</summary>
-public sealed class TankScoreInfor : Behaviour
+public sealed class TankScoreInfo : Behaviour
 {
     public const string Times = " \u00D7 ";
 
