@@ -9,6 +9,7 @@ using Brickfire.Platform.Files;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Replay;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Saves;
 using Brickfire.Platform.Scene;
@@ -130,17 +131,34 @@ public static class GameRunner
         world.DebugDraw.Enabled = options.DebugDraw;
         trace.UseClock(world);
         world.MakeCurrent();
-        registerScenes(world, GameContent.From(content, dataRoot));
-        world.LoadSceneNow(FirstScene(options, world));
+        GameContent gameContent = GameContent.From(content, dataRoot);
+        registerScenes(world, gameContent);
+        ReplaySetup.Install(world, options);
+        var driver = new ReplayDriver(host.Loop, new ReplayParts(diagnostics, trace, settings.AudioOutput, registerScenes, gameContent, screenshot), controls: null);
+        ReplayFile? replay = ReplaySetup.Requested(options, diagnostics);
+        if (replay is not null)
+        {
+            // A replay headless is played through, then the run ends: its trace is the recording's.
+            driver.Play(replay);
+        }
+        else
+        {
+            world.LoadSceneNow(FirstScene(options, world));
+        }
 
         long maxFrames = options.Frames ?? long.MaxValue;
         double maxSeconds = options.Seconds ?? double.MaxValue;
         // The frame counter is the number of the last frame run (-1 before the first).
-        while (host.Frame + 1 < maxFrames && world.Clock.UnscaledTime < maxSeconds - 1e-9 && !host.Loop.QuitRequested && !signals.Requested)
+        while (driver.FrameCount + 1 < maxFrames && driver.ElapsedSeconds < maxSeconds - 1e-9 && !driver.QuitRequested && !signals.Requested)
         {
-            host.Step();
+            driver.RunFrame(HeadlessHost.FrameSeconds);
+            if (replay is not null && !driver.Playing)
+            {
+                break;
+            }
         }
-        screenshot?.Finish(world);
+        ReplaySetup.Finish(world);
+        screenshot?.Finish(driver.Session?.World ?? world);
         prefs.Flush();
         if (screenshot?.Failure is string failure)
         {

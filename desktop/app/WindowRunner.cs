@@ -9,6 +9,7 @@ using Brickfire.Platform.Audio;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
+using Brickfire.Platform.Replay;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Saves;
 using Brickfire.Platform.Scene;
@@ -106,8 +107,20 @@ internal static class WindowRunner
             var loop = new GameLoop(world, hotkeys, renderer);
             trace.UseClock(world);
             world.MakeCurrent();
-            registerScenes(world, GameContent.From(content, dataRoot));
-            world.LoadSceneNow(GameRunner.FirstScene(options, world));
+            GameContent gameContent = GameContent.From(content, dataRoot);
+            registerScenes(world, gameContent);
+            ReplaySetup.Install(world, options);
+            IInputSource watcher = script != null ? new CompositeInputSource(devices, script) : devices;
+            var driver = new ReplayDriver(loop, new ReplayParts(diagnostics, trace, audio, registerScenes, gameContent, renderer), watcher);
+            if (ReplaySetup.Requested(options, diagnostics) is ReplayFile replay)
+            {
+                driver.Play(replay);
+                driver.AfterReplay = () => world.LoadSceneNow(GameRunner.FirstScene(options, world));
+            }
+            else
+            {
+                world.LoadSceneNow(GameRunner.FirstScene(options, world));
+            }
             StartupPhases.Mark("scene built");
 
             var plan = new WindowPlan
@@ -118,12 +131,13 @@ internal static class WindowRunner
                 ScreenshotFrame = options.ScreenshotFrame,
                 StopRequested = () => signals.Requested,
             };
-            window.Run(loop, renderer, hotkeys, audio as IAudioOutputUpdate, plan, fullscreen =>
+            window.Run(driver, renderer, hotkeys, audio as IAudioOutputUpdate, plan, fullscreen =>
             {
                 desktop.Fullscreen = fullscreen;
                 desktop.Save(settingsPath, diagnostics);
                 diagnostics.Log.Info(fullscreen ? "full screen" : "windowed");
             });
+            ReplaySetup.Finish(world);
             prefs.Flush();
             trace.Flush();
             return 0;

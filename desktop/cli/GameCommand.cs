@@ -28,6 +28,7 @@ internal sealed class GameCommand
     private readonly Option<bool> _fullscreen = Flag("--fullscreen", "Start in full screen");
     private readonly Option<bool> _windowed = Flag("--windowed", "Start in a window");
     private readonly Option<string?> _ads = Valued<string?>("--ads", "sim|none", "Simulated ads or none [default: the ADS setting, off at first]", OptionValues.Ads);
+    private readonly Option<string?> _replay = Valued<string?>("--replay", "FILE", "Play the replay in FILE, then go on to Home (headless: then exit)", OptionValues.FilePath);
     private readonly Option<bool> _debugDraw = Flag("--debug-draw", "Draw colliders and other debug shapes");
 
     public GameCommand()
@@ -37,7 +38,7 @@ internal sealed class GameCommand
         Option[] options =
         [
             _scene, _stage, _prefs, _seed, _headless, _frames, _seconds, _autoplay, _trace, _screenshot,
-            _screenshotFrame, _script, _mute, _fullscreen, _windowed, _ads, _debugDraw,
+            _screenshotFrame, _script, _mute, _fullscreen, _windowed, _ads, _debugDraw, _replay,
             new System.CommandLine.Help.HelpOption(), Version,
         ];
         for (int i = 0; i < options.Length; i++)
@@ -71,6 +72,7 @@ internal sealed class GameCommand
             Windowed = result.GetValue(_windowed),
             Ads = result.GetValue(_ads),
             DebugDraw = result.GetValue(_debugDraw),
+            ReplayPath = result.GetValue(_replay),
         };
     }
 

@@ -54,4 +54,7 @@ public sealed record GameOptions
     public string? Ads { get; init; }
 
     public bool DebugDraw { get; init; }
+
+    /// <summary>A replay to play first; null: none.</summary>
+    public string? ReplayPath { get; init; }
 }

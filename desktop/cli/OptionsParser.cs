@@ -113,7 +113,8 @@ public static class OptionsParser
         });
     }
 
-    private static string VersionText()
+    /// <summary>The game's release number: what a replay is stamped with, and what it must match to play.</summary>
+    internal static string VersionText()
     {
         Assembly assembly = typeof(OptionsParser).Assembly;
         string? version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

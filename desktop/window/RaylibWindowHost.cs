@@ -63,13 +63,13 @@ public sealed class RaylibWindowHost : IDisposable
     /// Runs frames until the plan's limit, a quit, or the window's close button. A toggle asked for in
     /// a frame is applied after it is shown, and <paramref name="fullscreenChanged"/> hears the new state.
     /// </summary>
-    public void Run(GameLoop loop, RaylibFrameRenderer renderer, WindowHotkeys hotkeys, IAudioOutputUpdate? audio, WindowPlan plan, Action<bool> fullscreenChanged)
+    public void Run(IFrameDriver loop, RaylibFrameRenderer renderer, WindowHotkeys hotkeys, IAudioOutputUpdate? audio, WindowPlan plan, Action<bool> fullscreenChanged)
     {
         long maxFrames = plan.Frames ?? long.MaxValue;
         double maxSeconds = plan.Seconds ?? double.MaxValue;
         long framesRun = 0;
         bool shotTaken = false;
-        while (framesRun < maxFrames && loop.World.Clock.UnscaledTime < maxSeconds - 1e-9 && !loop.QuitRequested && !Raylib.WindowShouldClose()
+        while (framesRun < maxFrames && loop.ElapsedSeconds < maxSeconds - 1e-9 && !loop.QuitRequested && !Raylib.WindowShouldClose()
             && plan.StopRequested?.Invoke() != true)
         {
             loop.Mapping = renderer.Letterbox.ToMapping(ViewHeight);
@@ -79,7 +79,7 @@ public sealed class RaylibWindowHost : IDisposable
                 App.StartupPhases.Mark("frame run");
             }
             framesRun++;
-            if (plan.ScreenshotPath != null && plan.ScreenshotFrame == loop.World.Clock.FrameCount)
+            if (plan.ScreenshotPath != null && plan.ScreenshotFrame == loop.FrameCount)
             {
                 shotTaken = SaveScreenshot(renderer, plan.ScreenshotPath);
             }

@@ -9,7 +9,7 @@ namespace Brickfire.Platform.Host;
 /// step); input and UI pointer events; Start then Update; due delayed calls, due routines, tweens; end of
 /// frame (destructions, a requested scene load, preferences to disk); draw.
 /// </summary>
-public sealed class GameLoop
+public sealed class GameLoop : IFrameDriver
 {
     private readonly World _world;
     private readonly IInputSource _input;
@@ -29,6 +29,10 @@ public sealed class GameLoop
 
     /// <summary>Maps window pixels to view pixels; the window's letterbox sets it, headless it is 1:1.</summary>
     public ViewMapping Mapping { get; set; } = ViewMapping.Identity;
+
+    public double ElapsedSeconds => _world.Clock.UnscaledTime;
+
+    public long FrameCount => _world.Clock.FrameCount;
 
     /// <summary>Set when the window was asked to close or the game quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -52,6 +56,7 @@ public sealed class GameLoop
 
         _events.Clear();
         _input.Poll(w.Clock.FrameCount, _events);
+        w.InputTap?.OnFrame(w.Clock.FrameCount, frameSeconds, Mapping, _events);
         w.Input.BeginFrame(_events, _toView, out bool focusLost, out bool focusGained, out bool quit);
         if (focusLost)
         {

@@ -155,6 +155,64 @@ public sealed class InputState
         }
     }
 
+    /// <summary>What lasts from one frame to the next: held keys, the stick, the pointer and live touches.</summary>
+    public HeldInput Capture()
+    {
+        var held = new List<KeyCode>();
+        for (int k = 0; k < KeyCount; k++)
+        {
+            if (_held[k])
+            {
+                held.Add((KeyCode)k);
+            }
+        }
+        var touches = new List<HeldTouch>();
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            TouchSlot s = _slots[i];
+            if (s.Active)
+            {
+                touches.Add(new HeldTouch(i, s.Ending, s.EndNextFrame, s.Position, s.Previous, s.Phase));
+            }
+        }
+        return new HeldInput(held.ToArray(), stick, pointerPosition, touches.ToArray());
+    }
+
+    /// <summary>Takes over what <see cref="Capture"/> saw, as if this state had lived through the same frames.</summary>
+    public void Restore(HeldInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        Array.Clear(_held);
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_slots);
+        foreach (KeyCode key in input.Keys)
+        {
+            if ((uint)key < KeyCount)
+            {
+                _held[(int)key] = true;
+            }
+        }
+        stick = input.Stick;
+        pointerPosition = input.Pointer;
+        foreach (HeldTouch t in input.Touches)
+        {
+            if ((uint)t.Slot < MaxTouches)
+            {
+                _slots[t.Slot] = new TouchSlot
+                {
+                    Active = true,
+                    Ending = t.Ending,
+                    EndNextFrame = t.EndNextFrame,
+                    Position = t.Position,
+                    Previous = t.Previous,
+                    Phase = t.Phase,
+                };
+            }
+        }
+        PublishTouches();
+    }
+
     /// <summary>Lets go of every key and finger, as when the window loses the focus mid-press.</summary>
     public void ReleaseAll()
     {

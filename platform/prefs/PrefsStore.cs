@@ -73,6 +73,37 @@ public sealed class PrefsStore
         _lastWritten = FileStamp.Of(FilePath);
     }
 
+    /// <summary>Every value as it is now, in key order.</summary>
+    public PrefsSnapshot Capture() => new(
+        Sorted(_values.Ints), Sorted(_values.Floats), Sorted(_values.Strings));
+
+    /// <summary>A store kept in memory only that starts with <paramref name="snapshot"/>'s values: it writes no file, ever.</summary>
+    public static PrefsStore InMemory(PrefsSnapshot snapshot, Diagnostics diagnostics)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        var store = new PrefsStore(null, diagnostics);
+        foreach ((string key, int value) in snapshot.Ints)
+        {
+            store._values.SetInt(key, value);
+        }
+        foreach ((string key, float value) in snapshot.Floats)
+        {
+            store._values.SetFloat(key, value);
+        }
+        foreach ((string key, string value) in snapshot.Strings)
+        {
+            store._values.SetString(key, value);
+        }
+        return store;
+    }
+
+    private static KeyValuePair<string, T>[] Sorted<T>(Dictionary<string, T> table)
+    {
+        var entries = table.ToArray();
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     /// <summary>The keys whose values only grow, merged by the higher when another copy wrote too; none by default.</summary>
     public IPrefsProgress? Progress { get; set; }
 

@@ -277,6 +277,7 @@ public sealed partial class World
         ProcessDestroyQueues();
         CompactObjects();
         ActiveSceneName = name;
+        SceneBuilding?.Invoke(name);
         SceneDefinition scene = _scenes[name];
         BeginBuild();
         try

@@ -106,6 +106,15 @@ public sealed partial class World : ITraceClock
     /// </summary>
     public event Action? SceneEnding;
 
+    /// <summary>
+    /// The old scene is gone and <c>name</c> is about to be built: nothing of the new scene has drawn a
+    /// random number yet, so this is the moment a stage's recording starts from.
+    /// </summary>
+    public event Action<string>? SceneBuilding;
+
+    /// <summary>Hears every frame's input as the loop hands it to the game (a replay's recorder).</summary>
+    public Input.IFrameInputTap? InputTap { get; set; }
+
     public void RegisterScene(SceneDefinition scene) => _scenes[scene.name] = scene;
 
     public bool HasScene(string name) => _scenes.ContainsKey(name);

@@ -30,6 +30,21 @@ public sealed class GameClock
 
     public FrameTime Current => new(DeltaTime, UnscaledDeltaTime, FrameCount);
 
+    /// <summary>Everything the clocks hold, so a replay can start its stage at the very moment it began.</summary>
+    public ClockState Capture() => new(FrameCount, Time, UnscaledTime, FixedTime, _accumulator, TimeScale, DeltaTime, UnscaledDeltaTime);
+
+    public void Restore(ClockState state)
+    {
+        FrameCount = state.FrameCount;
+        Time = state.Time;
+        UnscaledTime = state.UnscaledTime;
+        FixedTime = state.FixedTime;
+        _accumulator = state.Accumulator;
+        TimeScale = state.TimeScale;
+        DeltaTime = state.DeltaTime;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+    }
+
     public void BeginFrame(float frameSeconds)
     {
         // A broken timer reading (NaN, infinity) must not poison every clock for the rest of the run.

@@ -6,6 +6,7 @@ using Brickfire.Platform.Tweens;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Replays;
 
 namespace Brickfire.Game.Menus;
 
@@ -143,6 +144,7 @@ public sealed class GameBoard : Behaviour
             TxtScore.text = PlayerScore.ToString(CultureInfo.InvariantCulture);
             PopIn(TxtScore.transform);
         }
+        StageRecorder.Of(World.Current)?.NoteBoard(ManagerController.Instance?.Stage ?? Stage, PlayerScore, won);
         World.Current.Trace.Begin("board")
             .Bool("won", won)
             .Int("score", PlayerScore)

@@ -1,5 +1,6 @@
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Audio;
+using Brickfire.Platform.Replay;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Progress;
 
@@ -48,7 +49,15 @@ public sealed class SoundController : Behaviour
         }
         World.Current.Services.Set(this);
         DontDestroyOnLoad(gameObject);
+        // A stage started while the jingle sounds does not start it again: a replay must know it sounded.
+        ReplayCarry.Offer(World.Current, JingleCarryName, () => JingleSounding ? _jingleStartedAt : null);
+        if (ReplayCarry.Carried(World.Current, JingleCarryName) is double startedAt)
+        {
+            _jingleStartedAt = startedAt;
+        }
     }
+
+    private const string JingleCarryName = "jingle-started";
 
     protected override void OnEnable()
     {

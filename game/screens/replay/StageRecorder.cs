@@ -1,0 +1,161 @@
+using Brickfire.Game.Demo;
+using Brickfire.Game.Rules;
+using Brickfire.Game.Stages;
+using Brickfire.Platform.Replay;
+using Brickfire.Platform.Scene;
+
+namespace Brickfire.Game.Replays;
+
+/// <summary>
+/// Records every stage the player plays in one world: from the moment the battle scene is about to be
+/// built (the seed's place, the clocks, the stored values and the held input then) through every frame
+/// until the scene is left or the run ends, when the replay goes to the store. The idle demo and a
+/// replay's own playback are never recorded.
+/// </summary>
+public sealed class StageRecorder
+{
+    private readonly World _world;
+    private readonly ReplayStore? _store;
+    private readonly string _gameVersion;
+    private readonly Func<DateTime> _utcNow;
+    private InputRecorder? _recorder;
+    private ReplayFile? _started;
+
+    private StageRecorder(World world, ReplayStore? store, string gameVersion, Func<DateTime> utcNow)
+    {
+        _world = world;
+        _store = store;
+        _gameVersion = gameVersion;
+        _utcNow = utcNow;
+    }
+
+    /// <summary>The player mode a stage is played in; one player until the host says otherwise.</summary>
+    public Func<PlayerMode> Mode { get; set; } = static () => PlayerMode.OnePlayer;
+
+    /// <summary>The last stage recorded to its end (kept even when the store could not take it).</summary>
+    public ReplayFile? Last { get; private set; }
+
+    /// <summary>Where <see cref="Last"/> was saved, or null.</summary>
+    public string? LastPath { get; private set; }
+
+    public bool IsRecording => _recorder is not null;
+
+    public ReplayStore? Store => _store;
+
+    public string GameVersion => _gameVersion;
+
+    public static StageRecorder? Of(World? world) => world?.Services.Find<StageRecorder>();
+
+    /// <param name="store">Where finished stages go; null keeps them in memory only (a test's).</param>
+    public static StageRecorder Install(World world, ReplayStore? store, string gameVersion, Func<DateTime>? utcNow = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var recorder = new StageRecorder(world, store, gameVersion, utcNow ?? (static () => DateTime.UtcNow));
+        world.Services.Set(recorder);
+        world.SceneBuilding += recorder.OnSceneBuilding;
+        return recorder;
+    }
+
+    private void OnSceneBuilding(string scene)
+    {
+        Finish();
+        if (scene == SceneNames.Battle && !DemoPolicy.RunsIn(_world) && !ReplayPlayback.IsPlaying(_world))
+        {
+            Begin(scene);
+        }
+    }
+
+    private void Begin(string scene)
+    {
+        _started = new ReplayFile
+        {
+            GameVersion = _gameVersion,
+            Seed = _world.Rng.Seed,
+            PlayerMode = (int)Mode(),
+            Stage = StageOverride.StoredOrOverride(),
+            PlayedAtUtc = _utcNow(),
+            Scene = scene,
+            Clock = _world.Clock.Capture(),
+            RandomDraws = _world.Rng.Draws,
+            Prefs = _world.Prefs.Capture(),
+            Input = _world.Input.Capture(),
+            Carried = _world.Services.Find<ReplayCarry>()?.Capture() ?? [],
+        };
+        _recorder = new InputRecorder();
+        _world.InputTap = _recorder;
+    }
+
+    /// <summary>The board has its totals: the stage's number, score and outcome for the store to judge the run by.</summary>
+    public void NoteBoard(int stage, int score, bool won)
+    {
+        if (_started is null)
+        {
+            return;
+        }
+        _started.Stage = stage;
+        _started.Score = score;
+        _started.Won = won;
+    }
+
+    /// <summary>Ends the recording in progress, if any, and keeps it: the stage was left or the run ends.</summary>
+    public void Finish()
+    {
+        if (_recorder is null || _started is null)
+        {
+            return;
+        }
+        if (ReferenceEquals(_world.InputTap, _recorder))
+        {
+            _world.InputTap = null;
+        }
+        ReplayFile s = _started;
+        var file = new ReplayFile
+        {
+            GameVersion = s.GameVersion,
+            Seed = s.Seed,
+            PlayerMode = s.PlayerMode,
+            Stage = s.Stage,
+            StageFile = s.StageFile,
+            Score = s.Score,
+            Won = s.Won,
+            PlayedAtUtc = s.PlayedAtUtc,
+            Scene = s.Scene,
+            Clock = s.Clock,
+            RandomDraws = s.RandomDraws,
+            Prefs = s.Prefs,
+            Input = s.Input,
+            Carried = s.Carried,
+            Frames = _recorder.ToFrames(),
+        };
+        _recorder = null;
+        _started = null;
+        Last = file;
+        LastPath = null;
+        if (_store is null)
+        {
+            return;
+        }
+        LastPath = _store.Save(file, out string? problem);
+        if (problem is not null)
+        {
+            // A replay is a keepsake, not progress: the player hears of it, the game and its trace go on.
+            _world.Diagnostics.Log.Warn($"{_store.Folder}: the replay of stage {file.Stage} was not kept ({problem})");
+        }
+    }
+
+    /// <summary>
+    /// WATCH: the stage just played, from its start to now, handed to the host to play. False when no
+    /// host plays replays here or nothing was recorded.
+    /// </summary>
+    public bool Watch()
+    {
+        Finish();
+        ReplayRequests? requests = _world.Services.Find<ReplayRequests>();
+        if (Last is null || requests is not { Served: true })
+        {
+            return false;
+        }
+        requests.Request(Last);
+        return true;
+    }
+}
