@@ -1,5 +1,6 @@
 using Brickfire.Desktop.Audio;
 using Brickfire.Platform.Host;
+using Brickfire.Platform.Replay;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Trace;
 using Raylib_cs;
@@ -73,7 +74,7 @@ public sealed class RaylibWindowHost : IDisposable
             && plan.StopRequested?.Invoke() != true)
         {
             loop.Mapping = renderer.Letterbox.ToMapping(ViewHeight);
-            loop.RunFrame(framesRun == 0 ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+            loop.RunFrame(framesRun == 0 ? HeadlessHost.FrameSeconds : ReplayCodec.WholeMicroseconds(Raylib.GetFrameTime()));
             if (framesRun == 0)
             {
                 App.StartupPhases.Mark("frame run");

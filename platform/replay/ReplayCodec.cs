@@ -24,9 +24,6 @@ public static class ReplayCodec
 
     private static readonly byte[] Magic = "BFRP"u8.ToArray();
 
-    private const int TimeChanged = 1;
-    private const int MappingChanged = 2;
-    private const int FlagBits = 2;
 
     public static byte[] Write(ReplayFile file)
     {
@@ -308,32 +305,47 @@ public static class ReplayCodec
         return new HeldInput(keys, stick, pointer, touches);
     }
 
+    // A frame's head: its event count above three flag bits saying how its time is written (the same as
+    // the last frame's, in whole microseconds from the last such frame, or as raw bits) and whether the
+    // mapping changed. The window's frame times are whole microseconds, so most take two bytes or none.
+    private const int TimeSame = 0;
+    private const int TimeMicros = 1;
+    private const int TimeRaw = 2;
+    private const int TimeMask = 3;
+    private const int MappingChanged = 4;
+    private const int FlagBits = 3;
+
     private static void WriteFrames(PackedWriter w, IReadOnlyList<ReplayFrame> frames)
     {
-        uint lastSeconds = BitConverter.SingleToUInt32Bits(HeadlessHost.FrameSeconds);
-        ViewMapping lastMapping = ViewMapping.Identity;
-        for (int i = 0; i < frames.Count; i++)
+        var last = new FrameCursor();
+        foreach (ReplayFrame f in frames)
         {
-            ReplayFrame f = frames[i];
             uint seconds = BitConverter.SingleToUInt32Bits(f.Seconds);
-            int flags = (seconds != lastSeconds ? TimeChanged : 0) | (!SameMapping(f.Mapping, lastMapping) ? MappingChanged : 0);
+            int time = seconds == last.SecondsBits ? TimeSame : Micros(f.Seconds) is not null ? TimeMicros : TimeRaw;
+            int flags = time | (!SameMapping(f.Mapping, last.Mapping) ? MappingChanged : 0);
             w.Varint(((ulong)f.Events.Length << FlagBits) | (uint)flags);
-            if ((flags & TimeChanged) != 0)
+            if (time == TimeMicros)
             {
-                w.Signed((int)(seconds - lastSeconds));
-                lastSeconds = seconds;
+                long micros = Micros(f.Seconds)!.Value;
+                w.Signed(micros - last.Micros);
+                last.Micros = micros;
             }
+            else if (time == TimeRaw)
+            {
+                w.Fixed32(seconds);
+            }
+            last.SecondsBits = seconds;
             if ((flags & MappingChanged) != 0)
             {
                 w.Float(f.Mapping.OffsetX);
                 w.Float(f.Mapping.OffsetY);
                 w.Float(f.Mapping.Scale);
                 w.Float(f.Mapping.ViewHeight);
-                lastMapping = f.Mapping;
+                last.Mapping = f.Mapping;
             }
             foreach (InputEvent e in f.Events)
             {
-                WriteEvent(w, e);
+                WriteEvent(w, e, ref last);
             }
         }
     }
@@ -345,8 +357,7 @@ public static class ReplayCodec
             throw PackedReader.Damaged("it holds fewer frames than its header says");
         }
         var frames = new ReplayFrame[count];
-        uint lastSeconds = BitConverter.SingleToUInt32Bits(HeadlessHost.FrameSeconds);
-        ViewMapping mapping = ViewMapping.Identity;
+        var last = new FrameCursor();
         for (int i = 0; i < count; i++)
         {
             ulong head = r.Varint();
@@ -356,77 +367,171 @@ public static class ReplayCodec
             {
                 throw PackedReader.Damaged("a frame holds more events than the file");
             }
-            if ((flags & TimeChanged) != 0)
+            switch (flags & TimeMask)
             {
-                long delta = r.Signed();
-                if (delta is < int.MinValue or > int.MaxValue)
-                {
-                    throw PackedReader.Damaged("a frame time is impossible");
-                }
-                lastSeconds = unchecked(lastSeconds + (uint)(int)delta);
+                case TimeMicros:
+                    long micros = last.Micros + r.Signed();
+                    if (micros is < 0 or > MaxMicros)
+                    {
+                        throw PackedReader.Damaged("a frame time is impossible");
+                    }
+                    last.Micros = micros;
+                    last.SecondsBits = BitConverter.SingleToUInt32Bits(FromMicros(micros));
+                    break;
+                case TimeRaw:
+                    last.SecondsBits = r.Fixed32();
+                    break;
+                case TimeSame:
+                    break;
+                default:
+                    throw PackedReader.Damaged("a frame time is written in no known way");
             }
             if ((flags & MappingChanged) != 0)
             {
-                mapping = new ViewMapping(r.Float(), r.Float(), r.Float(), r.Float());
+                last.Mapping = new ViewMapping(r.Float(), r.Float(), r.Float(), r.Float());
             }
             var list = new InputEvent[(int)events];
             for (int e = 0; e < list.Length; e++)
             {
-                list[e] = ReadEvent(r);
+                list[e] = ReadEvent(r, ref last);
             }
-            frames[i] = new ReplayFrame(BitConverter.UInt32BitsToSingle(lastSeconds), mapping, list);
+            frames[i] = new ReplayFrame(BitConverter.UInt32BitsToSingle(last.SecondsBits), last.Mapping, list);
         }
         return frames;
     }
 
-    private const int HasKey = 1;
-    private const int HasX = 2;
-    private const int HasY = 4;
-    private const int HasPointer = 8;
+    private const long MaxMicros = 10_000_000;
 
-    // One byte says the kind and which fields are set; most events carry one or two of them.
-    private static void WriteEvent(PackedWriter w, InputEvent e)
+    /// <summary>
+    /// A measured frame time rounded to whole microseconds, as the window hands them to the game: no
+    /// frame is a microsecond different to play, and a replay writes such a time in two bytes, not four.
+    /// </summary>
+    public static float WholeMicroseconds(float seconds) =>
+        float.IsFinite(seconds) && seconds >= 0 && seconds <= MaxMicros / 1e6 ? FromMicros((long)Math.Round(seconds * 1e6)) : seconds;
+
+    /// <summary>The frame time in whole microseconds when it is exactly that many, else null.</summary>
+    private static long? Micros(float seconds)
     {
-        if ((uint)e.Kind > 15)
+        if (!float.IsFinite(seconds) || seconds < 0 || seconds > MaxMicros / 1e6)
+        {
+            return null;
+        }
+        long micros = (long)Math.Round(seconds * 1e6);
+        return BitConverter.SingleToUInt32Bits(FromMicros(micros)) == BitConverter.SingleToUInt32Bits(seconds) ? micros : null;
+    }
+
+    private static float FromMicros(long micros) => (float)(micros / 1e6);
+
+    /// <summary>What the frames so far leave for the next to be written against.</summary>
+    private struct FrameCursor
+    {
+        public FrameCursor()
+        {
+        }
+
+        public uint SecondsBits = BitConverter.SingleToUInt32Bits(HeadlessHost.FrameSeconds);
+        public long Micros = 16_667;
+        public ViewMapping Mapping = ViewMapping.Identity;
+        public long X;
+        public long Y;
+    }
+
+    // An event's head: its kind in four bits, then which fields it has and how they are written. A
+    // position in whole pixels (the mouse's) goes as the step from the last one, so a drag costs a few
+    // bytes a frame; anything else goes as raw bits. Key events and whole-pixel moves have a one-byte head.
+    private const int HasKey = 1 << 4;
+    private const int XStep = 1 << 5;
+    private const int YStep = 1 << 6;
+    private const int XRaw = 1 << 7;
+    private const int YRaw = 1 << 8;
+    private const int HasPointer = 1 << 9;
+    private const int KindMask = 15;
+
+    private static void WriteEvent(PackedWriter w, InputEvent e, ref FrameCursor last)
+    {
+        if ((uint)e.Kind > KindMask)
         {
             throw new InvalidOperationException($"input event kind {e.Kind} does not fit the replay format");
         }
-        uint x = BitConverter.SingleToUInt32Bits(e.X);
-        uint y = BitConverter.SingleToUInt32Bits(e.Y);
-        int mask = (e.Key != KeyCode.None ? HasKey : 0) | (x != 0 ? HasX : 0) | (y != 0 ? HasY : 0) | (e.PointerId != 0 ? HasPointer : 0);
-        w.Byte((byte)((int)e.Kind | mask << 4));
-        if ((mask & HasKey) != 0)
+        long? x = WholePixels(e.X);
+        long? y = WholePixels(e.Y);
+        int head = (int)e.Kind
+            | (e.Key != KeyCode.None ? HasKey : 0)
+            | (BitConverter.SingleToUInt32Bits(e.X) == 0 ? 0 : x is not null ? XStep : XRaw)
+            | (BitConverter.SingleToUInt32Bits(e.Y) == 0 ? 0 : y is not null ? YStep : YRaw)
+            | (e.PointerId != 0 ? HasPointer : 0);
+        w.Varint((uint)head);
+        if ((head & HasKey) != 0)
         {
             w.Varint((ulong)e.Key);
         }
-        if ((mask & HasX) != 0)
-        {
-            w.Fixed32(x);
-        }
-        if ((mask & HasY) != 0)
-        {
-            w.Fixed32(y);
-        }
-        if ((mask & HasPointer) != 0)
+        WriteCoordinate(w, head, XStep, XRaw, e.X, x, ref last.X);
+        WriteCoordinate(w, head, YStep, YRaw, e.Y, y, ref last.Y);
+        if ((head & HasPointer) != 0)
         {
             w.Signed(e.PointerId);
         }
     }
 
-    private static InputEvent ReadEvent(PackedReader r)
+    private static void WriteCoordinate(PackedWriter w, int head, int step, int raw, float value, long? whole, ref long last)
     {
-        byte head = r.Byte();
-        int kind = head & 15;
-        int mask = head >> 4;
-        if (!Enum.IsDefined(typeof(InputEventKind), kind))
+        if ((head & step) != 0)
+        {
+            w.Signed(whole!.Value - last);
+            last = whole.Value;
+        }
+        else if ((head & raw) != 0)
+        {
+            w.Float(value);
+        }
+    }
+
+    private static InputEvent ReadEvent(PackedReader r, ref FrameCursor last)
+    {
+        ulong head = r.Varint();
+        if (head >= HasPointer << 1)
+        {
+            throw PackedReader.Damaged("an input event has fields of no known kind");
+        }
+        int h = (int)head;
+        int kind = h & KindMask;
+        if (!Enum.IsDefined(typeof(InputEventKind), kind) || (h & XStep) != 0 && (h & XRaw) != 0 || (h & YStep) != 0 && (h & YRaw) != 0)
         {
             throw PackedReader.Damaged("an input event is of no known kind");
         }
-        KeyCode key = (mask & HasKey) != 0 ? ReadKey(r) : KeyCode.None;
-        float x = (mask & HasX) != 0 ? r.Float() : 0f;
-        float y = (mask & HasY) != 0 ? r.Float() : 0f;
-        int pointer = (mask & HasPointer) != 0 ? r.Int() : 0;
+        KeyCode key = (h & HasKey) != 0 ? ReadKey(r) : KeyCode.None;
+        float x = ReadCoordinate(r, h, XStep, XRaw, ref last.X);
+        float y = ReadCoordinate(r, h, YStep, YRaw, ref last.Y);
+        int pointer = (h & HasPointer) != 0 ? r.Int() : 0;
         return new InputEvent((InputEventKind)kind, key, x, y, pointer);
+    }
+
+    private static float ReadCoordinate(PackedReader r, int head, int step, int raw, ref long last)
+    {
+        if ((head & step) != 0)
+        {
+            long value = last + r.Signed();
+            if (Math.Abs(value) > MaxWholePixels)
+            {
+                throw PackedReader.Damaged("a position is impossible");
+            }
+            last = value;
+            return value;
+        }
+        return (head & raw) != 0 ? r.Float() : 0f;
+    }
+
+    private const long MaxWholePixels = 1 << 24;
+
+    private static long? WholePixels(float value)
+    {
+        if (!float.IsFinite(value) || Math.Abs(value) > MaxWholePixels)
+        {
+            return null;
+        }
+        long whole = (long)value;
+        // -0 is whole but would come back as +0: it goes raw.
+        return BitConverter.SingleToUInt32Bits(whole) == BitConverter.SingleToUInt32Bits(value) ? whole : null;
     }
 
     private static KeyCode ReadKey(PackedReader r)
