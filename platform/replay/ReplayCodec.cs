@@ -9,7 +9,7 @@ namespace Brickfire.Platform.Replay;
 
 /// <summary>
 /// The replay file: a plain header (magic, format version, game version, stage, score, outcome, date,
-/// frame count), then the start state and the frames, deflated. A frame costs one byte when nothing
+/// frame count, packed length), then the start state and the frames, deflated. A frame costs one byte when nothing
 /// happened in it and its time did not change, so a long quiet stage stays small.
 /// </summary>
 public static class ReplayCodec
@@ -41,10 +41,14 @@ public static class ReplayCodec
 
         var body = new MemoryStream();
         WriteBody(new PackedWriter(body), file);
-        using (var zip = new ZLibStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
+        var packed = new MemoryStream();
+        using (var zip = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
             zip.Write(body.GetBuffer(), 0, (int)body.Length);
         }
+        // The packed length is told, so a file cut short or grown at its end is known for damaged.
+        header.Varint((ulong)packed.Length);
+        packed.WriteTo(output);
         return output.ToArray();
     }
 
@@ -108,7 +112,12 @@ public static class ReplayCodec
         {
             throw PackedReader.Damaged("the frame count is impossible");
         }
+        ulong packed = r.Varint();
         bodyStart = r.Position;
+        if (packed != (ulong)(bytes.Length - bodyStart))
+        {
+            throw PackedReader.Damaged(packed > (ulong)(bytes.Length - bodyStart) ? "it is cut short" : "it has bytes after its end");
+        }
         return new ReplaySummary(version, stage, score, won == 1, new DateTime(ticks, DateTimeKind.Utc), (int)frames);
     }
 
