@@ -105,6 +105,8 @@ public static class BattleScene
         ControlsBuilder.Build(mc, player, content);
         DemoCaptionBuilder.BuildIfRunning();
         BuildDebris(content);
+        // After everything else: a replay's overlay must not shift what the recorded battle made.
+        ReplayCaptionBuilder.BuildIfPlaying();
     }
 
     // Made last, so every other object of the scene is made in the same order as it was before chips existed.

@@ -16,6 +16,7 @@ public static class BoardBuilder
     public const string ReplayLabel = "REPLAY";
     public const string MenuLabel = "MENU";
     public const string HomeLabel = "HOME";
+    public const string WatchLabel = "WATCH";
 
     public const string TotalLabel = "TOTAL";
     public const string GiftLabel = "POWER-UP";
@@ -25,11 +26,15 @@ public static class BoardBuilder
     public static readonly Vector2 ButtonSize = new(260, 60);
     public static readonly Color32 Dim = new(0, 0, 0, 150);
 
-    /// <summary>Button centres on a panel (from the canvas centre): Next, Replay, Menu, Home.</summary>
+    /// <summary>The second row holds three: Menu, Watch (the stage just played, again) and Home.</summary>
+    public static readonly Vector2 RowOfThreeSize = new(170, 60);
+
+    /// <summary>Button centres on a panel (from the canvas centre): Next, Replay; Menu, Watch, Home.</summary>
     public static readonly Vector2 NextPos = new(-140, -145);
     public static readonly Vector2 ReplayPos = new(140, -145);
-    public static readonly Vector2 MenuPos = new(-140, -220);
-    public static readonly Vector2 HomePos = new(140, -220);
+    public static readonly Vector2 MenuPos = new(-190, -220);
+    public static readonly Vector2 WatchPos = new(0, -220);
+    public static readonly Vector2 HomePos = new(190, -220);
 
     /// <summary>The lost panel has no Next: its Replay stands alone in the middle of the first row.</summary>
     public static readonly Vector2 GameOverReplayPos = new(0, -145);
@@ -60,8 +65,9 @@ public static class BoardBuilder
         {
             Vector2 replay = p == board.Win ? ReplayPos : GameOverReplayPos;
             MenuWidgets.CaptionButton(p, "BtnReplay", replay, ButtonSize, button, ReplayLabel, TypeScale.Body, board.ButtonReplay);
-            MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, ButtonSize, button, MenuLabel, TypeScale.Body, board.ButtonMenu);
-            MenuWidgets.CaptionButton(p, "BtnHome", HomePos, ButtonSize, button, HomeLabel, TypeScale.Body, board.ButtonHome);
+            MenuWidgets.CaptionButton(p, "BtnMenu", MenuPos, RowOfThreeSize, button, MenuLabel, TypeScale.Body, board.ButtonMenu);
+            MenuWidgets.CaptionButton(p, "BtnWatch", WatchPos, RowOfThreeSize, button, WatchLabel, TypeScale.Body, board.ButtonWatch);
+            MenuWidgets.CaptionButton(p, "BtnHome", HomePos, RowOfThreeSize, button, HomeLabel, TypeScale.Body, board.ButtonHome);
         }
 
         // One tally for both panels: the board lays it on the panel it shows.

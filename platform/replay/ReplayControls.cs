@@ -10,7 +10,8 @@ namespace Brickfire.Platform.Replay;
 public sealed class ReplayControls
 {
     public const int MaxSpeed = 4;
-    public const string Hint = "P PAUSE   LEFT/RIGHT SPEED   ESC LEAVE";
+    /// <summary>The keys, one line each, as the replay's overlay shows them.</summary>
+    public static readonly string[] Hints = ["P: PAUSE", "ARROWS: SPEED", "ESC: LEAVE"];
 
     public bool Paused { get; private set; }
 
@@ -21,7 +22,7 @@ public sealed class ReplayControls
 
     public string Status => StatusText(Paused, Speed);
 
-    public static string StatusText(bool paused, int speed) => paused ? "REPLAY  PAUSED" : $"REPLAY  {speed}X";
+    public static string StatusText(bool paused, int speed) => paused ? "REPLAY PAUSED" : $"REPLAY {speed}X";
 
     public void Apply(IReadOnlyList<InputEvent> events)
     {

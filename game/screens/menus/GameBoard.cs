@@ -13,7 +13,7 @@ namespace Brickfire.Game.Menus;
 /// <summary>
 /// The end-of-stage score board: counts the stage's kills class by class into points with a tick,
 /// adds 500 per power-up, raises "HiScore" when it is beaten, pops the totals in, then freezes the
-/// battle scene until Next, Replay, Menu or Home is pressed. One per load of the battle scene.
+/// battle scene until Next, Replay, Menu or Home is pressed (Watch plays the stage again and comes back). One per load of the battle scene.
 /// </summary>
 public sealed class GameBoard : Behaviour
 {
@@ -185,6 +185,13 @@ public sealed class GameBoard : Behaviour
         ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Battle);
+    }
+
+    /// <summary>WATCH: the stage just played, from its start, while the board waits where it is.</summary>
+    public void ButtonWatch()
+    {
+        PlaySound(SoundId.Click);
+        StageRecorder.Of(World.Current)?.Watch();
     }
 
     public void ButtonMenu()
