@@ -63,6 +63,18 @@ internal sealed class ReplayHarness : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public TraceLog Trace => _trace;
+
+    /// <summary>What a replay played beside this run is made with: the same trace, so its lines follow the run's.</summary>
+    public ReplayParts Parts => new(new Diagnostics(_trace, GameLog.Null), _trace, SilentAudioOutput.Instance, GameScenes.RegisterAll, Content.Value, null);
+
+    /// <summary>The whole trace so far.</summary>
+    public byte[] TraceBytes()
+    {
+        _trace.Flush();
+        return _traceBytes.ToArray();
+    }
+
     public World World => Host.World;
 
     public StageRecorder Recorder { get; }
