@@ -70,6 +70,7 @@ public static class StateScene
 
         Sprite stageSprite = content.Sprite("ui_stage");
         Sprite starSprite = content.Sprite("ui_star");
+        Sprite watchSprite = content.Sprite("ui_arrow_right");
         int made = 0;
         for (int p = 0; p < PageCount; p++)
         {
@@ -79,7 +80,7 @@ public static class StateScene
             pageRect.anchoredPosition = new Vector2(p * ViewSize.X + ViewSize.X / 2, 0);
             for (int place = 0; place < PerPage && made < Stages; place++, made++)
             {
-                BuildStageButton(page, place, stageSprite, starSprite);
+                BuildStageButton(page, place, stageSprite, starSprite, watchSprite);
             }
         }
         view.AddComponent<SettingLevel>();
@@ -103,7 +104,11 @@ public static class StateScene
         _ = back;
     }
 
-    private static void BuildStageButton(GameObject page, int place, Sprite stageSprite, Sprite starSprite)
+    /// <summary>The best run's play mark: a small arrow in the stage button's lower left corner.</summary>
+    public static readonly Vector2 WatchMarkSize = new(24, 30);
+    public static readonly Vector2 WatchMarkPosition = new(-StageSize.X / 2 + 20, -StageSize.Y / 2 + 20);
+
+    private static void BuildStageButton(GameObject page, int place, Sprite stageSprite, Sprite starSprite, Sprite watchSprite)
     {
         int col = place % Columns;
         int row = place / Columns;
@@ -115,5 +120,7 @@ public static class StateScene
         star.GetComponent<Image>()!.raycastTarget = false;
         star.SetActive(false);
         item.WonMark = star;
+        item.WatchMark = MenuWidgets.CaptionButton(button.gameObject, "WatchMark", WatchMarkPosition, WatchMarkSize, watchSprite, "", 0, static () => { });
+        item.WatchMark.gameObject.SetActive(false);
     }
 }

@@ -4,6 +4,7 @@ using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Replays;
 
 namespace Brickfire.Game.Menus;
 
@@ -16,6 +17,9 @@ public sealed class ItemLevel : Behaviour
     /// <summary>Shown when the stage has been won before.</summary>
     public GameObject? WonMark;
 
+    /// <summary>The small play mark, shown when a best run of the stage is kept: it plays that run.</summary>
+    public Button? WatchMark;
+
     public void SetLevel(int level)
     {
         Level = level;
@@ -25,6 +29,18 @@ public sealed class ItemLevel : Behaviour
         }
         GetComponent<Button>()?.onClick.AddListener(LevelClick);
         WonMark?.SetActive(StageRecords.IsWon(level));
+        if (WatchMark is not null)
+        {
+            bool kept = StageRecorder.Of(World.Current)?.BestRuns().ContainsKey(level) == true;
+            WatchMark.gameObject.SetActive(kept);
+            WatchMark.onClick.AddListener(WatchClick);
+        }
+    }
+
+    public void WatchClick()
+    {
+        SoundController.Instance?.PlayerSoundEffect(SoundId.Click);
+        StageRecorder.Of(World.Current)?.WatchBest(Level);
     }
 
     public void LevelClick()

@@ -6,7 +6,7 @@ namespace Brickfire.Game.Menus;
 
 /// <summary>
 /// The desktop's ways of paging the stage grid: the mouse wheel, Page Up / Page Down, and the arrows
-/// past the edge of a page. The keyboard focus goes along to the same place on the new page.
+/// past the edge of a page; and the gamepad's Y, which plays the focused stage's best run. The keyboard focus goes along to the same place on the new page.
 /// </summary>
 public sealed class StageGridInput : Behaviour
 {
@@ -27,6 +27,10 @@ public sealed class StageGridInput : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.GamepadY) && World.Current.Ui.Focused?.GetComponent<ItemLevel>() is ItemLevel stage)
+        {
+            stage.WatchClick();
+        }
         float wheel = Input.scrollDelta;
         if (wheel < 0 || Input.GetKeyDown(KeyCode.PageDown))
         {
@@ -69,6 +73,11 @@ public sealed class StageGridInput : Behaviour
     {
         if (Scroll is not null && (s.gameObject == Scroll.Next || s.gameObject == Scroll.Previous))
         {
+            return false;
+        }
+        if (s.transform.parent?.GetComponent<ItemLevel>() is not null)
+        {
+            // A stage button's own play mark is the mouse's; the keys reach it with the stage (GamepadY).
             return false;
         }
         if (s.GetComponent<ItemLevel>() is null || Scroll is null)

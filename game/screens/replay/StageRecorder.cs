@@ -44,6 +44,57 @@ public sealed class StageRecorder
 
     public string GameVersion => _gameVersion;
 
+    private Dictionary<int, string>? _bestRuns;
+
+    /// <summary>The best run kept of each stage that this version can play, by stage (read once, again after a stage is kept).</summary>
+    public IReadOnlyDictionary<int, string> BestRuns()
+    {
+        if (_bestRuns is not null)
+        {
+            return _bestRuns;
+        }
+        _bestRuns = new Dictionary<int, string>();
+        if (_store is not null)
+        {
+            foreach ((string path, ReplaySummary s) in _store.Entries())
+            {
+                if (s.GameVersion == _gameVersion && !_bestRuns.ContainsKey(s.Stage) && _store.BestRun(s.Stage, _gameVersion) is string best)
+                {
+                    _bestRuns[s.Stage] = best;
+                }
+            }
+        }
+        return _bestRuns;
+    }
+
+    /// <summary>
+    /// Plays the best run kept of <paramref name="stage"/>; a file that cannot be played is refused
+    /// with one line and nothing else happens. False when nothing was handed to the host.
+    /// </summary>
+    public bool WatchBest(int stage)
+    {
+        ReplayRequests? requests = _world.Services.Find<ReplayRequests>();
+        if (requests is not { Served: true } || !BestRuns().TryGetValue(stage, out string? path))
+        {
+            return false;
+        }
+        byte[]? bytes = Brickfire.Platform.Files.BoundedFile.TryRead(path, ReplayCodec.MaxFileBytes, out string? problem, out _);
+        try
+        {
+            if (bytes is null)
+            {
+                throw new ReplayFormatException($"the file {problem}");
+            }
+            requests.Request(ReplayCodec.Read(bytes, _gameVersion));
+            return true;
+        }
+        catch (ReplayFormatException e)
+        {
+            _world.Diagnostics.ReportError($"{path}: the replay cannot be played: {e.Message}");
+            return false;
+        }
+    }
+
     public static StageRecorder? Of(World? world) => world?.Services.Find<StageRecorder>();
 
     /// <param name="store">Where finished stages go; null keeps them in memory only (a test's).</param>
@@ -131,6 +182,7 @@ public sealed class StageRecorder
         _started = null;
         Last = file;
         LastPath = null;
+        _bestRuns = null;
         if (_store is null)
         {
             return;
