@@ -7,18 +7,19 @@ using Brickfire.Platform.Ui;
 namespace Brickfire.Game.Scenes;
 
 /// <summary>
-/// The battle's replay overlay, only while a replay plays: its speed or "PAUSED" on top, the watcher's
-/// keys under it. Texts only: they take no pointer, so the recorded clicks land where they landed.
+/// The battle's replay overlay, only while a replay plays: "REPLAY" and its speed or "PAUSED", the
+/// watcher's keys under them. Texts only: they take no pointer, so the recorded clicks land where they landed.
 /// </summary>
 internal static class ReplayCaptionBuilder
 {
     public const string ObjectName = "ReplayCaption";
     public const int SortingOrder = 3;
     /// <summary>In the left panel, between the sound toggle above and the direction pad below, clear of the field.</summary>
-    public static readonly Vector2 StatusPosition = new(-510, 50);
-    public static readonly Vector2 StatusSize = new(240, 40);
-    public const float FirstHintY = 10;
-    public const float HintStep = 30;
+    public static readonly Vector2 TitlePosition = new(-510, 65);
+    public static readonly Vector2 StatusPosition = new(-510, 33);
+    public static readonly Vector2 StatusSize = new(240, 34);
+    public const float FirstHintY = -2;
+    public const float HintStep = 28;
     public static readonly Vector2 HintSize = new(240, 28);
 
     public static void BuildIfPlaying()
@@ -29,6 +30,7 @@ internal static class ReplayCaptionBuilder
             return;
         }
         GameObject canvas = UiBuilder.Canvas(ObjectName, BattleLayout.CanvasSize, SortingOrder);
+        UiBuilder.Text(canvas, "Title", TitlePosition, StatusSize, ReplayControls.Title, TypeScale.Body).color = UiPalette.Heading;
         Text status = UiBuilder.Text(canvas, "Status", StatusPosition, StatusSize, playback.Status, TypeScale.Body);
         status.color = UiPalette.Heading;
         for (int i = 0; i < ReplayControls.Hints.Length; i++)

@@ -22,7 +22,10 @@ public sealed class ReplayControls
 
     public string Status => StatusText(Paused, Speed);
 
-    public static string StatusText(bool paused, int speed) => paused ? "REPLAY PAUSED" : $"REPLAY {speed}X";
+    public static string StatusText(bool paused, int speed) => paused ? "PAUSED" : $"{speed}X";
+
+    /// <summary>The overlay's heading, above <see cref="Status"/>.</summary>
+    public const string Title = "REPLAY";
 
     public void Apply(IReadOnlyList<InputEvent> events)
     {
