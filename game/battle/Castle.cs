@@ -16,7 +16,7 @@ public sealed class Castle : Behaviour
         // Shots still flying under the board reach the fallen base too; the loss is told once.
         if (_destroyed)
         {
-            ManagerController.Instance?.GameOver();
+            BattleFlow.Current?.GameOver();
             return;
         }
         _destroyed = true;
@@ -26,6 +26,6 @@ public sealed class Castle : Behaviour
         }
         World.Current.Trace.Begin("base_destroyed").End();
         Combat.ScreenShake.BaseHit();
-        ManagerController.Instance?.GameOver();
+        BattleFlow.Current?.GameOver();
     }
 }

@@ -41,7 +41,7 @@ public sealed class WaterRipple : Behaviour
 
     private static void Show(Sprite sprite)
     {
-        ManagerController? mc = ManagerController.Instance;
+        BattleField? mc = BattleField.Current;
         if (mc is null)
         {
             return;

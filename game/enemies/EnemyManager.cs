@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Time;
@@ -115,7 +116,7 @@ public sealed class EnemyManager : Behaviour
     {
         StageChoice choice = StageChoice.FromStored(stored);
         int row = Math.Clamp(choice.Row, 0, LevelsState.Count - 1);
-        if (row != choice.Row || (choice.Fault is not null && ManagerController.Instance is null))
+        if (row != choice.Row || (choice.Fault is not null && BattleFlow.Current is null))
         {
             World.Current.Diagnostics.ReportError(
                 $"no wave row {stored} (stored \"{PrefKeys.State}\"); the wave of row {row} is used");
@@ -125,9 +126,9 @@ public sealed class EnemyManager : Behaviour
 
     private void ComputeSpawnPoints()
     {
-        ManagerController? mc = ManagerController.Instance;
-        float b = mc?.BlockSize ?? 0.12f;
-        Vector3 m3 = mc?.Margin ?? ManagerController.ComputeMargin(ManagerController.NumRow, ManagerController.NumCol, b);
+        BattleField? field = BattleField.Current;
+        float b = field?.BlockSize ?? BattleField.CellEdge;
+        Vector3 m3 = field?.Margin ?? ManagerController.ComputeMargin(ManagerController.NumRow, ManagerController.NumCol, b);
         var margin = new Vector2(m3.X, m3.Y);
         var half = new Vector2(b, -b) / 2f;
         LeftPos = new Vector2(LeftCells * b, -SpawnRowCells * b) - half - margin;
@@ -180,7 +181,7 @@ public sealed class EnemyManager : Behaviour
     public void Spawn()
     {
         pos = Pos[Random.Range(0, Pos.Count)];
-        if (ManagerController.Instance?.InitTankPrefab is Template flash)
+        if (BattleEffects.Current?.SpawnFlash is Template flash)
         {
             ObjectPool.Spawn(flash, new Vector3(pos, 0f));
         }
@@ -275,7 +276,7 @@ public sealed class EnemyManager : Behaviour
     {
         if (Enemies.Count == 0 && Count >= _max)
         {
-            ManagerController.Instance?.LevelComplete();
+            BattleFlow.Current?.LevelComplete();
         }
     }
 
