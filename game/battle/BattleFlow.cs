@@ -6,6 +6,9 @@ using Brickfire.Game.Tank;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
+using Brickfire.Game.Field;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Game.Battle;
 
@@ -15,7 +18,7 @@ namespace Brickfire.Game.Battle;
 /// the trace), its two ends and their hand-over to the score board, the revive offer's outcomes and the
 /// ways out of the scene.
 /// </summary>
-public sealed class BattleFlow
+public sealed class BattleFlow : IStageFlow
 {
     /// <summary>Seconds from the scene's start to the doors starting to open.</summary>
     public const float StartDelay = 1.5f;
@@ -83,6 +86,8 @@ public sealed class BattleFlow
     }
 
     public bool IsPlaying => _state == BattleState.Playing;
+
+    public bool IsPaused => _pause is { IsPaused: true };
 
     /// <summary>The stage being played (its shown number) and the wave-table row it uses.</summary>
     public int Stage { get; private set; } = 1;

@@ -3,6 +3,7 @@ using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Game.Battle;
 

@@ -3,6 +3,8 @@ using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Game.Battle;
 

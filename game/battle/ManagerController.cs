@@ -5,6 +5,11 @@ using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Application = Brickfire.Platform.App.Application;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Sound;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
+using Brickfire.Game.Enemies;
 
 namespace Brickfire.Game.Battle;
 
@@ -27,8 +32,6 @@ public sealed class ManagerController : Behaviour
     private sealed class Statics
     {
         public ManagerController? Instance;
-        public int NumRow = MapFile.Size;
-        public int NumCol = MapFile.Size;
     }
 
     public static ManagerController? Instance
@@ -43,14 +46,14 @@ public sealed class ManagerController : Behaviour
     /// <summary>Grid height and width: 56 at program start, then those of the last map read.</summary>
     public static int NumRow
     {
-        get => World.Current.Services.Get<Statics>().NumRow;
-        set => World.Current.Services.Get<Statics>().NumRow = value;
+        get => BattleField.Rows;
+        set => BattleField.Rows = value;
     }
 
     public static int NumCol
     {
-        get => World.Current.Services.Get<Statics>().NumCol;
-        set => World.Current.Services.Get<Statics>().NumCol = value;
+        get => BattleField.Cols;
+        set => BattleField.Cols = value;
     }
 
     public ManagerController()
@@ -84,6 +87,7 @@ public sealed class ManagerController : Behaviour
         Time.timeScale = 1f;
         services.Get<Statics>().Instance = this;
         services.Set(Flow);
+        services.Set<IStageFlow>(Flow);
         services.Set(Pause);
         services.Set(Tanks);
         services.Set(Tally);
@@ -120,6 +124,7 @@ public sealed class ManagerController : Behaviour
     {
         WorldServices services = gameObject.World.Services;
         services.Remove(Flow);
+        services.Remove<IStageFlow>(Flow);
         services.Remove(Pause);
         services.Remove(Tanks);
         services.Remove(Tally);
@@ -132,8 +137,7 @@ public sealed class ManagerController : Behaviour
     }
 
     /// <summary>The offset that centres a grid of that size on the scene origin.</summary>
-    public static Vector3 ComputeMargin(int rows, int cols, float blockSize) =>
-        new Vector3(cols * blockSize, -rows * blockSize, 0f) / 2f - new Vector3(blockSize, -blockSize, 0f) / 2f;
+    public static Vector3 ComputeMargin(int rows, int cols, float blockSize) => BattleField.ComputeMargin(rows, cols, blockSize);
 
     protected override void Start() => Flow.Begin();
 

@@ -4,6 +4,8 @@ using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Field;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Game.Battle;
 
@@ -74,7 +76,7 @@ public sealed class MapBuilder
         {
             _field.Blocks = new Block?[rows, cols];
         }
-        _field.Margin = ManagerController.ComputeMargin(rows, cols, _field.BlockSize);
+        _field.Margin = BattleField.ComputeMargin(rows, cols, _field.BlockSize);
         FitPhysicsGrid(rows, cols);
         if (Camera.main is Camera camera)
         {

@@ -1,6 +1,8 @@
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Game.Battle;
 

@@ -1,7 +1,8 @@
-using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Rules;
+using Brickfire.Game.Enemies;
 
 namespace Brickfire.Game.Battle;
 
