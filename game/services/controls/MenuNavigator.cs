@@ -4,7 +4,7 @@ using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 
-namespace Brickfire.Game.Menus;
+namespace Brickfire.Game.Controls;
 
 /// <summary>
 /// Keyboard and gamepad for a menu: the arrows move the focus to the nearest button that way, Enter
