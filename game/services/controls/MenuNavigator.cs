@@ -1,4 +1,3 @@
-using Brickfire.Game.Controls;
 using System.Numerics;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
