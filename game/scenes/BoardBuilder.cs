@@ -4,6 +4,7 @@ using Brickfire.Game.Menus;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Scenes;
 
@@ -48,7 +49,7 @@ public static class BoardBuilder
     private static readonly Vector2 LabelSize = new(250, 30);
     private static readonly Vector2 TallySize = new(320, 30);
 
-    public static GameBoard Build(GameObject canvas, ManagerController mc, GameContent content)
+    public static GameBoard Build(GameObject canvas, ManagerController mc, MapBuilder map, GameContent content)
     {
         GameObject popup = UiBuilder.Rect(canvas, "PopupWinGameOver", Vector2.Zero, Vector2.Zero);
         popup.GetComponent<RectTransform>()!.Stretch();
@@ -90,8 +91,10 @@ public static class BoardBuilder
         MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
         nav.FocusOnStart = true;
         popup.SetActive(false);
-        mc.PopupWinGameOver = popup;
-        mc.GameBoard = board;
+        board.Flow = mc.Flow;
+        board.Kills = mc.Tally;
+        board.Tanks = mc.Tanks;
+        board.Map = map;
         return board;
     }
 
