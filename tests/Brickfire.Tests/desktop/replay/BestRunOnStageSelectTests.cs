@@ -1,3 +1,4 @@
+using Brickfire.Game.Controls;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Input;
