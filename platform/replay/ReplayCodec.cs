@@ -139,7 +139,8 @@ public static class ReplayCodec
             }
             return body.ToArray();
         }
-        catch (InvalidDataException e)
+        // A damaged stream is reported as bad data, or now and then as the compressor's own fault.
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             throw new ReplayFormatException($"the file is damaged ({e.Message.TrimEnd('.')})", e);
         }

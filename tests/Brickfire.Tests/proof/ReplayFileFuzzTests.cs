@@ -46,7 +46,7 @@ public sealed class ReplayFileFuzzTests
                 Assert.False(string.IsNullOrWhiteSpace(e.Message));
                 Assert.DoesNotContain('\n', e.Message);
             }
-        }, iter: FuzzInputs.Iterations * 5);
+        }, iter: FuzzInputs.Iterations * 20);
     }
 
     [Fact]
