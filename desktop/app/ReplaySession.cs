@@ -1,4 +1,5 @@
 using Brickfire.Game.Scenes;
+using Brickfire.Platform.App;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Files;
 using Brickfire.Platform.Host;
@@ -58,12 +59,21 @@ internal sealed class ReplaySession
 
     public static ReplaySession Start(ReplayFile file, ReplayParts parts)
     {
+        var host = new MemoryHostSettings();
+        foreach ((string name, string json) in file.HostEntries)
+        {
+            if (HostEntries.IsKnown(name))
+            {
+                host.SetEntry(name, json);
+            }
+        }
         var settings = new WorldSettings
         {
             Seed = file.Seed,
             Diagnostics = parts.Diagnostics,
             Prefs = PrefsStore.InMemory(file.Prefs, parts.Diagnostics),
             AudioOutput = parts.Audio,
+            HostSettings = host,
         };
         var world = new World(settings);
         world.Services.Set(new ReplayPlayback(file));

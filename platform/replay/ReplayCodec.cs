@@ -156,6 +156,12 @@ public static class ReplayCodec
         w.Signed(file.RandomDraws);
         WritePrefs(w, file.Prefs);
         WriteHeld(w, file.Input);
+        w.Varint((ulong)file.HostEntries.Length);
+        foreach ((string name, string json) in file.HostEntries)
+        {
+            w.Text(name);
+            w.Text(json);
+        }
         w.Varint((ulong)file.Carried.Length);
         foreach ((string name, double value) in file.Carried)
         {
@@ -179,6 +185,11 @@ public static class ReplayCodec
         }
         PrefsSnapshot prefs = ReadPrefs(r);
         HeldInput held = ReadHeld(r);
+        var entries = new KeyValuePair<string, string>[r.Count(2)];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            entries[i] = new(r.Text(), r.Text());
+        }
         var carried = new KeyValuePair<string, double>[r.Count(9)];
         for (int i = 0; i < carried.Length; i++)
         {
@@ -200,6 +211,7 @@ public static class ReplayCodec
             RandomDraws = draws,
             Prefs = prefs,
             Input = held,
+            HostEntries = entries,
             Carried = carried,
             Frames = frames,
         };

@@ -43,6 +43,12 @@ public sealed class ReplayFile
 
     public HeldInput Input { get; init; } = HeldInput.None;
 
+    /// <summary>
+    /// The choices the host keeps outside the stored values that the game reads (the key bindings, the
+    /// players' choice), by name, as they were when the stage began.
+    /// </summary>
+    public KeyValuePair<string, string>[] HostEntries { get; init; } = [];
+
     /// <summary>Values kept across scenes that the stage's start depends on (see <see cref="ReplayCarry"/>).</summary>
     public KeyValuePair<string, double>[] Carried { get; init; } = [];
 

@@ -1,6 +1,8 @@
 using Brickfire.Game.Demo;
+using Brickfire.Game.Progress;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Stages;
+using Brickfire.Platform.App;
 using Brickfire.Platform.Replay;
 using Brickfire.Platform.Scene;
 
@@ -29,8 +31,8 @@ public sealed class StageRecorder
         _utcNow = utcNow;
     }
 
-    /// <summary>The player mode a stage is played in; one player until the host says otherwise.</summary>
-    public Func<PlayerMode> Mode { get; set; } = static () => PlayerMode.OnePlayer;
+    /// <summary>The player mode a stage is played in: Home's choice.</summary>
+    public Func<PlayerMode> Mode { get; set; } = static () => PlayModeChoice.Current.Mode;
 
     /// <summary>The last stage recorded to its end (kept even when the store could not take it).</summary>
     public ReplayFile? Last { get; private set; }
@@ -131,9 +133,23 @@ public sealed class StageRecorder
             Prefs = _world.Prefs.Capture(),
             Input = _world.Input.Capture(),
             Carried = _world.Services.Find<ReplayCarry>()?.Capture() ?? [],
+            HostEntries = HostEntriesNow(),
         };
         _recorder = new InputRecorder();
         _world.InputTap = _recorder;
+    }
+
+    private KeyValuePair<string, string>[] HostEntriesNow()
+    {
+        var entries = new List<KeyValuePair<string, string>>();
+        foreach (string name in HostEntries.Names)
+        {
+            if (_world.Settings.HostSettings.GetEntry(name) is string json)
+            {
+                entries.Add(new(name, json));
+            }
+        }
+        return entries.ToArray();
     }
 
     /// <summary>The board has its totals: the stage's number, score and outcome for the store to judge the run by.</summary>
@@ -176,6 +192,7 @@ public sealed class StageRecorder
             Prefs = s.Prefs,
             Input = s.Input,
             Carried = s.Carried,
+            HostEntries = s.HostEntries,
             Frames = _recorder.ToFrames(),
         };
         _recorder = null;

@@ -27,6 +27,7 @@ public sealed class ReplayCodecTests(ITestOutputHelper output)
         Assert.Equal((original.Input.Stick, original.Input.Pointer), (read.Input.Stick, read.Input.Pointer));
         Assert.Equal(original.Input.Touches, read.Input.Touches);
         Assert.Equal(original.Carried, read.Carried);
+        Assert.Equal(original.HostEntries, read.HostEntries);
         Assert.Equal(original.Frames.Count, read.Frames.Count);
         for (int i = 0; i < original.Frames.Count; i++)
         {

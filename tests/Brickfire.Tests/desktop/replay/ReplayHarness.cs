@@ -35,7 +35,7 @@ internal sealed class ReplayHarness : IDisposable
     private readonly TraceLog _trace;
     private readonly List<long> _stageMarks = new();
 
-    public ReplayHarness(int seed, ReplayStore? store = null, IInputSource? input = null)
+    public ReplayHarness(int seed, ReplayStore? store = null, IInputSource? input = null, MemoryHostSettings? host = null)
     {
         _trace = new TraceLog(_traceBytes, new NoClock());
         var diagnostics = new Diagnostics(_trace, GameLog.Null);
@@ -45,7 +45,7 @@ internal sealed class ReplayHarness : IDisposable
             Diagnostics = diagnostics,
             Prefs = new PrefsStore(null, diagnostics),
             Ads = NoAdsService.Instance,
-            HostSettings = new MemoryHostSettings(),
+            HostSettings = host ?? new MemoryHostSettings(),
         };
         Host = new HeadlessHost(settings, input ?? new AutoplayInput(new BattleBotEyes().Look, seed));
         _trace.UseClock(Host.World);

@@ -30,6 +30,7 @@ internal static class ReplaySamples
         Input = new HeldInput([KeyCode.UpArrow, KeyCode.Space], new Vector2(0.5f, -1f), new Vector2(640, 360),
             [new HeldTouch(0, false, true, new Vector2(10, 20), new Vector2(9, 19), TouchPhase.Began)]),
         Carried = [new("jingle-started", 68.5)],
+        HostEntries = [new("players", "{\"mode\": 2, \"partner\": \"bot\"}"), new("controls", "{}")],
         Frames =
         [
             new ReplayFrame(1f / 60f, ViewMapping.Identity, []),

@@ -61,6 +61,35 @@ public sealed class ReplayTraceTests
         Assert.Equal(System.Text.Encoding.UTF8.GetString(h.StageTrace(1)), System.Text.Encoding.UTF8.GetString(ReplayHarness.AfterFirstLine(replayed)));
     }
 
+    [Fact]
+    public void The_host_kept_choices_the_stage_began_with_are_those_of_its_replay_whatever_the_watcher_has_now()
+    {
+        var host = new Brickfire.Platform.App.MemoryHostSettings();
+        host.SetEntry(Brickfire.Platform.App.HostEntries.Players, "{\"mode\": 2, \"partner\": \"bot\"}");
+        ReplayFile file;
+        using (var h = new ReplayHarness(seed: 3, host: host))
+        {
+            h.OpenStage(1);
+            h.Run(2f);
+            h.Recorder.Finish();
+            file = h.Recorder.Last!;
+        }
+        Assert.Equal((int)Brickfire.Game.Rules.PlayerMode.TwoPlayers, file.PlayerMode);
+
+        var parts = new Brickfire.Desktop.App.ReplayParts(Brickfire.Platform.Trace.Diagnostics.Silent, Brickfire.Platform.Trace.TraceLog.Disabled,
+            Brickfire.Platform.Audio.SilentAudioOutput.Instance, Brickfire.Game.Scenes.GameScenes.RegisterAll, ReplayHarness.Content.Value, null);
+        try
+        {
+            var session = Brickfire.Desktop.App.ReplaySession.Start(file, parts);
+            Assert.Equal(Brickfire.Game.Rules.PlayerMode.TwoPlayers, Brickfire.Game.Progress.PlayModeChoice.Current.Mode);
+            Assert.Equal(host.GetEntry(Brickfire.Platform.App.HostEntries.Players), session.World.Settings.HostSettings.GetEntry(Brickfire.Platform.App.HostEntries.Players));
+        }
+        finally
+        {
+            World.ClearCurrent();
+        }
+    }
+
     private static GameBoard? FindBoard()
     {
         var found = new List<GameObject>();
