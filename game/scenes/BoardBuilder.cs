@@ -83,6 +83,7 @@ public static class BoardBuilder
 
         MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
         nav.FocusOnStart = true;
+        board.Initials = InitialsPanelBuilder.Build(popup, content, nav);
         popup.SetActive(false);
         mc.PopupWinGameOver = popup;
         mc.GameBoard = board;
