@@ -7,7 +7,7 @@ using Brickfire.Platform.Ui;
 namespace Brickfire.Game.Scenes;
 
 /// <summary>The board's "NEW HIGH SCORE" panel: the place and score, three letters with "+" and "-", and OK.</summary>
-internal static class InitialsPanelBuilder
+public static class InitialsPanelBuilder
 {
     public const string Title = "NEW HIGH SCORE";
     public const string OkLabel = "OK";
@@ -34,7 +34,7 @@ internal static class InitialsPanelBuilder
 
     public static readonly Vector2 OkPos = new(0, OkY);
 
-    public static InitialsEntry Build(GameObject popup, GameContent content, MenuNavigator boardNavigator)
+    internal static InitialsEntry Build(GameObject popup, GameContent content, MenuNavigator boardNavigator)
     {
         InitialsEntry entry = popup.AddComponent<InitialsEntry>();
         entry.BoardNavigator = boardNavigator;

@@ -7,7 +7,7 @@ using Brickfire.Platform.Ui;
 namespace Brickfire.Game.Scenes;
 
 /// <summary>Home's high-score table: a page per player mode, ten rows of rank, initials, score, stage and date.</summary>
-internal static class ScoresPanelBuilder
+public static class ScoresPanelBuilder
 {
     public const string Title = "HIGH SCORES";
 
@@ -37,7 +37,7 @@ internal static class ScoresPanelBuilder
     public static readonly Vector2 NextPos = new(ArrowX, ModeY);
     public static readonly Vector2 BackPos = new(0, BackY);
 
-    public static GameObject Build(GameObject canvas, GameContent? content, HomeController home)
+    internal static GameObject Build(GameObject canvas, GameContent? content, HomeController home)
     {
         Sprite? panelSprite = content?.Sprite("ui_panel");
         Sprite? button = content?.Sprite("ui_button");
