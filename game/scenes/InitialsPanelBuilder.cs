@@ -1,5 +1,8 @@
 using System.Numerics;
+using Brickfire.Game.Controls;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Sound;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
@@ -41,13 +44,10 @@ public static class InitialsPanelBuilder
         Sprite panelSprite = content.Sprite("ui_panel");
         Sprite button = content.Sprite("ui_button");
 
-        // A cover that takes every pointer, so the board's buttons behind wait for the initials.
-        GameObject cover = UiBuilder.Rect(popup, "InitialsPanel", Vector2.Zero, Vector2.Zero);
-        cover.GetComponent<RectTransform>()!.Stretch();
-        cover.AddComponent<Image>().color = UiPalette.Dim;
+        // The cover takes every pointer, so the board's buttons behind wait for the initials.
+        GameObject cover = MenuWidgets.CoveringPanel(popup, "InitialsPanel", PanelSize, panelSprite, out GameObject frame);
         entry.Panel = cover;
 
-        GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
         Text title = UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(560, 50), Title, TypeScale.Large);
         title.color = UiPalette.Heading;
         entry.Caption = UiBuilder.Text(frame, "Caption", new Vector2(0, CaptionY), new Vector2(560, 36), "", TypeScale.Body);

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Brickfire.Game.Controls;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Sound;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
@@ -42,14 +45,10 @@ public static class ScoresPanelBuilder
         Sprite? panelSprite = content?.Sprite("ui_panel");
         Sprite? button = content?.Sprite("ui_button");
 
-        // A cover that takes every pointer, so nothing behind the panel can be pressed.
-        GameObject cover = UiBuilder.Rect(canvas, "ScoresPanel", Vector2.Zero, Vector2.Zero);
-        cover.GetComponent<RectTransform>()!.Stretch();
-        cover.AddComponent<Image>().color = UiPalette.Dim;
+        GameObject cover = MenuWidgets.CoveringPanel(canvas, "ScoresPanel", PanelSize, panelSprite, out GameObject frame);
         ScoresPanel panel = cover.AddComponent<ScoresPanel>();
         panel.Home = home;
 
-        GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
         UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(600, 56), Title, TypeScale.Large).color = UiPalette.Heading;
         panel.ModeCaption = UiBuilder.Text(frame, "Mode", new Vector2(0, ModeY), new Vector2(300, 40), ScoresPanel.ModeName(Rules.PlayerMode.OnePlayer), TypeScale.Body);
         MenuWidgets.CaptionButton(frame, "BtnPrevious", PreviousPos, ArrowSize, button, "<", TypeScale.Body, panel.BtnPreviousClick);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Brickfire.Game.Progress;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;

@@ -123,7 +123,7 @@ public sealed class HomeController : Behaviour
     public void BtnScoresOnClick()
     {
         MenuSounds.PlayClick();
-        StartCoroutine(IsScoresShown ? Covered(ScoresPanel, false) : Covered(ScoresPanel, true));
+        StartCoroutine(Covered(ScoresPanel, !IsScoresShown));
     }
 
     public void BtnSoundOnClick()
@@ -145,31 +145,19 @@ public sealed class HomeController : Behaviour
     public IEnumerator SettingShow()
     {
         isSetting = true;
-        if (Navigator is not null)
+        IEnumerator show = Covered(SettingPanel, true);
+        while (show.MoveNext())
         {
-            Navigator.enabled = false;
+            yield return show.Current;
         }
-        if (SettingPanel is not null)
-        {
-            SettingPanel.SetActive(true);
-            SettingPanel.transform.localScale = new System.Numerics.Vector3(0f, 0f, 1f);
-            SettingPanel.transform.ScaleTo(1f, 0.25f).Ease(Ease.OutBack).Unscaled();
-            SettingPanel.GetComponent<SettingsPanel>()?.Refresh();
-        }
-        yield break;
+        SettingPanel?.GetComponent<SettingsPanel>()?.Refresh();
     }
 
     public IEnumerator SettingHide()
     {
         isSetting = false;
-        SettingPanel?.SetActive(false);
         ShowSoundPicture();
-        yield return null;
-        // A frame later, so the key that closed the panel does not also act on the home screen.
-        if (Navigator is not null)
-        {
-            Navigator.enabled = true;
-        }
+        return Covered(SettingPanel, false);
     }
 
     private IEnumerator Covered(GameObject? panel, bool show)

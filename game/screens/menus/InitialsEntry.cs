@@ -1,5 +1,8 @@
 using System.Numerics;
+using Brickfire.Game.Controls;
+using Brickfire.Game.Progress;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Sound;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;

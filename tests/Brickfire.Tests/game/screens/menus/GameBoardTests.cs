@@ -253,7 +253,7 @@ public sealed class GameBoardTests
     {
         using BattleFixture f = Playing(2);
         // A table full of higher scores: this board's 100 points ask for no initials, the keys go to its buttons.
-        HighScoreTableTests.Fill(HighScores.Current.Table, Brickfire.Game.Rules.PlayerMode.OnePlayer, 1000);
+        Brickfire.Tests.Game.Progress.HighScoreTableTests.Fill(HighScores.Current.Table, Brickfire.Game.Rules.PlayerMode.OnePlayer, 1000);
         EndAndCount(f, [1, 0, 0, 0], 0, won: true);
         Assert.False(Board(f).Initials!.IsAsking);
         int scenesBefore = f.Events("scene").Count;

@@ -1,3 +1,4 @@
+using Brickfire.Game.Progress;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;

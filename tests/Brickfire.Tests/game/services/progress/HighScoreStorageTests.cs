@@ -1,4 +1,5 @@
 using System.Text;
+using Brickfire.Game.Progress;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Host;
