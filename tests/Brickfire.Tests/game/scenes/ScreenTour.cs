@@ -102,7 +102,7 @@ internal sealed class ScreenTour : IDisposable
                 break;
             case "Pause":
                 Playing();
-                Mc().ButtonPauseClick(Mc().ButtonPause);
+                Mc().ButtonPauseClick(null);
                 Settle();
                 _ads.Close();
                 Settle();
@@ -137,9 +137,9 @@ internal sealed class ScreenTour : IDisposable
                 ManagerController mc = Mc();
                 for (int k = 0; k < 4; k++)
                 {
-                    mc.Scores[k] = 20;
+                    mc.Tally.Kills[k] = 20;
                 }
-                mc.Player1!._numGiftCollect = 12;
+                mc.Tanks[0]!._numGiftCollect = 12;
                 if (screen != "GameOver")
                 {
                     mc.LevelComplete();
@@ -153,7 +153,7 @@ internal sealed class ScreenTour : IDisposable
                 _ads.Close();
                 Settle();
                 // The score has made the table: the initials are asked first, and kept as offered to see the board.
-                InitialsEntry initials = mc.GameBoard!.Initials!;
+                InitialsEntry initials = mc.Flow.Board!.Initials!;
                 Assert.True(initials.IsAsking, "the board's score made the table but no initials were asked");
                 if (screen != "Initials")
                 {
