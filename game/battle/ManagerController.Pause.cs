@@ -37,6 +37,12 @@ public sealed partial class ManagerController
         {
             return;
         }
+        if (StageOverride.File is { IsTest: true })
+        {
+            // A stage tried from the editor: Escape is the way back to the drawing.
+            LeaveForStageSelect();
+            return;
+        }
         if (GameState == StatePlaying && !isPause)
         {
             ButtonPauseClick(ButtonPause);

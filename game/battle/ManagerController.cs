@@ -171,7 +171,8 @@ public sealed partial class ManagerController : Behaviour
 
         // The map is read before anything is taken or shown: a stage whose map cannot be used does not
         // start, and leaves the stored progress (a pending carry-over too) as it found it.
-        MapFile? map = ReadMap(Stage);
+        PlayerStagePlay? own = StageOverride.File;
+        MapFile? map = own is not null ? own.Stage.Map : ReadMap(Stage);
         if (map is null)
         {
             SceneManager.LoadScene(StageSelectScene());
@@ -184,7 +185,7 @@ public sealed partial class ManagerController : Behaviour
             // Every caption on the start text (its plate carries none).
             var captions = new List<TextMesh>(2);
             start.GetComponentsInChildren(captions);
-            string text = StartCaption + Stage;
+            string text = own is not null ? own.Stage.Name : StartCaption + Stage;
             foreach (TextMesh caption in captions)
             {
                 caption.text = text;
@@ -205,7 +206,14 @@ public sealed partial class ManagerController : Behaviour
             spawner.enabled = false;
         }
         Invoke(StartGame, StartDelay);
-        World.Current.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
+        if (own is not null)
+        {
+            World.Current.Trace.Begin("stage").Str("file", own.Path).Int("row", WaveRow).End();
+        }
+        else
+        {
+            World.Current.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
+        }
     }
 
     private void TakeCarryOver()
@@ -228,7 +236,8 @@ public sealed partial class ManagerController : Behaviour
 
     /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene(SceneNames.State) && !Demo.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
+        StageOverride.File is PlayerStagePlay own && World.Current.HasScene(own.ReturnScene) ? own.ReturnScene
+        : World.Current.HasScene(SceneNames.State) && !Demo.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
 
     public void StartGame()
     {

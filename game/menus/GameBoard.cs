@@ -121,15 +121,22 @@ public sealed class GameBoard : Behaviour
         int gifts = GiftCount?.Invoke() ?? ManagerController.Instance?.Player1?._numGiftCollect ?? 0;
         PlayerScore += PointsPerGift * gifts;
         GiftLine?.ShowTally(gifts, PointsPerGift);
-        if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
+        // A player's own stage keeps its record beside its file: the built-in stages' records and the
+        // high score are for the built-in stages alone.
+        PlayerStagePlay? own = StageOverride.File;
+        if (own is null && Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
         {
             Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
         }
         int hiScore = Prefs.GetInt(PrefKeys.HiScore);
         bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
-        if (won)
+        if (won && own is null)
         {
             StageRecords.RecordWin(ManagerController.Instance!.Stage, PlayerScore);
+        }
+        else if (won && !own!.IsTest && PlayerStageRecord.RecordWin(own.Path, PlayerScore) is string failure)
+        {
+            World.Current.Diagnostics.ReportError($"the record of {own.Path} could not be written: {failure}");
         }
         if (TxtHiScore is not null)
         {
@@ -165,6 +172,12 @@ public sealed class GameBoard : Behaviour
         PlayJingle();
         ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Click);
+        if (StageOverride.File is not null)
+        {
+            // A player's stage has no next one: back to where it was chosen.
+            Leave(ManagerController.StageSelectScene());
+            return;
+        }
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
         {
@@ -187,7 +200,7 @@ public sealed class GameBoard : Behaviour
     {
         ManagerController.Instance?.RecycleAll();
         PlaySound(SoundId.Click);
-        Leave(SceneNames.State);
+        Leave(StageOverride.File is not null ? ManagerController.StageSelectScene() : SceneNames.State);
     }
 
     public void ButtonHome()
