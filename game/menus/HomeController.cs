@@ -54,6 +54,7 @@ public sealed class HomeController : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
+        Battle.StageOverride.File = null;
         isSetting = false;
         mAuthenticating = false;
         mHighestPostedScore = 0;

@@ -18,7 +18,12 @@ public sealed class StateMenu : Behaviour
         }
     }
 
-    protected override void Start() => Time.timeScale = 1f;
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        // Back among the stages: a player's stage played from here is over.
+        Battle.StageOverride.File = null;
+    }
 
     public void BtnBackOnClick()
     {
