@@ -26,6 +26,13 @@ internal static class KeyMap
         (KeyboardKey.A, KeyCode.A),
         (KeyboardKey.S, KeyCode.S),
         (KeyboardKey.D, KeyCode.D),
+        (KeyboardKey.Delete, KeyCode.Delete),
+        (KeyboardKey.Backspace, KeyCode.Backspace),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl),
+        (KeyboardKey.RightControl, KeyCode.RightControl),
+        (KeyboardKey.Z, KeyCode.Z),
+        (KeyboardKey.Y, KeyCode.Y),
+        (KeyboardKey.Tab, KeyCode.Tab),
     ];
 
     /// <summary>

@@ -16,4 +16,7 @@ public static class Input
     public static Vector2 stick => State.stick;
     public static float scrollDelta => State.scrollDelta;
     public static Vector2 mousePosition => State.pointerPosition;
+
+    /// <summary>The characters typed this frame.</summary>
+    public static ReadOnlySpan<char> typed => State.Typed;
 }

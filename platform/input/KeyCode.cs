@@ -29,4 +29,12 @@ public enum KeyCode
     GamepadY,
     GamepadStart,
     GamepadBack,
+    // Added for the stage editor, after the others so the numbers above stay as they were.
+    Delete,
+    Backspace,
+    LeftControl,
+    RightControl,
+    Z,
+    Y,
+    Tab,
 }
