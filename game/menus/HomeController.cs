@@ -67,6 +67,13 @@ public sealed class HomeController : Behaviour
         SceneManager.LoadScene(SceneNames.State);
     }
 
+    /// <summary>The stage editor.</summary>
+    public void BtnBuildOnClick()
+    {
+        MenuSounds.PlayClick();
+        SceneManager.LoadScene(SceneNames.Editor);
+    }
+
     /// <summary>Opens the store page through the browser; only an https address of the configured host goes out.</summary>
     public void BtnRateOnClick()
     {
