@@ -1,3 +1,4 @@
+using Brickfire.Game.Stages;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Input;

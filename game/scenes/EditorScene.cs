@@ -1,5 +1,5 @@
+using Brickfire.Game.Stages;
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
 using Brickfire.Game.Editor;
 using Brickfire.Game.Menus;

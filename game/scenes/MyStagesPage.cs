@@ -1,6 +1,6 @@
+using Brickfire.Game.Stages;
 using System.Globalization;
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Editor;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;

@@ -1,4 +1,4 @@
-using Brickfire.Game.Battle;
+using Brickfire.Game.Stages;
 using Brickfire.Game.Editor;
 using Brickfire.Game.Rules;
 using CsCheck;

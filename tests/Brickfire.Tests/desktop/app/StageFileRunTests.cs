@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Brickfire.Game.Battle;
+using Brickfire.Game.Stages;
 using Brickfire.Game.Editor;
 using Brickfire.Game.Rules;
 
