@@ -2,11 +2,13 @@ using Brickfire.Game.Stages;
 using System.Globalization;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Enemies;
 
 namespace Brickfire.Game.Menus;
 
@@ -57,6 +59,12 @@ public sealed class GameBoard : Behaviour
     /// <summary>Where the power-up count comes from; the player's tank unless the scene says otherwise.</summary>
     public Func<int>? GiftCount;
 
+    /// <summary>The battle the board counts: its flow (won or lost, the stage), its kill tally, its tanks and its map; set by the scene.</summary>
+    public BattleFlow? Flow;
+    public KillTally? Kills;
+    public PlayerTanks? Tanks;
+    public MapBuilder? Map;
+
     /// <summary>How many times the board was asked to show.</summary>
     public int ShowCount { get; private set; }
 
@@ -70,7 +78,7 @@ public sealed class GameBoard : Behaviour
     {
         ShowCount++;
         check = false;
-        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        bool won = Flow?.State == BattleState.Complete;
         GameObject? shown = won ? Win : GameOver;
         GameObject? other = won ? GameOver : Win;
         if (shown is not null)
@@ -97,7 +105,7 @@ public sealed class GameBoard : Behaviour
 
     public void Repeat()
     {
-        int[] scores = ManagerController.Instance?.Scores ?? new int[4];
+        int[] scores = Kills?.Kills ?? new int[4];
         int n = index < scores.Length ? scores[index] : 0;
         if (count < n)
         {
@@ -121,7 +129,7 @@ public sealed class GameBoard : Behaviour
             return;
         }
 
-        int gifts = GiftCount?.Invoke() ?? ManagerController.Instance?.Player1?._numGiftCollect ?? 0;
+        int gifts = GiftCount?.Invoke() ?? StageScoreView.Gifts(Tanks);
         PlayerScore += PointsPerGift * gifts;
         GiftLine?.ShowTally(gifts, PointsPerGift);
         // A player's own stage keeps its record beside its file: the built-in stages' records and the
@@ -132,10 +140,10 @@ public sealed class GameBoard : Behaviour
             Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
         }
         int hiScore = Prefs.GetInt(PrefKeys.HiScore);
-        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        bool won = Flow?.State == BattleState.Complete;
         if (won && own is null)
         {
-            StageRecords.RecordWin(ManagerController.Instance!.Stage, PlayerScore);
+            StageRecords.RecordWin(Flow!.Stage, PlayerScore);
         }
         else if (won && !own!.IsTest && PlayerStageRecord.RecordWin(own.Path, PlayerScore) is string failure)
         {
@@ -164,7 +172,7 @@ public sealed class GameBoard : Behaviour
 
     public void ShowTotal()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Tick);
         Time.timeScale = 0f;
         IsFrozen = true;
@@ -173,12 +181,12 @@ public sealed class GameBoard : Behaviour
     public void ButtonNext()
     {
         PlayJingle();
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         if (StageOverride.File is not null)
         {
             // A player's stage has no next one: back to where it was chosen.
-            Leave(ManagerController.StageSelectScene());
+            Leave(BattleFlow.StageSelectScene());
             return;
         }
         int stored = Prefs.GetInt(PrefKeys.State);
@@ -194,21 +202,21 @@ public sealed class GameBoard : Behaviour
     public void ButtonReplay()
     {
         PlayJingle();
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Battle);
     }
 
     public void ButtonMenu()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
-        Leave(StageOverride.File is not null ? ManagerController.StageSelectScene() : SceneNames.State);
+        Leave(StageOverride.File is not null ? BattleFlow.StageSelectScene() : SceneNames.State);
     }
 
     public void ButtonHome()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Home);
     }

@@ -1,4 +1,3 @@
-
 namespace Brickfire.Game.Stages;
 
 /// <summary>
