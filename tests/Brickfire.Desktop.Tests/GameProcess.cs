@@ -39,8 +39,8 @@ internal static class GameProcess
     /// Runs the game in the window as <see cref="RunInWindow(string, IReadOnlyList{string}, IReadOnlyDictionary{string, string?}?, string)"/>
     /// does, and plays the real X events of <paramref name="actionsPath"/> into it (see x-events.sh beside the tests).
     /// </summary>
-    public static Result RunWithXEvents(string workDir, string actionsPath, IReadOnlyList<string> args) =>
-        RunInWindow(workDir, ["bash", XEventsScript, actionsPath], args, null, ScreenSpec);
+    public static Result RunWithXEvents(string workDir, string actionsPath, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
+        RunInWindow(workDir, ["bash", XEventsScript, actionsPath], args, env, ScreenSpec);
 
     public static string XEventsScript => Path.Combine(AppContext.BaseDirectory, "x-events.sh");
 
