@@ -11,7 +11,7 @@ namespace Brickfire.Game.Scenes;
 
 /// <summary>
 /// The home screen "Home": the title picture with tanks crossing above and below it, the high score,
-/// PLAY, RATE, SETTINGS, BUILD and the sound toggle, on a canvas of 1280x720 units; the title theme plays.
+/// PLAY, RATE, SETTINGS, BUILD, SCORES and the sound toggle, on a canvas of 1280x720 units; the title theme plays.
 /// </summary>
 public static class HomeScene
 {
@@ -20,6 +20,7 @@ public static class HomeScene
     public const string RateLabel = "RATE";
     public const string SettingsLabel = "SETTINGS";
     public const string BuildLabel = "BUILD";
+    public const string ScoresLabel = "SCORES";
     public const string HiScoreLabel = "HI-SCORE";
     public const SoundId ClickSoundId = MenuSounds.Click;
 
@@ -70,6 +71,7 @@ public static class HomeScene
     public static Vector2 RateCentre => Centre(RatePosition);
     public static Vector2 SettingsCentre => Centre(SettingsPosition);
     public static Vector2 BuildCentre => Centre(BuildPosition);
+    public static Vector2 ScoresCentre => Centre(ScoresPosition);
     public static Vector2 SoundCentre => Centre(SoundPosition);
 
     /// <summary>The crossing tanks: the player's tank chased by three along the top, three going the other way along the bottom.</summary>
@@ -169,6 +171,7 @@ public static class HomeScene
         MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, TypeScale.Body, home.BtnRateOnClick);
         MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, TypeScale.Body, home.BtnSettingOnClick);
         MenuWidgets.CaptionButton(root, "BtnBuild", BuildPosition, RowButtonSize, button, BuildLabel, TypeScale.Body, home.BtnBuildOnClick);
+        MenuWidgets.CaptionButton(root, "BtnScores", ScoresPosition, RowButtonSize, button, ScoresLabel, TypeScale.Body, home.BtnScoresOnClick);
         home.SoundOn = content?.Sprite("ui_sound_on");
         home.SoundOff = content?.Sprite("ui_sound_off");
         home.BtnSound = MenuWidgets.CaptionButton(root, "BtnSound", SoundPosition, SoundSize, home.SoundOn, "", 0, home.BtnSoundOnClick).gameObject;
@@ -181,5 +184,6 @@ public static class HomeScene
         home.Navigator = MenuWidgets.Navigator(root, playButton, null);
         home.Navigator.FocusOnStart = true;
         home.SettingPanel = SettingsPanelBuilder.Build(root, content, home);
+        home.ScoresPanel = ScoresPanelBuilder.Build(root, content, home);
     }
 }

@@ -49,7 +49,7 @@ public sealed class StageEditorWindowTests
         GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, dir.Write("actions.txt", actions),
             ["--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--mute", "--ads", "none", "--seed", "1",
              "--seconds", "22", "--screenshot", shot],
-            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
+            env: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
 
         List<JsonElement> trace = TraceFile.Read(dir.File("trace.jsonl"));

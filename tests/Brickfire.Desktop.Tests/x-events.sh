@@ -10,6 +10,8 @@
 #   click X Y             press and release the left button at X Y with 1 ms between
 #   drag X1 Y1 X2 Y2 B    press button B (1 left, 3 right) at X1 Y1, move to X2 Y2 in ten steps a
 #                         frame or two apart, release it there
+#   stop                  send the game SIGTERM: it ends as closing the window does (exit 143), the
+#                         screenshot of its last frame taken
 # The game's own exit status is this script's.
 set -u
 actions=$1
@@ -35,6 +37,7 @@ while read -r verb a b c d e; do
       done
       xdotool sleep 0.05 mouseup "$e" ;;
     await-file) for _ in $(seq 600); do [ -e "$a" ] && break; sleep 0.1; done ;;
+    stop) kill -TERM "$game" ;;
     "") ;;
     *) echo "x-events: unknown action '$verb'" >&2 ;;
   esac

@@ -56,6 +56,17 @@ public sealed class GameBoard : Behaviour
     private bool check;
 #pragma warning restore CS0414
 
+    /// <summary>Asks for the initials when the score has made the high-score table.</summary>
+    public InitialsEntry? Initials;
+
+    /// <summary>Whose table the board's score goes to.</summary>
+    public PlayerMode Mode = PlayerMode.OnePlayer;
+
+    // The place the stage's score took in the table, its initials asked once the totals stand; -1 for none.
+    private int _place = -1;
+    private PlayerMode _placeMode;
+    private int _placeScore;
+
     /// <summary>Where the power-up count comes from; the player's tank unless the scene says otherwise.</summary>
     public Func<int>? GiftCount;
 
@@ -77,6 +88,9 @@ public sealed class GameBoard : Behaviour
     public void Show()
     {
         ShowCount++;
+        // The table is read before this board can raise "HiScore": one made fresh from an older save starts
+        // with the high score as it was, not with the score about to be entered.
+        _ = HighScores.Current.Table;
         check = false;
         bool won = Flow?.State == BattleState.Complete;
         GameObject? shown = won ? Win : GameOver;
@@ -166,8 +180,25 @@ public sealed class GameBoard : Behaviour
             .Ints("scores", scores)
             .Int("gifts", gifts)
             .End();
+        EnterScore(Mode, PlayerScore, Flow?.Stage ?? Stage);
         Invoke(ShowTotal, TotalDelay);
         CancelInvoke(Repeat);
+    }
+
+    /// <summary>
+    /// Offers the stage's score to the high-score table of <paramref name="mode"/>, with the stage reached;
+    /// when it makes the table, the initials are asked once the totals stand. Returns its place, or -1.
+    /// </summary>
+    public int EnterScore(PlayerMode mode, int score, int stage)
+    {
+        int place = HighScores.Current.Submit(mode, score, stage);
+        if (place >= 0)
+        {
+            _place = place;
+            _placeMode = mode;
+            _placeScore = score;
+        }
+        return place;
     }
 
     public void ShowTotal()
@@ -176,6 +207,10 @@ public sealed class GameBoard : Behaviour
         PlaySound(SoundId.Tick);
         Time.timeScale = 0f;
         IsFrozen = true;
+        if (_place >= 0)
+        {
+            Initials?.Ask(_placeMode, _place, _placeScore, HighScores.Current.Table.LastInitials);
+        }
     }
 
     public void ButtonNext()
