@@ -1,3 +1,4 @@
+using Brickfire.Game.Replays;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.App;
 using Brickfire.Platform.Audio;
@@ -84,6 +85,7 @@ internal sealed class ReplaySession
         world.Rng.SkipTo(file.RandomDraws);
         world.Clock.Restore(file.Clock);
         world.Input.Restore(file.Input);
+        StageRecorder.PrepareReplay(world, file);
         parts.Trace.Begin("replay")
             .Int("stage", file.Stage)
             .Int("seed", file.Seed)

@@ -10,6 +10,38 @@ namespace Brickfire.Platform.Replay;
 public sealed class ReplayCarry
 {
     private readonly Dictionary<string, Func<double?>> _sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<string?>> _texts = new(StringComparer.Ordinal);
+
+    /// <summary>Names a text to keep with every stage's start (a table's content); null keeps nothing.</summary>
+    public static void OfferText(World world, string name, Func<string?> capture) =>
+        world.Services.Get<ReplayCarry>()._texts[name] = capture;
+
+    public KeyValuePair<string, string>[] CaptureTexts()
+    {
+        var values = new List<KeyValuePair<string, string>>();
+        foreach ((string name, Func<string?> capture) in _texts.OrderBy(s => s.Key, StringComparer.Ordinal))
+        {
+            if (capture() is string v)
+            {
+                values.Add(new(name, v));
+            }
+        }
+        return values.ToArray();
+    }
+
+    /// <summary>The text kept under <paramref name="name"/> for the replay <paramref name="world"/> plays; null in a world that plays none.</summary>
+    public static string? CarriedText(World world, string name)
+    {
+        ReplayFile? file = world.Services.Find<ReplayPlayback>()?.File;
+        foreach ((string key, string value) in file?.CarriedTexts ?? [])
+        {
+            if (key == name)
+            {
+                return value;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Names a value to keep with every stage's start; null from <paramref name="capture"/> keeps nothing.</summary>
     public static void Offer(World world, string name, Func<double?> capture) =>

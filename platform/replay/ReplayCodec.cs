@@ -168,6 +168,12 @@ public static class ReplayCodec
             w.Text(name);
             w.Double(value);
         }
+        w.Varint((ulong)file.CarriedTexts.Length);
+        foreach ((string name, string text) in file.CarriedTexts)
+        {
+            w.Text(name);
+            w.Text(text);
+        }
         WriteFrames(w, file.Frames);
     }
 
@@ -195,6 +201,11 @@ public static class ReplayCodec
         {
             carried[i] = new(r.Text(), r.Double());
         }
+        var texts = new KeyValuePair<string, string>[r.Count(2)];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = new(r.Text(), r.Text());
+        }
         ReplayFrame[] frames = ReadFrames(r, summary.FrameCount);
         return new ReplayFile
         {
@@ -213,6 +224,7 @@ public static class ReplayCodec
             Input = held,
             HostEntries = entries,
             Carried = carried,
+            CarriedTexts = texts,
             Frames = frames,
         };
     }

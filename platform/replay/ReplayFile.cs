@@ -52,6 +52,9 @@ public sealed class ReplayFile
     /// <summary>Values kept across scenes that the stage's start depends on (see <see cref="ReplayCarry"/>).</summary>
     public KeyValuePair<string, double>[] Carried { get; init; } = [];
 
+    /// <summary>Texts kept across scenes that the stage's start depends on (see <see cref="ReplayCarry"/>).</summary>
+    public KeyValuePair<string, string>[] CarriedTexts { get; init; } = [];
+
     public IReadOnlyList<ReplayFrame> Frames { get; init; } = [];
 
     /// <summary>Seconds of unscaled game time the frames cover, as the clock will count them.</summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
+using Brickfire.Platform.Replay;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Platform.Ui;
@@ -160,7 +161,7 @@ public sealed class GameBoard : Behaviour
         {
             StageRecords.RecordWin(Flow!.Stage, PlayerScore);
         }
-        else if (won && !own!.IsTest && PlayerStageRecord.RecordWin(own.Path, PlayerScore) is string failure)
+        else if (won && !own!.IsTest && !ReplayPlayback.IsPlaying(World.Current) && PlayerStageRecord.RecordWin(own.Path, PlayerScore) is string failure)
         {
             World.Current.Diagnostics.ReportError($"the record of {own.Path} could not be written: {failure}");
         }

@@ -97,6 +97,29 @@ public sealed class StageRecorder
         }
     }
 
+    /// <summary>The number a player's own stage is kept under in the store: apart from every built-in stage.</summary>
+    public const int PlayerStageNumber = 0;
+
+    /// <summary>
+    /// Sets up <paramref name="world"/>, about to play <paramref name="file"/>, with what the stage
+    /// came from beyond the stored values: a player's stage file as it was read then.
+    /// </summary>
+    public static void PrepareReplay(World world, ReplayFile file)
+    {
+        world.MakeCurrent();
+        if (file.StageFile.Length > 0 && ReplayStageFile.Unpack(file.StageFile) is PlayerStagePlay own)
+        {
+            StageOverride.File = own;
+        }
+        // The high-score table as it was: whether the board asks for initials depends on it. In memory only.
+        if (ReplayCarry.CarriedText(world, HighScoresCarryName) is string table)
+        {
+            world.Services.Set(HighScores.InMemory(Convert.FromBase64String(table), world.Diagnostics));
+        }
+    }
+
+    private const string HighScoresCarryName = "high-scores";
+
     public static StageRecorder? Of(World? world) => world?.Services.Find<StageRecorder>();
 
     /// <param name="store">Where finished stages go; null keeps them in memory only (a test's).</param>
@@ -106,6 +129,7 @@ public sealed class StageRecorder
         var recorder = new StageRecorder(world, store, gameVersion, utcNow ?? (static () => DateTime.UtcNow));
         world.Services.Set(recorder);
         world.SceneBuilding += recorder.OnSceneBuilding;
+        ReplayCarry.OfferText(world, HighScoresCarryName, () => Convert.ToBase64String(HighScoreFile.Format(HighScores.Of(world).Table)));
         return recorder;
     }
 
@@ -125,7 +149,8 @@ public sealed class StageRecorder
             GameVersion = _gameVersion,
             Seed = _world.Rng.Seed,
             PlayerMode = (int)Mode(),
-            Stage = StageOverride.StoredOrOverride(),
+            Stage = StageOverride.File is null ? StageOverride.StoredOrOverride() : PlayerStageNumber,
+            StageFile = ReplayStageFile.Pack(StageOverride.File),
             PlayedAtUtc = _utcNow(),
             Scene = scene,
             Clock = _world.Clock.Capture(),
@@ -133,6 +158,7 @@ public sealed class StageRecorder
             Prefs = _world.Prefs.Capture(),
             Input = _world.Input.Capture(),
             Carried = _world.Services.Find<ReplayCarry>()?.Capture() ?? [],
+            CarriedTexts = _world.Services.Find<ReplayCarry>()?.CaptureTexts() ?? [],
             HostEntries = HostEntriesNow(),
         };
         _recorder = new InputRecorder();
@@ -192,6 +218,7 @@ public sealed class StageRecorder
             Prefs = s.Prefs,
             Input = s.Input,
             Carried = s.Carried,
+            CarriedTexts = s.CarriedTexts,
             HostEntries = s.HostEntries,
             Frames = _recorder.ToFrames(),
         };

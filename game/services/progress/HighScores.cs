@@ -60,6 +60,10 @@ public sealed class HighScores
 
     public string? FilePath => _path;
 
+    /// <summary>A table kept in memory only, starting from a table's file content (a replay's, as its stage began).</summary>
+    public static HighScores InMemory(byte[] tableFile, Diagnostics diagnostics) =>
+        new(null, diagnostics) { _table = HighScoreFile.Parse(tableFile) };
+
     public HighScoreTable Table => _table ??= Load();
 
     /// <summary>

@@ -92,6 +92,7 @@ public sealed class BestRunOnStageSelectTests : IDisposable
     {
         var found = new List<GameObject>();
         World.Current.CollectObjects(found);
-        return found.Select(o => o.GetComponent<MenuNavigator>()).Single(n => n is not null)!;
+        // The stage grid's, not the delete question's of MY STAGES.
+        return found.Select(o => o.GetComponent<MenuNavigator>()).Single(n => n is not null && n.Items().Any(s => s.GetComponent<ItemLevel>() is not null))!;
     }
 }

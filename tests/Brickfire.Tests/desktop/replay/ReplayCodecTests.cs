@@ -46,7 +46,10 @@ public sealed class ReplayCodecTests(ITestOutputHelper output)
     {
         // A field added to input events (a gamepad's number, say) must reach the replay format too, or
         // replays would silently lose it: this names the fields the format knows.
-        string[] fields = typeof(InputEvent).GetProperties(BindingFlags.Public | BindingFlags.Instance).Select(p => p.Name).Order().ToArray();
+        // The record's own fields are its constructor's; computed views of them (the typed character) are not.
+        ConstructorInfo primary = typeof(InputEvent).GetConstructors().OrderByDescending(c => c.GetParameters().Length).First();
+        string[] fields = primary.GetParameters().Select(p => p.Name!).Order().ToArray();
+        Assert.Equal(fields.Length, typeof(InputEvent).GetFields(BindingFlags.NonPublic | BindingFlags.Instance).Length);
         Assert.Equal(["Key", "Kind", "PointerId", "X", "Y"], fields);
     }
 

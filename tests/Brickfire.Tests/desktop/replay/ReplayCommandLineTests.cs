@@ -42,6 +42,32 @@ public sealed class ReplayCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_players_own_stage_plays_back_from_the_replay_alone_after_its_file_has_gone_and_writes_no_record_beside_it()
+    {
+        string dataRoot = DataFolder.Resolve();
+        Brickfire.Game.Stages.StageFile own = Brickfire.Game.Stages.StageSource.BuiltIn(5).Load(dataRoot, out string? fault, [])!;
+        Assert.Null(fault);
+        string stagePath = Path.Combine(_dir, "mine.json");
+        File.WriteAllText(stagePath, (own with { Name = "MINE" }).Write());
+        string recorded = Path.Combine(_dir, "recorded.jsonl");
+        Assert.Equal(0, GameRunner.Run(["--headless", "--seed", "4", "--stage-file", stagePath, "--autoplay", "--seconds", "100", "--prefs", PrefsPath, "--trace", recorded], TextWriter.Null, TextWriter.Null));
+        string replayFile = Assert.Single(Directory.GetFiles(ReplaysFolder));
+        File.Delete(stagePath);
+        File.Delete(stagePath + Brickfire.Game.Stages.PlayerStageRecord.Suffix);
+
+        string replayed = Path.Combine(_dir, "replayed.jsonl");
+        Assert.Equal(0, GameRunner.Run(["--headless", "--replay", replayFile, "--prefs", PrefsPath, "--trace", replayed], TextWriter.Null, TextWriter.Null));
+
+        string[] rec = File.ReadAllLines(recorded);
+        string[] rep = File.ReadAllLines(replayed);
+        // Before the stage, the recording has only what opened it (the file's check); then the stage, line for line.
+        int before = rec.Length - (rep.Length - 1);
+        Assert.InRange(before, 0, 3);
+        Assert.Equal(rec[(rec.Length - rep.Length + 1)..], rep[1..]);
+        Assert.False(File.Exists(stagePath + Brickfire.Game.Stages.PlayerStageRecord.Suffix), "the replay wrote the stage's record");
+    }
+
+    [Fact]
     public void The_idle_demo_is_not_recorded()
     {
         // 40 s on Home: the demo starts after 30 s and plays a stage.
