@@ -169,6 +169,25 @@ public sealed class EditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_second_gamepad_paints_with_A_along_its_d_pad_and_Y_turns_the_brush()
+    {
+        EditorSession.Current.CursorRow = 30;
+        EditorSession.Current.CursorCol = 20;
+        Keys(KeyCode.Gamepad2Y); // the single cell
+        _host.Send(InputEvent.KeyDown(KeyCode.Gamepad2A));
+        _host.Step();
+        Keys(KeyCode.Gamepad2Right);
+        Keys(KeyCode.Gamepad2Right);
+        _host.Send(InputEvent.KeyUp(KeyCode.Gamepad2A));
+        _host.Step();
+        Keys(KeyCode.Gamepad2Right);
+        Assert.Equal("BBB.", Row(30, 20, 23));
+        Assert.Equal("....", Row(31, 20, 23));
+        Assert.Equal(EditorBrush.Cell, EditorSession.Current.Brush);
+        Assert.Equal(23, EditorSession.Current.CursorCol);
+    }
+
+    [Fact]
     public void Save_then_TEST_plays_the_drawing_and_Escape_comes_back_to_it_as_it_was()
     {
         Drag(30, 6, 40);
