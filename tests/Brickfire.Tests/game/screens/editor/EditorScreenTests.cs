@@ -221,7 +221,7 @@ public sealed class EditorScreenTests : IDisposable
         EditorController editor = GameObject.Find("EditorRoot")!.GetComponent<EditorController>()!;
         Assert.False(editor.Verdict.Playable);
         Assert.StartsWith("NOT READY: ", editor.StatusText!.text, StringComparison.Ordinal);
-        Assert.Contains("no way for a tank to the base", editor.StatusText.text.Replace("\n", " "), StringComparison.Ordinal);
+        Assert.Contains("NO WAY FOR A TANK TO THE BASE", editor.StatusText.text + " " + editor.StatusMore!.text, StringComparison.Ordinal);
         EditorGridView view = editor.View!;
         var marked = view.FaultMarks.Where(m => m.enabled).Select(m => m.rectTransform.anchoredPosition).ToList();
         Assert.Contains(view.CellCentre(MapFile.SpawnRow, MapFile.SpawnCols[0]), marked);
