@@ -17,6 +17,13 @@ public static class StageMapSource
 
     public static MapFile? Load(string dataRoot, int stage, out string? fault, List<string> warnings)
     {
+        fault = null;
+        return StageMapReadAhead.Take(FilePath(dataRoot, stage), warnings) ?? Read(dataRoot, stage, out fault, warnings);
+    }
+
+    /// <summary>Reads the stage's file now, whether or not it was read ahead.</summary>
+    public static MapFile? Read(string dataRoot, int stage, out string? fault, List<string> warnings)
+    {
         string path = FilePath(dataRoot, stage);
         string name = ResourceName(stage) + " (" + path + ")";
         string? text = BoundedFile.TryReadText(path, MapFileReader.MaxFileBytes, out string? problem, out bool missing);
