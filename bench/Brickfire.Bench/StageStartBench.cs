@@ -2,10 +2,11 @@ using BenchmarkDotNet.Attributes;
 using Brickfire.Desktop.App;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
-using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Bench;
 

@@ -1,5 +1,6 @@
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Game.Battle;
 

@@ -1,4 +1,4 @@
-using Brickfire.Game.Battle;
+using Brickfire.Game.Stages;
 using Brickfire.Tests.Game.Content;
 
 namespace Brickfire.Tests.Game.Battle;
