@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Combat;
 using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
@@ -12,6 +11,7 @@ using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Stages;
 using Brickfire.Game.Field;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Game.Scenes;
 

@@ -72,8 +72,8 @@ public partial class Player : BasicPlayerMove
     public bool isHideRock;
     public int _count;
 
-    // Space and the gamepad's A both fire; a tap between two physics steps waits for the next one.
-    private readonly PhysicsStepKeyLatch _fireKeys = new(KeyCode.Space, KeyCode.GamepadA);
+    // Every fire key and pad button of the one player's controls fires; a tap between two physics steps waits for the next one.
+    private readonly PhysicsStepKeyLatch _fireKeys = new(PlayerInput.OnePlayer);
     private AudioSource? _sound;
 
     protected override void Start()

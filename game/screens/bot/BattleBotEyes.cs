@@ -104,7 +104,7 @@ public sealed class BattleBotEyes
         {
             for (int c = MapFile.BaseCol - BotAim.WallMargin; c < MapFile.BaseCol + MapFile.BaseSize + BotAim.WallMargin; c++)
             {
-                if (view[r, c] is BotCell.Brick or BotCell.Stone)
+                if (BotCellRules.StopsShot(view[r, c]))
                 {
                     view[r, c] = BotCell.Wall;
                 }
@@ -127,13 +127,7 @@ public sealed class BattleBotEyes
     private static void Mark(BotView view, Block block)
     {
         TileRow? kind = TileKinds.OfTag(block.gameObject.tag);
-        BotCell cell = kind?.Kind switch
-        {
-            TileKind.Brick => BotCell.Brick,
-            TileKind.Stone => BotCell.Stone,
-            TileKind.Water => BotCell.Water,
-            _ => BotCell.Free,
-        };
+        BotCell cell = kind is null ? BotCell.Free : BotCellRules.Of(kind.Kind);
         if (kind is null || cell == BotCell.Free)
         {
             return;

@@ -29,6 +29,8 @@ public sealed class JoystickControl : Behaviour, IPointerDownHandler, IDragHandl
     public float Radius;
     public bool IsCustomRadius;
     public bool UseWithKeyBoard;
+    /// <summary>Whose keys push the knob: the one player's both sets, or in a game for two player 1's (the mouse is player 1's too).</summary>
+    public PlayerInput Keys = PlayerInput.OnePlayer;
     public bool isShowEvents = true;
     public bool isShowSprite = true;
     public bool isShowJoystickMode = true;
@@ -232,29 +234,14 @@ public sealed class JoystickControl : Behaviour, IPointerDownHandler, IDragHandl
 
     private void KeyboardStep()
     {
-        Vector2 d;
-        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W))
-        {
-            d = new Vector2(0, 1);
-        }
-        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S))
-        {
-            d = new Vector2(0, -1);
-        }
-        else if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A))
-        {
-            d = new Vector2(-1, 0);
-        }
-        else if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D))
-        {
-            d = new Vector2(1, 0);
-        }
-        else
+        MoveDirection way = Keys.HeldDirection();
+        if (way == MoveDirection.Stand)
         {
             _driven = false;
             OnEndMove.Invoke();
             return;
         }
+        Vector2 d = way.ToVector();
         KnobPosition = RingPosition + d * Radius;
         // Straight from the key, not from the knob: with a radius of 0 the knob cannot show the push.
         Delta = d;
