@@ -133,9 +133,9 @@ internal static class WindowRunner
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.ScreenshotFrame,
                 StopRequested = () => signals.Requested,
-                // Each stage's map is read ahead, the stored stage's first, so no stage's start reads its file.
-                FirstFrameShown = () => StageMapReadAhead.Start(dataRoot, 1, PrefKeys.LastStage,
-                    StageChoice.FromStored(prefs.GetInt(PrefKeys.State)).Stage),
+                // The stored stage's map is read ahead, so its start does not read the file (each start
+                // reads the next stage's ahead in turn).
+                FirstFrameShown = () => StageMapReadAhead.Start(dataRoot, StageChoice.FromStored(prefs.GetInt(PrefKeys.State)).Stage),
             };
             window.Run(loop, renderer, hotkeys, audio as IAudioOutputUpdate, plan, fullscreen =>
             {

@@ -15,37 +15,22 @@ public static class StageMapReadAhead
 
     private sealed record Entry(long Length, DateTime WrittenUtc, MapFile Map, string[] Warnings);
 
+    private static readonly ConcurrentDictionary<string, Task> Asked = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// Reads the maps of stages <paramref name="first"/> to <paramref name="last"/> on a background
-    /// thread, beginning at <paramref name="next"/> (the stage most likely played next) and going round.
+    /// Reads <paramref name="stage"/>'s map on a worker, unless it is read already and its file
+    /// unchanged. One map at a time, the one most likely played next: reading them all at once made
+    /// enough garbage to set off collections in the game's first seconds.
     /// </summary>
-    public static Task Start(string dataRoot, int first, int last, int next)
+    public static Task Start(string dataRoot, int stage)
     {
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                int count = last - first + 1;
-                int start = Math.Clamp(next, first, last) - first;
-                for (int i = 0; i < count; i++)
-                {
-                    ReadAhead(dataRoot, first + (start + i) % count);
-                }
-            }
-            finally
-            {
-                done.SetResult();
-            }
-        })
-        {
-            IsBackground = true,
-            Name = "map read-ahead",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        thread.Start();
-        return done.Task;
+        Task reading = Task.Run(() => ReadAhead(dataRoot, stage));
+        Asked[StageMapSource.FilePath(dataRoot, stage)] = reading;
+        return reading;
     }
+
+    /// <summary>The last read ahead asked for the map at <paramref name="path"/> (a test waits for it).</summary>
+    internal static Task AskedFor(string path) => Asked.TryGetValue(path, out Task? reading) ? reading : Task.CompletedTask;
 
     /// <summary>
     /// The stage's map as read ahead, its layout warnings added to <paramref name="warnings"/>; null when
@@ -64,11 +49,19 @@ public static class StageMapReadAhead
     }
 
     /// <summary>Forgets every map read ahead (a test starting from nothing).</summary>
-    public static void Clear() => Ready.Clear();
+    public static void Clear()
+    {
+        Ready.Clear();
+        Asked.Clear();
+    }
 
     private static void ReadAhead(string dataRoot, int stage)
     {
         string path = StageMapSource.FilePath(dataRoot, stage);
+        if (Ready.TryGetValue(path, out Entry? known) && Unchanged(path, known))
+        {
+            return;
+        }
         try
         {
             // The file's stamp is taken before it is read: a file written meanwhile has a newer stamp,

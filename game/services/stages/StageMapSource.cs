@@ -18,7 +18,10 @@ public static class StageMapSource
     public static MapFile? Load(string dataRoot, int stage, out string? fault, List<string> warnings)
     {
         fault = null;
-        return StageMapReadAhead.Take(FilePath(dataRoot, stage), warnings) ?? Read(dataRoot, stage, out fault, warnings);
+        MapFile? map = StageMapReadAhead.Take(FilePath(dataRoot, stage), warnings) ?? Read(dataRoot, stage, out fault, warnings);
+        // The stage after this one is the one most likely played next.
+        StageMapReadAhead.Start(dataRoot, stage + 1);
+        return map;
     }
 
     /// <summary>Reads the stage's file now, whether or not it was read ahead.</summary>

@@ -22,12 +22,32 @@ public sealed class StageMapReadAheadTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private void ReadAhead() => Assert.True(StageMapReadAhead.Start(_root, 1, 3, next: 2).Wait(TimeSpan.FromSeconds(30)));
+    private async Task ReadAhead()
+    {
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            await StageMapReadAhead.Start(_root, stage).WaitAsync(TimeSpan.FromSeconds(30));
+        }
+    }
 
     [Fact]
-    public void A_stage_read_ahead_starts_from_that_read_as_a_copy_of_its_own_and_plays_what_its_file_holds()
+    public async Task A_stage_s_start_reads_the_next_stage_s_map_ahead()
     {
-        ReadAhead();
+        string second = StageMapSource.FilePath(_root, 2);
+        Assert.Null(StageMapReadAhead.Take(second, []));
+
+        Assert.NotNull(StageMapSource.Load(_root, 1, out string? fault, []));
+        Assert.Null(fault);
+        await StageMapReadAhead.AskedFor(second).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.NotNull(StageMapReadAhead.Take(second, []));
+        Assert.Null(StageMapReadAhead.Take(StageMapSource.FilePath(_root, 3), []));
+    }
+
+    [Fact]
+    public async Task A_stage_read_ahead_starts_from_that_read_as_a_copy_of_its_own_and_plays_what_its_file_holds()
+    {
+        await ReadAhead();
         for (int stage = 1; stage <= 3; stage++)
         {
             var warnings = new List<string>();
@@ -53,9 +73,9 @@ public sealed class StageMapReadAheadTests : IDisposable
     [InlineData("other map")]
     [InlineData("damaged")]
     [InlineData("deleted")]
-    public void A_map_file_changed_after_the_read_ahead_is_read_again_at_its_start(string change)
+    public async Task A_map_file_changed_after_the_read_ahead_is_read_again_at_its_start(string change)
     {
-        ReadAhead();
+        await ReadAhead();
         string path = StageMapSource.FilePath(_root, 2);
         switch (change)
         {
