@@ -29,9 +29,9 @@ script() {
 }
 
 # SETTINGS and SCORES in Home's lower row (HomeScene.SettingsPosition, ScoresPosition).
-script settings "20 touch-down 510 570" "22 touch-up"
-script controls "20 touch-down 510 570" "22 touch-up" "50 touch-down 640 556" "52 touch-up"
-script scores "20 touch-down 770 570" "22 touch-up"
+script settings "20 touch-down 478 570" "22 touch-up"
+script controls "20 touch-down 478 570" "22 touch-up" "50 touch-down 640 556" "52 touch-up"
+script scores "20 touch-down 950 570" "22 touch-up"
 script paused "400 key-down P" "401 key-up P"
 
 shot home 250 --scene Home &
