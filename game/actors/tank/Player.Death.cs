@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
@@ -103,11 +104,16 @@ public partial class Player
         _collitions.Clear();
         if (effects?.SpawnFlash is Template flash && BattleField.Current is BattleField field)
         {
-            ObjectPool.Spawn(flash, field.PlayerPos);
+            ObjectPool.Spawn(flash, StartPoint(field));
         }
         transform.localEulerAngles = _directScale2[0];
         Invoke(RevivalPlayer, RevivalDelay);
     }
+
+    /// <summary>Where this tank starts a stage and comes back after a loss: its own point when the battle gives it one, else the field's.</summary>
+    public Vector3? OwnStart;
+
+    public Vector3 StartPoint(BattleField field) => OwnStart ?? field.PlayerPos;
 
     private void TraceHit(string outcome) =>
         World.Current.Trace.Begin("player_hit").Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
@@ -118,7 +124,7 @@ public partial class Player
         CanAttack = true;
         if (BattleField.Current is BattleField field)
         {
-            transform.position = field.PlayerPos;
+            transform.position = StartPoint(field);
         }
         // After a game over the tank component is switched off; the revive brings back a tank that plays.
         enabled = true;
