@@ -214,9 +214,10 @@ public sealed partial class ManagerController
         {
             Player1.transform.position = PlayerPos;
         }
+        TeamBattle.PlaceSecondTank(this);
         if (TxtHiScore is not null)
         {
-            TxtHiScore.text = Prefs.GetInt(PrefKeys.HiScore).ToString();
+            TxtHiScore.text = Prefs.GetInt(PlayerTeam.Current.IsTwoPlayer ? PrefKeys.TwoPlayerHiScore : PrefKeys.HiScore).ToString();
         }
     }
 

@@ -216,6 +216,7 @@ public sealed partial class ManagerController : Behaviour
             return;
         }
         Prefs.SetInt(PrefKeys.Save, 0);
+        CarryOver.TakeSecond(PlayerTeam.Current);
         (Player1.Life, Player1.Level) = CarryOver.Read();
         Player1.HasGun = Prefs.GetInt(PrefKeys.HasGun) == 1;
         Player1.ChangeAnimation();
@@ -357,9 +358,13 @@ public sealed partial class ManagerController : Behaviour
     /// <summary>The revive offer of this scene, when it has one.</summary>
     public ReviveOffer? Revive;
 
-    /// <summary>The tank's last life is gone: the revive offer when a video is ready, else the end of the stage.</summary>
-    public void LastLifeLost()
+    // The tank whose last life went last: the one a watched video brings back.
+    private Player? _lastOut;
+
+    /// <summary>The last life of the last player is gone: the revive offer when a video is ready, else the end of the stage.</summary>
+    public void LastLifeLost(Player? tank = null)
     {
+        _lastOut = tank;
         if (Revive is not null)
         {
             Revive.Offer();
@@ -371,7 +376,7 @@ public sealed partial class ManagerController : Behaviour
     /// <summary>What a watched video pays: the tank back at its start point with one life.</summary>
     internal void VideoReward()
     {
-        Player1?.ReviveAfterReward();
+        (_lastOut ?? Player1)?.ReviveAfterReward();
     }
 
     public void BtnSkipClick()
@@ -394,6 +399,7 @@ public sealed partial class ManagerController : Behaviour
             Player1.enabled = false;
             Player1.CanAttack = false;
         }
+        TeamBattle.StopSecondTank();
         GameState = StateGameOver;
         ReleaseStandstill();
         PopupWinGameOver?.SetActive(true);
@@ -407,6 +413,7 @@ public sealed partial class ManagerController : Behaviour
             return;
         }
         CarryOver.Store(Player1?.Life ?? CarryOver.MinLife, Player1?.Level ?? CarryOver.MinLevel);
+        CarryOver.StoreSecond(PlayerTeam.Current);
         GameState = StateComplete;
         ReleaseStandstill();
         SoundController.Instance?.PlayFanfare();

@@ -18,7 +18,9 @@ public sealed class StageScoreView : Behaviour
         {
             return;
         }
-        int points = StageScore.Of(mc.Scores, mc.Player1?._numGiftCollect ?? 0);
+        Tank.PlayerTeam team = Tank.PlayerTeam.Current;
+        int gifts = team.IsTwoPlayer ? team.GiftsOf(1) + team.GiftsOf(2) : mc.Player1?._numGiftCollect ?? 0;
+        int points = StageScore.Of(mc.Scores, gifts);
         if (points != _shown)
         {
             _shown = points;

@@ -13,14 +13,18 @@ public sealed class AutoplayInput : IInputSource
     private readonly BotView _view = new();
     private readonly BotBrain _brain;
     private readonly Func<BotView, bool> _look;
+    private readonly Func<TankKeySet?>? _keys;
     private KeyCode _heldArrow = KeyCode.None;
     private bool _spaceDown;
+    private KeyCode _fireKey = KeyCode.Space;
 
     /// <param name="look">Fills the view and says whether a battle is in play.</param>
-    public AutoplayInput(Func<BotView, bool> look, int seed)
+    /// <param name="keys">The keys of the tank it drives, asked each frame; null (or a null set): the arrows and Space.</param>
+    public AutoplayInput(Func<BotView, bool> look, int seed, Func<TankKeySet?>? keys = null)
     {
         _look = look;
         _brain = new BotBrain(seed);
+        _keys = keys;
     }
 
     public BotView View => _view;
@@ -37,7 +41,16 @@ public sealed class AutoplayInput : IInputSource
             return;
         }
         BotCommand command = _look(_view) ? _brain.Decide(_view) : BotCommand.Idle;
-        KeyCode arrow = ArrowFor(command.Direction);
+        TankKeySet? keys = _keys?.Invoke();
+        KeyCode arrow = keys?.KeyOf(command.Direction) ?? ArrowFor(command.Direction);
+        KeyCode fireKey = keys?.Fire[0] ?? KeyCode.Space;
+        if (fireKey != _fireKey && _spaceDown)
+        {
+            // The tank's keys changed (another mode): let go of the old fire key first.
+            events.Add(InputEvent.KeyUp(_fireKey));
+            _spaceDown = false;
+        }
+        _fireKey = fireKey;
         if (arrow != _heldArrow)
         {
             if (_heldArrow != KeyCode.None)
@@ -54,7 +67,7 @@ public sealed class AutoplayInput : IInputSource
         bool press = command.Fire && !_spaceDown;
         if (press != _spaceDown)
         {
-            events.Add(press ? InputEvent.KeyDown(KeyCode.Space) : InputEvent.KeyUp(KeyCode.Space));
+            events.Add(press ? InputEvent.KeyDown(_fireKey) : InputEvent.KeyUp(_fireKey));
             _spaceDown = press;
         }
     }

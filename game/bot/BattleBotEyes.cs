@@ -24,12 +24,16 @@ public sealed class BattleBotEyes
     private ManagerController? _lastController;
     private BotView? _lastView;
     private long _blocksSeen;
+    private readonly int _number;
+
+    /// <param name="number">The player whose tank these eyes look from: 1, or 2 in the two-player game.</param>
+    public BattleBotEyes(int number = 1) => _number = number;
 
     /// <summary>Fills <paramref name="view"/>; false while no battle is in play (the bot then lets go of every key).</summary>
     public bool Look(BotView view)
     {
         ManagerController? mc = ManagerController.Instance;
-        if (mc is null || mc.GameState != ManagerController.StatePlaying || mc.isPause || mc.Player1 is not { } player
+        if (mc is null || mc.GameState != ManagerController.StatePlaying || mc.isPause || OwnTank(mc) is not { } player
             || !player.gameObject.activeInHierarchy || mc.BlockSize <= 0f)
         {
             return false;
@@ -62,10 +66,31 @@ public sealed class BattleBotEyes
             view.HasGift = true;
             (view.GiftRow, view.GiftCol) = Anchor(mc, gift.transform.position);
         }
+        LookAtPartner(mc, player, view);
         view.BaseRow = MapFile.BaseRow;
         view.BaseCol = MapFile.BaseCol;
         view.BaseSize = MapFile.BaseSize;
         return true;
+    }
+
+    private Player? OwnTank(ManagerController mc) => _number == 1 ? mc.Player1 : PlayerTeam.Current.Tank(_number);
+
+    private static void LookAtPartner(ManagerController mc, Player own, BotView view)
+    {
+        PlayerTeam team = PlayerTeam.Current;
+        if (!team.IsTwoPlayer)
+        {
+            return;
+        }
+        for (int i = 0; i < team.Tanks.Count; i++)
+        {
+            Player other = team.Tanks[i];
+            if (other != own && !other.IsDestroyed && other.gameObject.activeInHierarchy)
+            {
+                view.HasPartner = true;
+                (view.PartnerRow, view.PartnerCol) = Anchor(mc, other.transform.position);
+            }
+        }
     }
 
     /// <summary>Row and column of the top-left cell of the 2 × 2 footprint centred on <paramref name="position"/>.</summary>

@@ -98,6 +98,20 @@ public sealed class Bullet : Behaviour
         }
     }
 
+    /// <summary>The player's tank that fired this shot (kept after its place in the budget went back); null for an enemy's.</summary>
+    public Tank.Player? Owner { get; private set; }
+
+    /// <summary>A player's shot from <paramref name="shooter"/>: its place in the budget goes back to that tank.</summary>
+    public void SetTag(string t, Tank.Player? shooter)
+    {
+        SetTag(t);
+        if (_shotOwed && shooter is not null)
+        {
+            _shooter = shooter;
+            Owner = shooter;
+        }
+    }
+
     /// <summary>Tags the bullet and its blast area with the shooter's side; the shooter's last aiming step.</summary>
     public void SetTag(string t)
     {
@@ -108,6 +122,7 @@ public sealed class Bullet : Behaviour
         }
         _shotOwed = t == PlayerTag;
         _shooter = _shotOwed ? ManagerController.Instance?.Player1 : null;
+        Owner = _shooter;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

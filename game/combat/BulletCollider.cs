@@ -29,6 +29,7 @@ public sealed class BulletCollider : Behaviour
         if (target.CompareTag(Tags.Brick))
         {
             ManagerController.Instance?.Player1?._collitions.Remove(other);
+            World.Current.Services.Find<Tank.PlayerTeam>()?.ForgetContact(other);
             Vector3 brick = target.transform.position;
             Vector3 shot = transform.position;
             BrickDebris.Instance?.Burst(brick, new Vector2(brick.X - shot.X, brick.Y - shot.Y));

@@ -3,6 +3,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -56,17 +57,22 @@ internal sealed class BulletHit : IEnumerator
         GameObject target = other.gameObject;
         string side = bullet.tag;
         string tag = target.tag;
-        if (IsIgnored(side, tag))
+        ManagerController? mc = ManagerController.Instance;
+        bool partnerHit = side == Bullet.PlayerTag && tag == Tags.Player && IsPartner(bullet, target);
+        if (!partnerHit && IsIgnored(side, tag))
         {
             return false;
         }
-        ManagerController? mc = ManagerController.Instance;
         if (side == Bullet.PlayerTag)
         {
             bullet.ReturnShot();
             if (tag == Tags.Enemy)
             {
-                target.GetComponent<Enemy>()?.Kill();
+                target.GetComponent<Enemy>()?.Kill(bullet.Owner);
+            }
+            else if (partnerHit)
+            {
+                target.GetComponent<FriendlyStun>()?.Stun();
             }
         }
         else if (side == Bullet.EnemyTag)
@@ -77,7 +83,7 @@ internal sealed class BulletHit : IEnumerator
                 {
                     ObjectPool.Spawn(big, target.transform.position);
                 }
-                if (mc?.Player1 is { } player)
+                if (mc is not null && target.GetComponent<Player>() is { } player)
                 {
                     // Owned by the controller: the routine deactivates the tank and must run to its end.
                     mc.StartCoroutine(player.KillPlayer());
@@ -107,6 +113,10 @@ internal sealed class BulletHit : IEnumerator
         bullet.Stop();
         return true;
     }
+
+    /// <summary>A player's shot reaching the other player's tank (its own tank it flies over, as always).</summary>
+    private static bool IsPartner(Bullet bullet, GameObject target) =>
+        bullet.Owner is Player owner && target.GetComponent<Player>() is Player hit && hit != owner && PlayerTeam.Current.IsTwoPlayer;
 
     public bool MoveNext()
     {

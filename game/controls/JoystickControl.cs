@@ -229,22 +229,26 @@ public sealed class JoystickControl : Behaviour, IPointerDownHandler, IDragHandl
         _onDrag = false;
     }
 
+    /// <summary>The keys that push the joystick; null: both players' sets, as in the one-player game.</summary>
+    public TankKeySet? Keys;
+
     private void KeyboardStep()
     {
         Vector2 d;
-        if (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W))
+        MoveDirection own = Keys?.Held() ?? MoveDirection.Stand;
+        if (Keys is not null ? own == MoveDirection.Up : Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W))
         {
             d = new Vector2(0, 1);
         }
-        else if (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S))
+        else if (Keys is not null ? own == MoveDirection.Down : Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S))
         {
             d = new Vector2(0, -1);
         }
-        else if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A))
+        else if (Keys is not null ? own == MoveDirection.Left : Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A))
         {
             d = new Vector2(-1, 0);
         }
-        else if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D))
+        else if (Keys is not null ? own == MoveDirection.Right : Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D))
         {
             d = new Vector2(1, 0);
         }

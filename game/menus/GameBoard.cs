@@ -51,6 +51,15 @@ public sealed class GameBoard : Behaviour
     private bool check;
 #pragma warning restore CS0414
 
+    /// <summary>The two players' tallies side by side, in the two-player game.</summary>
+    public TeamTally? Team;
+
+    /// <summary>The stored best this board raises: "HiScore" for one player, its own key for two.</summary>
+    public string HiScoreKey = PrefKeys.HiScore;
+
+    /// <summary>What stands before the best score.</summary>
+    public string HiScoreCaptionText = HiScoreCaption;
+
     /// <summary>Where the power-up count comes from; the player's tank unless the scene says otherwise.</summary>
     public Func<int>? GiftCount;
 
@@ -86,6 +95,7 @@ public sealed class GameBoard : Behaviour
             ClassLines[k]?.ShowTally(0, PointsPerClass * (k + 1));
         }
         GiftLine?.ShowTally(0, PointsPerGift);
+        Team?.Begin();
         SetScaleZero(TxtHiScore);
         SetScaleZero(TxtScore);
         total = 0;
@@ -108,6 +118,7 @@ public sealed class GameBoard : Behaviour
             {
                 ClassLines[index]?.ShowTally(count, PointsPerClass * (index + 1));
             }
+            Team?.ShowClass(index, count);
             return;
         }
         total += n;
@@ -121,11 +132,12 @@ public sealed class GameBoard : Behaviour
         int gifts = GiftCount?.Invoke() ?? ManagerController.Instance?.Player1?._numGiftCollect ?? 0;
         PlayerScore += PointsPerGift * gifts;
         GiftLine?.ShowTally(gifts, PointsPerGift);
-        if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
+        Team?.ShowEnd();
+        if (Prefs.GetInt(HiScoreKey) < PlayerScore)
         {
-            Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
+            Prefs.SetInt(HiScoreKey, PlayerScore);
         }
-        int hiScore = Prefs.GetInt(PrefKeys.HiScore);
+        int hiScore = Prefs.GetInt(HiScoreKey);
         bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
         if (won)
         {
@@ -133,7 +145,7 @@ public sealed class GameBoard : Behaviour
         }
         if (TxtHiScore is not null)
         {
-            TxtHiScore.text = HiScoreCaption + hiScore.ToString(CultureInfo.InvariantCulture);
+            TxtHiScore.text = HiScoreCaptionText + hiScore.ToString(CultureInfo.InvariantCulture);
             PopIn(TxtHiScore.transform);
         }
         if (TxtScore is not null)

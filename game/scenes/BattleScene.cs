@@ -3,6 +3,7 @@ using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Content;
+using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
@@ -47,6 +48,10 @@ public static class BattleScene
         _ = castle;
 
         Player player = PlayerBuilder.Build(content, templates);
+        PlayerTeam team = PlayerTeam.Current;
+        team.BeginScene();
+        team.Add(player, default);
+        Player? second = team.IsTwoPlayer ? TeamBuilder.BuildSecond(content, templates, player) : null;
         SpawnerBuilder.Build(content, enemies.EnemyTemplatesList);
 
         var giftObj = new GameObject("Gift") { tag = Tags.Gift };
@@ -100,7 +105,12 @@ public static class BattleScene
         mc.PauseImg = content.Sprite("ui_pause");
 
         BattleHud.Build(mc, content);
-        ControlsBuilder.Build(mc, player, content);
+        ControlsLayout controls = ControlsBuilder.Build(mc, player, content);
+        if (second is not null)
+        {
+            // Player 1's keys push the joystick; player 2's drive the second tank.
+            controls.Joystick.Keys = TankKeySet.PlayerOne;
+        }
         DemoCaptionBuilder.BuildIfRunning();
         BuildDebris(content);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
@@ -59,7 +60,11 @@ public partial class Player
             gameObject.SetActive(false);
             PlaySound(SoundId.Explosion);
             TraceHit("out");
-            ManagerController.Instance?.LastLifeLost();
+            // With two players the stage goes on while the partner still has a life to play.
+            if (!PlayerTeam.Current.AnyOtherHasLives(this))
+            {
+                ManagerController.Instance?.LastLifeLost(this);
+            }
         }
     }
 
@@ -102,14 +107,14 @@ public partial class Player
         _collitions.Clear();
         if (mc?.InitTankPrefab is Template flash)
         {
-            ObjectPool.Spawn(flash, mc.PlayerPos);
+            ObjectPool.Spawn(flash, StartPoint(mc));
         }
         transform.localEulerAngles = _directScale2[0];
         Invoke(RevivalPlayer, RevivalDelay);
     }
 
     private void TraceHit(string outcome) =>
-        World.Current.Trace.Begin("player_hit").Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
+        PlayerTrace.Begin("player_hit", this).Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
 
     /// <summary>Back at the start point under a 5 s shield.</summary>
     public void RevivalPlayer()
@@ -117,14 +122,17 @@ public partial class Player
         CanAttack = true;
         if (ManagerController.Instance is ManagerController mc)
         {
-            transform.position = mc.PlayerPos;
+            transform.position = StartPoint(mc);
         }
         // After a game over the tank component is switched off; the revive brings back a tank that plays.
         enabled = true;
         gameObject.SetActive(true);
         EnableProtect(RevivalShieldSeconds);
-        World.Current.Trace.Begin("revive").Int("life", Life).End();
+        PlayerTrace.Begin("revive", this).Int("life", Life).End();
     }
+
+    /// <summary>Where this tank enters the field: its own point in the two-player game, else the player's start.</summary>
+    private Vector3 StartPoint(ManagerController mc) => PlayerTeam.Current.StartOf(this) ?? mc.PlayerPos;
 
     public void BonusPlayers()
     {

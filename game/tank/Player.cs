@@ -72,13 +72,21 @@ public partial class Player : BasicPlayerMove
     public int _count;
 
     // Space and the gamepad's A both fire; a tap between two physics steps waits for the next one.
-    private readonly PhysicsStepKeyLatch _fireKeys = new(KeyCode.Space, KeyCode.GamepadA);
+    private PhysicsStepKeyLatch _fireKeys = new(KeyCode.Space, KeyCode.GamepadA);
     private AudioSource? _sound;
+    private FriendlyStun? _stun;
+
+    /// <summary>The keys that fire this tank (each player of two has a set of their own).</summary>
+    public void UseFireKeys(params KeyCode[] keys) => _fireKeys = new PhysicsStepKeyLatch(keys);
+
+    /// <summary>A partner's shot has stunned the tank: it neither moves nor fires until the stun ends.</summary>
+    public bool IsStunned => _stun is { IsActive: true };
 
     protected override void Start()
     {
         _rigid = GetComponent<Rigidbody2D>();
         _sound = GetComponent<AudioSource>();
+        _stun = GetComponent<FriendlyStun>();
         EnableProtect(StartShieldSeconds);
         base.Start();
     }
@@ -107,6 +115,9 @@ public partial class Player : BasicPlayerMove
     }
 
     protected override void OnDisable() => _fireKeys.Clear();
+
+    /// <summary>A stunned tank neither turns nor starts a step.</summary>
+    public override bool Move(MoveDirection direction) => !IsStunned && base.Move(direction);
 
     // ---- joysticks ----
 
@@ -184,7 +195,7 @@ public partial class Player : BasicPlayerMove
     public bool CanFire()
     {
         ManagerController? mc = ManagerController.Instance;
-        return CanAttack && mc is not null && mc.GameState == ManagerController.StatePlaying && !mc.isPause && Time.timeScale > 0f;
+        return CanAttack && !IsStunned && mc is not null && mc.GameState == ManagerController.StatePlaying && !mc.isPause && Time.timeScale > 0f;
     }
 
     /// <summary>Held fire: another shot request every <see cref="HoldRepeatSeconds"/>.</summary>
@@ -248,7 +259,7 @@ public partial class Player : BasicPlayerMove
         }
         if (bullet is not null)
         {
-            bullet.SetTag(PlayerBulletTag);
+            bullet.SetTag(PlayerBulletTag, this);
         }
         else
         {

@@ -13,7 +13,7 @@ public sealed class TankCollision : Behaviour
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (ManagerController.Instance?.Player1 is not Player player || !IsObstacle(other.tag))
+        if (Tank is not Player player || !IsObstacle(other.tag))
         {
             return;
         }
@@ -23,7 +23,10 @@ public sealed class TankCollision : Behaviour
         }
     }
 
-    protected override void OnTriggerExit2D(Collider2D other) => ManagerController.Instance?.Player1?._collitions.Remove(other);
+    protected override void OnTriggerExit2D(Collider2D other) => Tank?._collitions.Remove(other);
+
+    // The tank this sits on; in the one-player game that is the controller's tank, as it always was.
+    private Player? Tank => GetComponent<Player>() ?? ManagerController.Instance?.Player1;
 
     private static bool IsObstacle(string tag) => Obstacles.IsPlayerContact(tag);
 }
