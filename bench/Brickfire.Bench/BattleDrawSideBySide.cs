@@ -12,6 +12,7 @@ using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.RaylibReference;
 using Raylib_cs;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Bench;
 

@@ -8,6 +8,7 @@ using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Bench;
 

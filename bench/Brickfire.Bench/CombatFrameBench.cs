@@ -9,6 +9,7 @@ using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Bench;
 

@@ -7,6 +7,8 @@ using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Bench;
 

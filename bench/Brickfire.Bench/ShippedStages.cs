@@ -1,5 +1,6 @@
 using Brickfire.Desktop.App;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Bench;
 

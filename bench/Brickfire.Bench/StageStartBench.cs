@@ -2,10 +2,10 @@ using BenchmarkDotNet.Attributes;
 using Brickfire.Desktop.App;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
-using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Bench;
 

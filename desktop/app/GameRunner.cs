@@ -15,6 +15,7 @@ using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Saves;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Desktop.App;
 

@@ -1,6 +1,7 @@
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Game.Battle;
 

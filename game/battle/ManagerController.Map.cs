@@ -5,6 +5,10 @@ using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Sound;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Battle;
 

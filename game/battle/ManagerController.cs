@@ -10,6 +10,10 @@ using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Platform.Ui;
 using Application = Brickfire.Platform.App.Application;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Sound;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Battle;
 

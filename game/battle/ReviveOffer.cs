@@ -1,6 +1,7 @@
 using Brickfire.Game.Ads;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Game.Battle;
 

@@ -1,6 +1,6 @@
-using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Game.Battle;
 

@@ -1,3 +1,4 @@
+using Brickfire.Game.Stages;
 using System.Numerics;
 using Brickfire.Game.Tank;
 

@@ -1,4 +1,4 @@
-using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Game.Scenes;
 

@@ -1,7 +1,7 @@
-using Brickfire.Game.Battle;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Scenes;
 

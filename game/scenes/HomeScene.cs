@@ -5,6 +5,7 @@ using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Game.Scenes;
 

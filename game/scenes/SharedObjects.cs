@@ -1,8 +1,8 @@
 using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Menus;
 using Brickfire.Platform.Audio;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Progress;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;

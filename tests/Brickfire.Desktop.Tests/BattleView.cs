@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Scenes;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Desktop.Tests;
 

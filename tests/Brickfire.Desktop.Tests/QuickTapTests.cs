@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Tank;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Desktop.Tests;
 

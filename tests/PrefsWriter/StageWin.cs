@@ -1,8 +1,8 @@
-using Brickfire.Game.Menus;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Tests.PrefsWriter;
 

@@ -6,6 +6,7 @@ using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Tools.BotTrials;
 

@@ -1,7 +1,8 @@
 using Brickfire.Game.Battle;
 using Brickfire.Game.Bot;
-using Brickfire.Game.Controls;
 using Brickfire.Platform.Input;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Tools.BotTrials;
 

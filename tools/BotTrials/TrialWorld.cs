@@ -11,6 +11,7 @@ using Brickfire.Platform.Input;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Tools.BotTrials;
 

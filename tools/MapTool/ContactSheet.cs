@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Brickfire.Game.Battle;
 using Brickfire.Tools.Shared;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Tools.MapTool;
 

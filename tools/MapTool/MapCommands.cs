@@ -1,4 +1,6 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Tools.MapTool;
 

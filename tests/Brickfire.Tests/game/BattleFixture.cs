@@ -10,6 +10,7 @@ using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Tests.Game;
 

@@ -5,6 +5,8 @@ using Brickfire.Game.Demo;
 using Brickfire.Game.Menus;
 using Brickfire.Tests.Game.Demo;
 using Brickfire.Tests.Platform.Scene;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Tests.Game;
 

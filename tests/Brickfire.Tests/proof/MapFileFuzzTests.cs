@@ -2,6 +2,7 @@ using System.Text;
 using Brickfire.Game.Battle;
 using Brickfire.Tests.Game.Battle;
 using CsCheck;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Tests.Proof;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Brickfire.Game.Menus;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Trace;
 using Brickfire.Tests.Platform.Prefs;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Tests.Proof;
 

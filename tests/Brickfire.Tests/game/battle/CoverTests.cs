@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
-using Brickfire.Game.Controls;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Game.Ads;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Tests.Game.Battle;
 

@@ -2,6 +2,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Game;
 using Brickfire.Tests.Platform.Files;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Tests.Game.Battle;
 

@@ -1,12 +1,12 @@
 using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
-using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
 using Brickfire.Tools.MapTool;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Tests.Game.Battle;
 

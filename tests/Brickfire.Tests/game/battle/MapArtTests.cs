@@ -4,6 +4,7 @@ using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Tests.Game.Battle;
 

@@ -3,6 +3,8 @@ using Brickfire.Game.Battle;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Game;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Tests.Game.Battle;
 

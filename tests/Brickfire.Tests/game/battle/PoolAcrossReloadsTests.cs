@@ -1,5 +1,6 @@
 using Brickfire.Game.Battle;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Tests.Game.Battle;
 

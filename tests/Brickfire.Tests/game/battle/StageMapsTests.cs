@@ -1,5 +1,6 @@
 using Brickfire.Game.Battle;
 using Brickfire.Tools.MapTool;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Tests.Game.Battle;
 

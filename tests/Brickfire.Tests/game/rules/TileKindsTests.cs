@@ -1,5 +1,7 @@
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Tests.Game.Rules;
 

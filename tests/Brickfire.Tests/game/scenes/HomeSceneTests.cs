@@ -9,6 +9,7 @@ using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 using Brickfire.Tests.Platform.Trace;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Tests.Game.Scenes;
 

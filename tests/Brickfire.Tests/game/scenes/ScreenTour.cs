@@ -10,6 +10,7 @@ using Brickfire.Platform.Host;
 using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
+using Brickfire.Game.Progress;
 
 namespace Brickfire.Tests.Game.Scenes;
 

@@ -1,6 +1,8 @@
 using Brickfire.Game.Battle;
 using Brickfire.Game.Demo;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Field;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;
 using Brickfire.Game.Tank;

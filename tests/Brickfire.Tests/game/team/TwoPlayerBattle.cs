@@ -40,7 +40,7 @@ internal static class TwoPlayerBattle
         Vector3 at = b.F.Controller.PlayerPos + new Vector3(0f, 0.96f, 0f);
         shooter.transform.position = at;
         target.transform.position = at + new Vector3(0f, 0.72f, 0f);
-        shooter.CurrentDirection = Brickfire.Game.Controls.MoveDirection.Up;
+        shooter.CurrentDirection = Brickfire.Game.Rules.MoveDirection.Up;
         shooter.Fire();
     }
 }

@@ -4,6 +4,8 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Progress;
+using Brickfire.Game.Field;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;

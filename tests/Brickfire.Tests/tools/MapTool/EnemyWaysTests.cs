@@ -1,5 +1,7 @@
 using Brickfire.Game.Battle;
 using Brickfire.Tools.MapTool;
+using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Tests.Tools.MapTool;
 

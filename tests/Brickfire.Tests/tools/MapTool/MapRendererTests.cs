@@ -1,6 +1,7 @@
 using Brickfire.Game.Battle;
 using Brickfire.Tests.Game.Battle;
 using Brickfire.Tools.MapTool;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Tests.Tools.MapTool;
 
