@@ -1,18 +1,20 @@
 using System.Numerics;
 using Brickfire.Platform.Input;
+using Brickfire.Game.Controls;
 using Raylib_cs;
 
 namespace Brickfire.Desktop.Window;
 
 /// <summary>
 /// The window's devices as the game's input events: the keyboard, the mouse as finger 0 and its wheel (in window
-/// pixels; the loop maps them into the view), the first gamepad, and the window's focus. Raylib has
+/// pixels; the loop maps them into the view), the first two gamepads used, and the window's focus. Raylib has
 /// already polled the devices when the last frame was presented, so this reads what it collected then:
 /// every key press and mouse button change of that poll, not only the state it ended in.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private const int Gamepad = 0;
+    /// <summary>The gamepads Raylib reports; the first two used are read (<see cref="GamepadSeats"/>).</summary>
+    private const int GamepadSlots = 4;
 
     /// <summary>Below this the stick reads as centred: worn sticks rest a little off the middle.</summary>
     public const float StickDeadZone = 0.2f;
@@ -20,7 +22,9 @@ public sealed class RaylibInputSource : IInputSource
     private bool _mouseDown;
     private Vector2 _mouseAt;
     private bool _focused = true;
-    private Vector2 _stick;
+    private readonly GamepadSeats _seats = new(GamepadSlots);
+    private readonly Vector2[] _sticks = new Vector2[GamepadKeys.PadCount];
+    private readonly bool[] _seatLive = new bool[GamepadKeys.PadCount];
     private readonly bool[] _keyHeld = new bool[KeyMap.Keys.Length];
     private readonly List<int> _keysPressed = new(16);
     private readonly List<(MouseButton Button, bool Pressed)> _buttons = new(16);
@@ -184,17 +188,21 @@ public sealed class RaylibInputSource : IInputSource
         events.Add(InputEvent.TouchUp());
     }
 
-    private static bool OtherGamepadButtonPressed()
+    // A pad past the two that are read still tells that someone is there.
+    private bool OtherGamepadButtonPressed()
     {
-        if (!Raylib.IsGamepadAvailable(Gamepad))
+        for (int device = 0; device < GamepadSlots; device++)
         {
-            return false;
-        }
-        for (int b = 1; b <= (int)GamepadButton.RightThumb; b++)
-        {
-            if (!KeyMap.Knows((GamepadButton)b) && Raylib.IsGamepadButtonPressed(Gamepad, (GamepadButton)b))
+            if (!Raylib.IsGamepadAvailable(device) || _seats.SeatOf(device, used: false) >= 0)
             {
-                return true;
+                continue;
+            }
+            for (int b = 1; b <= (int)GamepadButton.RightThumb; b++)
+            {
+                if (Raylib.IsGamepadButtonPressed(device, (GamepadButton)b))
+                {
+                    return true;
+                }
             }
         }
         return false;
@@ -202,43 +210,66 @@ public sealed class RaylibInputSource : IInputSource
 
     private void PollGamepad(List<InputEvent> events)
     {
-        if (!Raylib.IsGamepadAvailable(Gamepad))
+        Array.Clear(_seatLive);
+        for (int device = 0; device < GamepadSlots; device++)
         {
-            if (_stick != Vector2.Zero)
+            if (Raylib.IsGamepadAvailable(device))
             {
-                _stick = Vector2.Zero;
-                events.Add(InputEvent.Stick(0, 0));
+                PollGamepad(device, events);
             }
+        }
+        for (int seat = 0; seat < _sticks.Length; seat++)
+        {
+            if (!_seatLive[seat] && _sticks[seat] != Vector2.Zero)
+            {
+                _sticks[seat] = Vector2.Zero;
+                events.Add(InputEvent.Stick(0, 0, seat));
+            }
+        }
+    }
+
+    private void PollGamepad(int device, List<InputEvent> events)
+    {
+        // The pad reports y down; the game measures y up.
+        Vector2 stick = ApplyDeadZone(
+            Raylib.GetGamepadAxisMovement(device, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(device, GamepadAxis.LeftY));
+        var buttons = KeyMap.Buttons;
+        bool used = stick != Vector2.Zero;
+        for (int i = 0; i < buttons.Length && !used; i++)
+        {
+            used = Raylib.IsGamepadButtonPressed(device, buttons[i].Device);
+        }
+        int seat = _seats.SeatOf(device, used);
+        if (seat < 0)
+        {
             return;
         }
-        var buttons = KeyMap.Buttons;
+        _seatLive[seat] = true;
         for (int i = 0; i < buttons.Length; i++)
         {
-            if (Raylib.IsGamepadButtonPressed(Gamepad, buttons[i].Device))
+            KeyCode key = GamepadKeys.Of(seat, buttons[i].Button);
+            if (Raylib.IsGamepadButtonPressed(device, buttons[i].Device))
             {
-                events.Add(InputEvent.KeyDown(buttons[i].Game));
+                events.Add(InputEvent.KeyDown(key));
                 if (buttons[i].Alias != KeyCode.None)
                 {
                     events.Add(InputEvent.KeyDown(buttons[i].Alias));
                 }
             }
-            if (Raylib.IsGamepadButtonReleased(Gamepad, buttons[i].Device))
+            if (Raylib.IsGamepadButtonReleased(device, buttons[i].Device))
             {
-                events.Add(InputEvent.KeyUp(buttons[i].Game));
+                events.Add(InputEvent.KeyUp(key));
                 if (buttons[i].Alias != KeyCode.None)
                 {
                     events.Add(InputEvent.KeyUp(buttons[i].Alias));
                 }
             }
         }
-        // The pad reports y down; the game measures y up.
-        Vector2 stick = ApplyDeadZone(
-            Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
-            -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-        if (stick != _stick)
+        if (stick != _sticks[seat])
         {
-            _stick = stick;
-            events.Add(InputEvent.Stick(stick.X, stick.Y));
+            _sticks[seat] = stick;
+            events.Add(InputEvent.Stick(stick.X, stick.Y, seat));
         }
     }
 

@@ -1,7 +1,7 @@
 using Brickfire.Game.Ads;
-using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Battle;
 

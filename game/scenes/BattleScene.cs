@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Combat;
 using Brickfire.Game.Content;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
@@ -13,6 +12,7 @@ using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Stages;
 using Brickfire.Game.Field;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Game.Scenes;
 
@@ -111,7 +111,7 @@ public static class BattleScene
         if (second is not null)
         {
             // Player 1's keys push the joystick; player 2's drive the second tank.
-            controls.Joystick.Keys = TankKeySet.PlayerOne;
+            controls.Joystick.Keys = PlayerInput.For(1);
         }
         DemoCaptionBuilder.BuildIfRunning();
         BuildDebris(content);

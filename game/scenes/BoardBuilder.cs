@@ -5,6 +5,7 @@ using Brickfire.Game.Tank;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Scenes;
 

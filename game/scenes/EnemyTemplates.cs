@@ -1,11 +1,11 @@
 using System.Numerics;
-using Brickfire.Game.Combat;
 using Brickfire.Game.Content;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Game.Scenes;
 

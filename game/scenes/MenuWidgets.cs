@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brickfire.Game.Menus;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Scenes;
 

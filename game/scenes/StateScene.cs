@@ -4,6 +4,7 @@ using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Scenes;
 

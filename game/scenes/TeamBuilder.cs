@@ -15,13 +15,13 @@ internal static class TeamBuilder
     {
         Player second = PlayerBuilder.Build(content, templates, 2);
         PlayerTeam.Current.Add(second, default);
-        first.UseFireKeys(TankKeySet.PlayerOne.Fire);
-        second.UseFireKeys(TankKeySet.PlayerTwo.Fire);
+        first.UseFireKeys(PlayerInput.For(1));
+        second.UseFireKeys(PlayerInput.For(2));
         AddStun(first);
         AddStun(second);
         KeyboardTankDriver driver = second.gameObject.AddComponent<KeyboardTankDriver>();
         driver.Tank = second;
-        driver.Keys = TankKeySet.PlayerTwo;
+        driver.Keys = PlayerInput.For(2);
         return second;
     }
 

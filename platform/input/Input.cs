@@ -14,6 +14,7 @@ public static class Input
     public static int touchCount => State.touchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static Vector2 stick => State.stick;
+    public static Vector2 GetStick(int pad) => State.GetStick(pad);
     public static float scrollDelta => State.scrollDelta;
     public static Vector2 mousePosition => State.pointerPosition;
 }

@@ -11,7 +11,8 @@ public readonly record struct InputEvent(InputEventKind Kind, KeyCode Key = KeyC
     public static InputEvent TouchDown(float x, float y, int id = 0) => new(InputEventKind.TouchDown, X: x, Y: y, PointerId: id);
     public static InputEvent TouchMove(float x, float y, int id = 0) => new(InputEventKind.TouchMove, X: x, Y: y, PointerId: id);
     public static InputEvent TouchUp(int id = 0) => new(InputEventKind.TouchUp, PointerId: id);
-    public static InputEvent Stick(float x, float y) => new(InputEventKind.Stick, X: x, Y: y);
+    /// <summary>A gamepad's left stick; <paramref name="pad"/> 0 is the first gamepad used, 1 the second.</summary>
+    public static InputEvent Stick(float x, float y, int pad = 0) => new(InputEventKind.Stick, X: x, Y: y, PointerId: pad);
     public static InputEvent Scroll(float notches) => new(InputEventKind.Scroll, Y: notches);
     public static readonly InputEvent FocusLost = new(InputEventKind.FocusLost);
     public static readonly InputEvent FocusGained = new(InputEventKind.FocusGained);

@@ -9,7 +9,7 @@ namespace Brickfire.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 64;
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
     private const int MaxTouches = 10;
 
     private readonly bool[] _held = new bool[KeyCount];
@@ -36,7 +36,14 @@ public sealed class InputState
 
     /// <summary>This frame's pointer presses, moves and releases in the order they happened, for the UI.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
+    /// <summary>The first gamepad's left stick (the first one used).</summary>
     public Vector2 stick { get; private set; }
+
+    /// <summary>The second gamepad's left stick.</summary>
+    public Vector2 stick2 { get; private set; }
+
+    /// <summary>The left stick of gamepad <paramref name="pad"/>: 0 the first used, 1 the second.</summary>
+    public Vector2 GetStick(int pad) => pad == 1 ? stick2 : pad == 0 ? stick : Vector2.Zero;
     public float scrollDelta { get; private set; }
 
     /// <summary>Where pointer 0 is (or was last), in view pixels, y up.</summary>
@@ -125,8 +132,16 @@ public sealed class InputState
                     anyActivity = true;
                     break;
                 case InputEventKind.Stick:
-                    stick = new Vector2(Math.Clamp(e.X, -1f, 1f), Math.Clamp(e.Y, -1f, 1f));
-                    anyActivity |= stick.LengthSquared() > 0.04f;
+                    var axes = new Vector2(Math.Clamp(e.X, -1f, 1f), Math.Clamp(e.Y, -1f, 1f));
+                    if (e.PointerId == 1)
+                    {
+                        stick2 = axes;
+                    }
+                    else if (e.PointerId == 0)
+                    {
+                        stick = axes;
+                    }
+                    anyActivity |= axes.LengthSquared() > 0.04f;
                     break;
                 case InputEventKind.FocusLost:
                     focusLost = true;

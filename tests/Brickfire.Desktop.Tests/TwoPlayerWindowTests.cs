@@ -12,7 +12,7 @@ namespace Brickfire.Desktop.Tests;
 /// </summary>
 public sealed class TwoPlayerWindowTests
 {
-    private const string SecondFireKey = "Return";
+    private const string SecondFireKey = "Control_R";
 
     [XEventsFact]
     public void Each_player_s_keys_drive_and_fire_their_own_tank_only()

@@ -3,6 +3,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Game.Combat;
 

@@ -9,6 +9,7 @@ using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Game.Enemies;
 

@@ -26,7 +26,7 @@ public sealed class Castle : Behaviour
             renderer.sprite = ImgDie;
         }
         World.Current.Trace.Begin("base_destroyed").End();
-        Combat.ScreenShake.BaseHit();
+        Feel.ScreenShake.BaseHit();
         ManagerController.Instance?.GameOver();
     }
 }

@@ -72,13 +72,13 @@ public partial class Player : BasicPlayerMove
     public bool isHideRock;
     public int _count;
 
-    // Space and the gamepad's A both fire; a tap between two physics steps waits for the next one.
-    private PhysicsStepKeyLatch _fireKeys = new(KeyCode.Space, KeyCode.GamepadA);
+    // Every fire key and pad button of the one player's controls fires; a tap between two physics steps waits for the next one.
+    private PhysicsStepKeyLatch _fireKeys = new(PlayerInput.OnePlayer);
     private AudioSource? _sound;
     private FriendlyStun? _stun;
 
-    /// <summary>The keys that fire this tank (each player of two has a set of their own).</summary>
-    public void UseFireKeys(params KeyCode[] keys) => _fireKeys = new PhysicsStepKeyLatch(keys);
+    /// <summary>The controls that fire this tank: in the two-player game each tank has its player's own.</summary>
+    public void UseFireKeys(PlayerInput controls) => _fireKeys = new PhysicsStepKeyLatch(controls);
 
     /// <summary>A partner's shot has stunned the tank: it neither moves nor fires until the stun ends.</summary>
     public bool IsStunned => _stun is { IsActive: true };

@@ -1,34 +1,35 @@
 using Brickfire.Game.Controls;
 using Brickfire.Platform.Input;
+using Brickfire.Platform.Scene;
 using Brickfire.Game.Rules;
 
 namespace Brickfire.Game.Bot;
 
 /// <summary>
 /// The player bot as an input device: each frame it looks at the battle, lets the <see cref="BotBrain"/>
-/// decide, and holds the matching arrow key and taps Space, exactly as a player at the keyboard
-/// would. Outside play it lets every key go.
+/// decide, and holds the matching direction key and taps the fire key, exactly as a player at the keyboard
+/// would: the keys its player has bound at the time, so a player's own keys never leave the demo standing.
+/// Outside play it lets every key go.
 /// </summary>
 public sealed class AutoplayInput : IInputSource
 {
     private readonly BotView _view = new();
     private readonly BotBrain _brain;
     private readonly Func<BotView, bool> _look;
-    private readonly Func<TankKeySet?>? _keys;
     private KeyCode _heldArrow = KeyCode.None;
-    private bool _spaceDown;
-    private KeyCode _fireKey = KeyCode.Space;
+    private KeyCode _fireDown = KeyCode.None;
 
     /// <param name="look">Fills the view and says whether a battle is in play.</param>
-    /// <param name="keys">The keys of the tank it drives, asked each frame; null (or a null set): the arrows and Space.</param>
-    public AutoplayInput(Func<BotView, bool> look, int seed, Func<TankKeySet?>? keys = null)
+    public AutoplayInput(Func<BotView, bool> look, int seed)
     {
         _look = look;
         _brain = new BotBrain(seed);
-        _keys = keys;
     }
 
     public BotView View => _view;
+
+    /// <summary>Whose keys it presses (1 or 2).</summary>
+    public int Player { get; init; } = 1;
 
     public BotBrain Brain => _brain;
 
@@ -38,20 +39,11 @@ public sealed class AutoplayInput : IInputSource
         {
             // The game lets go of every key when the window's focus changes: press again from nothing.
             _heldArrow = KeyCode.None;
-            _spaceDown = false;
+            _fireDown = KeyCode.None;
             return;
         }
         BotCommand command = _look(_view) ? _brain.Decide(_view) : BotCommand.Idle;
-        TankKeySet? keys = _keys?.Invoke();
-        KeyCode arrow = keys?.KeyOf(command.Direction) ?? ArrowFor(command.Direction);
-        KeyCode fireKey = keys?.Fire[0] ?? KeyCode.Space;
-        if (fireKey != _fireKey && _spaceDown)
-        {
-            // The tank's keys changed (another mode): let go of the old fire key first.
-            events.Add(InputEvent.KeyUp(_fireKey));
-            _spaceDown = false;
-        }
-        _fireKey = fireKey;
+        KeyCode arrow = command.Direction == MoveDirection.Stand ? KeyCode.None : KeyOf(ActionFor(command.Direction));
         if (arrow != _heldArrow)
         {
             if (_heldArrow != KeyCode.None)
@@ -65,11 +57,16 @@ public sealed class AutoplayInput : IInputSource
             _heldArrow = arrow;
         }
         // Fire is tapped, one press every other frame, so each press is a shot the budget may allow.
-        bool press = command.Fire && !_spaceDown;
-        if (press != _spaceDown)
+        bool press = command.Fire && _fireDown == KeyCode.None;
+        if (press)
         {
-            events.Add(press ? InputEvent.KeyDown(_fireKey) : InputEvent.KeyUp(_fireKey));
-            _spaceDown = press;
+            _fireDown = KeyOf(PlayerAction.Fire);
+            events.Add(InputEvent.KeyDown(_fireDown));
+        }
+        else if (_fireDown != KeyCode.None)
+        {
+            events.Add(InputEvent.KeyUp(_fireDown));
+            _fireDown = KeyCode.None;
         }
     }
 
@@ -84,6 +81,18 @@ public sealed class AutoplayInput : IInputSource
         }
         return false;
     }
+
+    // A bot polled outside any world (a test's) presses the first keys there are.
+    private KeyCode KeyOf(PlayerAction action) =>
+        World.CurrentOrNull is null ? ControlBindings.DefaultKey(Player, action) : ControlBindings.Current.Key(Player, action);
+
+    private static PlayerAction ActionFor(MoveDirection direction) => direction switch
+    {
+        MoveDirection.Up => PlayerAction.Up,
+        MoveDirection.Down => PlayerAction.Down,
+        MoveDirection.Left => PlayerAction.Left,
+        _ => PlayerAction.Right,
+    };
 
     public static KeyCode ArrowFor(MoveDirection direction) => direction switch
     {

@@ -26,19 +26,14 @@ public static class DemoInput
         return team is { IsTwoPlayer: true } && (autoplay || team.PartnerIsBot);
     }
 
-    // With one player the bot holds the arrows and Space, as it always has; with two, each player's own keys.
-    private static TankKeySet? PlayerOneKeys() => World.Current.Services.Find<PlayerTeam>() is { IsTwoPlayer: true } ? TankKeySet.PlayerOne : null;
-
-    private static TankKeySet? PlayerTwoKeys() => TankKeySet.PlayerTwo;
-
     public static IInputSource Build(IInputSource? player, int seed, bool autoplay, Func<bool>? otherPresses = null, DemoPolicy? demo = null)
     {
         DemoPolicy policy = demo ?? new DemoPolicy();
         var eyes = new BattleBotEyes();
-        var bot = new AutoplayInput(view => (autoplay || policy.IsRunning) && eyes.Look(view), seed, PlayerOneKeys);
+        var bot = new AutoplayInput(view => (autoplay || policy.IsRunning) && eyes.Look(view), seed);
         // Player 2's tank in the two-player game: the bot drives it with --autoplay, or as the chosen partner.
         var partnerEyes = new BattleBotEyes(2);
-        var partner = new AutoplayInput(view => PartnerDriven(autoplay || policy.IsRunning) && partnerEyes.Look(view), PartnerSeed(seed), PlayerTwoKeys);
+        var partner = new AutoplayInput(view => PartnerDriven(autoplay || policy.IsRunning) && partnerEyes.Look(view), PartnerSeed(seed)) { Player = 2 };
         return new CompositeInputSource(new DemoInputGate(new AdInputGate(player), policy, otherPresses), bot, partner);
     }
 }

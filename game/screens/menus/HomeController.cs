@@ -8,6 +8,7 @@ using Brickfire.Platform.Ui;
 using Application = Brickfire.Platform.App.Application;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Menus;
 

@@ -1,6 +1,7 @@
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Menus;
 

@@ -1,3 +1,4 @@
+using Brickfire.Game.Controls;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
@@ -53,7 +54,8 @@ public sealed class AdInputGate : IInputSource
 
     public static bool ClosesAd(KeyCode key) =>
         key is KeyCode.Return or KeyCode.Space or KeyCode.Escape or KeyCode.P
-            or KeyCode.GamepadA or KeyCode.GamepadB or KeyCode.GamepadBack or KeyCode.GamepadStart;
+        || (GamepadKeys.TryButton(key, out _, out PadButton button)
+            && button is PadButton.A or PadButton.B or PadButton.Back or PadButton.Start);
 
     private static IAdOverlay? CurrentOverlay() => World.CurrentOrNull?.Settings.Ads.Overlay;
 }

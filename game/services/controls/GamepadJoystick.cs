@@ -22,6 +22,8 @@ public sealed class GamepadJoystick : Behaviour
     public UiEvent<Vector2> OnMove = new();
     public UiEvent OnMoveEnd = new();
     public float DeadZone = DefaultDeadZone;
+    /// <summary>Whose pad's stick this is: in the one-player game either pad's.</summary>
+    public PlayerInput Pad = PlayerInput.OnePlayer;
 
     private bool _pushed;
 
@@ -40,7 +42,7 @@ public sealed class GamepadJoystick : Behaviour
     protected override void Update()
     {
         // A stick left pushed while the window is in the background must not drive the tank.
-        Vector2 stick = Brickfire.Platform.App.Application.isFocused ? Input.stick : Vector2.Zero;
+        Vector2 stick = Brickfire.Platform.App.Application.isFocused ? Pad.Stick() : Vector2.Zero;
         if (stick.Length() <= DeadZone)
         {
             Release();

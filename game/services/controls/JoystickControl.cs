@@ -29,6 +29,8 @@ public sealed class JoystickControl : Behaviour, IPointerDownHandler, IDragHandl
     public float Radius;
     public bool IsCustomRadius;
     public bool UseWithKeyBoard;
+    /// <summary>Whose keys push the knob: the one player's both sets, or in a game for two player 1's (the mouse is player 1's too).</summary>
+    public PlayerInput Keys = PlayerInput.OnePlayer;
     public bool isShowEvents = true;
     public bool isShowSprite = true;
     public bool isShowJoystickMode = true;
@@ -230,35 +232,16 @@ public sealed class JoystickControl : Behaviour, IPointerDownHandler, IDragHandl
         _onDrag = false;
     }
 
-    /// <summary>The keys that push the joystick; null: both players' sets, as in the one-player game.</summary>
-    public TankKeySet? Keys;
-
     private void KeyboardStep()
     {
-        Vector2 d;
-        MoveDirection own = Keys?.Held() ?? MoveDirection.Stand;
-        if (Keys is not null ? own == MoveDirection.Up : Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W))
-        {
-            d = new Vector2(0, 1);
-        }
-        else if (Keys is not null ? own == MoveDirection.Down : Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S))
-        {
-            d = new Vector2(0, -1);
-        }
-        else if (Keys is not null ? own == MoveDirection.Left : Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A))
-        {
-            d = new Vector2(-1, 0);
-        }
-        else if (Keys is not null ? own == MoveDirection.Right : Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D))
-        {
-            d = new Vector2(1, 0);
-        }
-        else
+        MoveDirection way = Keys.HeldDirection();
+        if (way == MoveDirection.Stand)
         {
             _driven = false;
             OnEndMove.Invoke();
             return;
         }
+        Vector2 d = way.ToVector();
         KnobPosition = RingPosition + d * Radius;
         // Straight from the key, not from the knob: with a radius of 0 the knob cannot show the push.
         Delta = d;

@@ -12,6 +12,7 @@ namespace Brickfire.Game.Controls;
 public sealed class PhysicsStepKeyLatch
 {
     private readonly KeyCode[] _keys;
+    private readonly PlayerInput? _controls;
     private bool _pending;
     private long _observedFrame = -1;
 
@@ -26,6 +27,13 @@ public sealed class PhysicsStepKeyLatch
         _keys = (KeyCode[])keys.Clone();
     }
 
+    /// <summary>A latch on a player's fire action, whatever keys and buttons it is bound to at the time.</summary>
+    public PhysicsStepKeyLatch(PlayerInput controls)
+    {
+        _keys = [];
+        _controls = controls;
+    }
+
     /// <summary>A press waits for the next physics step.</summary>
     public bool IsPending => _pending;
 
@@ -34,6 +42,10 @@ public sealed class PhysicsStepKeyLatch
     {
         get
         {
+            if (_controls is PlayerInput controls)
+            {
+                return controls.FireHeld;
+            }
             for (int i = 0; i < _keys.Length; i++)
             {
                 if (Input.GetKey(_keys[i]))
@@ -61,6 +73,11 @@ public sealed class PhysicsStepKeyLatch
         if (Time.timeScale <= 0f)
         {
             _pending = false;
+            return;
+        }
+        if (_controls is PlayerInput controls)
+        {
+            _pending |= controls.FirePressed;
             return;
         }
         for (int i = 0; i < _keys.Length; i++)

@@ -3,6 +3,7 @@ using Brickfire.Game.Menus;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
+using Brickfire.Game.Controls;
 
 namespace Brickfire.Tests.Game.Scenes;
 

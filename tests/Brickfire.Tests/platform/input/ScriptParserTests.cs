@@ -103,7 +103,7 @@ public class ScriptParserTests
     [InlineData("Foo")]
     [InlineData("None")]
     [InlineData("5")]
-    [InlineData("Q")]
+    [InlineData("F12")]
     [InlineData("Start")]
     public void An_unknown_key_is_reported_with_the_names_that_would_do(string name)
     {

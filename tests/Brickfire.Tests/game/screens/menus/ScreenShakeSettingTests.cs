@@ -3,6 +3,7 @@ using Brickfire.Game.Scenes;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 using Brickfire.Tests.Game;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Tests.Game.Menus;
 

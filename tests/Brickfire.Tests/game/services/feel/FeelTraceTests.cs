@@ -1,6 +1,5 @@
 using Brickfire.Desktop.App;
 using Brickfire.Game.Bot;
-using Brickfire.Game.Combat;
 using Brickfire.Game.Content;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
@@ -11,6 +10,7 @@ using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Trace;
 using Brickfire.Game.Progress;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Tests.Game.Combat;
 

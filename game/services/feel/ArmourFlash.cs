@@ -1,7 +1,7 @@
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Combat;
+namespace Brickfire.Game.Feel;
 
 /// <summary>
 /// The flash of a tank that takes a hit and keeps going: its white-hot silhouette blinks over it a few

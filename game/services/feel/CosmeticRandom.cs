@@ -1,4 +1,4 @@
-namespace Brickfire.Game.Combat;
+namespace Brickfire.Game.Feel;
 
 /// <summary>
 /// The dice of what only looks different (the shake's jolts, where debris flies). It is its own

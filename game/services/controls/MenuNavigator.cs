@@ -3,7 +3,7 @@ using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 
-namespace Brickfire.Game.Menus;
+namespace Brickfire.Game.Controls;
 
 /// <summary>
 /// Keyboard and gamepad for a menu: the arrows move the focus to the nearest button that way, Enter
@@ -68,7 +68,7 @@ public sealed class MenuNavigator : Behaviour
         // The buttons are gathered once a frame; a key that acts may change them, and then they are gathered again.
         List<Selectable> items = FollowPointer();
         bool acted = false;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadB))
+        if (Input.GetKeyDown(KeyCode.Escape) || GamepadKeys.AnyPadDown(PadButton.B))
         {
             if (Back is not null)
             {
@@ -76,7 +76,7 @@ public sealed class MenuNavigator : Behaviour
                 return;
             }
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadA))
+        if (Input.GetKeyDown(KeyCode.Return) || GamepadKeys.AnyPadDown(PadButton.A))
         {
             acted = true;
             Selectable? focused = FocusedItem();
@@ -89,22 +89,22 @@ public sealed class MenuNavigator : Behaviour
                 FocusDefault();
             }
         }
-        if (Input.GetKeyDown(KeyCode.LeftArrow))
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || GamepadKeys.AnyPadDown(PadButton.Left))
         {
             acted = true;
             Move(new Vector2(-1, 0));
         }
-        else if (Input.GetKeyDown(KeyCode.RightArrow))
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || GamepadKeys.AnyPadDown(PadButton.Right))
         {
             acted = true;
             Move(new Vector2(1, 0));
         }
-        else if (Input.GetKeyDown(KeyCode.UpArrow))
+        else if (Input.GetKeyDown(KeyCode.UpArrow) || GamepadKeys.AnyPadDown(PadButton.Up))
         {
             acted = true;
             Move(new Vector2(0, 1));
         }
-        else if (Input.GetKeyDown(KeyCode.DownArrow))
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || GamepadKeys.AnyPadDown(PadButton.Down))
         {
             acted = true;
             Move(new Vector2(0, -1));

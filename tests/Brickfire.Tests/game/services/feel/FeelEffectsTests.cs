@@ -5,6 +5,7 @@ using Brickfire.Game.Enemies;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Tests.Game.Combat;
 

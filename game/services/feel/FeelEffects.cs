@@ -1,6 +1,6 @@
 using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Combat;
+namespace Brickfire.Game.Feel;
 
 /// <summary>
 /// The one switch of the battle's feel effects (screen shake, flying debris, the hit flash): the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Combat;
+namespace Brickfire.Game.Feel;
 
 /// <summary>
 /// Jolts the battle's camera for a moment: hard when the base is hit, lighter when a heavy tank goes

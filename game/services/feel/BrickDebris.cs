@@ -1,9 +1,8 @@
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Combat;
+namespace Brickfire.Game.Feel;
 
 /// <summary>
 /// Chips that fly from a broken brick, away from the shot, slow down and fade. The chips are made with

@@ -1,7 +1,7 @@
-using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Platform.Rendering;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Feel;
 
 namespace Brickfire.Tests.Game.Combat;
 
