@@ -12,6 +12,9 @@ using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
 using Brickfire.Game.Progress;
 
+using Brickfire.Game.Tank;
+using Brickfire.Game.Rules;
+
 namespace Brickfire.Tests.Game.Scenes;
 
 /// <summary>
@@ -23,7 +26,7 @@ internal sealed class ScreenTour : IDisposable
     public static readonly string[] Screens =
     [
         "Home", "Settings", "Controls", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
-        "Revive", "StageClear", "GameOver", "AdFull", "AdVideo",
+        "Revive", "StageClear", "GameOver", "AdFull", "AdVideo", "TwoPlayerBattle", "TwoPlayerClear",
     ];
 
     private readonly TraceCapture _capture = new();
@@ -131,6 +134,29 @@ internal sealed class ScreenTour : IDisposable
                 }
                 Assert.True(Host.RunUntil(() => World.Clock.TimeScale == 0f, 1200), "the board never stood still");
                 // The end of a stage may bring an ad; the board is what is judged here.
+                _ads.Close();
+                Settle();
+                break;
+            case "TwoPlayerBattle":
+                World.Services.Get<PlayerTeam>().Mode = PlayerMode.TwoPlayers;
+                Playing();
+                break;
+            case "TwoPlayerClear":
+                World.Services.Get<PlayerTeam>().Mode = PlayerMode.TwoPlayers;
+                Playing();
+                PlayerTeam team = World.Services.Get<PlayerTeam>();
+                for (int k = 0; k < 4; k++)
+                {
+                    Mc().Scores[k] = 39;
+                    for (int n = 0; n < 39; n++)
+                    {
+                        team.CreditKill(team.Tank(n % 3 == 0 ? 1 : 2)!, k + 1);
+                    }
+                }
+                team.Tank(1)!._numGiftCollect = 12;
+                team.Tank(2)!._numGiftCollect = 9;
+                Mc().LevelComplete();
+                Assert.True(Host.RunUntil(() => World.Clock.TimeScale == 0f, 2400), "the board never stood still");
                 _ads.Close();
                 Settle();
                 break;
