@@ -53,7 +53,7 @@ public class TwoPlayerRatioBench
         _host = new HeadlessHost(new WorldSettings { Seed = Seed }, DemoInput.Build(null, Seed, autoplay: true));
         World world = _host.World;
         world.MakeCurrent();
-        world.Services.Get<PlayerTeam>().Mode = Players == 2 ? PlayerMode.TwoPlayers : PlayerMode.OnePlayer;
+        world.Services.Get<PlayerTeam>().ModeOverride = Players == 2 ? PlayerMode.TwoPlayers : PlayerMode.OnePlayer;
         GameScenes.RegisterAll(world, s_content!);
         world.Prefs.SetInt(PrefKeys.State, Stage);
         world.LoadSceneNow(GameScenes.Battle);

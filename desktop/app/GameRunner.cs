@@ -200,7 +200,7 @@ public static class GameRunner
     {
         if (options.Players is int players)
         {
-            world.Services.Get<PlayerTeam>().Mode = players == 2 ? PlayerMode.TwoPlayers : PlayerMode.OnePlayer;
+            world.Services.Get<PlayerTeam>().ModeOverride = players == 2 ? PlayerMode.TwoPlayers : PlayerMode.OnePlayer;
         }
     }
 

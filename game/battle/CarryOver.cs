@@ -47,6 +47,25 @@ public static class CarryOver
         return (life, level);
     }
 
+    /// <summary>Stores <paramref name="tank"/> for the next start; with no tank, the least a stage can start with.</summary>
+    public static void StoreFrom(Player? tank) => Store(tank?.Life ?? MinLife, tank?.Level ?? MinLevel);
+
+    /// <summary>
+    /// Gives a pending carry-over to <paramref name="tank"/> (and takes it off the record): its lives,
+    /// level and gun, with the two shots that level 3 and up carries.
+    /// </summary>
+    public static void TakeInto(Player tank)
+    {
+        if (Prefs.GetInt(PrefKeys.Save) != 1)
+        {
+            return;
+        }
+        Prefs.SetInt(PrefKeys.Save, 0);
+        (tank.Life, tank.Level) = Read();
+        tank.HasGun = Prefs.GetInt(PrefKeys.HasGun) == 1;
+        ShowCarried(tank);
+    }
+
     /// <summary>
     /// At a two-player stage's completion, player 2's tank is kept beside player 1's under keys of its own;
     /// the one-player game writes nothing more than it always did.
@@ -83,11 +102,16 @@ public static class CarryOver
     }
 
     /// <summary>A carried tank's lives, level and gun on <paramref name="tank"/>, with the two shots of level 3 and up.</summary>
-    public static void Apply(Player tank, int life, int level, bool hasGun)
+    private static void Apply(Player tank, int life, int level, bool hasGun)
     {
         tank.Life = life;
         tank.Level = level;
         tank.HasGun = hasGun;
+        ShowCarried(tank);
+    }
+
+    private static void ShowCarried(Player tank)
+    {
         tank.ChangeAnimation();
         if (tank.Level >= 3)
         {

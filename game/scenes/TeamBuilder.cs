@@ -25,6 +25,13 @@ internal static class TeamBuilder
         return second;
     }
 
+    /// <summary>Player 2's tank among the battle's tanks: enemies, shots and the flow treat it as player 1's.</summary>
+    public static void JoinBattle(Brickfire.Game.Battle.ManagerController mc, Player second)
+    {
+        mc.Tanks.Add(second);
+        second.LastLifeLost += mc.Flow.LastLifeLost;
+    }
+
     private static void AddStun(Player tank)
     {
         FriendlyStun stun = tank.gameObject.AddComponent<FriendlyStun>();

@@ -23,13 +23,13 @@ internal static class TeamPanelBuilder
     public static readonly Vector2 ColumnSize = new(110, 50);
     public static readonly Vector2 LevelSize = new(110, 24);
 
-    public static void BuildIfTwoPlayer(GameObject canvas, ManagerController mc)
+    public static void BuildIfTwoPlayer(GameObject canvas, Text onePlayerLives)
     {
         if (!PlayerTeam.Current.IsTwoPlayer)
         {
             return;
         }
-        mc.LifeView?.gameObject.SetActive(false);
+        onePlayerLives.gameObject.SetActive(false);
         canvas.transform.Find("LabelLife")?.gameObject.SetActive(false);
         GameObject root = UiBuilder.Rect(canvas, "TeamPanel", Vector2.Zero, BattleLayout.CanvasSize);
         TeamPanelView view = root.AddComponent<TeamPanelView>();

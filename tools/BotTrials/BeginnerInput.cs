@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Bot;
 using Brickfire.Platform.Input;
 using Brickfire.Game.Stages;

@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Scene;
 

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Brickfire.Game.Battle;
 using Brickfire.Tools.Shared;
 using Brickfire.Game.Stages;
 

@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Stages;
 
 namespace Brickfire.Tools.MapTool;

@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Stages;
 using Brickfire.Game.Field;
@@ -74,11 +73,11 @@ public sealed class MapCanvas
             return;
         }
         Tile under = _cells[row * Cells + col];
-        if (under is Tile.Stone or Tile.Water)
+        if (TileRows.FillsBlock(under))
         {
             Block(row / 2, col / 2, Tile.Empty);
         }
-        _cells[row * Cells + col] = tile is Tile.Stone or Tile.Water ? Tile.Brick : tile;
+        _cells[row * Cells + col] = TileRows.FillsBlock(tile) ? Tile.Brick : tile;
     }
 
     public void CellRect(int row, int col, int height, int width, Tile tile)
@@ -204,7 +203,7 @@ public sealed class MapCanvas
     /// <summary>Turns a hard block into bricks; used where a way has to be opened.</summary>
     internal void Soften(int br, int bc)
     {
-        if (BlockAt(br, bc) is Tile.Stone or Tile.Water && Inside(br, bc))
+        if (TileRows.NoTankCrosses(BlockAt(br, bc)) && Inside(br, bc))
         {
             Block(br, bc, Tile.Brick);
             Repairs++;
@@ -218,7 +217,7 @@ public sealed class MapCanvas
         if (under != Tile.Empty)
         {
             Cell(row, col, Tile.Empty);
-            Cleared += under == Tile.Brick ? 1 : 4;
+            Cleared += TileRows.CellsCovered(under);
         }
     }
 
@@ -232,13 +231,7 @@ public sealed class MapCanvas
             for (int col = 0; col < Cells; col++)
             {
                 int i = row * Cells + col;
-                terrain[i] = _cells[i] switch
-                {
-                    Tile.Brick => TileKinds.IdAt(TileKinds.Brick.TopLeftId, row, col),
-                    Tile.Stone => TileKinds.IdAt(TileKinds.Stone.TopLeftId, row, col),
-                    Tile.Water => TileKinds.IdAt(TileKinds.Water.TopLeftId, row, col),
-                    _ => 0,
-                };
+                terrain[i] = TileRows.IdAt(_cells[i], row, col);
                 if (_trees[row / 2 * Blocks + col / 2] && !MapFile.InBase(row, col) && !MapFile.InRing(row, col))
                 {
                     tree[i] = TileKinds.IdAt(TileKinds.Tree.TopLeftId, row, col);

@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Stages;
 using Brickfire.Game.Field;
 

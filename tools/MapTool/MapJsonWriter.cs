@@ -1,5 +1,4 @@
 using System.Text;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Stages;
 
 namespace Brickfire.Tools.MapTool;

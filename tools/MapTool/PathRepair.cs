@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Stages;
 
 namespace Brickfire.Tools.MapTool;
@@ -11,6 +10,8 @@ namespace Brickfire.Tools.MapTool;
 internal sealed class PathRepair
 {
     private const int N = MapCanvas.Cells;
+    // What breaking through a tile no tank crosses counts against a way, beside a brick's 1: a repair softens it.
+    private const int HardCost = 4;
     private readonly MapCanvas _canvas;
 
     public PathRepair(MapCanvas canvas)
@@ -112,12 +113,8 @@ internal sealed class PathRepair
             {
                 return -1;
             }
-            int cost = _canvas.CellAt(r, c) switch
-            {
-                Tile.Brick => 1,
-                Tile.Stone or Tile.Water => 4,
-                _ => 0,
-            };
+            Tile tile = _canvas.CellAt(r, c);
+            int cost = TileRows.NoTankCrosses(tile) ? HardCost : TileRows.Of(tile) is null ? 0 : 1;
             breaks += InBaseApproach(r, c) ? cost * ApproachWeight : cost;
         }
         return breaks;
@@ -200,7 +197,7 @@ internal sealed class PathRepair
         for (int k = 0; k < 4; k++)
         {
             Tile t = _canvas.CellAt(row + (k >> 1), col + (k & 1));
-            count += t is Tile.Stone or Tile.Water ? 1 : 0;
+            count += TileRows.NoTankCrosses(t) ? 1 : 0;
         }
         return count;
     }

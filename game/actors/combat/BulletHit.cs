@@ -1,5 +1,4 @@
 using System.Collections;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
@@ -59,12 +58,12 @@ internal sealed class BulletHit : IEnumerator
         GameObject target = other.gameObject;
         string side = bullet.tag;
         string tag = target.tag;
-        ManagerController? mc = ManagerController.Instance;
         bool partnerHit = side == Bullet.PlayerTag && tag == Tags.Player && IsPartner(bullet, target);
         if (!partnerHit && IsIgnored(side, tag))
         {
             return false;
         }
+        BattleEffects? effects = BattleEffects.Current;
         if (side == Bullet.PlayerTag)
         {
             bullet.ReturnShot();
@@ -81,14 +80,13 @@ internal sealed class BulletHit : IEnumerator
         {
             if (tag == Tags.Player)
             {
-                if (mc?.BuzzEffect2 is Template big)
+                if (effects?.LargeBlast is Template big)
                 {
                     ObjectPool.Spawn(big, target.transform.position);
                 }
-                if (mc is not null && target.GetComponent<Player>() is { } player)
+                if (PlayerTanks.Current is PlayerTanks tanks && target.GetComponent<Player>() is Player player)
                 {
-                    // Owned by the controller: the routine deactivates the tank and must run to its end.
-                    mc.StartCoroutine(player.KillPlayer());
+                    tanks.Hit(player);
                 }
             }
             else if (tag == Bullet.PlayerTag)
@@ -108,7 +106,7 @@ internal sealed class BulletHit : IEnumerator
         {
             _castle = target.GetComponent<Castle>();
         }
-        if (mc?.BuzzEffect is Template small)
+        if (effects?.SmallBlast is Template small)
         {
             ObjectPool.Spawn(small, bullet.transform.position);
         }

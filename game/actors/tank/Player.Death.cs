@@ -1,11 +1,11 @@
 using System.Collections;
-using System.Numerics;
-using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Timers;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Tank;
 
@@ -60,11 +60,7 @@ public partial class Player
             gameObject.SetActive(false);
             PlaySound(SoundId.Explosion);
             TraceHit("out");
-            // With two players the stage goes on while the partner still has a life to play.
-            if (!PlayerTeam.Current.AnyOtherHasLives(this))
-            {
-                ManagerController.Instance?.LastLifeLost(this);
-            }
+            LastLifeLost?.Invoke(this);
         }
     }
 
@@ -97,17 +93,17 @@ public partial class Player
             }
         }
         CanAttack = false;
-        ManagerController? mc = ManagerController.Instance;
-        if (mc?.BuzzEffect2 is Template blast)
+        BattleEffects? effects = BattleEffects.Current;
+        if (effects?.LargeBlast is Template blast)
         {
             ObjectPool.Spawn(blast, transform.position);
         }
         PlaySound(SoundId.Explosion);
         gameObject.SetActive(false);
         _collitions.Clear();
-        if (mc?.InitTankPrefab is Template flash)
+        if (effects?.SpawnFlash is Template flash && BattleField.Current is BattleField field)
         {
-            ObjectPool.Spawn(flash, StartPoint(mc));
+            ObjectPool.Spawn(flash, StartPoint(field));
         }
         transform.localEulerAngles = _directScale2[0];
         Invoke(RevivalPlayer, RevivalDelay);
@@ -120,9 +116,9 @@ public partial class Player
     public void RevivalPlayer()
     {
         CanAttack = true;
-        if (ManagerController.Instance is ManagerController mc)
+        if (BattleField.Current is BattleField field)
         {
-            transform.position = StartPoint(mc);
+            transform.position = StartPoint(field);
         }
         // After a game over the tank component is switched off; the revive brings back a tank that plays.
         enabled = true;
@@ -132,7 +128,7 @@ public partial class Player
     }
 
     /// <summary>Where this tank enters the field: its own point in the two-player game, else the player's start.</summary>
-    private Vector3 StartPoint(ManagerController mc) => PlayerTeam.Current.StartOf(this) ?? mc.PlayerPos;
+    private System.Numerics.Vector3 StartPoint(BattleField field) => PlayerTeam.Current.StartOf(this) ?? field.PlayerPos;
 
     public void BonusPlayers()
     {

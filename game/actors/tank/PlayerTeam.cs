@@ -15,11 +15,17 @@ public sealed class PlayerTeam
     private readonly List<Vector3> _starts = new(2);
     private readonly int[][] _kills = [new int[4], new int[4]];
 
-    /// <summary>One player, or two; the one-player game stays exactly as it always was.</summary>
-    public PlayerMode Mode { get; set; } = PlayerMode.OnePlayer;
+    /// <summary>One player, or two, for the battle being built; the one-player game stays exactly as it always was.</summary>
+    public PlayerMode Mode { get; private set; } = PlayerMode.OnePlayer;
 
     /// <summary>In the two-player game, the bot drives tank 2 instead of a second person.</summary>
-    public bool PartnerIsBot { get; set; }
+    public bool PartnerIsBot { get; private set; }
+
+    /// <summary>The players for this run whatever Home's choice says (<c>--players</c>, a test); null: Home's choice.</summary>
+    public PlayerMode? ModeOverride { get; set; }
+
+    /// <summary>The bot as the partner for this run whatever Home's choice says; null: Home's choice.</summary>
+    public bool? PartnerOverride { get; set; }
 
     public bool IsTwoPlayer => Mode == PlayerMode.TwoPlayers;
 
@@ -28,9 +34,14 @@ public sealed class PlayerTeam
     /// <summary>The team of the calling thread's world (made on first use, one player).</summary>
     public static PlayerTeam Current => World.Current.Services.Get<PlayerTeam>();
 
-    /// <summary>The battle scene starts its list afresh: the last scene's tanks are gone with it.</summary>
-    public void BeginScene()
+    /// <summary>
+    /// The battle scene starts its list afresh (the last scene's tanks are gone with it) and takes the
+    /// players chosen: the run's override, else Home's choice.
+    /// </summary>
+    public void BeginScene(PlayerMode chosenMode, Partner chosenPartner)
     {
+        Mode = ModeOverride ?? chosenMode;
+        PartnerIsBot = PartnerOverride ?? chosenPartner == Partner.Bot;
         _tanks.Clear();
         _starts.Clear();
         Array.Clear(_kills[0]);

@@ -22,83 +22,73 @@ public sealed class BattleBotEyes
     public const int CellRefreshFrames = 20;
 
     private int _cellsIn;
-    private ManagerController? _lastController;
+    private BattleField? _lastField;
     private BotView? _lastView;
     private long _blocksSeen;
-    private readonly int _number;
-
-    /// <param name="number">The player whose tank these eyes look from: 1, or 2 in the two-player game.</param>
-    public BattleBotEyes(int number = 1) => _number = number;
+    /// <summary>Which of the battle's player tanks these eyes look out of (0: the first).</summary>
+    public int TankIndex { get; init; }
 
     /// <summary>Fills <paramref name="view"/>; false while no battle is in play (the bot then lets go of every key).</summary>
     public bool Look(BotView view)
     {
-        ManagerController? mc = ManagerController.Instance;
-        if (mc is null || mc.GameState != ManagerController.StatePlaying || mc.isPause || OwnTank(mc) is not { } player
-            || !player.gameObject.activeInHierarchy || mc.BlockSize <= 0f)
+        BattleField? field = BattleField.Current;
+        PlayerTanks? tanks = PlayerTanks.Current;
+        if (field is null || BattleFlow.Current is not { IsPlaying: true } || BattlePause.Current is not { IsPaused: false }
+            || tanks is null || TankIndex >= tanks.Count || tanks[TankIndex] is not { } player
+            || !player.gameObject.activeInHierarchy || field.BlockSize <= 0f)
         {
             return false;
         }
-        if (mc != _lastController || --_cellsIn <= 0 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
+        if (field != _lastField || --_cellsIn <= 0 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
         {
-            if (mc != _lastController || !ReferenceEquals(view, _lastView) || Block.Changes != _blocksSeen
+            if (field != _lastField || !ReferenceEquals(view, _lastView) || Block.Changes != _blocksSeen
                 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
             {
                 // Nothing a reading depends on has changed since the last one: it would find the same cells.
                 _blocksSeen = Block.Changes;
-                ReadCells(mc, view);
+                ReadCells(field, view);
                 _lastView = view;
             }
-            _lastController = mc;
+            _lastField = field;
             _cellsIn = CellRefreshFrames;
         }
         view.ClearMovers();
-        (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
+        (view.TankRow, view.TankCol) = field.Anchor(player.transform.position);
         view.BreaksStone = player.Level >= 4;
         view.TankFacing = player.CurrentDirection;
         view.Shielded = player.IsProtecting;
         view.Lives = player.Life;
         view.ShotReady = player.NumBullet > 0 && player.CanAttack;
-        view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / mc.BlockSize;
-        ReadEnemies(mc, view);
-        ReadEnemyShots(mc, view);
-        if (mc.GiftPrefab is { } gift && gift.activeInHierarchy)
+        view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / field.BlockSize;
+        ReadEnemies(field, view);
+        ReadEnemyShots(field, view);
+        if (GiftDrop.Current?.Gift is { } gift && gift.activeInHierarchy)
         {
             view.HasGift = true;
-            (view.GiftRow, view.GiftCol) = Anchor(mc, gift.transform.position);
+            (view.GiftRow, view.GiftCol) = field.Anchor(gift.transform.position);
         }
-        LookAtPartner(mc, player, view);
+        LookAtPartner(field, tanks, player, view);
         view.BaseRow = MapFile.BaseRow;
         view.BaseCol = MapFile.BaseCol;
         view.BaseSize = MapFile.BaseSize;
         return true;
     }
 
-    private Player? OwnTank(ManagerController mc) => _number == 1 ? mc.Player1 : PlayerTeam.Current.Tank(_number);
-
-    private static void LookAtPartner(ManagerController mc, Player own, BotView view)
+    // In the two-player game the bot sees where its partner's tank is, so as not to shoot it.
+    private static void LookAtPartner(BattleField field, PlayerTanks tanks, Player own, BotView view)
     {
-        PlayerTeam team = PlayerTeam.Current;
-        if (!team.IsTwoPlayer)
+        for (int i = 0; i < tanks.Count; i++)
         {
-            return;
-        }
-        for (int i = 0; i < team.Tanks.Count; i++)
-        {
-            Player other = team.Tanks[i];
+            Player other = tanks[i];
             if (other != own && !other.IsDestroyed && other.gameObject.activeInHierarchy)
             {
                 view.HasPartner = true;
-                (view.PartnerRow, view.PartnerCol) = Anchor(mc, other.transform.position);
+                (view.PartnerRow, view.PartnerCol) = field.Anchor(other.transform.position);
             }
         }
     }
 
-    /// <summary>Row and column of the top-left cell of the 2 × 2 footprint centred on <paramref name="position"/>.</summary>
-    public static (float Row, float Col) Anchor(ManagerController mc, Vector3 position) =>
-        (-(position.Y + mc.Margin.Y) / mc.BlockSize - 0.5f, (position.X + mc.Margin.X) / mc.BlockSize - 0.5f);
-
-    private static void ReadCells(ManagerController mc, BotView view)
+    private static void ReadCells(BattleField mc, BotView view)
     {
         int rows = ManagerController.NumRow;
         int cols = ManagerController.NumCol;
@@ -116,9 +106,9 @@ public sealed class BattleBotEyes
                 }
             }
         }
-        for (int i = 0; i < mc.RocksProtect.Count; i++)
+        for (int i = 0; i < mc.RingStones.Count; i++)
         {
-            Block stone = mc.RocksProtect[i];
+            Block stone = mc.RingStones[i];
             if (!stone.IsDestroyed && stone.gameObject.activeInHierarchy)
             {
                 Mark(view, stone);
@@ -129,7 +119,7 @@ public sealed class BattleBotEyes
         {
             for (int c = MapFile.BaseCol - BotAim.WallMargin; c < MapFile.BaseCol + MapFile.BaseSize + BotAim.WallMargin; c++)
             {
-                if (view[r, c] is BotCell.Brick or BotCell.Stone)
+                if (BotCellRules.StopsShot(view[r, c]))
                 {
                     view[r, c] = BotCell.Wall;
                 }
@@ -152,13 +142,7 @@ public sealed class BattleBotEyes
     private static void Mark(BotView view, Block block)
     {
         TileRow? kind = TileKinds.OfTag(block.gameObject.tag);
-        BotCell cell = kind?.Kind switch
-        {
-            TileKind.Brick => BotCell.Brick,
-            TileKind.Stone => BotCell.Stone,
-            TileKind.Water => BotCell.Water,
-            _ => BotCell.Free,
-        };
+        BotCell cell = kind is null ? BotCell.Free : BotCellRules.Of(kind.Kind);
         if (kind is null || cell == BotCell.Free)
         {
             return;
@@ -173,7 +157,7 @@ public sealed class BattleBotEyes
         view[block.Row + 1, block.Coll + 1] = cell;
     }
 
-    private static void ReadEnemyShots(ManagerController mc, BotView view)
+    private static void ReadEnemyShots(BattleField mc, BotView view)
     {
         IReadOnlyList<Bullet> flying = Bullet.Flying;
         for (int i = 0; i < flying.Count; i++)
@@ -181,7 +165,7 @@ public sealed class BattleBotEyes
             Bullet bullet = flying[i];
             if (bullet.gameObject.CompareTag(Bullet.EnemyTag))
             {
-                (float row, float col) = Anchor(mc, bullet.transform.position);
+                (float row, float col) = mc.Anchor(bullet.transform.position);
                 float speed = bullet.Body is { } body ? body.velocity.Length() / mc.BlockSize : BotView.DefaultEnemyShotCells;
                 view.AddShot(row, col, FlightWay(bullet), speed);
             }
@@ -195,7 +179,7 @@ public sealed class BattleBotEyes
     public static MoveDirection FlightWay(Bullet bullet) =>
         bullet.Body is { } body ? MoveDirectionExtensions.FromVector(body.velocity) : bullet.Direct;
 
-    private static void ReadEnemies(ManagerController mc, BotView view)
+    private static void ReadEnemies(BattleField mc, BotView view)
     {
         if (EnemyManager.Instance is not { } spawner)
         {
@@ -205,7 +189,7 @@ public sealed class BattleBotEyes
         {
             // The flash is up: an enemy comes there shortly.
             view.HasArrival = true;
-            (view.ArrivalRow, view.ArrivalCol) = Anchor(mc, new Vector3(spawner.pos, 0f));
+            (view.ArrivalRow, view.ArrivalCol) = mc.Anchor(new Vector3(spawner.pos, 0f));
             view.ArrivalIn = Math.Max(0f, spawner.ArrivalAt - Time.time);
         }
         List<Enemy> enemies = spawner.Enemies;
@@ -214,7 +198,7 @@ public sealed class BattleBotEyes
             Enemy enemy = enemies[i];
             if (!enemy.IsDestroyed && enemy.gameObject.activeInHierarchy)
             {
-                (float row, float col) = Anchor(mc, enemy.transform.position);
+                (float row, float col) = mc.Anchor(enemy.transform.position);
                 view.AddEnemy(row, col, enemy.Direct);
             }
         }

@@ -71,7 +71,7 @@ public static class BotAim
             for (int side = 0; side < 2; side++)
             {
                 BotCell cell = vertical ? view[r, c + side] : view[r + side, c];
-                if ((cell == BotCell.Stone && !view.BreaksStone) || cell == BotCell.Wall)
+                if (BotCellRules.StopsShot(cell) && !BotCellRules.Breaks(cell, view.BreaksStone))
                 {
                     return false;
                 }
@@ -154,14 +154,16 @@ public static class BotAim
         return (row + dr, col + dc);
     }
 
-    internal static bool FootprintHas(BotView view, (int Row, int Col) anchor, BotCell kind, bool vertical)
+    /// <summary>Whether the tank's footprint at <paramref name="anchor"/> holds a cell in its way that its shot breaks.</summary>
+    internal static bool FootprintHasBreakable(BotView view, (int Row, int Col) anchor, bool vertical)
     {
         (int rowFrom, int rowTo, int colFrom, int colTo) = BotPathField.EntryRegion(anchor.Row, anchor.Col, vertical);
         for (int r = rowFrom; r < rowTo; r++)
         {
             for (int c = colFrom; c < colTo; c++)
             {
-                if (view[r, c] == kind)
+                BotCell cell = view[r, c];
+                if (BotCellRules.StopsTank(cell) && BotCellRules.Breaks(cell, view.BreaksStone))
                 {
                     return true;
                 }

@@ -196,8 +196,7 @@ public sealed class BotBrain
         }
 
         bool vertical = way is MoveDirection.Up or MoveDirection.Down;
-        bool brickAhead = FootprintHas(view, Ahead(row, col, way), BotCell.Brick, vertical)
-            || (view.BreaksStone && FootprintHas(view, Ahead(row, col, way), BotCell.Stone, vertical));
+        bool brickAhead = FootprintHasBreakable(view, Ahead(row, col, way), vertical);
         // A shot at a brick in the way, an enemy not far ahead, or whatever holds the tank up once it has
         // stood still a while: a shot fired as soon as it pauses flies off and is not there when an
         // enemy comes in line.

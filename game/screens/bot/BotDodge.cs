@@ -166,7 +166,7 @@ public sealed class BotDodge
             {
                 return 0f;
             }
-            if (cell is BotCell.Brick or BotCell.Stone or BotCell.Wall)
+            if (BotCellRules.StopsShot(cell))
             {
                 return MathF.Min(d / speed, Horizon);
             }

@@ -300,29 +300,40 @@ public sealed class BotPathField
         }
         int extra = 0;
         int cols = view.Cols;
+        int[] extras = view.BreaksStone ? ExtraBreakingStone : ExtraNotBreakingStone;
         for (int r = rowFrom; r < rowTo; r++)
         {
             ReadOnlySpan<BotCell> line = cells.Slice(r * cols + colFrom, colTo - colFrom);
             for (int i = 0; i < line.Length; i++)
             {
-                switch (line[i])
+                int cost = extras[(int)line[i]];
+                if (cost == Unreachable)
                 {
-                    case BotCell.Water:
-                    case BotCell.Wall:
-                        return Unreachable;
-                    case BotCell.Stone:
-                        if (!view.BreaksStone)
-                        {
-                            return Unreachable;
-                        }
-                        extra = Math.Max(extra, StoneCost);
-                        break;
-                    case BotCell.Brick:
-                        extra = Math.Max(extra, BrickCost);
-                        break;
+                    return Unreachable;
                 }
+                extra = Math.Max(extra, cost);
             }
         }
         return 1 + extra;
+    }
+
+    // What entering each kind of cell adds to a step, by the tables: nothing where a tank drives on,
+    // the brick's cost where any shot clears the way, the stone's where only a stone-breaking shot does,
+    // and no way at all where the tank's shot cannot.
+    private static readonly int[] ExtraNotBreakingStone = EntryExtras(breaksStone: false);
+    private static readonly int[] ExtraBreakingStone = EntryExtras(breaksStone: true);
+
+    private static int[] EntryExtras(bool breaksStone)
+    {
+        var extras = new int[(int)BotCell.Wall + 1];
+        for (int i = 0; i < extras.Length; i++)
+        {
+            BotCell cell = (BotCell)i;
+            extras[i] = !BotCellRules.StopsTank(cell) ? 0
+                : !BotCellRules.Breaks(cell, breaksStone) ? Unreachable
+                : BotCellRules.Breaks(cell, breaksStone: false) ? BrickCost
+                : StoneCost;
+        }
+        return extras;
     }
 }

@@ -32,7 +32,7 @@ public static class DemoInput
         var eyes = new BattleBotEyes();
         var bot = new AutoplayInput(view => (autoplay || policy.IsRunning) && eyes.Look(view), seed);
         // Player 2's tank in the two-player game: the bot drives it with --autoplay, or as the chosen partner.
-        var partnerEyes = new BattleBotEyes(2);
+        var partnerEyes = new BattleBotEyes { TankIndex = 1 };
         var partner = new AutoplayInput(view => PartnerDriven(autoplay || policy.IsRunning) && partnerEyes.Look(view), PartnerSeed(seed)) { Player = 2 };
         return new CompositeInputSource(new DemoInputGate(new AdInputGate(player), policy, otherPresses), bot, partner);
     }

@@ -105,7 +105,7 @@ internal sealed class ScreenTour : IDisposable
                 break;
             case "Pause":
                 Playing();
-                Mc().ButtonPauseClick(Mc().ButtonPause);
+                Mc().ButtonPauseClick(null);
                 Settle();
                 _ads.Close();
                 Settle();
@@ -121,9 +121,9 @@ internal sealed class ScreenTour : IDisposable
                 ManagerController mc = Mc();
                 for (int k = 0; k < 4; k++)
                 {
-                    mc.Scores[k] = 20;
+                    mc.Tally.Kills[k] = 20;
                 }
-                mc.Player1!._numGiftCollect = 12;
+                mc.Tanks[0]!._numGiftCollect = 12;
                 if (screen == "StageClear")
                 {
                     mc.LevelComplete();
@@ -138,16 +138,16 @@ internal sealed class ScreenTour : IDisposable
                 Settle();
                 break;
             case "TwoPlayerBattle":
-                World.Services.Get<PlayerTeam>().Mode = PlayerMode.TwoPlayers;
+                World.Services.Get<PlayerTeam>().ModeOverride = PlayerMode.TwoPlayers;
                 Playing();
                 break;
             case "TwoPlayerClear":
-                World.Services.Get<PlayerTeam>().Mode = PlayerMode.TwoPlayers;
+                World.Services.Get<PlayerTeam>().ModeOverride = PlayerMode.TwoPlayers;
                 Playing();
                 PlayerTeam team = World.Services.Get<PlayerTeam>();
                 for (int k = 0; k < 4; k++)
                 {
-                    Mc().Scores[k] = 39;
+                    Mc().Tally.Kills[k] = 39;
                     for (int n = 0; n < 39; n++)
                     {
                         team.CreditKill(team.Tank(n % 3 == 0 ? 1 : 2)!, k + 1);

@@ -15,7 +15,7 @@ public sealed class TeamBoardTests
     private static BattleFixture Playing()
     {
         var f = new BattleFixture();
-        f.World.Services.Get<PlayerTeam>().Mode = PlayerMode.TwoPlayers;
+        f.World.Services.Get<PlayerTeam>().ModeOverride = PlayerMode.TwoPlayers;
         f.StartBattle(1);
         f.RunUntilPlaying();
         return f;
@@ -65,7 +65,7 @@ public sealed class TeamBoardTests
         int[] points = classes.Select((k, p) => k.Select((n, c) => n * 100 * (c + 1)).Sum() + 500 * (p == 0 ? 1 : 2)).ToArray();
         Assert.Equal((points[0] + points[1]).ToString(), GameObject.Find("ScoreView")!.GetComponent<Text>()!.text);
 
-        GameBoard board = f.Controller.GameBoard!;
+        GameBoard board = f.Controller.Flow.Board!;
         f.Controller.LevelComplete();
         TeamTally tally = board.Team!;
         var firstClassSecondPlayer = new List<string>();
@@ -105,7 +105,7 @@ public sealed class TeamBoardTests
         Text Shown(string name) => GameObject.Find(name)!.GetComponent<Text>()!;
         f.Host.Step();
         Assert.Equal(("3", "LV1", "3", "LV1"), (Shown("LifeView1").text, Shown("LevelView1").text, Shown("LifeView2").text, Shown("LevelView2").text));
-        Assert.False(f.Controller.LifeView!.gameObject.activeSelf);
+        Assert.False(f.Controller.Panel.LifeView!.gameObject.activeSelf);
         TankOf(2).Life = 7;
         TankOf(2).Level = 4;
         TankOf(1).Life = 1;

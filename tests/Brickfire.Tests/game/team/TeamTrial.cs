@@ -29,8 +29,8 @@ internal sealed class TeamTrial : IDisposable
             DemoInput.Build(player, seed, autoplay));
         World.MakeCurrent();
         PlayerTeam team = World.Services.Get<PlayerTeam>();
-        team.Mode = PlayerMode.TwoPlayers;
-        team.PartnerIsBot = partnerIsBot;
+        team.ModeOverride = PlayerMode.TwoPlayers;
+        team.PartnerOverride = partnerIsBot;
         GameScenes.RegisterAll(World, content);
     }
 

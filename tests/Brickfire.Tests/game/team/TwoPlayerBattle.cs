@@ -13,7 +13,7 @@ internal static class TwoPlayerBattle
     {
         var b = new WaveBattle(stage, beforeStart: f =>
         {
-            f.World.Services.Get<PlayerTeam>().Mode = PlayerMode.TwoPlayers;
+            f.World.Services.Get<PlayerTeam>().ModeOverride = PlayerMode.TwoPlayers;
             beforeStart?.Invoke(f);
         });
         b.F.RunUntilPlaying();
@@ -37,7 +37,7 @@ internal static class TwoPlayerBattle
     /// <summary>Puts <paramref name="target"/> two steps ahead of <paramref name="shooter"/> (clear of the base's ring) and fires at it.</summary>
     public static void ShootPartner(WaveBattle b, Player shooter, Player target)
     {
-        Vector3 at = b.F.Controller.PlayerPos + new Vector3(0f, 0.96f, 0f);
+        Vector3 at = b.F.Controller.Field.PlayerPos + new Vector3(0f, 0.96f, 0f);
         shooter.transform.position = at;
         target.transform.position = at + new Vector3(0f, 0.72f, 0f);
         shooter.CurrentDirection = Brickfire.Game.Rules.MoveDirection.Up;

@@ -119,7 +119,7 @@ public sealed class TwoPlayerBattleTests
         Assert.True(b.Spawner.Frozen);
 
         Take(b, tank, PowerUpKind.StoneRing);
-        Assert.All(b.F.Controller.RocksProtect, rock => Assert.True(rock.gameObject.activeSelf));
+        Assert.All(b.F.Controller.Field.RingStones, rock => Assert.True(rock.gameObject.activeSelf));
 
         Take(b, tank, PowerUpKind.DestroyAll);
         Assert.Empty(b.Spawner.Enemies);
@@ -142,7 +142,7 @@ public sealed class TwoPlayerBattleTests
         Assert.Equal(ManagerController.StatePlaying, b.F.Controller.GameState);
         Assert.False(first.gameObject.activeSelf);
         Assert.Empty(b.F.Events("revive"));
-        Assert.False(b.F.Controller.ReviveObj?.activeSelf ?? false);
+        Assert.False(b.F.Controller.Flow.ReviveObj?.activeSelf ?? false);
 
         // Player 2 still drives and fires.
         Vector3 from = second.transform.position;
@@ -182,8 +182,8 @@ public sealed class TwoPlayerBattleTests
         b.Player.Life = 1;
         Second(b).Life = 1;
         Hit(b, Second(b));
-        b.F.Controller.LastLifeLost(Second(b));
-        b.F.Controller.VideoReward();
+        b.F.Controller.Flow.LastLifeLost(Second(b));
+        b.F.Controller.Flow.VideoReward();
         Assert.True(b.F.Host.RunUntil(() => b.F.Events("revive").Count > 0, 120), "no tank came back");
         JsonElement revive = Assert.Single(b.F.Events("revive"));
         Assert.Equal(2, revive.GetProperty("player").GetInt32());
@@ -244,7 +244,7 @@ public sealed class TwoPlayerBattleTests
     /// <summary>Lays the power-up of <paramref name="kind"/> on <paramref name="tank"/> and runs until it is taken.</summary>
     private static void Take(WaveBattle b, Player tank, PowerUpKind kind)
     {
-        GameObject gift = b.F.Controller.GiftPrefab!;
+        GameObject gift = b.F.Controller.Gifts.Gift!;
         int before = b.F.Events("pickup").Count;
         gift.GetComponent<Gift>()!.SetType(kind);
         gift.transform.position = tank.transform.position;
