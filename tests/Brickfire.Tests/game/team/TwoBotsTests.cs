@@ -10,6 +10,22 @@ public sealed class TwoBotsTests
     private static readonly Lazy<GameContent> Content = new(TrialWorld.LoadContent);
 
     [Fact]
+    public void The_bot_as_partner_drives_player_two_s_tank_and_leaves_player_one_s_to_the_player()
+    {
+        using var trial = new TeamTrial(Content.Value, 11, autoplay: false, partnerIsBot: true);
+        trial.World.MakeCurrent();
+        trial.World.Prefs.SetInt(Brickfire.Game.Progress.PrefKeys.State, 1);
+        trial.World.LoadSceneNow(GameScenes.Battle);
+        trial.Host.RunFrames(60 * 20);
+        var first = trial.Team.Tank(1)!;
+        var second = trial.Team.Tank(2)!;
+        Assert.Equal(trial.Team.StartOf(first), first.transform.position);
+        Assert.NotEqual(trial.Team.StartOf(second), second.transform.position);
+        Assert.True(trial.Team.KillsOf(2).ToArray().Sum() > 0, "the partner bot destroyed nothing in 20 s");
+        Assert.Equal(0, trial.Team.KillsOf(1).ToArray().Sum());
+    }
+
+    [Fact]
     public void Two_bots_win_stage_one_in_at_least_nine_of_ten_seeds()
     {
         var lost = new List<string>();
@@ -25,8 +41,11 @@ public sealed class TwoBotsTests
         Assert.True(lost.Count <= 1, "not won: " + string.Join(", ", lost));
     }
 
-    [Fact]
-    public void The_bots_stun_each_other_less_than_once_a_stage_on_average()
+    /// <param name="bothBots">true: the bot at both tanks (--autoplay); false: the bot as the partner of a player 1 who stays at the start.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bot_stuns_its_partner_less_than_once_a_stage_on_average(bool bothBots)
     {
         int stages = 0;
         int stuns = 0;
@@ -35,7 +54,7 @@ public sealed class TwoBotsTests
         {
             for (int seed = 1; seed <= 3; seed++)
             {
-                using var trial = new TeamTrial(Content.Value, seed * 100 + stage);
+                using var trial = new TeamTrial(Content.Value, seed * 100 + stage, autoplay: bothBots, partnerIsBot: !bothBots);
                 (_, int s) = trial.Play(stage, 120);
                 stages++;
                 stuns += s;

@@ -181,8 +181,8 @@ public sealed class TwoPlayerBattleTests
         using WaveBattle b = Playing();
         b.Player.Life = 1;
         Second(b).Life = 1;
+        Hit(b, b.Player);
         Hit(b, Second(b));
-        b.F.Controller.Flow.LastLifeLost(Second(b));
         b.F.Controller.Flow.VideoReward();
         Assert.True(b.F.Host.RunUntil(() => b.F.Events("revive").Count > 0, 120), "no tank came back");
         JsonElement revive = Assert.Single(b.F.Events("revive"));
