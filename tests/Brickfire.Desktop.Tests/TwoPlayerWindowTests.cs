@@ -21,13 +21,14 @@ public sealed class TwoPlayerWindowTests
         string shot = dir.File("shot.png");
         string prefs = dir.File("prefs.json");
         // --stage stores the stage in the first frame, so the preference file marks the battle's start;
-        // the doors are open 2.5 s later. Each way is held for four or five steps.
+        // the doors are open 2.5 s later. Each tank goes up until the stone roof over the base stops it
+        // (three cells), then player 2 turns right.
         string actions = dir.Write("actions.txt",
-            $"move 640 100\nawait-file {prefs}\nwait 3.5\nhold w 0.45\nhold Up 0.45\nhold Right 0.3\ntap space\nwait 0.3\ntap {SecondFireKey}\nwait 0.5\n");
+            $"move 640 100\nawait-file {prefs}\nwait 3.5\nhold w 1.0\nhold Up 1.0\nhold Right 0.5\ntap space\nwait 0.3\ntap {SecondFireKey}\nwait 0.5\n");
         var args = new List<string>
         {
             "--prefs", prefs, "--trace", dir.File("trace.jsonl"), "--seed", "1", "--mute", "--ads", "none",
-            "--stage", "1", "--players", "2", "--seconds", "7", "--screenshot", shot,
+            "--stage", "1", "--players", "2", "--seconds", "9", "--screenshot", shot,
         };
         GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, actions, args);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
