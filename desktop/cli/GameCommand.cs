@@ -14,13 +14,14 @@ internal sealed class GameCommand
 
     private readonly Option<string?> _scene = Valued<string?>("--scene", "Home|State|GameScene", "First scene [default: Home]", OptionValues.Scene);
     private readonly Option<int?> _stage = Valued<int?>("--stage", "N", "Store stage N as \"State\", then open GameScene", OptionValues.Stage);
+    private readonly Option<string?> _stageFile = Valued<string?>("--stage-file", "PATH", "Play the stage map file PATH (checked as a stage dropped on the window is)", OptionValues.FilePath);
     private readonly Option<string?> _prefs = Valued<string?>("--prefs", "PATH", "Preference file to use instead of the user's own", OptionValues.FilePath);
     private readonly Option<int?> _seed = Valued<int?>("--seed", "N", "Seed of the random generator [default: from the clock]", OptionValues.Seed);
     private readonly Option<bool> _headless = Flag("--headless", "No window and no sound device; runs as fast as it can, 1/60 s per frame");
     private readonly Option<long?> _frames = Valued<long?>("--frames", "N", "Stop after N frames, then exit 0", OptionValues.FrameCount);
     private readonly Option<double?> _seconds = Valued<double?>("--seconds", "S", "Stop after S seconds of game time, then exit 0", OptionValues.Seconds);
     private readonly Option<bool> _autoplay = Flag("--autoplay", "The built-in bot drives the player's tank (with --players 2, both tanks)");
-    private readonly Option<int?> _players = Valued<int?>("--players", "1|2", "One player, or two side by side (player 2 on the arrow keys and Enter)", OptionValues.Players);
+    private readonly Option<int?> _players = Valued<int?>("--players", "1|2", "One player, or two side by side (player 2 on its own keys, the arrows and right Control at first)", OptionValues.Players);
     private readonly Option<string?> _trace = Valued<string?>("--trace", "FILE", "Write the event trace (JSON lines) to FILE", OptionValues.FilePath);
     private readonly Option<string?> _screenshot = Valued<string?>("--screenshot", "FILE", "Save a PNG of the frame to FILE", OptionValues.FilePath);
     private readonly Option<long?> _screenshotFrame = Valued<long?>("--screenshot-frame", "N", "Frame (from 0) of the screenshot [default: the last frame]", OptionValues.FrameNumber);
@@ -37,7 +38,7 @@ internal sealed class GameCommand
         Version = new VersionOption();
         Option[] options =
         [
-            _scene, _stage, _prefs, _seed, _headless, _frames, _seconds, _autoplay, _players, _trace, _screenshot,
+            _scene, _stage, _stageFile, _prefs, _seed, _headless, _frames, _seconds, _autoplay, _players, _trace, _screenshot,
             _screenshotFrame, _script, _mute, _fullscreen, _windowed, _ads, _debugDraw,
             new System.CommandLine.Help.HelpOption(), Version,
         ];
@@ -57,6 +58,7 @@ internal sealed class GameCommand
         {
             Scene = result.GetValue(_scene) ?? GameOptions.HomeScene,
             Stage = result.GetValue(_stage),
+            StageFile = result.GetValue(_stageFile),
             PrefsPath = result.GetValue(_prefs),
             Seed = result.GetValue(_seed),
             Headless = result.GetValue(_headless),
@@ -82,6 +84,10 @@ internal sealed class GameCommand
         if (options.Fullscreen && options.Windowed)
         {
             return "--fullscreen and --windowed cannot be used together";
+        }
+        if (options.Stage is not null && options.StageFile is not null)
+        {
+            return "--stage and --stage-file cannot be used together";
         }
         if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
         {

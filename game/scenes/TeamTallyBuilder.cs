@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Progress;
+using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -30,6 +31,7 @@ internal static class TeamTallyBuilder
         TeamTally team = tally.AddComponent<TeamTally>();
         board.Team = team;
         board.HiScoreKey = PrefKeys.TwoPlayerHiScore;
+        board.Mode = PlayerMode.TwoPlayers;
         board.HiScoreCaptionText = HiScoreCaption;
         board.GiftCount = () => PlayerTeam.Current.GiftsOf(1) + PlayerTeam.Current.GiftsOf(2);
 
