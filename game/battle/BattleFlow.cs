@@ -41,7 +41,6 @@ public sealed class BattleFlow : IStageFlow
     private MapBuilder? _map;
     private SidePanel? _panel;
     private PlayerTanks _tanks = null!;
-    private Player? _lastOut;
     private KillTally _tally = null!;
     private GameBoard? _board;
     private GameObject? _endPopup;
@@ -49,6 +48,7 @@ public sealed class BattleFlow : IStageFlow
     private GameObject? _reviveObj;
     private GameObject? _joystick;
     private GameObject? _fire;
+    private Player? _outOfLives;
 
     /// <param name="host">The scene object whose delayed calls the flow runs on, and whose world it is in.</param>
     public BattleFlow(Behaviour host) => _host = host;
@@ -145,10 +145,7 @@ public sealed class BattleFlow : IStageFlow
             }
         }
         _panel?.ShowStage(Stage);
-        if (_tanks.Count > 0)
-        {
-            _panel?.ShowLife(_tanks[0]);
-        }
+        _panel?.ShowLives();
         _map!.BuildMap(map);
         _panel?.ShowHiScore();
         if (EnemyManager.Instance is EnemyManager spawner)
@@ -236,7 +233,7 @@ public sealed class BattleFlow : IStageFlow
         {
             return;
         }
-        _lastOut = tank;
+        _outOfLives = tank;
         if (_revive is not null)
         {
             _revive.Offer();
@@ -245,18 +242,12 @@ public sealed class BattleFlow : IStageFlow
         GameOver();
     }
 
-    /// <summary>What a watched video pays: the tank back at its start point with one life.</summary>
+    /// <summary>What a watched video pays: the tank whose last life went back at its start point with one life.</summary>
     internal void VideoReward()
     {
-        // The tank whose last life went last comes back.
-        if (_lastOut is { IsDestroyed: false } last)
-        {
-            last.ReviveAfterReward();
-        }
-        else if (_tanks.Count > 0)
-        {
-            _tanks[0].ReviveAfterReward();
-        }
+        Player? tank = _outOfLives ?? (_tanks.Count > 0 ? _tanks[0] : null);
+        _outOfLives = null;
+        tank?.ReviveAfterReward();
     }
 
     public void SkipRevive()
