@@ -28,8 +28,7 @@ internal static class TeamBuilder
     /// <summary>Player 2's tank among the battle's tanks: enemies, shots and the flow treat it as player 1's.</summary>
     public static void JoinBattle(Brickfire.Game.Battle.ManagerController mc, Player second)
     {
-        mc.Tanks.Add(second);
-        second.LastLifeLost += mc.Flow.LastLifeLost;
+        mc.Join(second);
     }
 
     private static void AddStun(Player tank)

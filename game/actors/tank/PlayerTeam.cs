@@ -107,9 +107,13 @@ public sealed class PlayerTeam
         }
     }
 
-    /// <summary>Whether a tank other than <paramref name="tank"/> still has lives, so the stage goes on without it.</summary>
+    /// <summary>In the two-player game, whether a tank other than <paramref name="tank"/> still has lives, so the stage goes on without it.</summary>
     public bool AnyOtherHasLives(Player tank)
     {
+        if (!IsTwoPlayer)
+        {
+            return false;
+        }
         for (int i = 0; i < _tanks.Count; i++)
         {
             Player other = _tanks[i];
