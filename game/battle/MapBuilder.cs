@@ -232,6 +232,7 @@ public sealed class MapBuilder
         {
             tanks[i].transform.position = tanks[i].StartPoint(_field);
         }
+        TeamBattle.PlaceSecondTank(_field);
     }
 
     /// <summary>

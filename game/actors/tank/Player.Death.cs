@@ -116,7 +116,7 @@ public partial class Player
     public Vector3 StartPoint(BattleField field) => OwnStart ?? field.PlayerPos;
 
     private void TraceHit(string outcome) =>
-        World.Current.Trace.Begin("player_hit").Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
+        PlayerTrace.Begin("player_hit", this).Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
 
     /// <summary>Back at the start point under a 5 s shield.</summary>
     public void RevivalPlayer()
@@ -130,8 +130,11 @@ public partial class Player
         enabled = true;
         gameObject.SetActive(true);
         EnableProtect(RevivalShieldSeconds);
-        World.Current.Trace.Begin("revive").Int("life", Life).End();
+        PlayerTrace.Begin("revive", this).Int("life", Life).End();
     }
+
+    /// <summary>Where this tank enters the field: its own point in the two-player game, else the player's start.</summary>
+    private System.Numerics.Vector3 StartPoint(BattleField field) => PlayerTeam.Current.StartOf(this) ?? field.PlayerPos;
 
     public void BonusPlayers()
     {
