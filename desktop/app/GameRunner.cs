@@ -4,6 +4,8 @@ using Brickfire.Game.Editor;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
+using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.App;
 using Brickfire.Platform.Files;
@@ -157,6 +159,7 @@ public static class GameRunner
         GameContent gameContent = GameContent.From(content, dataRoot);
         registerScenes(world, gameContent);
         ReplaySetup.Install(world, options);
+        ChoosePlayers(options, world);
         var driver = new ReplayDriver(host.Loop, new ReplayParts(diagnostics, trace, settings.AudioOutput, registerScenes, gameContent, screenshot), controls: null);
         ReplayFile? replay = ReplaySetup.Requested(options, diagnostics);
         if (replay is not null)
@@ -232,6 +235,15 @@ public static class GameRunner
     /// </summary>
     internal static IInputSource WithBot(GameOptions options, int seed, IInputSource? input, Func<bool>? otherPresses = null) =>
         DemoInput.Build(input, seed, options.Autoplay, otherPresses);
+
+    /// <summary><c>--players 2</c>: the two-player game for this run (the bot drives both tanks with <c>--autoplay</c>).</summary>
+    internal static void ChoosePlayers(GameOptions options, World world)
+    {
+        if (options.Players is int players)
+        {
+            world.Services.Get<PlayerTeam>().ModeOverride = players == 2 ? PlayerMode.TwoPlayers : PlayerMode.OnePlayer;
+        }
+    }
 
     internal static string FirstScene(GameOptions options, World world)
     {

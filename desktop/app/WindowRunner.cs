@@ -126,6 +126,7 @@ internal static class WindowRunner
             GameContent gameContent = GameContent.From(content, dataRoot);
             registerScenes(world, gameContent);
             ReplaySetup.Install(world, options);
+            GameRunner.ChoosePlayers(options, world);
             IInputSource watcher = script != null ? new CompositeInputSource(devices, script) : devices;
             var driver = new ReplayDriver(loop, new ReplayParts(diagnostics, trace, audio, registerScenes, gameContent, renderer), watcher);
             if (ReplaySetup.Requested(options, diagnostics) is ReplayFile replay)

@@ -1,4 +1,5 @@
 using Brickfire.Game.Demo;
+using Brickfire.Game.Tank;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Stages;
@@ -32,7 +33,7 @@ public sealed class StageRecorder
     }
 
     /// <summary>The player mode a stage is played in: Home's choice.</summary>
-    public Func<PlayerMode> Mode { get; set; } = static () => PlayModeChoice.Current.Mode;
+    public Func<PlayerMode> Mode { get; set; } = static () => World.Current.Services.Find<PlayerTeam>()?.ModeOverride ?? PlayModeChoice.Current.Mode;
 
     /// <summary>The last stage recorded to its end (kept even when the store could not take it).</summary>
     public ReplayFile? Last { get; private set; }
@@ -107,6 +108,10 @@ public sealed class StageRecorder
     public static void PrepareReplay(World world, ReplayFile file)
     {
         world.MakeCurrent();
+        if (Enum.IsDefined((PlayerMode)file.PlayerMode))
+        {
+            world.Services.Get<PlayerTeam>().ModeOverride = (PlayerMode)file.PlayerMode;
+        }
         if (file.StageFile.Length > 0 && ReplayStageFile.Unpack(file.StageFile) is PlayerStagePlay own)
         {
             StageOverride.File = own;
@@ -114,7 +119,7 @@ public sealed class StageRecorder
         // The high-score table as it was: whether the board asks for initials depends on it. In memory only.
         if (ReplayCarry.CarriedText(world, HighScoresCarryName) is string table)
         {
-            world.Services.Set(HighScores.InMemory(Convert.FromBase64String(table), world.Diagnostics));
+            HighScores.ForPlayback(world, Convert.FromBase64String(table));
         }
     }
 
@@ -129,7 +134,7 @@ public sealed class StageRecorder
         var recorder = new StageRecorder(world, store, gameVersion, utcNow ?? (static () => DateTime.UtcNow));
         world.Services.Set(recorder);
         world.SceneBuilding += recorder.OnSceneBuilding;
-        ReplayCarry.OfferText(world, HighScoresCarryName, () => Convert.ToBase64String(HighScoreFile.Format(HighScores.Of(world).Table)));
+        ReplayCarry.OfferText(world, HighScoresCarryName, () => Convert.ToBase64String(HighScores.Of(world).Snapshot()));
         return recorder;
     }
 
