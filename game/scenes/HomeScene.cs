@@ -161,6 +161,7 @@ public static class HomeScene
         label.rectTransform.Stretch();
 
         Sprite? button = content?.Sprite("ui_button");
+        PlayModeBuilder.Build(root, button);
         MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, TypeScale.Body, home.BtnRateOnClick);
         MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, TypeScale.Body, home.BtnSettingOnClick);
         home.SoundOn = content?.Sprite("ui_sound_on");

@@ -24,7 +24,7 @@ internal sealed class ScreenTour : IDisposable
 {
     public static readonly string[] Screens =
     [
-        "Home", "Settings", "Controls", "ControlsRebound", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
+        "Home", "HomeTwoPlayers", "Settings", "Controls", "ControlsRebound", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
         "Revive", "StageClear", "GameOver", "AdFull", "AdVideo",
     ];
 
@@ -82,6 +82,11 @@ internal sealed class ScreenTour : IDisposable
             case "Controls":
                 GoTo("Settings");
                 Home().SettingPanel!.GetComponent<SettingsPanel>()!.BtnControlsClick();
+                Settle();
+                break;
+            case "HomeTwoPlayers":
+                Load(GameScenes.Home);
+                GameObject.Find("HomeRoot")!.GetComponent<PlayModeButtons>()!.TwoPlayersClick();
                 Settle();
                 break;
             case "ControlsRebound":
