@@ -8,6 +8,8 @@
 #   await-file PATH       wait (60 s at most) until the file exists: the game writes its preference
 #                         file at the end of the first frame that changed a preference
 #   click X Y             press and release the left button at X Y with 1 ms between
+#   stop                  send the game SIGTERM: it ends as closing the window does (exit 143), the
+#                         screenshot of its last frame taken
 # The game's own exit status is this script's.
 set -u
 actions=$1
@@ -27,6 +29,7 @@ while read -r verb a b; do
     hold) xdotool keydown --delay 0 -- "$a" sleep "$b" keyup --delay 0 -- "$a" ;;
     click) xdotool mousemove -- "$a" "$b" sleep 0.05 mousedown 1 sleep 0.001 mouseup 1 ;;
     await-file) for _ in $(seq 600); do [ -e "$a" ] && break; sleep 0.1; done ;;
+    stop) kill -TERM "$game" ;;
     "") ;;
     *) echo "x-events: unknown action '$verb'" >&2 ;;
   esac

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Enemies;
 
 namespace Brickfire.Game.Menus;
 
@@ -53,8 +55,25 @@ public sealed class GameBoard : Behaviour
     private bool check;
 #pragma warning restore CS0414
 
+    /// <summary>Asks for the initials when the score has made the high-score table.</summary>
+    public InitialsEntry? Initials;
+
+    /// <summary>Whose table the board's score goes to.</summary>
+    public PlayerMode Mode = PlayerMode.OnePlayer;
+
+    // The place the stage's score took in the table, its initials asked once the totals stand; -1 for none.
+    private int _place = -1;
+    private PlayerMode _placeMode;
+    private int _placeScore;
+
     /// <summary>Where the power-up count comes from; the player's tank unless the scene says otherwise.</summary>
     public Func<int>? GiftCount;
+
+    /// <summary>The battle the board counts: its flow (won or lost, the stage), its kill tally, its tanks and its map; set by the scene.</summary>
+    public BattleFlow? Flow;
+    public KillTally? Kills;
+    public PlayerTanks? Tanks;
+    public MapBuilder? Map;
 
     /// <summary>How many times the board was asked to show.</summary>
     public int ShowCount { get; private set; }
@@ -68,8 +87,11 @@ public sealed class GameBoard : Behaviour
     public void Show()
     {
         ShowCount++;
+        // The table is read before this board can raise "HiScore": one made fresh from an older save starts
+        // with the high score as it was, not with the score about to be entered.
+        _ = HighScores.Current.Table;
         check = false;
-        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        bool won = Flow?.State == BattleState.Complete;
         GameObject? shown = won ? Win : GameOver;
         GameObject? other = won ? GameOver : Win;
         if (shown is not null)
@@ -96,7 +118,7 @@ public sealed class GameBoard : Behaviour
 
     public void Repeat()
     {
-        int[] scores = ManagerController.Instance?.Scores ?? new int[4];
+        int[] scores = Kills?.Kills ?? new int[4];
         int n = index < scores.Length ? scores[index] : 0;
         if (count < n)
         {
@@ -120,7 +142,7 @@ public sealed class GameBoard : Behaviour
             return;
         }
 
-        int gifts = GiftCount?.Invoke() ?? ManagerController.Instance?.Player1?._numGiftCollect ?? 0;
+        int gifts = GiftCount?.Invoke() ?? StageScoreView.Gifts(Tanks);
         PlayerScore += PointsPerGift * gifts;
         GiftLine?.ShowTally(gifts, PointsPerGift);
         if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
@@ -128,10 +150,10 @@ public sealed class GameBoard : Behaviour
             Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
         }
         int hiScore = Prefs.GetInt(PrefKeys.HiScore);
-        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        bool won = Flow?.State == BattleState.Complete;
         if (won)
         {
-            StageRecords.RecordWin(ManagerController.Instance!.Stage, PlayerScore);
+            StageRecords.RecordWin(Flow!.Stage, PlayerScore);
         }
         if (TxtHiScore is not null)
         {
@@ -150,22 +172,43 @@ public sealed class GameBoard : Behaviour
             .Ints("scores", scores)
             .Int("gifts", gifts)
             .End();
+        EnterScore(Mode, PlayerScore, Flow?.Stage ?? Stage);
         Invoke(ShowTotal, TotalDelay);
         CancelInvoke(Repeat);
     }
 
+    /// <summary>
+    /// Offers the stage's score to the high-score table of <paramref name="mode"/>, with the stage reached;
+    /// when it makes the table, the initials are asked once the totals stand. Returns its place, or -1.
+    /// </summary>
+    public int EnterScore(PlayerMode mode, int score, int stage)
+    {
+        int place = HighScores.Current.Submit(mode, score, stage);
+        if (place >= 0)
+        {
+            _place = place;
+            _placeMode = mode;
+            _placeScore = score;
+        }
+        return place;
+    }
+
     public void ShowTotal()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Tick);
         Time.timeScale = 0f;
         IsFrozen = true;
+        if (_place >= 0)
+        {
+            Initials?.Ask(_placeMode, _place, _placeScore, HighScores.Current.Table.LastInitials);
+        }
     }
 
     public void ButtonNext()
     {
         PlayJingle();
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
@@ -180,21 +223,21 @@ public sealed class GameBoard : Behaviour
     public void ButtonReplay()
     {
         PlayJingle();
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Battle);
     }
 
     public void ButtonMenu()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.State);
     }
 
     public void ButtonHome()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Home);
     }
