@@ -48,6 +48,7 @@ public sealed class BattleFlow : IStageFlow
     private GameObject? _reviveObj;
     private GameObject? _joystick;
     private GameObject? _fire;
+    private Player? _outOfLives;
 
     /// <param name="host">The scene object whose delayed calls the flow runs on, and whose world it is in.</param>
     public BattleFlow(Behaviour host) => _host = host;
@@ -118,7 +119,8 @@ public sealed class BattleFlow : IStageFlow
 
         // The map is read before anything is taken or shown: a stage whose map cannot be used does not
         // start, and leaves the stored progress (a pending carry-over too) as it found it.
-        MapFile? map = _map?.ReadMap(Stage);
+        PlayerStagePlay? own = StageOverride.File;
+        MapFile? map = own is not null ? own.Stage.Map : _map?.ReadMap(Stage);
         if (map is null)
         {
             SceneManager.LoadScene(StageSelectScene());
@@ -135,17 +137,14 @@ public sealed class BattleFlow : IStageFlow
             // Every caption on the start text (its plate carries none).
             var captions = new List<TextMesh>(2);
             start.GetComponentsInChildren(captions);
-            string text = StartCaption + Stage;
+            string text = own is not null ? own.Stage.Name : StartCaption + Stage;
             foreach (TextMesh caption in captions)
             {
                 caption.text = text;
             }
         }
         _panel?.ShowStage(Stage);
-        if (_tanks.Count > 0)
-        {
-            _panel?.ShowLife(_tanks[0]);
-        }
+        _panel?.ShowLives();
         _map!.BuildMap(map);
         _panel?.ShowHiScore();
         if (EnemyManager.Instance is EnemyManager spawner)
@@ -153,12 +152,20 @@ public sealed class BattleFlow : IStageFlow
             spawner.enabled = false;
         }
         _host.Invoke(_startGame ??= StartGame, StartDelay);
-        OwnWorld.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
+        if (own is not null)
+        {
+            OwnWorld.Trace.Begin("stage").Str("file", own.Path).Int("row", WaveRow).End();
+        }
+        else
+        {
+            OwnWorld.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
+        }
     }
 
     /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene(SceneNames.State) && !Demo.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
+        StageOverride.File is PlayerStagePlay own && World.Current.HasScene(own.ReturnScene) ? own.ReturnScene
+        : World.Current.HasScene(SceneNames.State) && !Demo.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
 
     /// <summary>Opens the doors; play begins when they are open.</summary>
     public void StartGame()
@@ -218,6 +225,7 @@ public sealed class BattleFlow : IStageFlow
     /// <summary>A tank's last life is gone: the revive offer when a video is ready, else the end of the stage.</summary>
     public void LastLifeLost(Player tank)
     {
+        _outOfLives = tank;
         if (_revive is not null)
         {
             _revive.Offer();
@@ -226,13 +234,12 @@ public sealed class BattleFlow : IStageFlow
         GameOver();
     }
 
-    /// <summary>What a watched video pays: the tank back at its start point with one life.</summary>
+    /// <summary>What a watched video pays: the tank whose last life went back at its start point with one life.</summary>
     internal void VideoReward()
     {
-        if (_tanks.Count > 0)
-        {
-            _tanks[0].ReviveAfterReward();
-        }
+        Player? tank = _outOfLives ?? (_tanks.Count > 0 ? _tanks[0] : null);
+        _outOfLives = null;
+        tank?.ReviveAfterReward();
     }
 
     public void SkipRevive()

@@ -40,8 +40,9 @@ internal static class GameProcess
     /// does, and plays the real X events of <paramref name="actionsPath"/> into it (see x-events.sh beside the tests).
     /// </summary>
     /// <param name="limit">How long the run may take (90 s unless given): a test that plays a stage to its end needs longer.</param>
-    public static Result RunWithXEvents(string workDir, string actionsPath, IReadOnlyList<string> args, TimeSpan? limit = null) =>
-        RunInWindow(workDir, ["bash", XEventsScript, actionsPath], args, null, ScreenSpec, limit ?? Limit);
+    /// <param name="env">Environment variables to set (or, with null, remove) for the game.</param>
+    public static Result RunWithXEvents(string workDir, string actionsPath, IReadOnlyList<string> args, TimeSpan? limit = null, IReadOnlyDictionary<string, string?>? env = null) =>
+        RunInWindow(workDir, ["bash", XEventsScript, actionsPath], args, env, ScreenSpec, limit ?? Limit);
 
     public static string XEventsScript => Path.Combine(AppContext.BaseDirectory, "x-events.sh");
 

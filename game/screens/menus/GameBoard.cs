@@ -1,3 +1,4 @@
+using Brickfire.Game.Stages;
 using System.Globalization;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
@@ -145,15 +146,22 @@ public sealed class GameBoard : Behaviour
         int gifts = GiftCount?.Invoke() ?? StageScoreView.Gifts(Tanks);
         PlayerScore += PointsPerGift * gifts;
         GiftLine?.ShowTally(gifts, PointsPerGift);
-        if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
+        // A player's own stage keeps its record beside its file: the built-in stages' records and the
+        // high score are for the built-in stages alone.
+        PlayerStagePlay? own = StageOverride.File;
+        if (own is null && Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
         {
             Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
         }
         int hiScore = Prefs.GetInt(PrefKeys.HiScore);
         bool won = Flow?.State == BattleState.Complete;
-        if (won)
+        if (won && own is null)
         {
             StageRecords.RecordWin(Flow!.Stage, PlayerScore);
+        }
+        else if (won && !own!.IsTest && PlayerStageRecord.RecordWin(own.Path, PlayerScore) is string failure)
+        {
+            World.Current.Diagnostics.ReportError($"the record of {own.Path} could not be written: {failure}");
         }
         if (TxtHiScore is not null)
         {
@@ -210,6 +218,12 @@ public sealed class GameBoard : Behaviour
         PlayJingle();
         Map?.RecycleAll();
         PlaySound(SoundId.Click);
+        if (StageOverride.File is not null)
+        {
+            // A player's stage has no next one: back to where it was chosen.
+            Leave(BattleFlow.StageSelectScene());
+            return;
+        }
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
         {
@@ -232,7 +246,7 @@ public sealed class GameBoard : Behaviour
     {
         Map?.RecycleAll();
         PlaySound(SoundId.Click);
-        Leave(SceneNames.State);
+        Leave(StageOverride.File is not null ? BattleFlow.StageSelectScene() : SceneNames.State);
     }
 
     public void ButtonHome()

@@ -62,6 +62,7 @@ public sealed class HomeController : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
+        Stages.StageOverride.File = null;
         isSetting = false;
         mAuthenticating = false;
         mHighestPostedScore = 0;
@@ -72,6 +73,13 @@ public sealed class HomeController : Behaviour
     {
         MenuSounds.PlayClick();
         SceneManager.LoadScene(SceneNames.State);
+    }
+
+    /// <summary>The stage editor.</summary>
+    public void BtnBuildOnClick()
+    {
+        MenuSounds.PlayClick();
+        SceneManager.LoadScene(SceneNames.Editor);
     }
 
     /// <summary>Opens the store page through the browser; only an https address of the configured host goes out.</summary>
