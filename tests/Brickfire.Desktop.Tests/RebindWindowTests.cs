@@ -3,8 +3,8 @@ using Brickfire.Game.Scenes;
 namespace Brickfire.Desktop.Tests;
 
 /// <summary>
-/// A key given a new job on the CONTROLS page with real X key presses, kept in settings.json, and
-/// driving the tank in the next run.
+/// A key given a new job on the CONTROLS page with a real X key press, kept in settings.json, and
+/// driving the tank in the next run with real X key presses.
 /// </summary>
 public sealed class RebindWindowTests
 {
@@ -18,22 +18,20 @@ public sealed class RebindWindowTests
         // CONTROLS is the eighth row of the settings; player 1's UP key is the first box of the page.
         (int X, int Y) controlsButton = Window(new(640, 360 + SettingsPanelBuilder.FirstRowY - 7 * SettingsPanelBuilder.RowStep));
         (int X, int Y) upBox = Window(new(640 + ControlsPageBuilder.ColumnX[0], 360 + ControlsPageBuilder.FirstRowY));
-        // Few X calls: on a loaded machine each one takes a while.
-        string actions = dir.Write("rebind.txt", $"""
-            wait 1
-            click {settingsButton.X} {settingsButton.Y}
-            wait 1
-            click {controlsButton.X} {controlsButton.Y}
-            wait 1
-            click {upBox.X} {upBox.Y}
-            wait 0.5
-            tap i
-            wait 1
-            stop
+        // The way to the box by a script, frame by frame, so a loaded machine cannot hurry it; the key is
+        // a real X key press, tapped until settings.json shows the box has taken it.
+        string script = dir.Write("rebind-script.txt", $"""
+            20 touch-down {settingsButton.X} {settingsButton.Y}
+            22 touch-up
+            50 touch-down {controlsButton.X} {controlsButton.Y}
+            52 touch-up
+            80 touch-down {upBox.X} {upBox.Y}
+            82 touch-up
 
             """);
+        string actions = dir.Write("rebind.txt", $"tap-until {settings} i\nwait 0.5\nstop\n");
         GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, actions,
-            ["--prefs", dir.File("prefs.json"), "--mute", "--ads", "none", "--seed", "1", "--screenshot", page]);
+            ["--prefs", dir.File("prefs.json"), "--script", script, "--mute", "--ads", "none", "--seed", "1", "--screenshot", page]);
         Assert.True(run.ExitCode == 143, $"exit {run.ExitCode}; stderr: {run.Stderr}");
         Assert.True(File.Exists(settings), "no settings.json was written");
         string kept = File.ReadAllText(settings);
