@@ -28,14 +28,24 @@ script() {
   printf '%s\n' "$@" > "$work/$name.script"
 }
 
-script settings "20 touch-down 640 570" "22 touch-up"
-script controls "20 touch-down 640 570" "22 touch-up" "50 touch-down 640 556" "52 touch-up"
+# SETTINGS and SCORES in Home's lower row (HomeScene.SettingsPosition, ScoresPosition).
+script settings "20 touch-down 478 570" "22 touch-up"
+script controls "20 touch-down 478 570" "22 touch-up" "50 touch-down 640 556" "52 touch-up"
+script scores "20 touch-down 950 570" "22 touch-up"
 script paused "400 key-down P" "401 key-up P"
 
 shot home 250 --scene Home &
 shot settings 60 --scene Home --script "$work/settings.script" &
 shot controls 90 --scene Home --script "$work/controls.script" &
 shot stage-select 30 --scene State &
+# The table with a few scores of its own, as a player's would stand.
+mkdir -p "$work/scores"
+printf '%s\n' '{"version":1,"last":"KIM","one":[' \
+  '{"initials":"KIM","score":12400,"stage":14,"date":"2026-12-24"},' \
+  '{"initials":"JOE","score":9800,"stage":9,"date":"2026-12-20"},' \
+  '{"initials":"KIM","score":9800,"stage":11,"date":"2026-12-22"},' \
+  '{"initials":"ANN","score":4300,"stage":3,"date":"2026-12-19"}],"two":[]}' > "$work/scores/scores.json"
+shot scores 60 --scene Home --script "$work/scores.script" &
 shot battle-start 30 --stage 2 --seed 4 &
 shot paused 440 --stage 2 --seed 4 --autoplay --script "$work/paused.script" &
 wait
