@@ -7,7 +7,7 @@ public class OptionsParserTests
 {
     private static readonly string[] OptionNames =
     [
-        "--scene", "--stage", "--prefs", "--seed", "--headless", "--frames", "--seconds", "--autoplay", "--trace",
+        "--scene", "--stage", "--stage-file", "--prefs", "--seed", "--headless", "--frames", "--seconds", "--autoplay", "--trace",
         "--screenshot", "--screenshot-frame", "--script", "--mute", "--fullscreen", "--windowed", "--ads", "--debug-draw",
     ];
 
@@ -29,6 +29,7 @@ public class OptionsParserTests
         { ["--scene", "Home"], new GameOptions { Scene = "Home" } },
         { ["--stage", "1"], new GameOptions { Stage = 1 } },
         { ["--stage", "150"], new GameOptions { Stage = 150 } },
+        { ["--stage-file", "my stage.json"], new GameOptions { StageFile = "my stage.json" } },
         { ["--prefs", "/tmp/p.json"], new GameOptions { PrefsPath = "/tmp/p.json" } },
         { ["--seed", "-5"], new GameOptions { Seed = -5 } },
         { ["--seed", "0"], new GameOptions { Seed = 0 } },
@@ -46,6 +47,8 @@ public class OptionsParserTests
         { ["--ads", "none"], new GameOptions { Ads = "none" } },
         { ["--ads", "sim"], new GameOptions { Ads = "sim" } },
         { ["--debug-draw"], new GameOptions { DebugDraw = true } },
+        { ["--players", "2", "--autoplay"], new GameOptions { Players = 2, Autoplay = true } },
+        { ["--players=1"], new GameOptions { Players = 1 } },
         {
             ["--stage", "3", "--seed", "7", "--headless", "--frames", "1200", "--trace", "t.jsonl", "--script", "s.txt", "--mute", "--ads", "none"],
             new GameOptions { Stage = 3, Seed = 7, Headless = true, Frames = 1200, TracePath = "t.jsonl", ScriptPath = "s.txt", Mute = true, Ads = "none" }
@@ -91,6 +94,11 @@ public class OptionsParserTests
     [InlineData("--screenshot-frame 5", "--screenshot-frame")]
     [InlineData("--screenshot s.png --screenshot-frame -1", "--screenshot-frame")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--players 3", "--players")]
+    [InlineData("--players 0", "--players")]
+    [InlineData("--players two", "--players")]
+    [InlineData("--players", "--players")]
+    [InlineData("--players 2 --players 1", "--players")]
     [InlineData("stray.txt", "stray.txt")]
     [InlineData("--stage 0", "--stage")]
     [InlineData("--stage -3", "--stage")]
@@ -120,6 +128,7 @@ public class OptionsParserTests
     [InlineData("--scene home", "brickfire: error: --scene: unknown scene 'home' (expected Home, State, GameScene; did you mean 'Home'?)")]
     [InlineData("--ads maybe", "brickfire: error: --ads: unknown ads mode 'maybe' (expected sim, none)")]
     [InlineData("--fullscreen --windowed", "brickfire: error: --fullscreen and --windowed cannot be used together")]
+    [InlineData("--stage 2 --stage-file s.json", "brickfire: error: --stage and --stage-file cannot be used together")]
     [InlineData("--screenshot-frame 5", "brickfire: error: --screenshot-frame needs --screenshot FILE")]
     [InlineData("--trace --mute", "brickfire: error: --trace: expected a file name, got '--mute' (for a file whose name starts with '-', write ./--mute)")]
     public void The_message_says_what_was_expected(string commandLine, string message)
