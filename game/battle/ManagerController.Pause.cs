@@ -111,7 +111,7 @@ public sealed partial class ManagerController
     /// </summary>
     protected override void OnApplicationFocus(bool focused)
     {
-        if (Demo.DemoPolicy.RunsIn(gameObject.World))
+        if (Progress.DemoPolicy.RunsIn(gameObject.World))
         {
             // Nobody plays the demo: it runs on behind other windows.
             return;

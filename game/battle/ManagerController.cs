@@ -232,7 +232,7 @@ public sealed partial class ManagerController : Behaviour
 
     /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene(SceneNames.State) && !Demo.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
+        World.Current.HasScene(SceneNames.State) && !Progress.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
 
     public void StartGame()
     {

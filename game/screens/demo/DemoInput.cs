@@ -1,3 +1,4 @@
+using Brickfire.Game.Progress;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Bot;
 using Brickfire.Platform.Input;
