@@ -49,7 +49,7 @@ public class BattleRatioBench
         for (int i = 0; i < FramesPerSecond; i++)
         {
             _host.Step();
-            shells += ObjectPool.CountSpawned(ManagerController.Instance!.BulletPrefab!);
+            shells += ObjectPool.CountSpawned(ManagerController.Instance!.Effects.Bullet!);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// {Tanks} tanks placed, {EnemyManager.Instance!.Enemies.Count} alive after 1.5 s, {shells / (double)FramesPerSecond:F1} shells in flight on average"));
@@ -80,7 +80,7 @@ public class BattleRatioBench
         for (int k = 0; k < Tanks; k++)
         {
             Template prefab = spawner.EnemyTemplatesList[k % spawner.EnemyTemplatesList.Count]!;
-            GameObject obj = ObjectPool.Spawn(prefab, mc.QuadPoint(spots[k].Row, spots[k].Col));
+            GameObject obj = ObjectPool.Spawn(prefab, mc.Field.QuadPoint(spots[k].Row, spots[k].Col));
             Enemy enemy = obj.GetComponent<Enemy>()!;
             enemy.InitEnemy(1 + k % 4, false);
             spawner.Enemies.Add(enemy);
@@ -134,7 +134,7 @@ public class BattleRatioBench
         {
             for (int c = col; c <= col + 1; c++)
             {
-                if (mc.Blocks[r, c] is { IsDestroyed: false })
+                if (mc.Field.Blocks[r, c] is { IsDestroyed: false })
                 {
                     return false;
                 }

@@ -49,7 +49,7 @@ public class CombatFrameBench
         // A dry run says how busy the timed ten seconds are, and that they are all in play.
         StartFight();
         int enemies = 0;
-        int kills = ManagerController.Instance!.Scores.Sum();
+        int kills = ManagerController.Instance!.Tally.Kills.Sum();
         for (int i = 0; i < TimedFrames; i++)
         {
             _host.Step();
@@ -59,7 +59,7 @@ public class CombatFrameBench
             }
             enemies += EnemyManager.Instance!.Enemies.Count;
         }
-        kills = ManagerController.Instance!.Scores.Sum() - kills;
+        kills = ManagerController.Instance!.Tally.Kills.Sum() - kills;
         Console.WriteLine($"// stage {Stage}: {enemies / (double)TimedFrames:F1} enemies on the field on average, {kills} killed in the timed ten seconds");
     }
 

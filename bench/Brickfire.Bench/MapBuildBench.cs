@@ -57,11 +57,11 @@ public class MapBuildBench
     {
         _host.World.MakeCurrent();
         _controller.RecycleAll();
-        for (int i = 0; i < _controller.RocksProtect.Count; i++)
+        for (int i = 0; i < _controller.Field.RingStones.Count; i++)
         {
-            ObjectPool.Recycle(_controller.RocksProtect[i].gameObject);
+            ObjectPool.Recycle(_controller.Field.RingStones[i].gameObject);
         }
-        _controller.RocksProtect.Clear();
+        _controller.Field.RingStones.Clear();
         _ = _host.World.Physics.OutsideGridCount;
     }
 
@@ -73,8 +73,8 @@ public class MapBuildBench
     public int Build()
     {
         _host.World.MakeCurrent();
-        _controller.BuildMap(_map);
+        _controller.Map.BuildMap(_map);
         // Reading the grid files what is waiting, as the first box cast of the frame would.
-        return _host.World.Physics.OutsideGridCount + _controller.Blocks.Length;
+        return _host.World.Physics.OutsideGridCount + _controller.Field.Blocks.Length;
     }
 }

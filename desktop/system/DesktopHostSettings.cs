@@ -83,5 +83,22 @@ public sealed class DesktopHostSettings : IHostSettings
         }
     }
 
+    public string? GetEntry(string name) => _settings.Entries.GetValueOrDefault(name);
+
+    public void SetEntry(string name, string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        if (!HostEntries.IsKnown(name))
+        {
+            throw new ArgumentException($"no host entry '{name}'", nameof(name));
+        }
+        if (_settings.Entries.TryGetValue(name, out string? kept) && kept == json)
+        {
+            return;
+        }
+        _settings.Entries[name] = json;
+        _settings.Save(_path, _diagnostics);
+    }
+
     private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Brickfire.Platform.App;
 using Brickfire.Platform.Files;
 using Brickfire.Platform.Trace;
 
@@ -25,6 +26,12 @@ public sealed class DesktopSettings
 
     /// <summary>The simulated ads, chosen in Settings; off until the player turns them on.</summary>
     public bool SimulatedAds { get; set; }
+
+    /// <summary>
+    /// The game's own choices by name (<see cref="HostEntries"/>), each a JSON value kept as the game
+    /// wrote it: the game checks them when it reads them, so a bad one costs only itself.
+    /// </summary>
+    public Dictionary<string, string> Entries { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
     public static string PathBeside(string prefsPath)
@@ -71,6 +78,13 @@ public sealed class DesktopSettings
             settings.SimulatedAds = ReadAds(doc.RootElement);
             settings.MusicVolume = ReadVolume(doc.RootElement, "musicVolume");
             settings.EffectsVolume = ReadVolume(doc.RootElement, "effectsVolume");
+            foreach (string name in HostEntries.Names)
+            {
+                if (doc.RootElement.TryGetProperty(name, out JsonElement entry))
+                {
+                    settings.Entries[name] = entry.GetRawText();
+                }
+            }
         }
         // InvalidOperationException: a member name escaped as half a surrogate pair ("\udc00"), valid JSON but no text.
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
@@ -101,7 +115,21 @@ public sealed class DesktopSettings
         + ",\n  \"musicVolume\": " + Volume(MusicVolume)
         + ",\n  \"effectsVolume\": " + Volume(EffectsVolume)
         + ",\n  \"screenShake\": " + (ScreenShake ? "true" : "false")
-        + ",\n  \"ads\": \"" + (SimulatedAds ? AdsSimulated : AdsNone) + "\"\n}\n";
+        + ",\n  \"ads\": \"" + (SimulatedAds ? AdsSimulated : AdsNone) + "\""
+        + EntriesJson() + "\n}\n";
+
+    private string EntriesJson()
+    {
+        var text = new StringBuilder();
+        foreach (string name in HostEntries.Names)
+        {
+            if (Entries.TryGetValue(name, out string? json))
+            {
+                text.Append(",\n  \"").Append(name).Append("\": ").Append(json);
+            }
+        }
+        return text.ToString();
+    }
 
     public const string AdsSimulated = "sim";
     public const string AdsNone = "none";

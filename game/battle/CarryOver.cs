@@ -1,4 +1,5 @@
 using Brickfire.Game.Menus;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Progress;
 
@@ -44,5 +45,29 @@ public static class CarryOver
                 $"carried tank out of range: \"{PrefKeys.CurrentLift}\" {storedLife}, \"{PrefKeys.CurrentLevel}\" {storedLevel}; using {life} and {level}");
         }
         return (life, level);
+    }
+
+    /// <summary>Stores <paramref name="tank"/> for the next start; with no tank, the least a stage can start with.</summary>
+    public static void StoreFrom(Player? tank) => Store(tank?.Life ?? MinLife, tank?.Level ?? MinLevel);
+
+    /// <summary>
+    /// Gives a pending carry-over to <paramref name="tank"/> (and takes it off the record): its lives,
+    /// level and gun, with the two shots that level 3 and up carries.
+    /// </summary>
+    public static void TakeInto(Player tank)
+    {
+        if (Prefs.GetInt(PrefKeys.Save) != 1)
+        {
+            return;
+        }
+        Prefs.SetInt(PrefKeys.Save, 0);
+        (tank.Life, tank.Level) = Read();
+        tank.HasGun = Prefs.GetInt(PrefKeys.HasGun) == 1;
+        tank.ChangeAnimation();
+        if (tank.Level >= 3)
+        {
+            tank.MaxNumBullet = 2;
+            tank.NumBullet = 2;
+        }
     }
 }

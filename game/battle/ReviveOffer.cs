@@ -15,7 +15,9 @@ public sealed class ReviveOffer : Behaviour
 {
     public const float AnswerSeconds = 10f;
 
-    public ManagerController? Controller;
+    /// <summary>The battle's flow, whose stage the offer ends or lets go on, and its pause, which holds the field still while the offer stands.</summary>
+    public BattleFlow? Flow;
+    public BattlePause? Pause;
     public MenuNavigator? Navigator;
 
     /// <summary>Shows the seconds left to answer.</summary>
@@ -35,22 +37,22 @@ public sealed class ReviveOffer : Behaviour
     /// <summary>Makes the offer, or ends the stage when no video is ready.</summary>
     public void Offer()
     {
-        if (Controller is null || Controller.GameState != ManagerController.StatePlaying || IsOpen || _waitingForVideo)
+        if (Flow is null || !Flow.IsPlaying || IsOpen || _waitingForVideo)
         {
             return;
         }
         if (!AdsFacade.CheckHasVideo())
         {
-            Controller.GameOver();
+            Flow.GameOver();
             return;
         }
         IsOpen = true;
         _openedAt = Time.unscaledTime;
         _shownSeconds = -1;
         ShowCountdown();
-        Controller.ReviveShow();
+        Flow.ReviveShow();
         Navigator?.FocusDefault();
-        Controller.ApplyStandstill();
+        Pause?.ApplyStandstill();
     }
 
     /// <summary>Watch: the video plays; its reward revives the tank.</summary>
@@ -66,7 +68,7 @@ public sealed class ReviveOffer : Behaviour
         if (!_waitingForVideo)
         {
             // The video went away between the offer and the press: nothing to watch, so the stage ends.
-            Controller?.BtnSkipClick();
+            Flow?.SkipRevive();
         }
     }
 
@@ -74,11 +76,11 @@ public sealed class ReviveOffer : Behaviour
     {
         if (!IsOpen)
         {
-            Controller?.BtnSkipClick();
+            Flow?.SkipRevive();
             return;
         }
         IsOpen = false;
-        Controller?.BtnSkipClick();
+        Flow?.SkipRevive();
     }
 
     /// <summary>The back key on the offer is a no; once the video plays, the video has the keys.</summary>
@@ -126,7 +128,7 @@ public sealed class ReviveOffer : Behaviour
         if (_waitingForVideo && !(AdsFacade.Instance?.Manager?.HasPendingReward ?? false))
         {
             _waitingForVideo = false;
-            Controller?.BtnSkipClick();
+            Flow?.SkipRevive();
         }
     }
 
@@ -147,11 +149,11 @@ public sealed class ReviveOffer : Behaviour
     private void Rewarded()
     {
         _waitingForVideo = false;
-        Controller?.ReviveObj?.SetActive(false);
+        Flow?.ReviveObj?.SetActive(false);
         // The stage may have ended while the video played (the base fell): nothing is left to revive.
-        if (Controller is not null && Controller.GameState == ManagerController.StatePlaying)
+        if (Flow is { IsPlaying: true })
         {
-            Controller.VideoReward();
+            Flow.VideoReward();
         }
     }
 }

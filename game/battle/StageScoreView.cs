@@ -1,6 +1,8 @@
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Enemies;
 
 namespace Brickfire.Game.Battle;
 
@@ -11,14 +13,24 @@ public sealed class StageScoreView : Behaviour
 
     private int _shown = -1;
 
+    /// <summary>Power-ups the battle's tanks have taken this stage.</summary>
+    public static int Gifts(PlayerTanks? tanks)
+    {
+        int gifts = 0;
+        for (int i = 0; tanks is not null && i < tanks.Count; i++)
+        {
+            gifts += tanks[i]._numGiftCollect;
+        }
+        return gifts;
+    }
+
     protected override void Update()
     {
-        ManagerController? mc = ManagerController.Instance;
-        if (mc is null || View is null)
+        if (KillTally.Current is not KillTally tally || View is null)
         {
             return;
         }
-        int points = StageScore.Of(mc.Scores, mc.Player1?._numGiftCollect ?? 0);
+        int points = StageScore.Of(tally.Kills, Gifts(PlayerTanks.Current));
         if (points != _shown)
         {
             _shown = points;

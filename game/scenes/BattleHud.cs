@@ -9,39 +9,41 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The battle scene's screen overlay: buttons, counters, the pause popup, the end-of-stage and revive popups.</summary>
 internal static class BattleHud
 {
-    public static void Build(ManagerController mc, GameContent content)
+    public static BattleHudParts Build(ManagerController mc, MapBuilder map, GameContent content)
     {
+        var parts = new BattleHudParts();
         GameObject canvas = UiBuilder.Canvas("Canvas", BattleLayout.CanvasSize, 1);
 
         GameObject pause = null!;
         pause = UiBuilder.Button(canvas, "ButtonPause", BattleLayout.PauseButtonPos, BattleLayout.SmallButton,
             content.Sprite("ui_pause"), () => mc.ButtonPauseClick(pause));
-        mc.ButtonPause = pause;
 
         bool muted = SoundController.IsMuted;
-        mc.ButtonSound = UiBuilder.Button(canvas, "ButtonSound", BattleLayout.SoundButtonPos, BattleLayout.SmallButton,
+        parts.SoundButton = UiBuilder.Button(canvas, "ButtonSound", BattleLayout.SoundButtonPos, BattleLayout.SmallButton,
             content.Sprite(muted ? "ui_sound_off" : "ui_sound_on"), mc.ButtonSoundClick);
 
         // The joystick toggle and the picture it switches start as the player left them.
-        bool joystickPicture = ManagerController.JoystickPictureWanted;
+        bool joystickPicture = BattleToggles.JoystickPictureWanted;
         GameObject joystickToggle = null!;
         joystickToggle = UiBuilder.Button(canvas, "ButtonJoytick", BattleLayout.JoystickButtonPos, BattleLayout.SmallButton,
             content.Sprite(joystickPicture ? "ui_toggle_on" : "ui_toggle_off"), () => mc.ButtonJoystickClick(joystickToggle));
 
-        mc.ImgJoystick = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_joystick_base"));
+        GameObject restingPicture = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_joystick_base"));
         // It only shows where the joystick rests; the joystick under it takes the presses.
-        mc.ImgJoystick.GetComponent<Image>()!.raycastTarget = false;
-        mc.ImgJoystick.SetActive(joystickPicture);
+        restingPicture.GetComponent<Image>()!.raycastTarget = false;
+        restingPicture.SetActive(joystickPicture);
+        parts.JoystickPicture = restingPicture;
 
         // Places for the joystick and the fire button, which the controls fill; hidden until play begins.
-        mc.ButtonJoystickObj = UiBuilder.Rect(canvas, "Joystick", BattleLayout.JoystickPos, BattleLayout.JoystickHintSize);
-        mc.ButtonJoystickObj.SetActive(false);
-        mc.ButtonFireObj = UiBuilder.Rect(canvas, "ButtonFire", BattleLayout.FirePos, BattleLayout.FireSize);
-        mc.ButtonFireObj.SetActive(false);
+        parts.JoystickPlace = UiBuilder.Rect(canvas, "Joystick", BattleLayout.JoystickPos, BattleLayout.JoystickHintSize);
+        parts.JoystickPlace.SetActive(false);
+        parts.FirePlace = UiBuilder.Rect(canvas, "ButtonFire", BattleLayout.FirePos, BattleLayout.FireSize);
+        parts.FirePlace.SetActive(false);
 
-        mc.TxtHiScore = UiBuilder.Text(canvas, "TxtHiScore", BattleLayout.HiScorePos, BattleLayout.TextSize, "0", BattleLayout.TextFont);
-        mc.StateView = UiBuilder.Text(canvas, "StateView", BattleLayout.StateViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
-        mc.LifeView = UiBuilder.Text(canvas, "LifeView", BattleLayout.LifeViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
+        Text hiScore = UiBuilder.Text(canvas, "TxtHiScore", BattleLayout.HiScorePos, BattleLayout.TextSize, "0", BattleLayout.TextFont);
+        Text stage = UiBuilder.Text(canvas, "StateView", BattleLayout.StateViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
+        Text lives = UiBuilder.Text(canvas, "LifeView", BattleLayout.LifeViewPos, BattleLayout.TextSize, "", BattleLayout.TextFont);
+        parts.Panel = new SidePanel(hiScore, stage, lives);
         Label(canvas, "LabelHiScore", BattleLayout.HiScorePos, BattleLayout.HiScoreLabel);
         Label(canvas, "LabelStage", BattleLayout.StateViewPos, BattleLayout.StageLabel);
         Label(canvas, "LabelLife", BattleLayout.LifeViewPos, BattleLayout.LifeLabel);
@@ -63,15 +65,18 @@ internal static class BattleHud
         UiBuilder.Text(panel, "TxtMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.MenuCaption, BattleLayout.TextFont);
         MenuWidgets.Navigator(popup, null, null).FocusOnStart = true;
         popup.SetActive(false);
-        mc.PopupPause = popup;
+        parts.PausePopup = popup;
 
         Text pauseText = UiBuilder.Text(canvas, "PauseText", BattleLayout.PauseTextPos,
             BattleLayout.PopupButtonSize, BattleLayout.PauseCaption, BattleLayout.PauseFont);
         pauseText.gameObject.SetActive(false);
-        mc.PauseText = pauseText.gameObject;
+        parts.PauseCaption = pauseText.gameObject;
 
-        BoardBuilder.Build(canvas, mc, content);
-        ReviveOfferBuilder.Build(canvas, mc, content);
+        parts.Board = BoardBuilder.Build(canvas, mc, map, content);
+        parts.EndPopup = parts.Board.gameObject;
+        parts.Revive = ReviveOfferBuilder.Build(canvas, mc, content);
+        parts.ReviveObj = parts.Revive.gameObject;
+        return parts;
     }
 
     /// <summary>A small caption over a counter on the right, saying what it counts.</summary>

@@ -12,6 +12,7 @@ using Brickfire.Platform.Scene;
 using Brickfire.Game.Stages;
 using Brickfire.Game.Field;
 using Brickfire.Game.Feel;
+using Brickfire.Game.Combat;
 
 namespace Brickfire.Game.Scenes;
 
@@ -59,15 +60,15 @@ public static class BattleScene
         giftBox.size = new Vector2(BattleLayout.GiftEdge);
         giftObj.SetActive(false);
 
-        BuildDoor(ManagerController.Door1Name, content.Sprite("door_left"), BattleLayout.Door1Y);
-        BuildDoor(ManagerController.Door2Name, content.Sprite("door_right"), BattleLayout.Door2Y);
-        var caption = new GameObject(ManagerController.StartTextName);
+        BuildDoor(BattleFlow.Door1Name, content.Sprite("door_left"), BattleLayout.Door1Y);
+        BuildDoor(BattleFlow.Door2Name, content.Sprite("door_right"), BattleLayout.Door2Y);
+        var caption = new GameObject(BattleFlow.StartTextName);
         TextMesh captionText = caption.AddComponent<TextMesh>();
-        captionText.text = ManagerController.StartCaption;
+        captionText.text = BattleFlow.StartCaption;
         captionText.characterSize = BattleLayout.CaptionSize;
         captionText.sortingOrder = BattleLayout.CaptionOrder;
         // The plate goes with the caption when the doors open.
-        var plate = new GameObject(ManagerController.StartTextName + "Plate");
+        var plate = new GameObject(BattleFlow.StartTextName + "Plate");
         plate.transform.SetParent(caption.transform, false);
         Sprite panel = content.Sprite("ui_panel");
         plate.AddComponent<SpriteRenderer>().sprite = panel;
@@ -79,30 +80,22 @@ public static class BattleScene
 
         var mcObj = new GameObject("ManagerController");
         ManagerController mc = mcObj.AddComponent<ManagerController>();
-        mc.DataRoot = content.DataRoot;
-        mc.BlockPrefab = templates.BlockPrefab;
-        mc.GameMap = gameMap.transform;
-        mc.Borders = borders;
-        mc.Player1 = player;
-        mc.GiftPrefab = giftObj;
-        mc.BulletPrefab = combat.BulletPrefab;
-        mc.BuzzEffect = combat.BuzzEffect;
-        mc.BuzzEffect2 = combat.BuzzEffect2;
-        mc.ScorePrefab = combat.ScorePrefab;
-        mc.InitTankPrefab = combat.InitTankPrefab;
-        mc.ImgsBlock = BlockSpriteList(content);
+        var field = new BattleField(gameMap.transform, BlockSpriteList(content), ManagerController.NumRow, ManagerController.NumCol);
+        var map = new MapBuilder(mcObj.World, field, templates.BlockPrefab, borders, mc.Tanks, content.DataRoot);
+        var effects = new BattleEffects(combat.BulletPrefab, combat.BuzzEffect, combat.BuzzEffect2, combat.ScorePrefab, combat.InitTankPrefab);
+        var giftSprites = new List<Sprite?>(PowerUps.Count);
         for (int k = 0; k < PowerUps.Count; k++)
         {
-            mc.ImgsGift.Add(content.Sprite(PowerUps.All[k].Sprite));
+            giftSprites.Add(content.Sprite(PowerUps.All[k].Sprite));
         }
-        mc.SoundOn = content.Sprite("ui_sound_on");
-        mc.SoundOff = content.Sprite("ui_sound_off");
-        mc.JoystickOn = content.Sprite("ui_toggle_on");
-        mc.JoystickOff = content.Sprite("ui_toggle_off");
-        mc.PauseImg = content.Sprite("ui_pause");
+        giftObj.GetComponent<Gift>()!.Sprites = giftSprites;
 
-        BattleHud.Build(mc, content);
-        ControlsBuilder.Build(mc, player, content);
+        BattleHudParts hud = BattleHud.Build(mc, map, content);
+        ControlsBuilder.Build(mc, hud, player, content);
+        var toggles = new BattleToggles(hud.SoundButton, hud.JoystickPicture, content.Sprite("ui_sound_on"), content.Sprite("ui_sound_off"),
+            content.Sprite("ui_toggle_on"), content.Sprite("ui_toggle_off"));
+        mc.Compose(field, map, effects, new GiftDrop(field, giftObj), hud.Panel!, toggles, player,
+            hud.PausePopup, hud.PauseCaption, hud.Board, hud.EndPopup, hud.Revive, hud.ReviveObj, hud.JoystickPlace, hud.FirePlace);
         DemoCaptionBuilder.BuildIfRunning();
         BuildDebris(content);
     }

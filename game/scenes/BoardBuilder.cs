@@ -44,7 +44,7 @@ public static class BoardBuilder
     private static readonly Vector2 LabelSize = new(250, 30);
     private static readonly Vector2 TallySize = new(320, 30);
 
-    public static GameBoard Build(GameObject canvas, ManagerController mc, GameContent content)
+    public static GameBoard Build(GameObject canvas, ManagerController mc, MapBuilder map, GameContent content)
     {
         GameObject popup = UiBuilder.Rect(canvas, "PopupWinGameOver", Vector2.Zero, Vector2.Zero);
         popup.GetComponent<RectTransform>()!.Stretch();
@@ -85,8 +85,10 @@ public static class BoardBuilder
         MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
         nav.FocusOnStart = true;
         popup.SetActive(false);
-        mc.PopupWinGameOver = popup;
-        mc.GameBoard = board;
+        board.Flow = mc.Flow;
+        board.Kills = mc.Tally;
+        board.Tanks = mc.Tanks;
+        board.Map = map;
         return board;
     }
 

@@ -16,7 +16,7 @@ namespace Brickfire.Game.Scenes;
 /// </summary>
 internal static class ControlsBuilder
 {
-    public static ControlsLayout Build(ManagerController mc, Player player, GameContent content)
+    public static ControlsLayout Build(ManagerController mc, BattleHudParts hud, Player player, GameContent content)
     {
         ControlsSprites sprites = ControlsSprites.From(content.Sprite);
         ControlsLayout layout = ControlsLayout.Build(sprites);
@@ -36,7 +36,7 @@ internal static class ControlsBuilder
             pad.Arms[i].OnPointerUpEvent.AddListener(player.DpadUp);
         }
 
-        PlaceRestingPicture(mc.ImgJoystick, layout);
+        PlaceRestingPicture(hud.JoystickPicture, layout);
         joystick.OnMove.AddListener(() => player.JoystickMove(joystick));
         // The joystick's resting picture gives way while a press moves the ring, and comes back after.
         joystick.OnStartMove.AddListener(mc.StartMove);
@@ -58,10 +58,10 @@ internal static class ControlsBuilder
         view.Gamepad = gamepad;
         view.Player = player;
 
-        ReplacePlace(mc.ButtonJoystickObj);
-        ReplacePlace(mc.ButtonFireObj);
-        mc.ButtonJoystickObj = layout.JoystickObject;
-        mc.ButtonFireObj = layout.FireObject;
+        ReplacePlace(hud.JoystickPlace);
+        ReplacePlace(hud.FirePlace);
+        hud.JoystickPlace = layout.JoystickObject;
+        hud.FirePlace = layout.FireObject;
         layout.JoystickObject.SetActive(false);
         layout.FireObject.SetActive(false);
         return layout;

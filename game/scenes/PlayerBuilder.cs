@@ -61,7 +61,7 @@ internal static class PlayerBuilder
         Player player = root.AddComponent<Player>();
         player._ani = animator;
         // The obstacles touching the tank, for the death routine to let go of.
-        root.AddComponent<TankCollision>();
+        root.AddComponent<TankCollision>().Tank = player;
         return player;
     }
 

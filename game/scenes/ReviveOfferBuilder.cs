@@ -23,7 +23,8 @@ public static class ReviveOfferBuilder
     {
         GameObject revive = UiBuilder.Image(canvas, "ReviveObj", Vector2.Zero, PanelSize, content.Sprite("ui_panel"));
         ReviveOffer offer = revive.AddComponent<ReviveOffer>();
-        offer.Controller = mc;
+        offer.Flow = mc.Flow;
+        offer.Pause = mc.Pause;
         UiBuilder.Text(revive, "Title", new Vector2(0, 126), new Vector2(500, 52), Title, TypeScale.Large);
         UiBuilder.Text(revive, "Line", new Vector2(0, 68), new Vector2(600, 30), Line, TypeScale.Small);
         // The seconds left stand apart between the line and the answers, clear of the title.
@@ -33,8 +34,6 @@ public static class ReviveOfferBuilder
         MenuWidgets.CaptionButton(revive, "BtnSkip", SkipPos, BattleLayout.PopupButtonSize, button, SkipLabel, TypeScale.Body, offer.Skip);
         offer.Navigator = MenuWidgets.Navigator(revive, watch, offer.BtnBackClick);
         revive.SetActive(false);
-        mc.ReviveObj = revive;
-        mc.Revive = offer;
         return offer;
     }
 }

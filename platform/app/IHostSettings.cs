@@ -26,4 +26,14 @@ public interface IHostSettings
     /// overlay, never a video), as the desktop plays until the player chooses the simulated ads.
     /// </summary>
     bool AdsEnabled { get; set; }
+
+    /// <summary>
+    /// A choice the game keeps with the host under <paramref name="name"/> (one of <see cref="HostEntries.Names"/>):
+    /// the JSON value the game last set, as the host read it back, or null when none is kept. The host
+    /// keeps it as given and never looks inside; the game checks what it reads.
+    /// </summary>
+    string? GetEntry(string name);
+
+    /// <summary>Keeps <paramref name="json"/> (a JSON value) under <paramref name="name"/>; the host saves it at once.</summary>
+    void SetEntry(string name, string json);
 }

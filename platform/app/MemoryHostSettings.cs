@@ -29,5 +29,19 @@ public sealed class MemoryHostSettings : IHostSettings
     /// <summary>Off unless the host (or a test) turns the ads on.</summary>
     public bool AdsEnabled { get; set; }
 
+    private readonly Dictionary<string, string> _entries = new(StringComparer.Ordinal);
+
+    public string? GetEntry(string name) => _entries.GetValueOrDefault(name);
+
+    public void SetEntry(string name, string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        if (!HostEntries.IsKnown(name))
+        {
+            throw new ArgumentException($"no host entry '{name}'", nameof(name));
+        }
+        _entries[name] = json;
+    }
+
     internal static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 }

@@ -39,7 +39,7 @@ public static class Autopsy
         {
             world.Host.Step();
             BattleState? state = world.GameState;
-            bool alive = ManagerController.Instance?.Player1 is { } tank && tank.gameObject.activeInHierarchy;
+            bool alive = ManagerController.Instance?.Tanks[0] is { } tank && tank.gameObject.activeInHierarchy;
             if (wasAlive && !alive && state == ManagerController.StatePlaying)
             {
                 Console.WriteLine(FormattableString.Invariant($"-- the bot's tank destroyed at {world.World.Clock.UnscaledTime:F2} s; before that:"));
@@ -106,7 +106,7 @@ public static class Autopsy
         {
             for (int c = MapFile.BaseCol - 2; c < MapFile.BaseCol + MapFile.BaseSize + 2; c++)
             {
-                if (mc.Blocks[r, c] is { IsDestroyed: false } b && b.gameObject.activeInHierarchy)
+                if (mc.Field.Blocks[r, c] is { IsDestroyed: false } b && b.gameObject.activeInHierarchy)
                 {
                     wall++;
                 }
@@ -127,7 +127,7 @@ public static class Autopsy
         float best = float.MaxValue;
         foreach (Bullet b in Bullet.Flying)
         {
-            (float r, float c) = BattleBotEyes.Anchor(mc, b.transform.position);
+            (float r, float c) = mc.Field.Anchor(b.transform.position);
             float d = MathF.Abs(r - (MapFile.BaseRow + 1)) + MathF.Abs(c - (MapFile.BaseCol + 1));
             if (d < best)
             {
@@ -149,9 +149,9 @@ public static class Autopsy
             return "(no battle)";
         }
         sb.Append(CultureInfo.InvariantCulture, $"t={world.World.Clock.UnscaledTime,6:F2} ");
-        if (mc.Player1 is { } p)
+        if (mc.Tanks[0] is { } p)
         {
-            (float r, float c) = BattleBotEyes.Anchor(mc, p.transform.position);
+            (float r, float c) = mc.Field.Anchor(p.transform.position);
             sb.Append(CultureInfo.InvariantCulture, $"bot({r,5:F1},{c,5:F1}){(p.gameObject.activeInHierarchy ? "" : "dead")} ");
         }
         int wall = WallCount();
@@ -162,14 +162,14 @@ public static class Autopsy
             {
                 if (e.gameObject.activeInHierarchy)
                 {
-                    (float r, float c) = BattleBotEyes.Anchor(mc, e.transform.position);
+                    (float r, float c) = mc.Field.Anchor(e.transform.position);
                     sb.Append(CultureInfo.InvariantCulture, $"E({r,4:F1},{c,4:F1}){e.Direct.ToString()[0]} ");
                 }
             }
         }
         foreach (Bullet b in Bullet.Flying)
         {
-            (float r, float c) = BattleBotEyes.Anchor(mc, b.transform.position);
+            (float r, float c) = mc.Field.Anchor(b.transform.position);
             string who = b.gameObject.CompareTag(Bullet.EnemyTag) ? "e" : "p";
             var way = BattleBotEyes.FlightWay(b);
             sb.Append(CultureInfo.InvariantCulture, $"{who}({r,4:F1},{c,4:F1}){way.ToString()[0]} ");

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Timers;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Combat;
 
@@ -76,7 +77,7 @@ public sealed class Bullet : Behaviour
 
     protected override void Start()
     {
-        if (ManagerController.Instance?.GameMap is Transform map)
+        if (BattleField.Current?.MapRoot is Transform map)
         {
             transform.SetParent(map, true);
         }
@@ -98,7 +99,8 @@ public sealed class Bullet : Behaviour
     }
 
     /// <summary>Tags the bullet and its blast area with the shooter's side; the shooter's last aiming step.</summary>
-    public void SetTag(string t)
+    /// <param name="shooter">The player's tank whose shot this is; its budget gets the shot back.</param>
+    public void SetTag(string t, Tank.Player? shooter = null)
     {
         gameObject.tag = t;
         if (Child is not null)
@@ -106,7 +108,7 @@ public sealed class Bullet : Behaviour
             Child.tag = t;
         }
         _shotOwed = t == PlayerTag;
-        _shooter = _shotOwed ? ManagerController.Instance?.Player1 : null;
+        _shooter = _shotOwed && PlayerTanks.Current is not null ? shooter : null;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -162,7 +164,7 @@ public sealed class Bullet : Behaviour
         _move = false;
         if (CanDestroyStone)
         {
-            float half = 0.5f * (ManagerController.Instance?.BlockSize ?? 0.12f);
+            float half = 0.5f * (BattleField.Current?.BlockSize ?? BattleField.CellEdge);
             Vector2 step = Direct.ToVector() * half;
             transform.position += new Vector3(step.X, step.Y, 0f);
         }

@@ -1,8 +1,8 @@
 using System.Collections;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Sound;
@@ -62,7 +62,7 @@ internal sealed class BulletHit : IEnumerator
         {
             return false;
         }
-        ManagerController? mc = ManagerController.Instance;
+        BattleEffects? effects = BattleEffects.Current;
         if (side == Bullet.PlayerTag)
         {
             bullet.ReturnShot();
@@ -75,14 +75,13 @@ internal sealed class BulletHit : IEnumerator
         {
             if (tag == Tags.Player)
             {
-                if (mc?.BuzzEffect2 is Template big)
+                if (effects?.LargeBlast is Template big)
                 {
                     ObjectPool.Spawn(big, target.transform.position);
                 }
-                if (mc?.Player1 is { } player)
+                if (PlayerTanks.Current is PlayerTanks tanks && target.GetComponent<Player>() is Player player)
                 {
-                    // Owned by the controller: the routine deactivates the tank and must run to its end.
-                    mc.StartCoroutine(player.KillPlayer());
+                    tanks.Hit(player);
                 }
             }
             else if (tag == Bullet.PlayerTag)
@@ -102,7 +101,7 @@ internal sealed class BulletHit : IEnumerator
         {
             _castle = target.GetComponent<Castle>();
         }
-        if (mc?.BuzzEffect is Template small)
+        if (effects?.SmallBlast is Template small)
         {
             ObjectPool.Spawn(small, bullet.transform.position);
         }

@@ -1,5 +1,5 @@
-using Brickfire.Game.Battle;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Combat;
 
@@ -13,7 +13,7 @@ public sealed class InitTank : Behaviour
 
     protected override void Start()
     {
-        if (ManagerController.Instance?.GameMap is Transform map)
+        if (BattleField.Current?.MapRoot is Transform map)
         {
             transform.SetParent(map, true);
         }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
@@ -10,6 +9,8 @@ using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Game.Sound;
 using Brickfire.Game.Feel;
+using Brickfire.Game.Tank;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Enemies;
 
@@ -69,7 +70,7 @@ public class Enemy : Behaviour
 
     public void InitEnemy(int level, bool special)
     {
-        if (ManagerController.Instance?.GameMap is Transform map)
+        if (BattleField.Current?.MapRoot is Transform map)
         {
             transform.SetParent(map, true);
         }
@@ -181,7 +182,7 @@ public class Enemy : Behaviour
             ChangeDirect();
             return;
         }
-        float distance = 2f * (ManagerController.Instance?.BlockSize ?? 0.12f);
+        float distance = 2f * (BattleField.Current?.BlockSize ?? BattleField.CellEdge);
         Vector3 p = transform.position;
         Tween tween = direction switch
         {
@@ -219,8 +220,7 @@ public class Enemy : Behaviour
 
     public void Attack()
     {
-        ManagerController? mc = ManagerController.Instance;
-        if (mc?.BulletPrefab is not Template prefab)
+        if (BattleEffects.Current?.Bullet is not Template prefab)
         {
             return;
         }
@@ -258,11 +258,11 @@ public class Enemy : Behaviour
             return;
         }
         Level--;
-        ManagerController? mc = ManagerController.Instance;
+        BattleEffects? effects = BattleEffects.Current;
         if (_isSpecial)
         {
             _isSpecial = false;
-            mc?.CreateGift();
+            GiftDrop.Current?.CreateGift();
         }
         if (Level > 0)
         {
@@ -273,7 +273,7 @@ public class Enemy : Behaviour
             return;
         }
         Vector3 position = transform.position;
-        if (mc?.BuzzEffect2 is Template big)
+        if (effects?.LargeBlast is Template big)
         {
             ObjectPool.Spawn(big, position);
         }
@@ -290,15 +290,16 @@ public class Enemy : Behaviour
             spawner.CheckLevelComplete();
         }
         int points = Score * 100;
-        if (mc?.ScorePrefab is Template popup && ObjectPool.Spawn(popup).GetComponent<ScoreView>() is ScoreView view)
+        if (effects?.ScorePopup is Template popup && ObjectPool.Spawn(popup).GetComponent<ScoreView>() is ScoreView view)
         {
             view.SetInfo(new Vector2(position.X, position.Y), points);
         }
-        if (mc is not null && Score >= 1 && Score <= mc.Scores.Length)
+        KillTally? tally = KillTally.Current;
+        if (tally is not null && Score >= 1 && Score <= tally.Kills.Length)
         {
-            mc.Scores[Score - 1]++;
+            tally.Kills[Score - 1]++;
         }
-        else if (mc is not null)
+        else if (tally is not null)
         {
             World.Current.Diagnostics.ReportErrorOnce("enemy-score-" + EnemyName, "enemy " + EnemyName + " has point class " + Score + ", outside 1 to 4; its kill is not counted");
         }

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Time;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Stages;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Enemies;
 
@@ -117,7 +118,7 @@ public sealed class EnemyManager : Behaviour
     {
         StageChoice choice = StageChoice.FromStored(stored);
         int row = Math.Clamp(choice.Row, 0, LevelsState.Count - 1);
-        if (row != choice.Row || (choice.Fault is not null && ManagerController.Instance is null))
+        if (row != choice.Row || (choice.Fault is not null && StageFlow.Current is null))
         {
             World.Current.Diagnostics.ReportError(
                 $"no wave row {stored} (stored \"{PrefKeys.State}\"); the wave of row {row} is used");
@@ -127,9 +128,9 @@ public sealed class EnemyManager : Behaviour
 
     private void ComputeSpawnPoints()
     {
-        ManagerController? mc = ManagerController.Instance;
-        float b = mc?.BlockSize ?? 0.12f;
-        Vector3 m3 = mc?.Margin ?? ManagerController.ComputeMargin(ManagerController.NumRow, ManagerController.NumCol, b);
+        BattleField? field = BattleField.Current;
+        float b = field?.BlockSize ?? BattleField.CellEdge;
+        Vector3 m3 = field?.Margin ?? BattleField.ComputeMargin(BattleField.Rows, BattleField.Cols, b);
         var margin = new Vector2(m3.X, m3.Y);
         var half = new Vector2(b, -b) / 2f;
         LeftPos = new Vector2(LeftCells * b, -SpawnRowCells * b) - half - margin;
@@ -182,7 +183,7 @@ public sealed class EnemyManager : Behaviour
     public void Spawn()
     {
         pos = Pos[Random.Range(0, Pos.Count)];
-        if (ManagerController.Instance?.InitTankPrefab is Template flash)
+        if (BattleEffects.Current?.SpawnFlash is Template flash)
         {
             ObjectPool.Spawn(flash, new Vector3(pos, 0f));
         }
@@ -277,7 +278,7 @@ public sealed class EnemyManager : Behaviour
     {
         if (Enemies.Count == 0 && Count >= _max)
         {
-            ManagerController.Instance?.LevelComplete();
+            StageFlow.Current?.LevelComplete();
         }
     }
 

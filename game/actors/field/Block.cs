@@ -2,7 +2,6 @@ using System.Numerics;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
-using Brickfire.Game.Battle;
 
 namespace Brickfire.Game.Field;
 
@@ -51,12 +50,12 @@ public sealed class Block : Behaviour
         Row = row;
         Coll = coll;
         gameObject.name = pre + "[" + row + "," + coll + "]";
-        ManagerController? mc = ManagerController.Instance;
+        BattleField? mc = BattleField.Current;
         if (Renderer is null || mc is null)
         {
             return;
         }
-        Sprite? sprite = id >= 1 && id <= mc.ImgsBlock.Count ? mc.ImgsBlock[id - 1] : null;
+        Sprite? sprite = id >= 1 && id <= mc.BlockSprites.Count ? mc.BlockSprites[id - 1] : null;
         Renderer.sprite = sprite;
         float cells = TileKinds.OfTag(pre)?.Cells ?? 2;
         float edge = mc.BlockSize * cells;
@@ -71,23 +70,6 @@ public sealed class Block : Behaviour
     /// <summary>Brings back the grid blocks under the 2 × 2 square anchored here (cells with no block are skipped).</summary>
     public void Reset()
     {
-        ManagerController? mc = ManagerController.Instance;
-        if (mc is null)
-        {
-            return;
-        }
-        Activate(mc, Row, Coll);
-        Activate(mc, Row, Coll + 1);
-        Activate(mc, Row + 1, Coll + 1);
-        Activate(mc, Row + 1, Coll);
-    }
-
-    private static void Activate(ManagerController mc, int row, int col)
-    {
-        Block?[,] blocks = mc.Blocks;
-        if (row < blocks.GetLength(0) && col < blocks.GetLength(1) && blocks[row, col] is { IsDestroyed: false } b)
-        {
-            b.gameObject.SetActive(true);
-        }
+        BattleField.Current?.RestoreSquare(Row, Coll);
     }
 }

@@ -1,6 +1,5 @@
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
-using Brickfire.Game.Battle;
 
 namespace Brickfire.Game.Field;
 
@@ -17,7 +16,7 @@ public sealed class Castle : Behaviour
         // Shots still flying under the board reach the fallen base too; the loss is told once.
         if (_destroyed)
         {
-            ManagerController.Instance?.GameOver();
+            StageFlow.Current?.GameOver();
             return;
         }
         _destroyed = true;
@@ -27,6 +26,6 @@ public sealed class Castle : Behaviour
         }
         World.Current.Trace.Begin("base_destroyed").End();
         Feel.ScreenShake.BaseHit();
-        ManagerController.Instance?.GameOver();
+        StageFlow.Current?.GameOver();
     }
 }

@@ -1,6 +1,5 @@
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
-using Brickfire.Game.Battle;
 
 namespace Brickfire.Game.Field;
 
@@ -42,7 +41,7 @@ public sealed class WaterRipple : Behaviour
 
     private static void Show(Sprite sprite)
     {
-        ManagerController? mc = ManagerController.Instance;
+        BattleField? mc = BattleField.Current;
         if (mc is null)
         {
             return;

@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -19,10 +18,13 @@ public sealed class Gift : Behaviour
     /// <summary>The kind, a row of <see cref="PowerUps"/>.</summary>
     public PowerUpKind IdGift;
 
+    /// <summary>The pictures by kind; set by the scene.</summary>
+    public IReadOnlyList<Sprite?>? Sprites;
+
     public void SetType(PowerUpKind type)
     {
         IdGift = type;
-        List<Sprite?>? sprites = ManagerController.Instance?.ImgsGift;
+        IReadOnlyList<Sprite?>? sprites = Sprites;
         int index = (int)type;
         if (sprites is not null && index >= 0 && index < sprites.Count && GetComponent<SpriteRenderer>() is SpriteRenderer renderer)
         {

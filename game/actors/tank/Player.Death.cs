@@ -1,10 +1,11 @@
 using System.Collections;
-using Brickfire.Game.Battle;
+using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Timers;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Tank;
 
@@ -59,7 +60,7 @@ public partial class Player
             gameObject.SetActive(false);
             PlaySound(SoundId.Explosion);
             TraceHit("out");
-            ManagerController.Instance?.LastLifeLost();
+            LastLifeLost?.Invoke(this);
         }
     }
 
@@ -92,17 +93,17 @@ public partial class Player
             }
         }
         CanAttack = false;
-        ManagerController? mc = ManagerController.Instance;
-        if (mc?.BuzzEffect2 is Template blast)
+        BattleEffects? effects = BattleEffects.Current;
+        if (effects?.LargeBlast is Template blast)
         {
             ObjectPool.Spawn(blast, transform.position);
         }
         PlaySound(SoundId.Explosion);
         gameObject.SetActive(false);
         _collitions.Clear();
-        if (mc?.InitTankPrefab is Template flash)
+        if (effects?.SpawnFlash is Template flash && BattleField.Current is BattleField field)
         {
-            ObjectPool.Spawn(flash, mc.PlayerPos);
+            ObjectPool.Spawn(flash, field.PlayerPos);
         }
         transform.localEulerAngles = _directScale2[0];
         Invoke(RevivalPlayer, RevivalDelay);
@@ -115,9 +116,9 @@ public partial class Player
     public void RevivalPlayer()
     {
         CanAttack = true;
-        if (ManagerController.Instance is ManagerController mc)
+        if (BattleField.Current is BattleField field)
         {
-            transform.position = mc.PlayerPos;
+            transform.position = field.PlayerPos;
         }
         // After a game over the tank component is switched off; the revive brings back a tank that plays.
         enabled = true;

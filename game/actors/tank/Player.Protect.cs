@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
@@ -56,8 +55,7 @@ public partial class Player
     /// <summary>The pop-up, the count and the effect of one power-up of kind <paramref name="kind"/>.</summary>
     public void PickUp(PowerUpKind kind)
     {
-        ManagerController? mc = ManagerController.Instance;
-        if (mc?.ScorePrefab is Template scorePrefab)
+        if (BattleEffects.Current?.ScorePopup is Template scorePrefab)
         {
             GameObject popup = ObjectPool.Spawn(scorePrefab);
             popup.GetComponent<ScoreView>()?.SetInfo(new Vector2(transform.position.X, transform.position.Y), GiftPoints);
@@ -108,13 +106,7 @@ public partial class Player
         }
     }
 
-    private void ShowLife()
-    {
-        if (ManagerController.Instance?.LifeView is { } view)
-        {
-            view.text = NumberText.Of(Life);
-        }
-    }
+    private void ShowLife() => LifeChanged?.Invoke(this);
 
     private static void PlaySound(SoundId id) => SoundController.Instance?.PlayerSoundEffect(id);
 
@@ -162,7 +154,7 @@ public partial class Player
         {
             return;
         }
-        Template? blast = ManagerController.Instance?.BuzzEffect;
+        Template? blast = BattleEffects.Current?.SmallBlast;
         List<Enemy> enemies = spawner.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {
@@ -184,8 +176,8 @@ public partial class Player
 
     public void EnableRock()
     {
-        ManagerController? mc = ManagerController.Instance;
-        mc?.RepairStone();
+        BattleField? mc = BattleField.Current;
+        RepairStone(mc);
         _count = 0;
         isHideRock = false;
         CancelInvoke(UnableRock);
@@ -201,7 +193,7 @@ public partial class Player
 
     public void BlinkRock()
     {
-        ManagerController? mc = ManagerController.Instance;
+        BattleField? mc = BattleField.Current;
         if (isHideRock)
         {
             SetRocksActive(mc, false, false);
@@ -209,7 +201,7 @@ public partial class Player
         }
         else
         {
-            mc?.RepairStone();
+            RepairStone(mc);
             SetRocksActive(mc, true, true);
         }
         if (_count >= RockBlinks)
@@ -219,13 +211,15 @@ public partial class Player
         isHideRock = !isHideRock;
     }
 
-    private static void SetRocksActive(ManagerController? mc, bool active, bool restoreCells)
+    private static void RepairStone(BattleField? field) => field?.RepairRing();
+
+    private static void SetRocksActive(BattleField? mc, bool active, bool restoreCells)
     {
         if (mc is null)
         {
             return;
         }
-        List<Block> rocks = mc.RocksProtect;
+        List<Block> rocks = mc.RingStones;
         for (int i = 0; i < rocks.Count; i++)
         {
             Block rock = rocks[i];

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
@@ -12,6 +11,7 @@ using Brickfire.Platform.Physics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Tank;
 
@@ -62,6 +62,12 @@ public partial class Player : BasicPlayerMove
     internal bool _attack;
     public int NumBullet = 1;
     public int MaxNumBullet = 1;
+
+    /// <summary>The tank's lives have changed (a power-up, a hit, a revive): whoever shows them shows them anew.</summary>
+    public event Action<Player>? LifeChanged;
+
+    /// <summary>The tank's last life is gone: whoever runs the battle decides what follows.</summary>
+    public event Action<Player>? LastLifeLost;
     internal bool _isDown;
     internal MoveDirection _tempDirect = MoveDirection.Up;
     internal float angle;
@@ -184,8 +190,7 @@ public partial class Player : BasicPlayerMove
     /// </summary>
     public bool CanFire()
     {
-        ManagerController? mc = ManagerController.Instance;
-        return CanAttack && mc is not null && mc.GameState == ManagerController.StatePlaying && !mc.isPause && Time.timeScale > 0f;
+        return CanAttack && StageFlow.Current is { IsPlaying: true, IsPaused: false } && Time.timeScale > 0f;
     }
 
     /// <summary>Held fire: another shot request every <see cref="HoldRepeatSeconds"/>.</summary>
@@ -220,7 +225,7 @@ public partial class Player : BasicPlayerMove
     {
         _attack = false;
         SoundController.Instance?.PlayerSoundEffect(FireSoundId);
-        Template? prefab = ManagerController.Instance?.BulletPrefab;
+        Template? prefab = BattleEffects.Current?.Bullet;
         if (prefab is null)
         {
             // No shot can leave: the budget gets it back at once instead of losing it for the stage.
@@ -249,7 +254,7 @@ public partial class Player : BasicPlayerMove
         }
         if (bullet is not null)
         {
-            bullet.SetTag(PlayerBulletTag);
+            bullet.SetTag(PlayerBulletTag, this);
         }
         else
         {

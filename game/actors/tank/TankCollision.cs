@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
@@ -11,9 +10,15 @@ namespace Brickfire.Game.Tank;
 /// </summary>
 public sealed class TankCollision : Behaviour
 {
+    /// <summary>The tank whose contacts these are; set by the template.</summary>
+    public Player? Tank;
+
+    // Contacts count only while the tank is in a battle that is on.
+    private Player? InBattle => PlayerTanks.Current is not null ? Tank : null;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (ManagerController.Instance?.Player1 is not Player player || !IsObstacle(other.tag))
+        if (InBattle is not Player player || !IsObstacle(other.tag))
         {
             return;
         }
@@ -23,7 +28,7 @@ public sealed class TankCollision : Behaviour
         }
     }
 
-    protected override void OnTriggerExit2D(Collider2D other) => ManagerController.Instance?.Player1?._collitions.Remove(other);
+    protected override void OnTriggerExit2D(Collider2D other) => InBattle?._collitions.Remove(other);
 
     private static bool IsObstacle(string tag) => Obstacles.IsPlayerContact(tag);
 }

@@ -22,46 +22,51 @@ public sealed class BattleBotEyes
     public const int CellRefreshFrames = 20;
 
     private int _cellsIn;
-    private ManagerController? _lastController;
+    private BattleField? _lastField;
     private BotView? _lastView;
     private long _blocksSeen;
+
+    /// <summary>Which of the battle's player tanks these eyes look out of (0: the first).</summary>
+    public int TankIndex { get; init; }
 
     /// <summary>Fills <paramref name="view"/>; false while no battle is in play (the bot then lets go of every key).</summary>
     public bool Look(BotView view)
     {
-        ManagerController? mc = ManagerController.Instance;
-        if (mc is null || mc.GameState != ManagerController.StatePlaying || mc.isPause || mc.Player1 is not { } player
-            || !player.gameObject.activeInHierarchy || mc.BlockSize <= 0f)
+        BattleField? field = BattleField.Current;
+        PlayerTanks? tanks = PlayerTanks.Current;
+        if (field is null || BattleFlow.Current is not { IsPlaying: true } || BattlePause.Current is not { IsPaused: false }
+            || tanks is null || TankIndex >= tanks.Count || tanks[TankIndex] is not { } player
+            || !player.gameObject.activeInHierarchy || field.BlockSize <= 0f)
         {
             return false;
         }
-        if (mc != _lastController || --_cellsIn <= 0 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
+        if (field != _lastField || --_cellsIn <= 0 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
         {
-            if (mc != _lastController || !ReferenceEquals(view, _lastView) || Block.Changes != _blocksSeen
+            if (field != _lastField || !ReferenceEquals(view, _lastView) || Block.Changes != _blocksSeen
                 || view.Rows != ManagerController.NumRow || view.Cols != ManagerController.NumCol)
             {
                 // Nothing a reading depends on has changed since the last one: it would find the same cells.
                 _blocksSeen = Block.Changes;
-                ReadCells(mc, view);
+                ReadCells(field, view);
                 _lastView = view;
             }
-            _lastController = mc;
+            _lastField = field;
             _cellsIn = CellRefreshFrames;
         }
         view.ClearMovers();
-        (view.TankRow, view.TankCol) = Anchor(mc, player.transform.position);
+        (view.TankRow, view.TankCol) = field.Anchor(player.transform.position);
         view.BreaksStone = player.Level >= 4;
         view.TankFacing = player.CurrentDirection;
         view.Shielded = player.IsProtecting;
         view.Lives = player.Life;
         view.ShotReady = player.NumBullet > 0 && player.CanAttack;
-        view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / mc.BlockSize;
-        ReadEnemies(mc, view);
-        ReadEnemyShots(mc, view);
-        if (mc.GiftPrefab is { } gift && gift.activeInHierarchy)
+        view.ShotCellsPerSecond = Player.ShotSpeed(player.Level) / field.BlockSize;
+        ReadEnemies(field, view);
+        ReadEnemyShots(field, view);
+        if (GiftDrop.Current?.Gift is { } gift && gift.activeInHierarchy)
         {
             view.HasGift = true;
-            (view.GiftRow, view.GiftCol) = Anchor(mc, gift.transform.position);
+            (view.GiftRow, view.GiftCol) = field.Anchor(gift.transform.position);
         }
         view.BaseRow = MapFile.BaseRow;
         view.BaseCol = MapFile.BaseCol;
@@ -69,11 +74,7 @@ public sealed class BattleBotEyes
         return true;
     }
 
-    /// <summary>Row and column of the top-left cell of the 2 × 2 footprint centred on <paramref name="position"/>.</summary>
-    public static (float Row, float Col) Anchor(ManagerController mc, Vector3 position) =>
-        (-(position.Y + mc.Margin.Y) / mc.BlockSize - 0.5f, (position.X + mc.Margin.X) / mc.BlockSize - 0.5f);
-
-    private static void ReadCells(ManagerController mc, BotView view)
+    private static void ReadCells(BattleField mc, BotView view)
     {
         int rows = ManagerController.NumRow;
         int cols = ManagerController.NumCol;
@@ -91,9 +92,9 @@ public sealed class BattleBotEyes
                 }
             }
         }
-        for (int i = 0; i < mc.RocksProtect.Count; i++)
+        for (int i = 0; i < mc.RingStones.Count; i++)
         {
-            Block stone = mc.RocksProtect[i];
+            Block stone = mc.RingStones[i];
             if (!stone.IsDestroyed && stone.gameObject.activeInHierarchy)
             {
                 Mark(view, stone);
@@ -142,7 +143,7 @@ public sealed class BattleBotEyes
         view[block.Row + 1, block.Coll + 1] = cell;
     }
 
-    private static void ReadEnemyShots(ManagerController mc, BotView view)
+    private static void ReadEnemyShots(BattleField mc, BotView view)
     {
         IReadOnlyList<Bullet> flying = Bullet.Flying;
         for (int i = 0; i < flying.Count; i++)
@@ -150,7 +151,7 @@ public sealed class BattleBotEyes
             Bullet bullet = flying[i];
             if (bullet.gameObject.CompareTag(Bullet.EnemyTag))
             {
-                (float row, float col) = Anchor(mc, bullet.transform.position);
+                (float row, float col) = mc.Anchor(bullet.transform.position);
                 float speed = bullet.Body is { } body ? body.velocity.Length() / mc.BlockSize : BotView.DefaultEnemyShotCells;
                 view.AddShot(row, col, FlightWay(bullet), speed);
             }
@@ -164,7 +165,7 @@ public sealed class BattleBotEyes
     public static MoveDirection FlightWay(Bullet bullet) =>
         bullet.Body is { } body ? MoveDirectionExtensions.FromVector(body.velocity) : bullet.Direct;
 
-    private static void ReadEnemies(ManagerController mc, BotView view)
+    private static void ReadEnemies(BattleField mc, BotView view)
     {
         if (EnemyManager.Instance is not { } spawner)
         {
@@ -174,7 +175,7 @@ public sealed class BattleBotEyes
         {
             // The flash is up: an enemy comes there shortly.
             view.HasArrival = true;
-            (view.ArrivalRow, view.ArrivalCol) = Anchor(mc, new Vector3(spawner.pos, 0f));
+            (view.ArrivalRow, view.ArrivalCol) = mc.Anchor(new Vector3(spawner.pos, 0f));
             view.ArrivalIn = Math.Max(0f, spawner.ArrivalAt - Time.time);
         }
         List<Enemy> enemies = spawner.Enemies;
@@ -183,7 +184,7 @@ public sealed class BattleBotEyes
             Enemy enemy = enemies[i];
             if (!enemy.IsDestroyed && enemy.gameObject.activeInHierarchy)
             {
-                (float row, float col) = Anchor(mc, enemy.transform.position);
+                (float row, float col) = mc.Anchor(enemy.transform.position);
                 view.AddEnemy(row, col, enemy.Direct);
             }
         }

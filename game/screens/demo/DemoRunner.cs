@@ -1,6 +1,7 @@
 using Brickfire.Game.Progress;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Demo;
@@ -53,11 +54,10 @@ public sealed class DemoRunner : Behaviour
     /// <summary>The stage is over and its board has its totals (or the scene has no board).</summary>
     private static bool BoardStands()
     {
-        if (ManagerController.Instance is not ManagerController mc
-            || mc.GameState is not (ManagerController.StateComplete or ManagerController.StateGameOver))
+        if (BattleFlow.Current is not BattleFlow flow || flow.State is not (BattleState.Complete or BattleState.GameOver))
         {
             return false;
         }
-        return mc.GameBoard is not GameBoard board || board.IsFrozen;
+        return flow.Board is not GameBoard board || board.IsFrozen;
     }
 }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Platform.Ui;
 using Brickfire.Game.Progress;
 using Brickfire.Game.Sound;
+using Brickfire.Game.Enemies;
 
 namespace Brickfire.Game.Menus;
 
@@ -56,6 +58,12 @@ public sealed class GameBoard : Behaviour
     /// <summary>Where the power-up count comes from; the player's tank unless the scene says otherwise.</summary>
     public Func<int>? GiftCount;
 
+    /// <summary>The battle the board counts: its flow (won or lost, the stage), its kill tally, its tanks and its map; set by the scene.</summary>
+    public BattleFlow? Flow;
+    public KillTally? Kills;
+    public PlayerTanks? Tanks;
+    public MapBuilder? Map;
+
     /// <summary>How many times the board was asked to show.</summary>
     public int ShowCount { get; private set; }
 
@@ -69,7 +77,7 @@ public sealed class GameBoard : Behaviour
     {
         ShowCount++;
         check = false;
-        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        bool won = Flow?.State == BattleState.Complete;
         GameObject? shown = won ? Win : GameOver;
         GameObject? other = won ? GameOver : Win;
         if (shown is not null)
@@ -96,7 +104,7 @@ public sealed class GameBoard : Behaviour
 
     public void Repeat()
     {
-        int[] scores = ManagerController.Instance?.Scores ?? new int[4];
+        int[] scores = Kills?.Kills ?? new int[4];
         int n = index < scores.Length ? scores[index] : 0;
         if (count < n)
         {
@@ -120,7 +128,7 @@ public sealed class GameBoard : Behaviour
             return;
         }
 
-        int gifts = GiftCount?.Invoke() ?? ManagerController.Instance?.Player1?._numGiftCollect ?? 0;
+        int gifts = GiftCount?.Invoke() ?? StageScoreView.Gifts(Tanks);
         PlayerScore += PointsPerGift * gifts;
         GiftLine?.ShowTally(gifts, PointsPerGift);
         if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
@@ -128,10 +136,10 @@ public sealed class GameBoard : Behaviour
             Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
         }
         int hiScore = Prefs.GetInt(PrefKeys.HiScore);
-        bool won = ManagerController.Instance?.GameState == ManagerController.StateComplete;
+        bool won = Flow?.State == BattleState.Complete;
         if (won)
         {
-            StageRecords.RecordWin(ManagerController.Instance!.Stage, PlayerScore);
+            StageRecords.RecordWin(Flow!.Stage, PlayerScore);
         }
         if (TxtHiScore is not null)
         {
@@ -156,7 +164,7 @@ public sealed class GameBoard : Behaviour
 
     public void ShowTotal()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Tick);
         Time.timeScale = 0f;
         IsFrozen = true;
@@ -165,7 +173,7 @@ public sealed class GameBoard : Behaviour
     public void ButtonNext()
     {
         PlayJingle();
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
@@ -180,21 +188,21 @@ public sealed class GameBoard : Behaviour
     public void ButtonReplay()
     {
         PlayJingle();
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Battle);
     }
 
     public void ButtonMenu()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.State);
     }
 
     public void ButtonHome()
     {
-        ManagerController.Instance?.RecycleAll();
+        Map?.RecycleAll();
         PlaySound(SoundId.Click);
         Leave(SceneNames.Home);
     }

@@ -30,8 +30,28 @@ public sealed class ControlBindings
     /// <summary>Grows by one at every change, so a page or a store can tell the bindings moved on.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The current world's bindings (the defaults until the host or the player sets others).</summary>
-    public static ControlBindings Current => World.Current.Services.Get<ControlBindings>();
+    /// <summary>The current world's bindings: read from the host's settings on first use.</summary>
+    public static ControlBindings Current
+    {
+        get
+        {
+            World world = World.Current;
+            ControlBindings? found = world.Services.Find<ControlBindings>();
+            if (found is null)
+            {
+                found = ControlsStore.Load(world.Settings.HostSettings, world.Settings.Diagnostics);
+                world.Services.Set(found);
+            }
+            return found;
+        }
+    }
+
+    /// <summary>Keeps the current world's bindings with the host (settings.json on the desktop).</summary>
+    public static void SaveCurrent()
+    {
+        World world = World.Current;
+        ControlsStore.Save(world.Settings.HostSettings, Current);
+    }
 
     public static KeyCode DefaultKey(int player, PlayerAction action) => DefaultKeys[PlayerIndex(player)][ActionIndex(action)];
 

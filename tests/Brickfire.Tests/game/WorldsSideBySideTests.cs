@@ -102,7 +102,7 @@ public sealed class WorldsSideBySideTests
         Assert.Equal(changes, Block.Changes);
         Assert.Null(DemoPolicy.Of(f.World));
         Assert.False(DemoPolicy.RunsIn(f.World));
-        Assert.Equal("State", ManagerController.StageSelectScene());
+        Assert.Equal("State", BattleFlow.StageSelectScene());
         Prefs.SetInt(PrefKeys.HiScore, 777);
         Assert.Equal(777, f.Prefs.GetInt(PrefKeys.HiScore, 0));
         SameAsNoted(seen[1], seen[0]);
@@ -111,7 +111,7 @@ public sealed class WorldsSideBySideTests
 
     private static Block StandingBlock(ManagerController mc)
     {
-        foreach (Block? b in mc.Blocks)
+        foreach (Block? b in mc.Field.Blocks)
         {
             if (b is { IsDestroyed: false } && b.gameObject.activeInHierarchy)
             {

@@ -20,9 +20,9 @@ public sealed class CarryOverTests
         f.Prefs.SetInt("HasGun", 1);
         f.StartBattle(1);
         f.Host.Step();
-        var tank = f.Controller.Player1!;
+        var tank = f.Controller.Tanks[0]!;
         Assert.Equal((life, level), (tank.Life, tank.Level));
-        Assert.Equal(life.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Controller.LifeView!.text);
+        Assert.Equal(life.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Controller.Panel.LifeView!.text);
         Assert.Equal("Tank1-" + level, tank._ani!.CurrentState);
         string message = Assert.Single(f.Events("error")).GetProperty("message").GetString()!;
         Assert.Contains("CurrentLift", message);
@@ -37,7 +37,7 @@ public sealed class CarryOverTests
         f.Prefs.SetInt("CurrentLevel", 4);
         f.StartBattle(1);
         f.Host.Step();
-        Assert.Equal((7, 4), (f.Controller.Player1!.Life, f.Controller.Player1.Level));
+        Assert.Equal((7, 4), (f.Controller.Tanks[0]!.Life, f.Controller.Tanks[0].Level));
         Assert.Empty(f.Events("error"));
     }
 
@@ -50,8 +50,8 @@ public sealed class CarryOverTests
         using var f = new BattleFixture();
         f.StartBattle(1);
         f.RunUntilPlaying();
-        f.Controller.Player1!.Life = lifeAtEnd;
-        f.Controller.Player1.Level = levelAtEnd;
+        f.Controller.Tanks[0]!.Life = lifeAtEnd;
+        f.Controller.Tanks[0].Level = levelAtEnd;
         f.Controller.LevelComplete();
         Assert.Equal((storedLife, storedLevel), (f.Prefs.GetInt("CurrentLift"), f.Prefs.GetInt("CurrentLevel")));
     }

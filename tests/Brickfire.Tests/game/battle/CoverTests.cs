@@ -25,8 +25,8 @@ public sealed class CoverTests
     {
         ads.Video.Loaded = true;
         BattleFixture f = Playing(ads);
-        f.Controller.Player1!.gameObject.SetActive(false);
-        f.Controller.LastLifeLost();
+        f.Controller.Tanks[0]!.gameObject.SetActive(false);
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         return f;
     }
 
@@ -36,7 +36,7 @@ public sealed class CoverTests
     /// <summary>An enemy's shot flying down the middle of the field, well clear of anything.</summary>
     private static Bullet ShotInFlight(ManagerController mc)
     {
-        GameObject obj = ObjectPool.Spawn(mc.BulletPrefab!, new Vector3(0f, 2.5f, 0f));
+        GameObject obj = ObjectPool.Spawn(mc.Effects.Bullet!, new Vector3(0f, 2.5f, 0f));
         Bullet bullet = obj.GetComponent<Bullet>()!;
         bullet.Body!.velocity = MoveDirection.Down.ToVector() * 2f;
         bullet.Direct = MoveDirection.Down;
@@ -62,14 +62,14 @@ public sealed class CoverTests
 
         Step(f, InputEvent.FocusGained);
         f.Host.RunSeconds(10f);
-        Assert.True(mc.isPause);
+        Assert.True(mc.Pause.IsPaused);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Assert.Equal(gameTime, f.World.Clock.Time);
 
         // The cover gone, the pause that leaving made ends by itself.
         ads.Close();
         f.Host.Step();
-        Assert.False(mc.isPause);
+        Assert.False(mc.Pause.IsPaused);
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal([true, false], f.Events("pause").Select(e => e.GetProperty("paused").GetBoolean()));
     }
@@ -86,8 +86,8 @@ public sealed class CoverTests
         Step(f, InputEvent.FocusGained);
         ads.Close();
         f.Host.RunFrames(30);
-        Assert.True(mc.isPause);
-        Assert.True(mc.PopupPause!.activeSelf);
+        Assert.True(mc.Pause.IsPaused);
+        Assert.True(mc.Pause.Popup!.activeSelf);
         Assert.Equal(0f, f.World.Clock.TimeScale);
     }
 
@@ -100,18 +100,18 @@ public sealed class CoverTests
         ManagerController mc = f.Controller;
         Bullet shot = ShotInFlight(mc);
         f.Host.Step();
-        Brickfire.Game.Tank.Player tank = mc.Player1!;
+        Brickfire.Game.Tank.Player tank = mc.Tanks[0]!;
         tank.gameObject.SetActive(false);
-        mc.LastLifeLost();
+        mc.Flow.LastLifeLost(mc.Tanks[0]);
         Vector3 shotAt = shot.transform.position;
         double gameTime = f.World.Clock.Time;
 
         // The offer's own ten seconds run; the field does not.
         f.Host.RunSeconds(5f);
-        Assert.True(mc.Revive!.IsOpen);
+        Assert.True(mc.Flow.Revive!.IsOpen);
         Assert.Equal(shotAt, shot.transform.position);
         Assert.Equal(gameTime, f.World.Clock.Time);
-        Assert.Equal("5", mc.Revive.Countdown!.text);
+        Assert.Equal("5", mc.Flow.Revive.Countdown!.text);
 
         mc.BtnVideoAdsClick();
         f.Host.RunSeconds(20f);
@@ -141,7 +141,7 @@ public sealed class CoverTests
         switch (answer)
         {
             case "skip":
-                mc.Revive!.Skip();
+                mc.Flow.Revive!.Skip();
                 break;
             case "timeout":
                 f.Host.RunSeconds(ReviveOffer.AnswerSeconds + 0.1f);
@@ -153,8 +153,8 @@ public sealed class CoverTests
         }
         f.Host.RunFrames(2);
         Assert.Equal(ManagerController.StateGameOver, mc.GameState);
-        Assert.Equal(1, mc.GameBoard!.ShowCount);
-        Assert.False(mc.ReviveObj!.activeSelf);
+        Assert.Equal(1, mc.Flow.Board!.ShowCount);
+        Assert.False(mc.Flow.ReviveObj!.activeSelf);
         Assert.Equal(1f, f.World.Clock.TimeScale);
     }
 
@@ -168,9 +168,9 @@ public sealed class CoverTests
         Step(f, InputEvent.KeyUp(KeyCode.P));
         Step(f, InputEvent.FocusLost);
         Step(f, InputEvent.FocusGained);
-        Assert.False(mc.isPause);
+        Assert.False(mc.Pause.IsPaused);
         Assert.Empty(f.Events("pause"));
-        Assert.True(mc.Revive!.IsOpen);
+        Assert.True(mc.Flow.Revive!.IsOpen);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class CoverTests
         f.Host.Step();
         Assert.Equal("GameScene", SceneManager.ActiveSceneName);
         Assert.Equal(ManagerController.StateGameOver, mc.GameState);
-        Assert.Equal(1, mc.GameBoard!.ShowCount);
+        Assert.Equal(1, mc.Flow.Board!.ShowCount);
     }
 
     [Fact]
@@ -196,8 +196,8 @@ public sealed class CoverTests
         Step(f, InputEvent.FocusLost);
         f.Host.RunSeconds(30f);
         Step(f, InputEvent.FocusGained);
-        Assert.True(f.Controller.Revive!.IsOpen);
-        Assert.Equal("6", f.Controller.Revive.Countdown!.text);
+        Assert.True(f.Controller.Flow.Revive!.IsOpen);
+        Assert.Equal("6", f.Controller.Flow.Revive.Countdown!.text);
         f.Host.RunSeconds(6.2f);
         Assert.Equal(ManagerController.StateGameOver, f.Controller.GameState);
     }

@@ -25,11 +25,11 @@ public sealed class FocusTests
         f.StartBattle(1);
         f.RunUntilPlaying();
         Lose(f);
-        Assert.True(f.Controller.isPause);
+        Assert.True(f.Controller.Pause.IsPaused);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Assert.Contains(11, f.SoundIds());
         Gain(f);
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal([true, false], f.Events("pause").Select(e => e.GetProperty("paused").GetBoolean()));
     }
@@ -43,7 +43,7 @@ public sealed class FocusTests
         f.Controller.ButtonPauseClick(null);
         Lose(f);
         Gain(f);
-        Assert.True(f.Controller.isPause);
+        Assert.True(f.Controller.Pause.IsPaused);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         Assert.Single(f.Events("pause"));
     }
@@ -58,7 +58,7 @@ public sealed class FocusTests
         f.Host.RunFrames(200);
         Gain(f);
         Assert.Equal(ManagerController.StatePlaying, f.Controller.GameState);
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Empty(f.Events("pause"));
     }
@@ -72,7 +72,7 @@ public sealed class FocusTests
         f.Controller.GameOver();
         Lose(f);
         Gain(f);
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         Assert.Empty(f.Events("pause"));
     }
 
@@ -86,6 +86,6 @@ public sealed class FocusTests
         f.Controller.BtnResumeClick();
         f.Controller.ButtonPauseClick(null);
         Gain(f);
-        Assert.True(f.Controller.isPause);
+        Assert.True(f.Controller.Pause.IsPaused);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ManagerControllerStartTests
         f.Host.Step();
         Assert.Equal("STAGE 1", GameObject.Find("StartText")!.GetComponent<TextMesh>()!.text);
         Assert.False(EnemyManager.Instance!.enabled);
-        Assert.False(mc.ButtonJoystickObj!.activeSelf);
+        Assert.False(mc.Flow.JoystickObject!.activeSelf);
 
         f.RunUntilPlaying();
 
@@ -30,8 +30,8 @@ public sealed class ManagerControllerStartTests
         Assert.Equal(1, stage.GetProperty("stage").GetInt32());
         Assert.Equal(1, stage.GetProperty("row").GetInt32());
         Assert.True(EnemyManager.Instance!.enabled);
-        Assert.True(mc.ButtonJoystickObj!.activeSelf);
-        Assert.True(mc.ButtonFireObj!.activeSelf);
+        Assert.True(mc.Flow.JoystickObject!.activeSelf);
+        Assert.True(mc.Flow.FireObject!.activeSelf);
         Assert.Equal(-6f, GameObject.Find("Door1")!.transform.position.Y, 3);
         Assert.Equal(6f, GameObject.Find("Door2")!.transform.position.Y, 3);
         f.Host.Step();
@@ -51,8 +51,8 @@ public sealed class ManagerControllerStartTests
         Assert.Equal(0, stage.GetProperty("row").GetInt32());
         f.RunUntilPlaying();
         f.Controller.GameOver();
-        Assert.Equal(0, f.Controller.GameBoard!.Stage);
-        Assert.Equal(1, f.Controller.GameBoard.ShowCount);
+        Assert.Equal(0, f.Controller.Flow.Board!.Stage);
+        Assert.Equal(1, f.Controller.Flow.Board.ShowCount);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class ManagerControllerStartTests
         using var f = new BattleFixture();
         f.StartBattle(2);
         f.Host.Step();
-        Assert.Equal([0, 0, 0, 0], f.Controller.Scores);
+        Assert.Equal([0, 0, 0, 0], f.Controller.Tally.Kills);
     }
 
     [Theory]
@@ -78,14 +78,14 @@ public sealed class ManagerControllerStartTests
         f.Prefs.SetInt("HasGun", 1);
         f.StartBattle(1);
         f.Host.Step();
-        var tank = f.Controller.Player1!;
+        var tank = f.Controller.Tanks[0]!;
         Assert.Equal((5, level, true, shots, shots), (tank.Life, tank.Level, tank.HasGun, tank.MaxNumBullet, tank.NumBullet));
         Assert.Equal("Tank1-" + level, tank._ani!.CurrentState);
         Assert.Equal(0, f.Prefs.GetInt("Save"));
 
         f.StartBattle(1);
         f.Host.Step();
-        tank = f.Controller.Player1!;
+        tank = f.Controller.Tanks[0]!;
         Assert.Equal((3, 1, false, 1), (tank.Life, tank.Level, tank.HasGun, tank.MaxNumBullet));
     }
 
@@ -95,25 +95,25 @@ public sealed class ManagerControllerStartTests
         using var f = new BattleFixture();
         f.StartBattle(2);
         f.RunUntilPlaying();
-        f.Controller.Player1!.Life = 4;
-        f.Controller.Player1.Level = 2;
+        f.Controller.Tanks[0]!.Life = 4;
+        f.Controller.Tanks[0].Level = 2;
         f.Controller.LevelComplete();
         Assert.Equal((1, 4, 2, 1), (f.Prefs.GetInt("Save"), f.Prefs.GetInt("CurrentLift"), f.Prefs.GetInt("CurrentLevel"), f.Prefs.GetInt("HasGun")));
         Assert.Equal(ManagerController.StateComplete, f.Controller.GameState);
-        Assert.True(f.Controller.PopupWinGameOver!.activeSelf);
-        Assert.Equal(2, f.Controller.GameBoard!.Stage);
+        Assert.True(f.Controller.Flow.EndPopup!.activeSelf);
+        Assert.Equal(2, f.Controller.Flow.Board!.Stage);
 
         f.Controller.GameOver();
         Assert.Equal(ManagerController.StateComplete, f.Controller.GameState);
-        Assert.Equal(1, f.Controller.GameBoard.ShowCount);
+        Assert.Equal(1, f.Controller.Flow.Board.ShowCount);
 
         using var lost = new BattleFixture();
         lost.StartBattle(1);
         lost.RunUntilPlaying();
         lost.Controller.GameOver();
         Assert.Equal(ManagerController.StateGameOver, lost.Controller.GameState);
-        Assert.False(lost.Controller.Player1!.enabled);
-        Assert.False(lost.Controller.Player1.CanAttack);
+        Assert.False(lost.Controller.Tanks[0]!.enabled);
+        Assert.False(lost.Controller.Tanks[0].CanAttack);
         Assert.False(lost.Prefs.HasKey("Save"));
         Assert.False(lost.Prefs.HasKey("CurrentLift"));
     }
@@ -127,7 +127,7 @@ public sealed class ManagerControllerStartTests
         f.Controller.GameOver();
         f.Controller.LevelComplete();
         Assert.Equal(ManagerController.StateStarting, f.Controller.GameState);
-        Assert.Equal(0, f.Controller.GameBoard!.ShowCount);
+        Assert.Equal(0, f.Controller.Flow.Board!.ShowCount);
     }
 
     [Theory]
@@ -154,7 +154,7 @@ public sealed class ManagerControllerStartTests
         f.StartBattle(1);
         f.RunUntilPlaying();
         f.Controller.ButtonPauseClick(null);
-        Template block = f.Controller.BlockPrefab!;
+        Template block = f.Controller.Map.BlockPrefab!;
         int idleBefore = ObjectPool.CountPooled(block);
         f.Send(Brickfire.Platform.Input.InputEvent.KeyDown(Brickfire.Platform.Input.KeyCode.Escape));
         f.Host.Step();

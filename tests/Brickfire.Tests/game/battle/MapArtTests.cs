@@ -30,12 +30,12 @@ public sealed class MapArtTests
 
         Assert.Equal(
             ["block_brick", "block_brick_tr", "block_brick_bl", "block_brick_br"],
-            [SpriteOf(mc.Blocks[10, 10]), SpriteOf(mc.Blocks[10, 11]), SpriteOf(mc.Blocks[11, 10]), SpriteOf(mc.Blocks[11, 11])]);
+            [SpriteOf(mc.Field.Blocks[10, 10]), SpriteOf(mc.Field.Blocks[10, 11]), SpriteOf(mc.Field.Blocks[11, 10]), SpriteOf(mc.Field.Blocks[11, 11])]);
 
-        mc.Blocks[10, 11]!.gameObject.SetActive(false);
-        Assert.True(mc.Blocks[10, 10]!.gameObject.activeSelf);
-        Assert.Equal("block_brick", SpriteOf(mc.Blocks[10, 10]));
-        Assert.Equal("block_brick_br", SpriteOf(mc.Blocks[11, 11]));
+        mc.Field.Blocks[10, 11]!.gameObject.SetActive(false);
+        Assert.True(mc.Field.Blocks[10, 10]!.gameObject.activeSelf);
+        Assert.Equal("block_brick", SpriteOf(mc.Field.Blocks[10, 10]));
+        Assert.Equal("block_brick_br", SpriteOf(mc.Field.Blocks[11, 11]));
     }
 
     [Fact]
@@ -44,10 +44,10 @@ public sealed class MapArtTests
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56,
             ("Terrain", 10, 10, 13), ("Terrain", 20, 30, 13), ("Tree", 12, 12, 15), ("Terrain", 14, 14, 11)));
-        Block a = mc.Blocks[10, 10]!;
-        Block b = mc.Blocks[20, 30]!;
-        string tree = SpriteOf(mc.Blocks[12, 12]);
-        string stone = SpriteOf(mc.Blocks[14, 14]);
+        Block a = mc.Field.Blocks[10, 10]!;
+        Block b = mc.Field.Blocks[20, 30]!;
+        string tree = SpriteOf(mc.Field.Blocks[12, 12]);
+        string stone = SpriteOf(mc.Field.Blocks[14, 14]);
         Assert.Equal("block_water_0", SpriteOf(a));
 
         var seen = new List<string>();
@@ -58,8 +58,8 @@ public sealed class MapArtTests
             seen.Add(SpriteOf(a));
         }
         Assert.Equal(["block_water_1", "block_water_2", "block_water_0", "block_water_1"], seen);
-        Assert.Equal(tree, SpriteOf(mc.Blocks[12, 12]));
-        Assert.Equal(stone, SpriteOf(mc.Blocks[14, 14]));
+        Assert.Equal(tree, SpriteOf(mc.Field.Blocks[12, 12]));
+        Assert.Equal(stone, SpriteOf(mc.Field.Blocks[14, 14]));
 
         f.World.Clock.TimeScale = 0f;
         f.Host.RunSeconds(WaterRipple.DefaultFrameSeconds * 3);
@@ -71,12 +71,12 @@ public sealed class MapArtTests
     {
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56, ("Tree", 10, 10, 15)));
-        int tree = mc.Blocks[10, 10]!.Renderer!.sortingOrder;
+        int tree = mc.Field.Blocks[10, 10]!.Renderer!.sortingOrder;
         Assert.True(f.Host.RunUntil(() => EnemyManager.Instance?.Enemies.Count > 0, 600), "no enemy arrived");
 
         // Every picture of the tanks but the shield ring, which is meant to show through the trees.
         var tanks = new List<SpriteRenderer>();
-        mc.Player1!.gameObject.GetComponentsInChildren(tanks, includeInactive: true);
+        mc.Tanks[0]!.gameObject.GetComponentsInChildren(tanks, includeInactive: true);
         foreach (Enemy enemy in EnemyManager.Instance!.Enemies)
         {
             enemy.gameObject.GetComponentsInChildren(tanks, includeInactive: true);
@@ -91,8 +91,8 @@ public sealed class MapArtTests
     {
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56));
-        Assert.Equal(4, mc.Borders.Count);
-        foreach (BoxCollider2D border in mc.Borders)
+        Assert.Equal(4, mc.Map.Borders.Count);
+        foreach (BoxCollider2D border in mc.Map.Borders)
         {
             SpriteRenderer band = border.GetComponentInChildren<SpriteRenderer>()!;
             Bounds2D box = border.bounds;

@@ -31,25 +31,25 @@ public sealed class MapBuildTests
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56,
             ("Terrain", 1, 1, 9), ("Terrain", 3, 4, 9), ("Terrain", 1, 3, 11), ("Terrain", 2, 4, 11), ("Terrain", 6, 6, 13)));
 
-        Block brick = mc.Blocks[1, 1]!;
+        Block brick = mc.Field.Blocks[1, 1]!;
         Assert.Equal("Brick", brick.tag);
-        Assert.Null(mc.Blocks[1, 3]);
-        Block named = mc.Blocks[3, 4]!;
+        Assert.Null(mc.Field.Blocks[1, 3]);
+        Block named = mc.Field.Blocks[3, 4]!;
         Assert.Equal("Brick[3,4]", named.name);
-        Assert.Same(mc.ImgsBlock[8], named.Renderer!.sprite);
+        Assert.Same(mc.Field.BlockSprites[8], named.Renderer!.sprite);
         Assert.Equal(new Vector2(0.12f, 0.12f), named.GetComponent<BoxCollider2D>()!.size);
 
-        Block stone = mc.Blocks[2, 4]!;
+        Block stone = mc.Field.Blocks[2, 4]!;
         Assert.Equal("Stone", stone.tag);
         Bounds2D box = stone.GetComponent<BoxCollider2D>()!.bounds;
-        Vector3 topLeft = mc.CellCentre(2, 4);
-        Vector3 bottomRight = mc.CellCentre(3, 5);
+        Vector3 topLeft = mc.Field.CellCentre(2, 4);
+        Vector3 bottomRight = mc.Field.CellCentre(3, 5);
         Assert.Equal(topLeft.X - 0.06f, box.min.X, 3);
         Assert.Equal(bottomRight.X + 0.06f, box.max.X, 3);
         Assert.Equal(bottomRight.Y - 0.06f, box.min.Y, 3);
         Assert.Equal(topLeft.Y + 0.06f, box.max.Y, 3);
-        Assert.Equal("Water", mc.Blocks[6, 6]!.tag);
-        Assert.Same(mc.GameMap, stone.transform.parent);
+        Assert.Equal("Water", mc.Field.Blocks[6, 6]!.tag);
+        Assert.Same(mc.Field.MapRoot, stone.transform.parent);
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public sealed class MapBuildTests
     {
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56, ("Tree", 3, 4, 15), ("Tree", 4, 4, 15)));
-        Assert.Null(mc.Blocks[3, 4]);
-        Block tree = mc.Blocks[4, 4]!;
+        Assert.Null(mc.Field.Blocks[3, 4]);
+        Block tree = mc.Field.Blocks[4, 4]!;
         Assert.Equal("Tree", tree.tag);
         Assert.False(tree.GetComponent<BoxCollider2D>()!.enabled);
         Assert.Equal(2, tree.Renderer!.sortingOrder);
@@ -69,9 +69,9 @@ public sealed class MapBuildTests
     {
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56, ("Terrain", 48, 24, 9), ("RockProtect", 48, 24, 11), ("RockProtect", 49, 24, 25)));
-        Block ring = Assert.Single(mc.RocksProtect);
+        Block ring = Assert.Single(mc.Field.RingStones);
         Assert.False(ring.gameObject.activeSelf);
-        Assert.Equal("Brick", mc.Blocks[48, 24]!.tag);
+        Assert.Equal("Brick", mc.Field.Blocks[48, 24]!.tag);
         Assert.True(ring.GetComponent<BoxCollider2D>()!.enabled);
         Assert.Equal(new Vector2(0.24f, 0.24f), ring.GetComponent<BoxCollider2D>()!.size);
         mc.RepairStone();
@@ -83,10 +83,10 @@ public sealed class MapBuildTests
     {
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56));
-        Near(new Vector3(-3.3f, 3.3f, 0f), mc.CellCentre(0, 0));
-        Near(new Vector3(3.3f, -3.3f, 0f), mc.CellCentre(55, 55));
-        Near(new Vector3(-0.72f, -2.88f, 0f), mc.PlayerPos);
-        Near(mc.PlayerPos, mc.Player1!.transform.position);
+        Near(new Vector3(-3.3f, 3.3f, 0f), mc.Field.CellCentre(0, 0));
+        Near(new Vector3(3.3f, -3.3f, 0f), mc.Field.CellCentre(55, 55));
+        Near(new Vector3(-0.72f, -2.88f, 0f), mc.Field.PlayerPos);
+        Near(mc.Field.PlayerPos, mc.Tanks[0]!.transform.position);
         Assert.Equal(3.18f, Brickfire.Platform.Rendering.Camera.main!.orthographicSize, 4);
     }
 
@@ -96,14 +96,14 @@ public sealed class MapBuildTests
         using var f = new BattleFixture();
         Build(f, BattleFixture.MapJson(56, 56, ("Terrain", 55, 55, 9)), stage: 4);
         ManagerController large = Build(f, BattleFixture.MapJson(64, 60, ("Terrain", 63, 59, 9)), stage: 5);
-        Assert.Equal((64, 60), (large.Blocks.GetLength(0), large.Blocks.GetLength(1)));
-        Near(new Vector3(3.54f, -3.78f, 0f), large.Blocks[63, 59]!.transform.position);
-        Near(new Vector3(-3.54f, 3.78f, 0f), large.CellCentre(0, 0));
+        Assert.Equal((64, 60), (large.Field.Blocks.GetLength(0), large.Field.Blocks.GetLength(1)));
+        Near(new Vector3(3.54f, -3.78f, 0f), large.Field.Blocks[63, 59]!.transform.position);
+        Near(new Vector3(-3.54f, 3.78f, 0f), large.Field.CellCentre(0, 0));
 
         ManagerController again = Build(f, BattleFixture.MapJson(56, 56, ("Terrain", 55, 55, 9)), stage: 4);
-        Assert.Equal((56, 56), (again.Blocks.GetLength(0), again.Blocks.GetLength(1)));
-        Near(new Vector3(3.3f, -3.3f, 0f), again.Blocks[55, 55]!.transform.position);
-        Near(new Vector3(3.3f, -3.3f, 0f), again.Margin);
+        Assert.Equal((56, 56), (again.Field.Blocks.GetLength(0), again.Field.Blocks.GetLength(1)));
+        Near(new Vector3(3.3f, -3.3f, 0f), again.Field.Blocks[55, 55]!.transform.position);
+        Near(new Vector3(3.3f, -3.3f, 0f), again.Field.Margin);
         Assert.Empty(f.Events("error"));
     }
 
@@ -120,8 +120,8 @@ public sealed class MapBuildTests
         PhysicsWorld physics = mc.gameObject.World.Physics;
 
         Assert.Equal((cols, rows), (physics.GridColumns, physics.GridRows));
-        Assert.Equal(mc.BlockSize, physics.GridCellSize);
-        Near(new Vector3(physics.GridMin.X + mc.BlockSize / 2, physics.GridMin.Y + rows * mc.BlockSize - mc.BlockSize / 2, 0), mc.CellCentre(0, 0));
+        Assert.Equal(mc.Field.BlockSize, physics.GridCellSize);
+        Near(new Vector3(physics.GridMin.X + mc.Field.BlockSize / 2, physics.GridMin.Y + rows * mc.Field.BlockSize - mc.Field.BlockSize / 2, 0), mc.Field.CellCentre(0, 0));
         Assert.Equal(0, physics.OutsideGridCount);
         Assert.Empty(f.Events("error"));
     }
@@ -146,13 +146,13 @@ public sealed class MapBuildTests
     {
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56));
-        Bounds2D top = mc.Borders[0].bounds;
-        Bounds2D right = mc.Borders[3].bounds;
+        Bounds2D top = mc.Map.Borders[0].bounds;
+        Bounds2D right = mc.Map.Borders[3].bounds;
         Assert.Equal(3.36f, top.max.Y, 3);
         Assert.Equal(3.12f, top.min.Y, 3);
         Assert.Equal(6.72f, top.max.X - top.min.X, 3);
         Assert.Equal(3.12f, right.min.X, 3);
-        Assert.All(mc.Borders, b => Assert.Equal("Border", b.tag));
+        Assert.All(mc.Map.Borders, b => Assert.Equal("Border", b.tag));
     }
 
     [Fact]
@@ -163,8 +163,8 @@ public sealed class MapBuildTests
         for (int i = 0; i < 500; i++)
         {
             Vector3 p = mc.GetGiftPos();
-            float col = (p.X + mc.Margin.X - 0.06f) / 0.12f;
-            float row = -(p.Y + mc.Margin.Y + 0.06f) / 0.12f;
+            float col = (p.X + mc.Field.Margin.X - 0.06f) / 0.12f;
+            float row = -(p.Y + mc.Field.Margin.Y + 0.06f) / 0.12f;
             Assert.InRange(MathF.Round(col), 4, 49);
             Assert.InRange(MathF.Round(row), 4, 49);
         }
@@ -175,7 +175,7 @@ public sealed class MapBuildTests
     {
         using var f = new BattleFixture();
         ManagerController mc = Build(f, BattleFixture.MapJson(56, 56, ("Terrain", 10, 10, 9), ("Terrain", 10, 11, 9)));
-        Block first = mc.Blocks[10, 10]!;
+        Block first = mc.Field.Blocks[10, 10]!;
         mc.RecycleAll();
         mc.RecycleAll();
         f.Host.Step();

@@ -21,21 +21,21 @@ public sealed class PauseTests
         using BattleFixture f = Playing();
         ManagerController mc = f.Controller;
 
-        mc.ButtonPauseClick(mc.ButtonPause);
-        Assert.True(mc.isPause);
+        mc.ButtonPauseClick(null);
+        Assert.True(mc.Pause.IsPaused);
         Assert.Equal(0f, f.World.Clock.TimeScale);
-        Assert.True(mc.PopupPause!.activeSelf);
-        Assert.True(mc.PauseText!.activeSelf);
+        Assert.True(mc.Pause.Popup!.activeSelf);
+        Assert.True(mc.Pause.Caption!.activeSelf);
         Assert.Equal([10, 11], f.SoundIds());
 
-        mc.ButtonPauseClick(mc.ButtonPause);
-        Assert.False(mc.isPause);
+        mc.ButtonPauseClick(null);
+        Assert.False(mc.Pause.IsPaused);
         Assert.Equal(1f, f.World.Clock.TimeScale);
-        Assert.False(mc.PopupPause.activeSelf);
-        Assert.False(mc.PauseText.activeSelf);
+        Assert.False(mc.Pause.Popup.activeSelf);
+        Assert.False(mc.Pause.Caption.activeSelf);
 
-        mc.ButtonPauseClick(mc.ButtonPause);
-        Assert.True(mc.isPause);
+        mc.ButtonPauseClick(null);
+        Assert.True(mc.Pause.IsPaused);
         Assert.Equal([true, false, true], f.Events("pause").Select(e => e.GetProperty("paused").GetBoolean()));
     }
 
@@ -47,9 +47,9 @@ public sealed class PauseTests
         mc.ButtonPauseClick(null);
         int sounds = f.SoundIds().Count;
         mc.BtnResumeClick();
-        Assert.False(mc.isPause);
+        Assert.False(mc.Pause.IsPaused);
         Assert.Equal(1f, f.World.Clock.TimeScale);
-        Assert.False(mc.PopupPause!.activeSelf);
+        Assert.False(mc.Pause.Popup!.activeSelf);
         Assert.Equal(sounds, f.SoundIds().Count);
     }
 
@@ -60,12 +60,12 @@ public sealed class PauseTests
         f.StartBattle(1);
         f.Host.RunFrames(30);
         f.Controller.ButtonPauseClick(null);
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         Assert.Equal(1f, f.World.Clock.TimeScale);
         f.RunUntilPlaying();
         f.Controller.GameOver();
         f.Controller.ButtonPauseClick(null);
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         Assert.Empty(f.Events("pause"));
     }
 
@@ -87,8 +87,8 @@ public sealed class PauseTests
         f.Send(InputEvent.KeyDown(KeyCode.Escape));
         f.Host.Step();
         Assert.Equal("GameScene", SceneManager.ActiveSceneName);
-        Assert.True(f.Controller.isPause);
-        Assert.True(f.Controller.PopupPause!.activeSelf);
+        Assert.True(f.Controller.Pause.IsPaused);
+        Assert.True(f.Controller.Pause.Popup!.activeSelf);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         f.Send(InputEvent.KeyUp(KeyCode.Escape));
         f.Host.Step();
@@ -107,19 +107,19 @@ public sealed class PauseTests
         f.Host.RunFrames(30);
         f.Send(InputEvent.KeyDown(KeyCode.P));
         f.Host.Step();
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         f.Send(InputEvent.KeyUp(KeyCode.P));
 
         f.RunUntilPlaying();
         f.Send(InputEvent.KeyDown(KeyCode.P));
         f.Host.Step();
-        Assert.True(f.Controller.isPause);
+        Assert.True(f.Controller.Pause.IsPaused);
         Assert.Equal(0f, f.World.Clock.TimeScale);
         f.Send(InputEvent.KeyUp(KeyCode.P));
         f.Host.Step();
         f.Send(InputEvent.KeyDown(KeyCode.P));
         f.Host.Step();
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         Assert.Equal([true, false], f.Events("pause").Select(e => e.GetProperty("paused").GetBoolean()));
     }
 

@@ -16,7 +16,7 @@ public sealed class PoolAcrossReloadsTests
         using var f = new BattleFixture();
         f.StartBattle(1);
         f.Host.RunFrames(3);
-        Template block = f.Controller.BlockPrefab!;
+        Template block = f.Controller.Map.BlockPrefab!;
         int firstObjects = 0;
         long firstMemory = 0;
         int midObjects = 0;
@@ -29,7 +29,7 @@ public sealed class PoolAcrossReloadsTests
             f.Controller.Reset();
             f.Host.RunFrames(2);
             maxIdle = Math.Max(maxIdle, ObjectPool.CountPooled(block));
-            foreach (Block? b in f.Controller.Blocks)
+            foreach (Block? b in f.Controller.Field.Blocks)
             {
                 if (b is not null)
                 {
@@ -44,7 +44,7 @@ public sealed class PoolAcrossReloadsTests
             {
                 firstObjects = f.World.ObjectCount;
                 firstMemory = GC.GetTotalMemory(forceFullCollection: true);
-                foreach (Block? b in f.Controller.Blocks)
+                foreach (Block? b in f.Controller.Field.Blocks)
                 {
                     if (b is not null)
                     {
@@ -56,7 +56,7 @@ public sealed class PoolAcrossReloadsTests
         // Made anew each time, a hundred stages would use a hundred maps' worth of blocks. Reused, they
         // need the copies made in advance, one map's worth, and the ring stones, which go with their
         // scene instead of back to the pool.
-        int rings = f.Controller.RocksProtect.Count;
+        int rings = f.Controller.Field.RingStones.Count;
         Assert.InRange(everUsed.Count, firstBlocks.Count, Brickfire.Game.Scenes.BattleLayout.BlocksInAdvance + firstBlocks.Count + rings * 100);
         Assert.True(everUsed.Count < firstBlocks.Count * 10, $"{everUsed.Count} blocks for maps of {firstBlocks.Count}");
         // The copies made in advance plus one map's worth: what one stage returns, the next takes again.

@@ -14,17 +14,17 @@ public sealed class ReviveOfferTests
         return f;
     }
 
-    private static bool OfferShown(BattleFixture f) => f.Controller.ReviveObj!.activeSelf;
+    private static bool OfferShown(BattleFixture f) => f.Controller.Flow.ReviveObj!.activeSelf;
 
     [Fact]
     public void Without_a_video_the_last_life_ends_the_stage_at_once()
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: false);
-        f.Controller.LastLifeLost();
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         Assert.False(OfferShown(f));
         Assert.Equal(ManagerController.StateGameOver, f.Controller.GameState);
-        Assert.Equal(1, f.Controller.GameBoard!.ShowCount);
+        Assert.Equal(1, f.Controller.Flow.Board!.ShowCount);
     }
 
     [Fact]
@@ -32,10 +32,10 @@ public sealed class ReviveOfferTests
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: true);
-        f.Controller.LastLifeLost();
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         Assert.True(OfferShown(f));
         Assert.Equal(ManagerController.StatePlaying, f.Controller.GameState);
-        Assert.Equal(0, f.Controller.GameBoard!.ShowCount);
+        Assert.Equal(0, f.Controller.Flow.Board!.ShowCount);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class ReviveOfferTests
         using BattleFixture f = Playing(ads, videoReady: true);
         // The wave stays out, so nothing but this test touches the tank or the base.
         Brickfire.Game.Enemies.EnemyManager.Instance!.enabled = false;
-        Brickfire.Game.Tank.Player tank = f.Controller.Player1!;
+        Brickfire.Game.Tank.Player tank = f.Controller.Tanks[0]!;
         tank.DisableProtect();
         tank.Life = 1;
         f.Controller.StartCoroutine(tank.KillPlayer());
@@ -64,11 +64,11 @@ public sealed class ReviveOfferTests
         Assert.Equal(ManagerController.StatePlaying, f.Controller.GameState);
         // Two lives from the reward, one of them taken by the death routine that puts the tank back.
         Assert.Equal(1, tank.Life);
-        Assert.Equal(0, f.Controller.GameBoard!.ShowCount);
+        Assert.Equal(0, f.Controller.Flow.Board!.ShowCount);
         f.Host.RunSeconds(1.1f);
         Assert.True(tank.gameObject.activeSelf);
         Assert.True(tank.enabled);
-        Assert.Equal(f.Controller.PlayerPos, tank.transform.position);
+        Assert.Equal(f.Controller.Field.PlayerPos, tank.transform.position);
         Assert.True(tank.IsProtecting);
     }
 
@@ -77,12 +77,12 @@ public sealed class ReviveOfferTests
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: true);
-        f.Controller.LastLifeLost();
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         int explosions = f.SoundIds().Count(id => id == 2);
-        f.Controller.Revive!.Skip();
+        f.Controller.Flow.Revive!.Skip();
         Assert.False(OfferShown(f));
         Assert.Equal(ManagerController.StateGameOver, f.Controller.GameState);
-        Assert.Equal(1, f.Controller.GameBoard!.ShowCount);
+        Assert.Equal(1, f.Controller.Flow.Board!.ShowCount);
         Assert.Equal(explosions + 1, f.SoundIds().Count(id => id == 2));
         Assert.Equal(0, ads.Video.Shows);
     }
@@ -94,13 +94,13 @@ public sealed class ReviveOfferTests
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: true);
-        f.Controller.LastLifeLost();
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         f.Host.RunSeconds(seconds);
         Assert.Equal(ended ? ManagerController.StateGameOver : ManagerController.StatePlaying, f.Controller.GameState);
         Assert.Equal(!ended, OfferShown(f));
         if (!ended)
         {
-            Assert.Equal("1", f.Controller.Revive!.Countdown!.text);
+            Assert.Equal("1", f.Controller.Flow.Revive!.Countdown!.text);
         }
     }
 
@@ -109,15 +109,15 @@ public sealed class ReviveOfferTests
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: true);
-        f.Controller.LastLifeLost();
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         f.Controller.BtnVideoAdsClick();
         ads.Video.RaiseClosed();
         f.Host.RunFrames(2);
         Assert.Equal(ManagerController.StateGameOver, f.Controller.GameState);
-        int life = f.Controller.Player1!.Life;
+        int life = f.Controller.Tanks[0]!.Life;
         ads.Video.RaiseRewarded();
         f.Host.RunFrames(2);
-        Assert.Equal(life, f.Controller.Player1.Life);
+        Assert.Equal(life, f.Controller.Tanks[0].Life);
     }
 
     [Fact]
@@ -125,10 +125,10 @@ public sealed class ReviveOfferTests
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: true);
-        f.Controller.LastLifeLost();
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         f.Controller.GameOver();
         f.Host.RunSeconds(11f);
-        Assert.Equal(1, f.Controller.GameBoard!.ShowCount);
+        Assert.Equal(1, f.Controller.Flow.Board!.ShowCount);
     }
 
     [Fact]
@@ -136,15 +136,15 @@ public sealed class ReviveOfferTests
     {
         var ads = new FakeAdsService();
         using BattleFixture f = Playing(ads, videoReady: true);
-        f.Controller.LastLifeLost();
+        f.Controller.Flow.LastLifeLost(f.Controller.Tanks[0]);
         f.Controller.BtnVideoAdsClick();
         f.Controller.GameOver();
-        int life = f.Controller.Player1!.Life;
+        int life = f.Controller.Tanks[0]!.Life;
         ads.Video.RaiseRewarded();
         ads.Video.RaiseClosed();
         f.Host.RunFrames(2);
-        Assert.Equal(life, f.Controller.Player1.Life);
-        Assert.Equal(1, f.Controller.GameBoard!.ShowCount);
+        Assert.Equal(life, f.Controller.Tanks[0].Life);
+        Assert.Equal(1, f.Controller.Flow.Board!.ShowCount);
     }
 
     [Fact]

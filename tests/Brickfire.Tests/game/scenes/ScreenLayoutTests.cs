@@ -60,7 +60,7 @@ public sealed class ScreenLayoutTests
     {
         using var tour = new ScreenTour();
         tour.GoTo("BattleStart");
-        GameObject start = GameObject.Find(Brickfire.Game.Battle.ManagerController.StartTextName)!;
+        GameObject start = GameObject.Find(Brickfire.Game.Battle.BattleFlow.StartTextName)!;
         TextMesh caption = start.GetComponent<TextMesh>()!;
         Assert.Equal("STAGE 1", caption.text);
         SpriteRenderer plate = start.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!;

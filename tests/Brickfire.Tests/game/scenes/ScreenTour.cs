@@ -102,7 +102,7 @@ internal sealed class ScreenTour : IDisposable
                 break;
             case "Pause":
                 Playing();
-                Mc().ButtonPauseClick(Mc().ButtonPause);
+                Mc().ButtonPauseClick(null);
                 Settle();
                 _ads.Close();
                 Settle();
@@ -118,9 +118,9 @@ internal sealed class ScreenTour : IDisposable
                 ManagerController mc = Mc();
                 for (int k = 0; k < 4; k++)
                 {
-                    mc.Scores[k] = 20;
+                    mc.Tally.Kills[k] = 20;
                 }
-                mc.Player1!._numGiftCollect = 12;
+                mc.Tanks[0]!._numGiftCollect = 12;
                 if (screen == "StageClear")
                 {
                     mc.LevelComplete();

@@ -48,7 +48,7 @@ public sealed class UiStyleTests
         f.World.CollectObjects(objects);
         meshes.AddRange(objects.Select(o => o.GetComponent<TextMesh>()).OfType<TextMesh>());
         // The score pop-up is pooled: one made from its template.
-        meshes.Add(ObjectPool.Spawn(f.Controller.ScorePrefab!).GetComponent<TextMesh>()!);
+        meshes.Add(ObjectPool.Spawn(f.Controller.Effects.ScorePopup!).GetComponent<TextMesh>()!);
         Assert.True(meshes.Count >= 2);
         Assert.All(meshes, m => Assert.Contains(sizes, s => MathF.Abs(s - m.characterSize) < 1e-5f));
     }

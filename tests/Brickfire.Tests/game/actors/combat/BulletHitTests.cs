@@ -66,13 +66,13 @@ public sealed class BulletHitTests
         Assert.True(bullet.gameObject.activeSelf);
         Assert.True(bullet.Child!.activeSelf);
         Assert.Equal(0f, bullet.Body!.velocity.Length());
-        Assert.Equal(1, ObjectPool.CountSpawned(w.Mc.BuzzEffect!));
+        Assert.Equal(1, ObjectPool.CountSpawned(w.Mc.Effects.SmallBlast!));
 
         w.Run(0.1f);
         Assert.False(bullet.gameObject.activeSelf);
         Assert.False(ObjectPool.IsSpawned(bullet.gameObject));
         w.Run(1f);
-        Assert.Equal(0, ObjectPool.CountSpawned(w.Mc.BuzzEffect!));
+        Assert.Equal(0, ObjectPool.CountSpawned(w.Mc.Effects.SmallBlast!));
     }
 
     [Theory]
@@ -106,8 +106,8 @@ public sealed class BulletHitTests
     public void Shots_fly_over_water_and_power_ups_and_through_their_own_side()
     {
         using var w = new CombatWorld([.. CombatWorld.Tile(20, 20, W), ("Terrain", 24, 20, CombatWorld.Water)]);
-        w.Mc.GiftPrefab!.SetActive(true);
-        w.Mc.GiftPrefab.transform.position = w.Quad(26, 20);
+        w.Mc.Gifts.Gift!.SetActive(true);
+        w.Mc.Gifts.Gift.transform.position = w.Quad(26, 20);
         w.Enemy(0, w.Quad(16, 20), frozen: true);
         var enemyBehind = w.Enemy(0, w.Quad(28, 20), frozen: true);
 
@@ -115,7 +115,7 @@ public sealed class BulletHitTests
         w.Run(4f);
 
         Assert.True(w.Standing(24, 20));
-        Assert.True(w.Mc.GiftPrefab.activeSelf);
+        Assert.True(w.Mc.Gifts.Gift.activeSelf);
         Assert.True(enemyBehind.gameObject.activeSelf);
         Assert.False(w.Standing(21, 20));
     }
@@ -159,7 +159,7 @@ public sealed class BulletHitTests
         w.Shoot(w.Quad(38, 27), MoveDirection.Down, 4f, Bullet.EnemyTag);
         w.Run(3f);
 
-        Assert.Equal(1, w.Mc.GameBoard!.ShowCount);
+        Assert.Equal(1, w.Mc.Flow.Board!.ShowCount);
         Assert.Single(w.Fixture.Events("base_destroyed"));
     }
 
@@ -199,9 +199,9 @@ public sealed class BulletHitTests
         int lives = w.Player.Life;
         System.Numerics.Vector3 tank = w.Player.transform.position;
         w.Shoot(tank + new System.Numerics.Vector3(0, 1f, 0), MoveDirection.Down, 4f, Bullet.EnemyTag);
-        Assert.True(w.Fixture.Host.RunUntil(() => ObjectPool.CountSpawned(w.Mc.BuzzEffect2!) >= 1, 120));
+        Assert.True(w.Fixture.Host.RunUntil(() => ObjectPool.CountSpawned(w.Mc.Effects.LargeBlast!) >= 1, 120));
         var blasts = new List<GameObject>();
-        ObjectPool.GetSpawned(w.Mc.BuzzEffect2!, blasts);
+        ObjectPool.GetSpawned(w.Mc.Effects.LargeBlast!, blasts);
         Assert.All(blasts, b => Assert.Equal(tank, b.transform.position));
         w.Run(0.2f);
         Assert.Equal(lives - 1, w.Player.Life);
@@ -209,7 +209,7 @@ public sealed class BulletHitTests
         // The routine outlived the shot that started it (long since back in the pool): the tank returns.
         w.Run(1f);
         Assert.True(w.Player.gameObject.activeSelf);
-        Assert.Equal(w.Mc.PlayerPos, w.Player.transform.position);
+        Assert.Equal(w.Mc.Field.PlayerPos, w.Player.transform.position);
         Assert.True(w.Player.IsProtecting);
     }
 }

@@ -16,14 +16,14 @@ public sealed class CombatAllocationTests
     public void Handing_out_a_spawn_flash_or_a_power_up_again_allocates_nothing()
     {
         using var w = new CombatWorld();
-        Gift gift = w.Mc.GiftPrefab?.GetComponent<Gift>() ?? throw new InvalidOperationException("no power-up");
+        Gift gift = w.Mc.Gifts.Gift?.GetComponent<Gift>() ?? throw new InvalidOperationException("no power-up");
         // The pool hands its copies out in turn: every one has been shown once before the measured rounds.
         int warmUp = Brickfire.Game.Scenes.CombatTemplates.FlashesInAdvance;
         long measured = 0;
         for (int round = 0; round < warmUp + 3; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            GameObject flash = ObjectPool.Spawn(w.Mc.InitTankPrefab!, w.Quad(3, 3));
+            GameObject flash = ObjectPool.Spawn(w.Mc.Effects.SpawnFlash!, w.Quad(3, 3));
             gift.gameObject.SetActive(false);
             gift.gameObject.SetActive(true);
             if (round >= warmUp)
@@ -73,7 +73,7 @@ public sealed class CombatAllocationTests
         {
             startedAt[i] = enemies[i].transform.position;
         }
-        Template buzz = w.Mc.BuzzEffect!;
+        Template buzz = w.Mc.Effects.SmallBlast!;
         int framesWithExplosions = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 400; frame++)

@@ -47,7 +47,7 @@ internal sealed class CombatWorld : IDisposable
     public BattleFixture Fixture { get; }
     public ManagerController Mc => Fixture.Controller;
     public EnemyManager Spawner => EnemyManager.Instance ?? throw new InvalidOperationException("no spawner");
-    public Player Player => Mc.Player1!;
+    public Player Player => Mc.Tanks[0]!;
 
     /// <summary>A whole 2 × 2 tile of <paramref name="id"/>'s kind whose top-left cell is (row, col).</summary>
     public static (string, int, int, int)[] Tile(int row, int col, int id) =>
@@ -58,19 +58,19 @@ internal sealed class CombatWorld : IDisposable
         ("Terrain", row + 1, col + 1, MapFile.TileIdAt(id, row + 1, col + 1)),
     ];
 
-    public Block Block(int row, int col) => Mc.Blocks[row, col] ?? throw new InvalidOperationException($"no block at ({row},{col})");
+    public Block Block(int row, int col) => Mc.Field.Blocks[row, col] ?? throw new InvalidOperationException($"no block at ({row},{col})");
 
     public bool Standing(int row, int col) => Block(row, col).gameObject.activeSelf;
 
     public Bullet Shoot(Vector3 from, MoveDirection direction, float speed, string side, bool breaksStone = false)
     {
-        GameObject obj = ObjectPool.Spawn(Mc.BulletPrefab!, from);
+        GameObject obj = ObjectPool.Spawn(Mc.Effects.Bullet!, from);
         Bullet bullet = obj.GetComponent<Bullet>()!;
         bullet.CanDestroyStone = breaksStone;
         bullet.Body!.velocity = direction.ToVector() * speed;
         bullet.Direct = direction;
         obj.transform.rotation = direction.FacingAngle();
-        bullet.SetTag(side);
+        bullet.SetTag(side, side == Bullet.PlayerTag ? Mc.Tanks[0] : null);
         return bullet;
     }
 
@@ -97,7 +97,7 @@ internal sealed class CombatWorld : IDisposable
         return enemy;
     }
 
-    public Vector3 Quad(int row, int col) => Mc.QuadPoint(row, col);
+    public Vector3 Quad(int row, int col) => Mc.Field.QuadPoint(row, col);
 
     public void Run(float seconds) => Fixture.Host.RunSeconds(seconds);
 

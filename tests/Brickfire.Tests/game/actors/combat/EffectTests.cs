@@ -10,9 +10,9 @@ public sealed class EffectTests
     public void A_spawn_flash_shows_for_one_second_on_the_map_then_goes_back_to_the_pool()
     {
         using var w = new CombatWorld();
-        GameObject flash = ObjectPool.Spawn(w.Mc.InitTankPrefab!, w.Quad(3, 3));
+        GameObject flash = ObjectPool.Spawn(w.Mc.Effects.SpawnFlash!, w.Quad(3, 3));
         w.Fixture.Host.Step();
-        Assert.Same(w.Mc.GameMap, flash.transform.parent);
+        Assert.Same(w.Mc.Field.MapRoot, flash.transform.parent);
         Assert.Equal(w.Quad(3, 3).X, flash.transform.position.X, 4);
         w.Run(0.9f);
         Assert.True(flash.activeSelf);
@@ -27,7 +27,7 @@ public sealed class EffectTests
     public void An_explosion_plays_its_frames_once_and_goes_back_each_time_it_is_handed_out(bool large)
     {
         using var w = new CombatWorld();
-        Template template = large ? w.Mc.BuzzEffect2! : w.Mc.BuzzEffect!;
+        Template template = large ? w.Mc.Effects.LargeBlast! : w.Mc.Effects.SmallBlast!;
         for (int round = 0; round < 2; round++)
         {
             GameObject boom = ObjectPool.Spawn(template, w.Quad(20, 20));
@@ -45,7 +45,7 @@ public sealed class EffectTests
     public void A_score_pop_up_is_drawn_over_the_trees_and_is_never_handed_out_again()
     {
         using var w = new CombatWorld();
-        GameObject first = ObjectPool.Spawn(w.Mc.ScorePrefab!);
+        GameObject first = ObjectPool.Spawn(w.Mc.Effects.ScorePopup!);
         first.GetComponent<Brickfire.Game.Combat.ScoreView>()!.SetInfo(new System.Numerics.Vector2(1f, 2f), 500);
         w.Fixture.Host.Step();
         TextMesh text = first.GetComponent<TextMesh>()!;
@@ -54,7 +54,7 @@ public sealed class EffectTests
         Assert.Equal(new System.Numerics.Vector3(1f, 2f, 0f), first.transform.position);
         w.Run(1.1f);
         Assert.False(first.activeSelf);
-        GameObject second = ObjectPool.Spawn(w.Mc.ScorePrefab!);
+        GameObject second = ObjectPool.Spawn(w.Mc.Effects.ScorePopup!);
         Assert.NotSame(first, second);
     }
 }

@@ -45,8 +45,8 @@ public sealed class EnemyKillTests
         Assert.False(enemy.gameObject.activeSelf);
         Assert.DoesNotContain(enemy, w.Spawner.Enemies);
         Assert.Equal(2, w.Fixture.SoundIds().Last());
-        Assert.Equal(1, w.Mc.Scores[pointClass - 1]);
-        Assert.Equal(1, w.Mc.Scores.Sum());
+        Assert.Equal(1, w.Mc.Tally.Kills[pointClass - 1]);
+        Assert.Equal(1, w.Mc.Tally.Kills.Sum());
         var kill = Assert.Single(w.Fixture.Events("kill"));
         Assert.Equal(100 * pointClass, kill.GetProperty("score").GetInt32());
         Assert.Equal(enemy.transform.position.X, kill.GetProperty("x").GetSingle(), 3);
@@ -71,10 +71,10 @@ public sealed class EnemyKillTests
         using var w = new CombatWorld();
         Enemy enemy = w.Enemy(1, w.Quad(20, 20), level: 2, special: true, frozen: true);
         Assert.Equal(enemy.EnemyName + "-5", enemy.GetComponent<Animator>()!.CurrentState);
-        Assert.False(w.Mc.GiftPrefab!.activeSelf);
+        Assert.False(w.Mc.Gifts.Gift!.activeSelf);
 
         HitFromBelow(w);
-        Assert.True(w.Mc.GiftPrefab.activeSelf);
+        Assert.True(w.Mc.Gifts.Gift.activeSelf);
         Assert.True(enemy.gameObject.activeSelf);
         Assert.Equal(enemy.EnemyName + "-1", enemy.GetComponent<Animator>()!.CurrentState);
         Assert.False(enemy._isSpecial);
@@ -86,7 +86,7 @@ public sealed class EnemyKillTests
         using var w = new CombatWorld();
         Enemy enemy = w.Enemy(0, w.Quad(20, 20), level: 1, special: true, frozen: true);
         HitFromBelow(w);
-        Assert.True(w.Mc.GiftPrefab!.activeSelf);
+        Assert.True(w.Mc.Gifts.Gift!.activeSelf);
         Assert.False(enemy.gameObject.activeSelf);
         Assert.Contains(4, w.Fixture.SoundIds());
     }
@@ -110,7 +110,7 @@ public sealed class EnemyKillTests
         w.Spawner.Count = 20;
         HitFromBelow(w);
         Assert.Equal(ManagerController.StateComplete, w.Mc.GameState);
-        Assert.Equal(1, w.Mc.Scores[0]);
+        Assert.Equal(1, w.Mc.Tally.Kills[0]);
         Assert.Single(w.Fixture.Events("kill"));
         Assert.False(enemy.gameObject.activeSelf);
     }
@@ -126,7 +126,7 @@ public sealed class EnemyKillTests
         w.Run(1f);
         Assert.False(enemy.gameObject.activeSelf);
         Assert.Single(w.Fixture.Events("kill"));
-        Assert.Equal(1, w.Mc.Scores[0]);
+        Assert.Equal(1, w.Mc.Tally.Kills[0]);
         Assert.Equal(2, w.Player.NumBullet);
         Assert.Single(w.Fixture.SoundIds(), 2);
     }

@@ -24,7 +24,7 @@ public sealed class EnemyMovementTests
         {
             w.Fixture.Host.Step();
             eachFrame?.Invoke();
-            ObjectPool.GetSpawned(w.Mc.BulletPrefab!, now);
+            ObjectPool.GetSpawned(w.Mc.Effects.Bullet!, now);
             now.RemoveAll(o => !o.activeInHierarchy || o.tag != Bullet.EnemyTag);
             foreach (GameObject o in now)
             {
@@ -237,7 +237,7 @@ public sealed class EnemyMovementTests
     private static Bullet LiveEnemyShot(CombatWorld w)
     {
         var live = new List<GameObject>();
-        ObjectPool.GetSpawned(w.Mc.BulletPrefab!, live);
+        ObjectPool.GetSpawned(w.Mc.Effects.Bullet!, live);
         return Assert.Single(live, o => o.activeInHierarchy && o.tag == Bullet.EnemyTag).GetComponent<Bullet>()!;
     }
 

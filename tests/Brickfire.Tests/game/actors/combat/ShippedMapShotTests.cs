@@ -19,7 +19,7 @@ public sealed class ShippedMapShotTests
 
     private static (float Row, float Col) Cell(ManagerController mc)
     {
-        (float row, float col) = BattleBotEyes.Anchor(mc, mc.Player1!.transform.position);
+        (float row, float col) = mc.Field.Anchor(mc.Tanks[0]!.transform.position);
         return (MathF.Round(row), MathF.Round(col));
     }
 
@@ -43,7 +43,7 @@ public sealed class ShippedMapShotTests
         f.RunUntilPlaying();
         EnemyManager.Instance!.enabled = false;
         ManagerController mc = f.Controller;
-        Assert.Equal((51f, 21f), BattleBotEyes.Anchor(mc, mc.Player1!.transform.position));
+        Assert.Equal((51f, 21f), mc.Field.Anchor(mc.Tanks[0]!.transform.position));
 
         // Left until the stone sill stops the tank (one step), up until the base's roof does (the tank's
         // probes reach half a cell past its side), three steps left, then up until the low wall stops it.
@@ -56,7 +56,7 @@ public sealed class ShippedMapShotTests
             Tap(f, KeyCode.LeftArrow, 10);
         }
         TapUntilStopped(f, mc, KeyCode.UpArrow);
-        (float row, float col) = BattleBotEyes.Anchor(mc, mc.Player1.transform.position);
+        (float row, float col) = mc.Field.Anchor(mc.Tanks[0].transform.position);
         Assert.Equal((44f, 17f), (MathF.Round(row), MathF.Round(col)));
 
         Tap(f, KeyCode.Space, 90);
@@ -64,11 +64,11 @@ public sealed class ShippedMapShotTests
         // Map 1 has a low brick wall at rows 42-43, columns 14-17, up and left of the start; the shot runs
         // up the line between columns 17 and 18 and its blast takes the two cells beside that line in the
         // near row: the wall's last brick, and nothing where column 18 is empty.
-        Assert.False(mc.Blocks[43, 17]!.gameObject.activeSelf);
-        Assert.True(mc.Blocks[42, 17]!.gameObject.activeSelf);
-        Assert.True(mc.Blocks[43, 16]!.gameObject.activeSelf);
-        Assert.True(mc.Blocks[42, 16]!.gameObject.activeSelf);
+        Assert.False(mc.Field.Blocks[43, 17]!.gameObject.activeSelf);
+        Assert.True(mc.Field.Blocks[42, 17]!.gameObject.activeSelf);
+        Assert.True(mc.Field.Blocks[43, 16]!.gameObject.activeSelf);
+        Assert.True(mc.Field.Blocks[42, 16]!.gameObject.activeSelf);
         Assert.Equal(ManagerController.StatePlaying, mc.GameState);
-        Assert.Equal(1, mc.Player1.NumBullet);
+        Assert.Equal(1, mc.Tanks[0].NumBullet);
     }
 }

@@ -54,7 +54,7 @@ public sealed class ShotBudgetPropertyTests
         var player = w.Player;
         int inFlight = 0;
         var spawned = new List<GameObject>();
-        ObjectPool.GetSpawned(w.Mc.BulletPrefab!, spawned);
+        ObjectPool.GetSpawned(w.Mc.Effects.Bullet!, spawned);
         foreach (GameObject o in spawned)
         {
             if (!o.IsDestroyed && o.activeInHierarchy && o.tag == Bullet.PlayerTag && o.GetComponent<Bullet>()!.InFlight)

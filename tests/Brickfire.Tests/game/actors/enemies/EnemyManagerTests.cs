@@ -106,7 +106,7 @@ public sealed class EnemyManagerTests
         Assert.Equal(5, spawns.Count(e => e.GetProperty("special").GetBoolean()));
         Assert.Equal(5, b.Spawner.Row.Count(e => e.IsSpecial));
         Assert.Equal("X1", b.Spawner.TxtCountEnemy!.text);
-        Assert.Equal(1, b.F.Controller.GameBoard!.ShowCount);
+        Assert.Equal(1, b.F.Controller.Flow.Board!.ShowCount);
         Assert.Empty(b.F.Events("error"));
     }
 

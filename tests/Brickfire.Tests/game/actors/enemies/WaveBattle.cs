@@ -31,10 +31,10 @@ internal sealed class WaveBattle : IDisposable
         }
         Spawner.EnemyTemplatesList = EnemyTemplates;
         ManagerController mc = F.Controller;
-        mc.InitTankPrefab = Flash;
-        mc.BuzzEffect = SmallBlast;
-        mc.BuzzEffect2 = BigBlast;
-        mc.ScorePrefab = Popup;
+        mc.Effects.SpawnFlash = Flash;
+        mc.Effects.SmallBlast = SmallBlast;
+        mc.Effects.LargeBlast = BigBlast;
+        mc.Effects.ScorePopup = Popup;
         foreach (Template effect in new[] { Flash, SmallBlast, BigBlast, Popup })
         {
             ObjectPool.CreatePool(effect, 0);
@@ -49,7 +49,7 @@ internal sealed class WaveBattle : IDisposable
     public Template Popup { get; } = new("TestPopup", BuildPopup);
 
     public EnemyManager Spawner => EnemyManager.Instance ?? throw new InvalidOperationException("no spawner");
-    public Player Player => F.Controller.Player1!;
+    public Player Player => F.Controller.Tanks[0]!;
 
     private static GameObject BuildEnemy() => BuildEnemy("");
 

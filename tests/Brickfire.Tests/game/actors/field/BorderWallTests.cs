@@ -29,7 +29,7 @@ public sealed class BorderWallTests
         f.StartBattle(1);
         f.Host.RunFrames(2);
 
-        List<BoxCollider2D> borders = f.Controller.Borders;
+        IReadOnlyList<BoxCollider2D> borders = f.Controller.Map.Borders;
         Assert.Equal(4, borders.Count);
         foreach (BoxCollider2D border in borders)
         {

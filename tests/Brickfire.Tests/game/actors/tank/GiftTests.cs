@@ -17,7 +17,7 @@ public sealed class GiftTests
         return b;
     }
 
-    private static GameObject GiftObject(WaveBattle b) => b.F.Controller.GiftPrefab!;
+    private static GameObject GiftObject(WaveBattle b) => b.F.Controller.Gifts.Gift!;
 
     /// <summary>Shows a power-up of that kind on the tank and runs until the tank has taken it.</summary>
     private static void TakeOnTank(WaveBattle b, PowerUpKind kind)
@@ -33,7 +33,7 @@ public sealed class GiftTests
     private static int EnemyShots(WaveBattle b)
     {
         var live = new List<GameObject>();
-        ObjectPool.GetSpawned(b.F.Controller.BulletPrefab!, live);
+        ObjectPool.GetSpawned(b.F.Controller.Effects.Bullet!, live);
         return live.Count(o => o.activeInHierarchy && o.tag == Brickfire.Game.Combat.Bullet.EnemyTag);
     }
 
@@ -71,7 +71,7 @@ public sealed class GiftTests
         var placed = Assert.Single(b.F.Events("gift"));
         Assert.InRange(placed.GetProperty("kind").GetInt32(), 0, 6);
         Assert.Equal(GiftObject(b).transform.position.X, placed.GetProperty("x").GetDouble(), 4);
-        Assert.Same(b.F.Controller.ImgsGift[placed.GetProperty("kind").GetInt32()], GiftObject(b).GetComponent<Brickfire.Platform.Rendering.SpriteRenderer>()!.sprite);
+        Assert.Same(GiftObject(b).GetComponent<Gift>()!.Sprites![placed.GetProperty("kind").GetInt32()], GiftObject(b).GetComponent<Brickfire.Platform.Rendering.SpriteRenderer>()!.sprite);
     }
 
     /// <summary>Each of the first six kinds comes 100 times in 630, destroy-all only 30 times: the rarest, since it wins the wave's hardest moments.</summary>
@@ -122,7 +122,7 @@ public sealed class GiftTests
         using WaveBattle b = Playing();
         TakeOnTank(b, PowerUpKind.ExtraLife);
         Assert.Equal(4, b.Player.Life);
-        Assert.Equal("4", b.F.Controller.LifeView!.text);
+        Assert.Equal("4", b.F.Controller.Panel.LifeView!.text);
     }
 
     [Theory]
@@ -231,7 +231,7 @@ public sealed class GiftTests
         ManagerController mc = f.Controller;
         EnemyManager spawner = EnemyManager.Instance!;
         Assert.Empty(spawner.Enemies);
-        mc.Player1!.PickUp(PowerUpKind.Freeze);
+        mc.Tanks[0]!.PickUp(PowerUpKind.Freeze);
         double frozeAt = f.World.Clock.Time;
         Assert.True(f.Host.RunUntil(() => spawner.Enemies.Count >= 2, 60 * 8), "no arrivals during the freeze");
         List<Enemy> arrivals = spawner.Enemies.ToList();
@@ -243,7 +243,7 @@ public sealed class GiftTests
         Assert.Equal(places, arrivals.Select(e => e.transform.position));
         Assert.Empty(f.Events("player_hit"));
         var shots = new List<GameObject>();
-        ObjectPool.GetSpawned(mc.BulletPrefab!, shots);
+        ObjectPool.GetSpawned(mc.Effects.Bullet!, shots);
         Assert.DoesNotContain(shots, o => o.activeInHierarchy && o.tag == Brickfire.Game.Combat.Bullet.EnemyTag);
 
         Assert.True(f.Host.RunUntil(() => !spawner.Frozen, 30));
@@ -268,7 +268,7 @@ public sealed class GiftTests
         Assert.All(enemies, e => Assert.True(e.gameObject.IsDestroyed));
         Assert.All(enemies, e => Assert.False(ObjectPool.IsSpawned(e.gameObject)));
         Assert.Equal(0, ObjectPool.CountPooled(template));
-        Assert.Equal([0, 0, 0, 0], b.F.Controller.Scores);
+        Assert.Equal([0, 0, 0, 0], b.F.Controller.Tally.Kills);
         Assert.Equal(ManagerController.StatePlaying, b.F.Controller.GameState);
 
         // Nothing later reaches them: recycling everything, and the next arrivals get new objects.

@@ -42,7 +42,7 @@ public sealed class JoystickHandlerTests
         var push = new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
         if (stick == Stick.Own)
         {
-            JoystickControl own = t.Battle.Controller.ButtonJoystickObj!.GetComponent<JoystickControl>()!;
+            JoystickControl own = t.Battle.Controller.Flow.JoystickObject!.GetComponent<JoystickControl>()!;
             own.Delta = push;
             t.Tank.JoystickMove(own);
         }
@@ -62,7 +62,7 @@ public sealed class JoystickHandlerTests
     public void The_own_stick_ignores_a_push_shorter_than_a_tenth_but_keeps_its_angle()
     {
         using var t = new TankFixture(6, TankFixture.EmptyMap());
-        JoystickControl own = t.Battle.Controller.ButtonJoystickObj!.GetComponent<JoystickControl>()!;
+        JoystickControl own = t.Battle.Controller.Flow.JoystickObject!.GetComponent<JoystickControl>()!;
         own.Delta = new Vector2(0, -0.09f);
         t.Tank.JoystickMove(own);
         t.Step(10);

@@ -57,7 +57,7 @@ public sealed class PlayerDeathTests
         using WaveBattle b = Playing(level: 3, shots: 2);
         Player p = b.Player;
         ManagerController mc = b.F.Controller;
-        p.transform.position = mc.PlayerPos + new Vector3(1.2f, 0.6f, 0f);
+        p.transform.position = mc.Field.PlayerPos + new Vector3(1.2f, 0.6f, 0f);
         p.transform.localRotation = 90f;
         int sounds = b.F.SoundIds().Count;
 
@@ -68,20 +68,20 @@ public sealed class PlayerDeathTests
         Assert.Equal(2, hit.GetProperty("life").GetInt32());
         Assert.Equal(1, hit.GetProperty("level").GetInt32());
         Assert.Equal((2, 1, 1, 1), (p.Life, p.Level, p.MaxNumBullet, p.NumBullet));
-        Assert.Equal("2", mc.LifeView!.text);
+        Assert.Equal("2", mc.Panel.LifeView!.text);
         Assert.False(p.gameObject.activeSelf);
         Assert.False(p.CanAttack);
         Assert.Empty(p._collitions);
         Assert.Equal(0f, p.transform.localRotation);
         Assert.Equal([2], b.F.SoundIds().Skip(sounds));
         Assert.Single(ObjectPool.GetSpawned(b.BigBlast));
-        GameObject flash = Assert.Single(ObjectPool.GetSpawned(b.Flash), o => o.transform.position == mc.PlayerPos);
+        GameObject flash = Assert.Single(ObjectPool.GetSpawned(b.Flash), o => o.transform.position == mc.Field.PlayerPos);
 
         b.F.Host.RunFrames(58);
         Assert.False(p.gameObject.activeSelf);
         Assert.True(b.F.Host.RunUntil(() => p.gameObject.activeSelf, 4));
         Assert.InRange(b.F.Host.Frame - hitFrame, 59, 61);
-        Assert.Equal(mc.PlayerPos, p.transform.position);
+        Assert.Equal(mc.Field.PlayerPos, p.transform.position);
         Assert.True(p.CanAttack);
         Assert.True(p.IsProtecting);
         Assert.True(p.transform.Find(Player.ProtectName)!.gameObject.activeSelf);
@@ -149,10 +149,10 @@ public sealed class PlayerDeathTests
         ads.Video.Loaded = true;
         using WaveBattle b = Playing(life: 1, level: gun ? 4 : 1, gun: gun, ads: ads);
         ManagerController mc = b.F.Controller;
-        b.Player.transform.position = mc.PlayerPos + new Vector3(0.48f, 0.48f, 0f);
+        b.Player.transform.position = mc.Field.PlayerPos + new Vector3(0.48f, 0.48f, 0f);
         Hit(b);
         Assert.Equal(ManagerController.StatePlaying, mc.GameState);
-        Assert.True(mc.ReviveObj!.activeSelf);
+        Assert.True(mc.Flow.ReviveObj!.activeSelf);
         Assert.False(b.Player.gameObject.activeSelf);
 
         int hits = b.F.Events("player_hit").Count;
@@ -167,7 +167,7 @@ public sealed class PlayerDeathTests
         Player p = b.Player;
         Assert.True(p.gameObject.activeSelf);
         Assert.True(p.enabled);
-        Assert.Equal(mc.PlayerPos, p.transform.position);
+        Assert.Equal(mc.Field.PlayerPos, p.transform.position);
         Assert.Equal((1, 1, false, 1), (p.Life, p.Level, p.HasGun, p.MaxNumBullet));
         Assert.True(p.CanAttack);
         Assert.True(p.IsProtecting);
@@ -184,7 +184,7 @@ public sealed class PlayerDeathTests
         Enemy enemy = b.Spawner.Enemies[0];
         Collider2D tankBox = b.Player.GetComponent<Collider2D>()!;
         Collider2D enemyBox = enemy.GetComponent<Collider2D>()!;
-        Collider2D other = b.F.Controller.Borders[0];
+        Collider2D other = b.F.Controller.Map.Borders[0];
         enemy._colliders.Add(tankBox);
         enemy._colliders.Add(other);
         b.Player._collitions.Add(enemyBox);
@@ -202,7 +202,7 @@ public sealed class PlayerDeathTests
         Assert.True(b.F.Host.RunUntil(() => b.F.Events("player_hit").Count == 2, 5));
         Assert.Equal(2, b.Player.Life);
         Assert.Equal(2, ObjectPool.GetSpawned(b.BigBlast).Count);
-        Assert.Equal(2, ObjectPool.GetSpawned(b.Flash).Count(o => o.transform.position == b.F.Controller.PlayerPos));
+        Assert.Equal(2, ObjectPool.GetSpawned(b.Flash).Count(o => o.transform.position == b.F.Controller.Field.PlayerPos));
         b.F.Host.RunFrames(62);
         Assert.True(b.Player.gameObject.activeSelf);
     }

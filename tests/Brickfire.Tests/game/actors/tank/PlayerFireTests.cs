@@ -31,7 +31,7 @@ public sealed class PlayerFireTests
         Assert.Single(shots);
         Assert.InRange(shots[0].GetProperty("f").GetInt64(), 200, 203);
         Assert.Equal(0, t.Tank.NumBullet);
-        GameObject bullet = Assert.Single(ObjectPool.GetSpawned(t.Battle.Controller.BulletPrefab!));
+        GameObject bullet = Assert.Single(ObjectPool.GetSpawned(t.Battle.Controller.Effects.Bullet!));
         Assert.Equal(Player.PlayerBulletTag, bullet.tag);
     }
 
@@ -156,7 +156,7 @@ public sealed class PlayerFireTests
         t.Tank.Move(MoveDirection.Left);
         t.Step(10);
         t.Tank.Fire();
-        GameObject obj = Assert.Single(ObjectPool.GetSpawned(t.Battle.Controller.BulletPrefab!));
+        GameObject obj = Assert.Single(ObjectPool.GetSpawned(t.Battle.Controller.Effects.Bullet!));
         Bullet bullet = obj.GetComponent<Bullet>()!;
         Assert.Equal(t.Position, obj.transform.position);
         Assert.Equal(new Vector2(-speed, 0), obj.GetComponent<Rigidbody2D>()!.velocity);
@@ -176,7 +176,7 @@ public sealed class PlayerFireTests
     {
         using var t = new TankFixture();
         Player tank = t.Tank;
-        Template bullets = t.Battle.Controller.BulletPrefab!;
+        Template bullets = t.Battle.Controller.Effects.Bullet!;
 
         // One step per generated number: fire, return a shot in flight, or a tank-level change of the budget.
         Gen.Int[0, 5].Array[1, 40].Sample(ops =>

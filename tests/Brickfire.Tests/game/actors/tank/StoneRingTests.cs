@@ -9,8 +9,8 @@ public sealed class StoneRingTests
 {
     private const int FramesPerSecond = 60;
 
-    private static bool RingShown(ManagerController mc) => mc.RocksProtect.All(r => r.gameObject.activeSelf);
-    private static bool RingHidden(ManagerController mc) => mc.RocksProtect.All(r => !r.gameObject.activeSelf);
+    private static bool RingShown(ManagerController mc) => mc.Field.RingStones.All(r => r.gameObject.activeSelf);
+    private static bool RingHidden(ManagerController mc) => mc.Field.RingStones.All(r => !r.gameObject.activeSelf);
 
     /// <summary>Runs to <paramref name="seconds"/> after the pick-up (taken at frame <paramref name="start"/>), a few frames off a phase change.</summary>
     private static void RunTo(WaveBattle b, long start, double seconds) =>
@@ -22,7 +22,7 @@ public sealed class StoneRingTests
         using var b = new WaveBattle(1);
         b.F.RunUntilPlaying();
         ManagerController mc = b.F.Controller;
-        Assert.NotEmpty(mc.RocksProtect);
+        Assert.NotEmpty(mc.Field.RingStones);
         Assert.True(RingHidden(mc));
 
         b.Player.EnableRock();
@@ -53,7 +53,7 @@ public sealed class StoneRingTests
         using var b = new WaveBattle(1);
         b.F.RunUntilPlaying();
         ManagerController mc = b.F.Controller;
-        Block under = mc.Blocks[49, 25]!;
+        Block under = mc.Field.Blocks[49, 25]!;
         b.Player.EnableRock();
         long start = b.F.Host.Frame;
         under.gameObject.SetActive(false);

@@ -19,7 +19,7 @@ public sealed class TankAllocationTests
         // Four shots up from the start point, slowed so that they are still short of the border when
         // the frames are measured, and spaced so that they never meet; then the tank drives off after
         // them (its own shots pass through it).
-        Template bullets = t.Battle.Controller.BulletPrefab!;
+        Template bullets = t.Battle.Controller.Effects.Bullet!;
         var shots = new List<GameObject>();
         for (int i = 0; i < 4; i++)
         {
@@ -50,7 +50,7 @@ public sealed class TankAllocationTests
         Assert.Equal(0, allocated);
         // It was busy: the tank drove on and four shots were still flying.
         Assert.True(t.Position.Y - startY > 10 * TankFixture.Cell, $"the tank drove only {t.Position.Y - startY}");
-        Assert.Equal(4, ObjectPool.CountSpawned(t.Battle.Controller.BulletPrefab!));
+        Assert.Equal(4, ObjectPool.CountSpawned(t.Battle.Controller.Effects.Bullet!));
         Assert.Equal(2, t.Tank.NumBullet);
         if (debugDraw)
         {

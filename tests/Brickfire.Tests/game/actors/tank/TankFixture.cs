@@ -45,7 +45,7 @@ internal sealed class TankFixture : IDisposable
     public static string EmptyMap(params (string Layer, int Row, int Col, int Id)[] cells) => BattleFixture.MapJson(56, 56, cells);
 
     public BattleFixture Battle { get; }
-    public Player Tank => Battle.Controller.Player1!;
+    public Player Tank => Battle.Controller.Tanks[0]!;
     public Vector3 Position => Tank.transform.position;
     public Vector3 Start { get; }
     public float BodyAngle => Tank._ani!.transform.eulerAngles.Z;

@@ -23,6 +23,6 @@ public sealed class BattleBotEyesTests
         Assert.True(new BattleBotEyes().Look(view));
         Assert.Equal(1, view.ShotCount);
         Assert.Equal(way, view.ShotWay(0));
-        Assert.Equal(1.5f / w.Mc.BlockSize, view.ShotSpeed(0), 2);
+        Assert.Equal(1.5f / w.Mc.Field.BlockSize, view.ShotSpeed(0), 2);
     }
 }

@@ -93,7 +93,7 @@ public sealed class DemoEndTests
         f.Devices.Queue(InputEvent.FocusLost);
         f.RunSeconds(1);
         Assert.True(f.Demo.IsRunning);
-        Assert.False(f.Battle.Controller.isPause);
+        Assert.False(f.Battle.Controller.Pause.IsPaused);
         Assert.Empty(f.Battle.Events("pause"));
         f.Devices.Queue(InputEvent.FocusGained);
         f.RunSeconds(1);
@@ -125,9 +125,9 @@ public sealed class DemoEndTests
             using DemoFixture f = Playing(prefsPath: path);
             ManagerController mc = f.Battle.Controller;
             // The demo's tank did not take the player's carry-over.
-            Assert.NotEqual(4, mc.Player1!.Life);
+            Assert.NotEqual(4, mc.Tanks[0]!.Life);
             // Kills worth more than the stored high score, then the stage's end.
-            mc.Scores[0] = 5;
+            mc.Tally.Kills[0] = 5;
             if (won)
             {
                 mc.LevelComplete();
@@ -136,7 +136,7 @@ public sealed class DemoEndTests
             {
                 mc.GameOver();
             }
-            Assert.True(f.Battle.Host.RunUntil(() => mc.GameBoard!.IsFrozen, 600), "the board never stood still");
+            Assert.True(f.Battle.Host.RunUntil(() => mc.Flow.Board!.IsFrozen, 600), "the board never stood still");
             Assert.Equal(500, f.Battle.Events("board").Single().GetProperty("score").GetInt32());
             Assert.Equal(GameScenes.Battle, f.Scene);
 
@@ -161,9 +161,9 @@ public sealed class DemoEndTests
     {
         using DemoFixture f = Playing();
         ManagerController mc = f.Battle.Controller;
-        mc.Scores[1] = 3;
+        mc.Tally.Kills[1] = 3;
         mc.GameOver();
-        Assert.True(f.Battle.Host.RunUntil(() => mc.GameBoard!.IsFrozen, 600), "the board never stood still");
+        Assert.True(f.Battle.Host.RunUntil(() => mc.Flow.Board!.IsFrozen, 600), "the board never stood still");
         Assert.Equal(0f, f.Battle.World.Clock.TimeScale);
         f.Tap(KeyCode.Return);
         Assert.Equal(GameScenes.Home, f.Scene);
@@ -200,7 +200,7 @@ public sealed class DemoEndTests
         f.Battle.StartBattle(null);
         f.Battle.Host.Step();
         Assert.Equal(stored, f.Battle.Controller.Stage);
-        Assert.Equal(4, f.Battle.Controller.Player1!.Life);
+        Assert.Equal(4, f.Battle.Controller.Tanks[0]!.Life);
         Assert.Equal(0, f.Battle.Prefs.GetInt("Save"));
     }
 
@@ -215,8 +215,8 @@ public sealed class DemoEndTests
             ad.Loaded = true;
         }
         ManagerController mc = f.Battle.Controller;
-        mc.LastLifeLost();
-        Assert.False(mc.ReviveObj!.activeSelf);
+        mc.Flow.LastLifeLost(mc.Tanks[0]);
+        Assert.False(mc.Flow.ReviveObj!.activeSelf);
         Assert.Equal(ManagerController.StateGameOver, mc.GameState);
         f.RunSeconds(3);
         Assert.DoesNotContain(f.Battle.Events("ad"), e => e.GetProperty("action").GetString() == "show");
@@ -237,8 +237,8 @@ public sealed class DemoEndTests
             ad.Loaded = true;
         }
         ManagerController mc = f.Battle.Controller;
-        mc.LastLifeLost();
-        Assert.True(mc.ReviveObj!.activeSelf);
+        mc.Flow.LastLifeLost(mc.Tanks[0]);
+        Assert.True(mc.Flow.ReviveObj!.activeSelf);
         mc.BtnSkipClick();
         f.RunSeconds(3);
         Assert.Contains(f.Battle.Events("ad"), e => e.GetProperty("kind").GetString() == "full" && e.GetProperty("action").GetString() == "show");

@@ -25,7 +25,7 @@ public sealed class IdleDemoStartTests
         int stage = f.Demo.Stage;
         Assert.InRange(stage, 1, 99);
         Assert.Equal(stage, f.Battle.Controller.Stage);
-        Assert.Equal(stage, f.Battle.Controller.WaveRow);
+        Assert.Equal(stage, f.Battle.Controller.Flow.WaveRow);
         Assert.Equal(stage, f.Battle.Events("stage").Single().GetProperty("stage").GetInt32());
         Assert.Equal(5, f.Battle.Prefs.GetInt("State"));
     }
@@ -101,9 +101,9 @@ public sealed class IdleDemoStartTests
         using var f = new DemoFixture();
         f.RunIntoDemo();
         f.RunUntilPlaying();
-        Vector3 start = f.Battle.Controller.Player1!.transform.position;
+        Vector3 start = f.Battle.Controller.Tanks[0]!.transform.position;
         f.RunSeconds(2);
-        Assert.NotEqual(start, f.Battle.Controller.Player1!.transform.position);
+        Assert.NotEqual(start, f.Battle.Controller.Tanks[0]!.transform.position);
         Text caption = GameObject.Find(DemoCaptionBuilder.ObjectName)!.GetComponentInChildren<Text>()!;
         Assert.Equal("DEMO", caption.text);
         Assert.True(caption.gameObject.activeInHierarchy);
@@ -117,9 +117,9 @@ public sealed class IdleDemoStartTests
         using var f = new DemoFixture(autoplay, open: false);
         f.Battle.StartBattle(2);
         f.RunUntilPlaying();
-        Vector3 start = f.Battle.Controller.Player1!.transform.position;
+        Vector3 start = f.Battle.Controller.Tanks[0]!.transform.position;
         f.RunSeconds(2);
-        Assert.Equal(!autoplay, start == f.Battle.Controller.Player1!.transform.position);
+        Assert.Equal(!autoplay, start == f.Battle.Controller.Tanks[0]!.transform.position);
         Assert.Null(GameObject.Find(DemoCaptionBuilder.ObjectName));
         Assert.False(f.Demo.IsRunning);
         // The player's own start plays the stored stage.

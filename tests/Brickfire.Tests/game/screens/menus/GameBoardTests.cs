@@ -18,12 +18,14 @@ public sealed class GameBoardTests
         return f;
     }
 
-    private static GameBoard Board(BattleFixture f) => f.Controller.GameBoard!;
+    private static void CopyInto(int[] tally, int[] kills) => kills.CopyTo(tally, 0);
+
+    private static GameBoard Board(BattleFixture f) => f.Controller.Flow.Board!;
 
     /// <summary>Ends the stage with the tally given and runs until the scene has frozen.</summary>
     private static GameBoard EndAndCount(BattleFixture f, int[] scores, int gifts, bool won)
     {
-        f.Controller.Scores = scores;
+        CopyInto(f.Controller.Tally.Kills, scores);
         GameBoard board = Board(f);
         board.GiftCount = () => gifts;
         if (won)
@@ -63,7 +65,7 @@ public sealed class GameBoardTests
     public void Each_class_counts_up_kill_by_kill_with_its_points_then_the_bonus_and_the_total(bool won)
     {
         using BattleFixture f = Playing();
-        f.Controller.Scores = [14, 0, 2, 1];
+        CopyInto(f.Controller.Tally.Kills, [14, 0, 2, 1]);
         GameBoard board = Board(f);
         board.GiftCount = () => 2;
         if (won)
@@ -116,7 +118,7 @@ public sealed class GameBoardTests
             Assert.Equal(expected.ToString(), view.text);
         }
         Assert.Equal(expected, f.Events("kill").Sum(e => e.GetProperty("score").GetInt32()));
-        f.Controller.Player1!._numGiftCollect = 1;
+        f.Controller.Tanks[0]!._numGiftCollect = 1;
         f.Host.Step();
         Assert.Equal((expected + 500).ToString(), view.text);
         f.Controller.GameOver();
@@ -138,7 +140,7 @@ public sealed class GameBoardTests
     public void The_totals_come_after_k_plus_4_ticks_and_then_the_scene_freezes()
     {
         using BattleFixture f = Playing();
-        f.Controller.Scores = [2, 1, 0, 0];
+        CopyInto(f.Controller.Tally.Kills, [2, 1, 0, 0]);
         GameBoard board = Board(f);
         board.GiftCount = () => 0;
         f.Controller.LevelComplete();
@@ -273,7 +275,7 @@ public sealed class GameBoardTests
         f.Host.Step();
         f.Send(Brickfire.Platform.Input.InputEvent.KeyDown(Brickfire.Platform.Input.KeyCode.Return));
         f.Host.Step();
-        Assert.False(f.Controller.isPause);
+        Assert.False(f.Controller.Pause.IsPaused);
         Assert.Equal(1f, f.World.Clock.TimeScale);
     }
 
@@ -281,9 +283,9 @@ public sealed class GameBoardTests
     public void The_power_ups_the_tank_picked_up_count_500_each()
     {
         using BattleFixture f = Playing();
-        f.Controller.Player1!.PickUp(Brickfire.Game.Rules.PowerUpKind.ExtraLife);
-        f.Controller.Player1.PickUp(Brickfire.Game.Rules.PowerUpKind.Shield);
-        f.Controller.Scores = [1, 0, 0, 0];
+        f.Controller.Tanks[0]!.PickUp(Brickfire.Game.Rules.PowerUpKind.ExtraLife);
+        f.Controller.Tanks[0].PickUp(Brickfire.Game.Rules.PowerUpKind.Shield);
+        CopyInto(f.Controller.Tally.Kills, [1, 0, 0, 0]);
         f.Controller.LevelComplete();
         Assert.True(f.Host.RunUntil(() => Board(f).IsFrozen, 600), "the board never froze");
         JsonElement e = Assert.Single(f.Events("board"));

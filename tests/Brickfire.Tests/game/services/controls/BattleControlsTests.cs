@@ -29,7 +29,7 @@ public sealed class BattleControlsTests
     public void A_press_that_moves_the_ring_hides_the_joysticks_resting_picture_until_it_is_let_go()
     {
         using var t = new TankFixture();
-        GameObject picture = t.Battle.Controller.ImgJoystick!;
+        GameObject picture = t.Battle.Controller.Toggles.JoystickPicture!;
         Assert.True(picture.activeInHierarchy);
         t.TouchDown(AwayFromTheRing);
         t.Step(3);
@@ -54,7 +54,7 @@ public sealed class BattleControlsTests
         Assert.True(along >= minCells * TankFixture.Cell - 1e-4f, $"holding the {d} arm moved the tank {moved}");
         Assert.Equal(d, t.Tank.CurrentDirection);
         Assert.True(pad.Directs[(int)d].activeSelf, $"the {d} arm is not lit while held");
-        Assert.False(t.Battle.Controller.ButtonJoystickObj!.GetComponent<JoystickControl>()!.IsPressed, "the joystick took the arm's press");
+        Assert.False(t.Battle.Controller.Flow.JoystickObject!.GetComponent<JoystickControl>()!.IsPressed, "the joystick took the arm's press");
 
         t.TouchUp();
         t.Step(10);
@@ -70,18 +70,18 @@ public sealed class BattleControlsTests
         using var t = new TankFixture();
         ManagerController mc = t.Battle.Controller;
         Image toggle = GameObject.Find("ButtonJoytick")!.GetComponent<Image>()!;
-        Assert.Same(mc.JoystickOn, toggle.sprite);
+        Assert.Same(mc.Toggles.JoystickOn, toggle.sprite);
 
         Click(t, Toggle);
         Assert.Equal(1, t.Battle.Prefs.GetInt(PrefKeys.IsJoystick));
-        Assert.Same(mc.JoystickOff, toggle.sprite);
+        Assert.Same(mc.Toggles.JoystickOff, toggle.sprite);
         // The joystick rests through these frames and says so each frame: the picture stays off.
-        Assert.False(mc.ImgJoystick!.activeSelf);
+        Assert.False(mc.Toggles.JoystickPicture!.activeSelf);
 
         Click(t, Toggle);
         Assert.Equal(0, t.Battle.Prefs.GetInt(PrefKeys.IsJoystick));
-        Assert.Same(mc.JoystickOn, toggle.sprite);
-        Assert.True(mc.ImgJoystick.activeSelf);
+        Assert.Same(mc.Toggles.JoystickOn, toggle.sprite);
+        Assert.True(mc.Toggles.JoystickPicture.activeSelf);
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public sealed class BattleControlsTests
         b.StartBattle(1);
         b.RunUntilPlaying();
         b.Host.RunFrames(5);
-        Assert.Same(b.Controller.JoystickOff, GameObject.Find("ButtonJoytick")!.GetComponent<Image>()!.sprite);
-        Assert.False(b.Controller.ImgJoystick!.activeSelf);
+        Assert.Same(b.Controller.Toggles.JoystickOff, GameObject.Find("ButtonJoytick")!.GetComponent<Image>()!.sprite);
+        Assert.False(b.Controller.Toggles.JoystickPicture!.activeSelf);
     }
 
     private static void Click(TankFixture t, Vector2 at)

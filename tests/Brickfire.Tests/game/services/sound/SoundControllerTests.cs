@@ -78,14 +78,14 @@ public sealed class SoundControllerTests
         f.StartBattle(1);
         f.Host.Step();
         var mc = f.Controller;
-        var image = mc.ButtonSound!.GetComponent<Brickfire.Platform.Ui.Image>()!;
+        var image = mc.Toggles.SoundButton!.GetComponent<Brickfire.Platform.Ui.Image>()!;
         mc.ButtonSoundClick();
         Assert.Equal(0, f.Prefs.GetInt("OnSound"));
-        Assert.Same(mc.SoundOn, image.sprite);
+        Assert.Same(mc.Toggles.SoundOn, image.sprite);
         Assert.Empty(f.Events("sound"));
         mc.ButtonSoundClick();
         Assert.Equal(1, f.Prefs.GetInt("OnSound"));
-        Assert.Same(mc.SoundOff, image.sprite);
+        Assert.Same(mc.Toggles.SoundOff, image.sprite);
     }
 
     [Fact]
@@ -97,10 +97,10 @@ public sealed class SoundControllerTests
         var mc = f.Controller;
         mc.ButtonJoystickClick(null);
         Assert.Equal(1, f.Prefs.GetInt("IsJoytick"));
-        Assert.False(mc.ImgJoystick!.activeSelf);
+        Assert.False(mc.Toggles.JoystickPicture!.activeSelf);
         mc.ButtonJoystickClick(null);
         Assert.Equal(0, f.Prefs.GetInt("IsJoytick"));
-        Assert.True(mc.ImgJoystick.activeSelf);
+        Assert.True(mc.Toggles.JoystickPicture.activeSelf);
         Assert.Equal([10, 10], f.SoundIds());
     }
 }

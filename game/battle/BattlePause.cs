@@ -1,18 +1,56 @@
 using Brickfire.Game.Ads;
+using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Sound;
 
 namespace Brickfire.Game.Battle;
 
 /// <summary>
 /// Pause, focus and covers. The battle never runs while anything covers it: an ad on screen, the revive
-/// offer or its video. While the stage is being played the controller alone sets the time scale, from
-/// the pause flag and the cover.
+/// offer or its video. While the stage is being played this alone sets the time scale, from the pause
+/// flag and the cover.
 /// </summary>
-public sealed partial class ManagerController
+public sealed class BattlePause
 {
-    protected override void Update()
+    private readonly BattleFlow _flow;
+    private readonly Behaviour _host;
+    private GameObject? _popup;
+    private GameObject? _caption;
+    private ReviveOffer? _revive;
+    private bool _pausedByFocus;
+    private bool _resumeWhenUncovered;
+    private bool _leaving;
+
+    /// <param name="host">The scene object whose world the pause holds still.</param>
+    public BattlePause(Behaviour host, BattleFlow flow)
+    {
+        _host = host;
+        _flow = flow;
+    }
+
+    private World OwnWorld => _host.gameObject.World;
+
+    /// <summary>The pause popup, its caption and the revive offer (which holds the field still by itself).</summary>
+    public void Init(GameObject? popup, GameObject? caption, ReviveOffer? revive)
+    {
+        _popup = popup;
+        _caption = caption;
+        _revive = revive;
+    }
+
+    public GameObject? Popup => _popup;
+    public GameObject? Caption => _caption;
+
+    /// <summary>The pause toggle.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The current world's pause, or null while no battle is on.</summary>
+    public static BattlePause? Current => World.CurrentOrNull?.Services.Find<BattlePause>();
+
+    /// <summary>Each frame: the cover's hold, then Escape and P.</summary>
+    public void Update()
     {
         HoldWhileCovered();
         if (Input.GetKeyDown(KeyCode.Escape))
@@ -22,7 +60,7 @@ public sealed partial class ManagerController
         else if (Input.GetKeyDown(KeyCode.P))
         {
             // The desktop's pause key (a gamepad's Start stands for it): the pause button's toggle.
-            ButtonPauseClick(ButtonPause);
+            PauseButton();
         }
     }
 
@@ -37,16 +75,16 @@ public sealed partial class ManagerController
         {
             return;
         }
-        if (GameState == StatePlaying && !isPause)
+        if (_flow.IsPlaying && !IsPaused)
         {
-            ButtonPauseClick(ButtonPause);
+            PauseButton();
             return;
         }
-        LeaveForStageSelect();
+        _flow.LeaveForStageSelect();
     }
 
     /// <summary>The pause button: pauses or resumes while the stage is being played.</summary>
-    public void ButtonPauseClick(GameObject? button)
+    public void PauseButton()
     {
         if (ReviveHoldsTheField)
         {
@@ -60,37 +98,37 @@ public sealed partial class ManagerController
 
     private void TogglePause()
     {
-        if (GameState != StatePlaying)
+        if (!_flow.IsPlaying)
         {
             return;
         }
-        isPause = !isPause;
+        IsPaused = !IsPaused;
         PlaySound(SoundId.Click);
-        if (isPause)
+        if (IsPaused)
         {
             AdsFacade.ShowFull();
-            PopupPause?.SetActive(true);
-            PauseText?.SetActive(true);
+            _popup?.SetActive(true);
+            _caption?.SetActive(true);
             PlaySound(SoundId.Pause);
         }
         else
         {
-            PauseText?.SetActive(false);
-            PopupPause?.SetActive(false);
+            _caption?.SetActive(false);
+            _popup?.SetActive(false);
         }
         ApplyStandstill();
-        World.Current.Trace.Begin("pause").Bool("paused", isPause).End();
+        OwnWorld.Trace.Begin("pause").Bool("paused", IsPaused).End();
     }
 
-    public void BtnResumeClick()
+    public void Resume()
     {
-        bool wasPaused = isPause;
+        bool wasPaused = IsPaused;
         _pausedByFocus = false;
         _resumeWhenUncovered = false;
-        PauseText?.SetActive(false);
-        PopupPause?.SetActive(false);
-        isPause = false;
-        if (GameState == StatePlaying)
+        _caption?.SetActive(false);
+        _popup?.SetActive(false);
+        IsPaused = false;
+        if (_flow.IsPlaying)
         {
             ApplyStandstill();
         }
@@ -100,7 +138,7 @@ public sealed partial class ManagerController
         }
         if (wasPaused)
         {
-            World.Current.Trace.Begin("pause").Bool("paused", false).End();
+            OwnWorld.Trace.Begin("pause").Bool("paused", false).End();
         }
     }
 
@@ -109,9 +147,9 @@ public sealed partial class ManagerController
     /// and only once nothing covers the field (an ad shown by the pause waits for its close), so a stage
     /// the player paused stays paused, and focus changes outside play change nothing.
     /// </summary>
-    protected override void OnApplicationFocus(bool focused)
+    public void FocusChanged(bool focused)
     {
-        if (Progress.DemoPolicy.RunsIn(gameObject.World))
+        if (Progress.DemoPolicy.RunsIn(OwnWorld))
         {
             // Nobody plays the demo: it runs on behind other windows.
             return;
@@ -119,14 +157,14 @@ public sealed partial class ManagerController
         if (!focused)
         {
             _resumeWhenUncovered = false;
-            if (GameState == StatePlaying && !isPause && !ReviveHoldsTheField)
+            if (_flow.IsPlaying && !IsPaused && !ReviveHoldsTheField)
             {
                 TogglePause();
-                _pausedByFocus = isPause;
+                _pausedByFocus = IsPaused;
             }
             return;
         }
-        if (_pausedByFocus && isPause && GameState == StatePlaying)
+        if (_pausedByFocus && IsPaused && _flow.IsPlaying)
         {
             _resumeWhenUncovered = true;
             HoldWhileCovered();
@@ -134,20 +172,27 @@ public sealed partial class ManagerController
         _pausedByFocus = false;
     }
 
+    /// <summary>The scene is being left: the stage stops holding the game still for the rest of this frame.</summary>
+    public void Leave()
+    {
+        _leaving = true;
+        Time.timeScale = 1f;
+    }
+
     /// <summary>True while the revive offer waits for an answer or its video plays.</summary>
-    public bool ReviveHoldsTheField => Revive is { HoldsTheField: true };
+    public bool ReviveHoldsTheField => _revive is { HoldsTheField: true };
 
     /// <summary>True while something lies over the field, so the player cannot see or play it.</summary>
     public bool FieldCovered => AdsFacade.CoversTheScreen() || ReviveHoldsTheField;
 
     /// <summary>Stands the battle still while it is paused or covered; lets it run otherwise. Only during play.</summary>
-    internal void ApplyStandstill()
+    public void ApplyStandstill()
     {
-        if (GameState != StatePlaying || _leaving)
+        if (!_flow.IsPlaying || _leaving)
         {
             return;
         }
-        Time.timeScale = isPause || FieldCovered ? 0f : 1f;
+        Time.timeScale = IsPaused || FieldCovered ? 0f : 1f;
     }
 
     /// <summary>
@@ -156,7 +201,7 @@ public sealed partial class ManagerController
     /// </summary>
     private void HoldWhileCovered()
     {
-        if (GameState != StatePlaying || _leaving)
+        if (!_flow.IsPlaying || _leaving)
         {
             _resumeWhenUncovered = false;
             return;
@@ -164,7 +209,7 @@ public sealed partial class ManagerController
         if (_resumeWhenUncovered && !FieldCovered)
         {
             _resumeWhenUncovered = false;
-            if (isPause)
+            if (IsPaused)
             {
                 TogglePause();
                 return;
@@ -173,6 +218,5 @@ public sealed partial class ManagerController
         ApplyStandstill();
     }
 
-    /// <summary>The stage has ended: a standstill made by a cover must not freeze the board's tally.</summary>
-    private static void ReleaseStandstill() => Time.timeScale = 1f;
+    private static void PlaySound(SoundId id) => SoundController.Instance?.PlayerSoundEffect(id);
 }
