@@ -90,6 +90,7 @@ public sealed class ManagerController : Behaviour
         services.Set<IStageFlow>(Flow);
         services.Set(Pause);
         services.Set(Tanks);
+        services.Set<IShotTanks>(Tanks);
         services.Set(Tally);
     }
 
@@ -99,7 +100,7 @@ public sealed class ManagerController : Behaviour
     /// the revive offer and the on-screen controls that come out when the doors open.
     /// </summary>
     public void Compose(BattleField field, MapBuilder map, BattleEffects effects, GiftDrop gifts, SidePanel panel, BattleToggles toggles,
-        Player tank, GameObject? pausePopup, GameObject? pauseCaption, GameBoard? board, GameObject? endPopup,
+        Player tank, GameObject? pausePopup, GameObject? pauseCaption, IStageBoard? board, GameObject? endPopup,
         ReviveOffer? revive, GameObject? reviveObj, GameObject? joystick, GameObject? fire)
     {
         Field = field;
@@ -127,6 +128,7 @@ public sealed class ManagerController : Behaviour
         services.Remove<IStageFlow>(Flow);
         services.Remove(Pause);
         services.Remove(Tanks);
+        services.Remove<IShotTanks>(Tanks);
         services.Remove(Tally);
         if (Field is not null)
         {

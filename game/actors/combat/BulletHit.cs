@@ -1,8 +1,5 @@
 using System.Collections;
-using Brickfire.Game.Enemies;
-using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
-using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Sound;
@@ -68,7 +65,7 @@ internal sealed class BulletHit : IEnumerator
             bullet.ReturnShot();
             if (tag == Tags.Enemy)
             {
-                target.GetComponent<Enemy>()?.Kill();
+                target.GetComponent<IShotTarget>()?.TakeHit(bullet);
             }
         }
         else if (side == Bullet.EnemyTag)
@@ -79,10 +76,7 @@ internal sealed class BulletHit : IEnumerator
                 {
                     ObjectPool.Spawn(big, target.transform.position);
                 }
-                if (PlayerTanks.Current is PlayerTanks tanks && target.GetComponent<Player>() is Player player)
-                {
-                    tanks.Hit(player);
-                }
+                target.GetComponent<IShotTarget>()?.TakeHit(bullet);
             }
             else if (tag == Bullet.PlayerTag)
             {

@@ -9,7 +9,6 @@ using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Game.Sound;
 using Brickfire.Game.Feel;
-using Brickfire.Game.Tank;
 using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Enemies;
@@ -20,7 +19,7 @@ namespace Brickfire.Game.Enemies;
 /// the next step or at the next turn. Bullet hits take tank levels off until it is destroyed. The kinds
 /// differ only in <see cref="ChangeDirect"/>.
 /// </summary>
-public class Enemy : Behaviour
+public class Enemy : Behaviour, IShotTarget
 {
     /// <summary>Animator state number of the special (power-up carrying) look.</summary>
     public const int SpecialLook = 5;
@@ -249,6 +248,9 @@ public class Enemy : Behaviour
     public void TriggerExit(Collider2D collider) => _colliders.Remove(collider);
 
     /// <summary>One bullet hit: a tank level off, the power-up of a special enemy, and at none left the tank is destroyed.</summary>
+    /// <summary>A player's shot has hit this tank.</summary>
+    public void TakeHit(Bullet shot) => Kill();
+
     public void Kill()
     {
         // Two shots can reach a tank in the same physics step; the one that comes after its end finds
