@@ -1,5 +1,6 @@
 using Brickfire.Desktop.Cli;
 using Brickfire.Game.Demo;
+using Brickfire.Game.Editor;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
@@ -194,6 +195,11 @@ public static class GameRunner
 
     internal static string FirstScene(GameOptions options, World world)
     {
+        if (options.StageFile is string file)
+        {
+            // A bad file is told as any bad map is, and the game starts on Home instead.
+            return PlayerStagePlayer.TryPlay(file, GameScenes.State) ? GameScenes.Battle : GameScenes.Home;
+        }
         if (options.Stage is int stage)
         {
             world.Prefs.SetInt("State", stage);

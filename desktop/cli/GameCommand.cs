@@ -14,6 +14,7 @@ internal sealed class GameCommand
 
     private readonly Option<string?> _scene = Valued<string?>("--scene", "Home|State|GameScene", "First scene [default: Home]", OptionValues.Scene);
     private readonly Option<int?> _stage = Valued<int?>("--stage", "N", "Store stage N as \"State\", then open GameScene", OptionValues.Stage);
+    private readonly Option<string?> _stageFile = Valued<string?>("--stage-file", "PATH", "Play the stage map file PATH (checked as a stage dropped on the window is)", OptionValues.FilePath);
     private readonly Option<string?> _prefs = Valued<string?>("--prefs", "PATH", "Preference file to use instead of the user's own", OptionValues.FilePath);
     private readonly Option<int?> _seed = Valued<int?>("--seed", "N", "Seed of the random generator [default: from the clock]", OptionValues.Seed);
     private readonly Option<bool> _headless = Flag("--headless", "No window and no sound device; runs as fast as it can, 1/60 s per frame");
@@ -36,7 +37,7 @@ internal sealed class GameCommand
         Version = new VersionOption();
         Option[] options =
         [
-            _scene, _stage, _prefs, _seed, _headless, _frames, _seconds, _autoplay, _trace, _screenshot,
+            _scene, _stage, _stageFile, _prefs, _seed, _headless, _frames, _seconds, _autoplay, _trace, _screenshot,
             _screenshotFrame, _script, _mute, _fullscreen, _windowed, _ads, _debugDraw,
             new System.CommandLine.Help.HelpOption(), Version,
         ];
@@ -56,6 +57,7 @@ internal sealed class GameCommand
         {
             Scene = result.GetValue(_scene) ?? GameOptions.HomeScene,
             Stage = result.GetValue(_stage),
+            StageFile = result.GetValue(_stageFile),
             PrefsPath = result.GetValue(_prefs),
             Seed = result.GetValue(_seed),
             Headless = result.GetValue(_headless),
@@ -80,6 +82,10 @@ internal sealed class GameCommand
         if (options.Fullscreen && options.Windowed)
         {
             return "--fullscreen and --windowed cannot be used together";
+        }
+        if (options.Stage is not null && options.StageFile is not null)
+        {
+            return "--stage and --stage-file cannot be used together";
         }
         if (options.ScreenshotFrame is not null && options.ScreenshotPath is null)
         {

@@ -20,6 +20,9 @@ public sealed record GameOptions
     /// <summary>Stage to store as "State" before the battle opens; any number from 1, the game decides what it means.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>A stage map file to play at once instead of a built-in stage; checked as a dropped file is.</summary>
+    public string? StageFile { get; init; }
+
     public string? PrefsPath { get; init; }
 
     /// <summary>Seed of the game's random generator; null: from the clock.</summary>

@@ -34,11 +34,7 @@ public sealed class DesktopSettings
     public Dictionary<string, string> Entries { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The settings file that sits beside <paramref name="prefsPath"/>.</summary>
-    public static string PathBeside(string prefsPath)
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
-        return Path.Combine(folder ?? ".", FileName);
-    }
+    public static string PathBeside(string prefsPath) => Brickfire.Platform.Saves.SaveLocation.Beside(prefsPath, FileName);
 
     /// <summary>
     /// Reads the file; a missing file gives the defaults quietly, a damaged one gives the defaults and

@@ -21,6 +21,8 @@ public sealed class RaylibInputSource : IInputSource
 
     private bool _mouseDown;
     private Vector2 _mouseAt;
+    private bool _rightDown;
+    private Vector2 _rightAt;
     private bool _focused = true;
     private readonly GamepadSeats _seats = new(GamepadSlots);
     private readonly Vector2[] _sticks = new Vector2[GamepadKeys.PadCount];
@@ -31,8 +33,8 @@ public sealed class RaylibInputSource : IInputSource
 
     /// <summary>
     /// Whether a key or button the game has no use for went down in the last poll: keys outside the key
-    /// map, the right and middle mouse buttons and the pad's other buttons. They are no game input, but
-    /// they tell that a player is there, which ends the idle demo or its wait.
+    /// map, the middle mouse button and the pad's other buttons. They are no game input, but
+    /// they tell that a player is there, which ends the idle demo or its wait. (The right button is a pointer of its own.)
     /// </summary>
     public bool UnmappedPressThisFrame { get; private set; }
 
@@ -41,6 +43,7 @@ public sealed class RaylibInputSource : IInputSource
         ReadPresses();
         PollKeyboard(events);
         PollMouse(events);
+        PollText(events);
         PollGamepad(events);
         PollFocus(events);
     }
@@ -81,7 +84,7 @@ public sealed class RaylibInputSource : IInputSource
         }
         for (int i = 0; i < _buttons.Count && !unmapped; i++)
         {
-            unmapped = _buttons[i].Pressed && _buttons[i].Button != MouseButton.Left;
+            unmapped = _buttons[i].Pressed && _buttons[i].Button == MouseButton.Middle;
         }
         UnmappedPressThisFrame = unmapped || OtherGamepadButtonPressed();
     }
@@ -143,49 +146,68 @@ public sealed class RaylibInputSource : IInputSource
             events.Add(InputEvent.Scroll(wheel));
         }
         Vector2 at = Raylib.GetMousePosition();
+        PollButton(events, MouseButton.Left, 0, ref _mouseDown, ref _mouseAt, at);
+        PollButton(events, MouseButton.Right, InputEvent.SecondaryPointerId, ref _rightDown, ref _rightAt, at);
+    }
+
+    // The left button is finger 0; the right one a pointer of its own, which only the stage editor's grid takes.
+    private void PollButton(List<InputEvent> events, MouseButton button, int pointer, ref bool down, ref Vector2 last, Vector2 at)
+    {
         for (int i = 0; i < _buttons.Count; i++)
         {
-            if (_buttons[i].Button != MouseButton.Left)
+            if (_buttons[i].Button != button)
             {
                 continue;
             }
-            if (_buttons[i].Pressed && !_mouseDown)
+            if (_buttons[i].Pressed && !down)
             {
-                _mouseDown = true;
-                _mouseAt = at;
-                events.Add(InputEvent.TouchDown(at.X, at.Y));
+                down = true;
+                last = at;
+                events.Add(InputEvent.TouchDown(at.X, at.Y, pointer));
             }
-            else if (!_buttons[i].Pressed && _mouseDown)
+            else if (!_buttons[i].Pressed && down)
             {
-                EndTouch(events, at);
+                EndTouch(events, at, pointer, ref down, ref last);
             }
         }
-        if (!_mouseDown)
+        if (!down)
         {
             return;
         }
-        if (!Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (!Raylib.IsMouseButtonDown(button))
         {
             // The release was lost (the window went before it came): the state says the button is up.
-            EndTouch(events, at);
+            EndTouch(events, at, pointer, ref down, ref last);
             return;
         }
-        if (at != _mouseAt)
+        if (at != last)
         {
-            _mouseAt = at;
-            events.Add(InputEvent.TouchMove(at.X, at.Y));
+            last = at;
+            events.Add(InputEvent.TouchMove(at.X, at.Y, pointer));
         }
     }
 
-    private void EndTouch(List<InputEvent> events, Vector2 at)
+    private static void EndTouch(List<InputEvent> events, Vector2 at, int pointer, ref bool down, ref Vector2 last)
     {
-        if (at != _mouseAt)
+        if (at != last)
         {
-            _mouseAt = at;
-            events.Add(InputEvent.TouchMove(at.X, at.Y));
+            last = at;
+            events.Add(InputEvent.TouchMove(at.X, at.Y, pointer));
         }
-        _mouseDown = false;
-        events.Add(InputEvent.TouchUp());
+        down = false;
+        events.Add(InputEvent.TouchUp(pointer));
+    }
+
+    // Typed characters for a text field (the stage editor's name); those no field could take are dropped here.
+    private static void PollText(List<InputEvent> events)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 127)
+            {
+                events.Add(InputEvent.Typed((char)c));
+            }
+        }
     }
 
     // A pad past the two that are read still tells that someone is there.

@@ -84,6 +84,11 @@ public sealed class RaylibWindowHost : IDisposable
                 shotTaken = SaveScreenshot(renderer, plan.ScreenshotPath);
             }
             renderer.Present();
+            if (Raylib.IsFileDropped())
+            {
+                // Files dropped on the window since the last poll: stages for MY STAGES, checked first.
+                Game.Editor.DroppedStages.Take(Raylib.GetDroppedFiles());
+            }
             if (framesRun == 1)
             {
                 DateTime shownAt = DateTime.UtcNow;

@@ -118,7 +118,8 @@ public sealed class BattleFlow : IStageFlow
 
         // The map is read before anything is taken or shown: a stage whose map cannot be used does not
         // start, and leaves the stored progress (a pending carry-over too) as it found it.
-        MapFile? map = _map?.ReadMap(Stage);
+        PlayerStagePlay? own = StageOverride.File;
+        MapFile? map = own is not null ? own.Stage.Map : _map?.ReadMap(Stage);
         if (map is null)
         {
             SceneManager.LoadScene(StageSelectScene());
@@ -135,7 +136,7 @@ public sealed class BattleFlow : IStageFlow
             // Every caption on the start text (its plate carries none).
             var captions = new List<TextMesh>(2);
             start.GetComponentsInChildren(captions);
-            string text = StartCaption + Stage;
+            string text = own is not null ? own.Stage.Name : StartCaption + Stage;
             foreach (TextMesh caption in captions)
             {
                 caption.text = text;
@@ -153,12 +154,20 @@ public sealed class BattleFlow : IStageFlow
             spawner.enabled = false;
         }
         _host.Invoke(_startGame ??= StartGame, StartDelay);
-        OwnWorld.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
+        if (own is not null)
+        {
+            OwnWorld.Trace.Begin("stage").Str("file", own.Path).Int("row", WaveRow).End();
+        }
+        else
+        {
+            OwnWorld.Trace.Begin("stage").Int("stage", Stage).Int("row", WaveRow).End();
+        }
     }
 
     /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
-        World.Current.HasScene(SceneNames.State) && !Progress.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
+        StageOverride.File is PlayerStagePlay own && World.Current.HasScene(own.ReturnScene) ? own.ReturnScene
+        : World.Current.HasScene(SceneNames.State) && !Progress.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
 
     /// <summary>Opens the doors; play begins when they are open.</summary>
     public void StartGame()

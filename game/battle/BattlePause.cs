@@ -1,3 +1,4 @@
+using Brickfire.Game.Stages;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
@@ -73,6 +74,12 @@ public sealed class BattlePause
     {
         if (ReviveHoldsTheField)
         {
+            return;
+        }
+        if (StageOverride.File is { IsTest: true })
+        {
+            // A stage tried from the editor: Escape is the way back to the drawing.
+            _flow.LeaveForStageSelect();
             return;
         }
         if (_flow.IsPlaying && !IsPaused)

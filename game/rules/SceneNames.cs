@@ -9,4 +9,7 @@ public static class SceneNames
     public const string State = "State";
 
     public const string Battle = "GameScene";
+
+    /// <summary>The stage editor (BUILD on Home).</summary>
+    public const string Editor = "Editor";
 }

@@ -84,6 +84,7 @@ public static class BoardBuilder
 
         MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
         nav.FocusOnStart = true;
+        board.Initials = InitialsPanelBuilder.Build(popup, content, nav);
         popup.SetActive(false);
         board.Flow = mc.Flow;
         board.Kills = mc.Tally;

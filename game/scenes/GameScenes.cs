@@ -16,5 +16,6 @@ public static class GameScenes
         world.RegisterScene(new SceneDefinition(Home, () => HomeScene.Build(content)));
         world.RegisterScene(new SceneDefinition(State, () => StateScene.Build(content)));
         world.RegisterScene(BattleScene.Define(content, new BattleTemplates()));
+        world.RegisterScene(new SceneDefinition(SceneNames.Editor, () => EditorScene.Build(content)));
     }
 }

@@ -11,7 +11,7 @@ namespace Brickfire.Game.Scenes;
 
 /// <summary>
 /// The home screen "Home": the title picture with tanks crossing above and below it, the high score,
-/// PLAY, RATE, SETTINGS and the sound toggle, on a canvas of 1280x720 units; the title theme plays.
+/// PLAY, RATE, SETTINGS, BUILD, SCORES and the sound toggle, on a canvas of 1280x720 units; the title theme plays.
 /// </summary>
 public static class HomeScene
 {
@@ -19,6 +19,8 @@ public static class HomeScene
     public const string PlayLabel = "PLAY";
     public const string RateLabel = "RATE";
     public const string SettingsLabel = "SETTINGS";
+    public const string BuildLabel = "BUILD";
+    public const string ScoresLabel = "SCORES";
     public const string HiScoreLabel = "HI-SCORE";
     public const SoundId ClickSoundId = MenuSounds.Click;
 
@@ -52,10 +54,13 @@ public static class HomeScene
     public static readonly Vector2 PlaySize = new(320, 96);
 
     public static readonly Vector2 HiScorePosition = new(0, 40);
-    public static readonly Vector2 RatePosition = new(-260, -210);
-    public static readonly Vector2 SettingsPosition = new(0, -210);
-    public static readonly Vector2 SoundPosition = new(230, -210);
-    public static readonly Vector2 RowButtonSize = new(240, 64);
+    // The row under PLAY: RATE, SETTINGS, BUILD, SCORES and the sound icon, 16 units apart.
+    public static readonly Vector2 RatePosition = new(-398, -210);
+    public static readonly Vector2 SettingsPosition = new(-162, -210);
+    public static readonly Vector2 BuildPosition = new(74, -210);
+    public static readonly Vector2 ScoresPosition = new(310, -210);
+    public static readonly Vector2 SoundPosition = new(472, -210);
+    public static readonly Vector2 RowButtonSize = new(220, 64);
     public static readonly Vector2 SoundSize = new(72, 72);
     public static readonly Vector2 RateMessagePosition = new(0, -290);
     public static readonly Color32 RateMessageColor = new(255, 240, 160);
@@ -65,6 +70,8 @@ public static class HomeScene
 
     public static Vector2 RateCentre => Centre(RatePosition);
     public static Vector2 SettingsCentre => Centre(SettingsPosition);
+    public static Vector2 BuildCentre => Centre(BuildPosition);
+    public static Vector2 ScoresCentre => Centre(ScoresPosition);
     public static Vector2 SoundCentre => Centre(SoundPosition);
 
     /// <summary>The crossing tanks: the player's tank chased by three along the top, three going the other way along the bottom.</summary>
@@ -163,6 +170,8 @@ public static class HomeScene
         Sprite? button = content?.Sprite("ui_button");
         MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, TypeScale.Body, home.BtnRateOnClick);
         MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, TypeScale.Body, home.BtnSettingOnClick);
+        MenuWidgets.CaptionButton(root, "BtnBuild", BuildPosition, RowButtonSize, button, BuildLabel, TypeScale.Body, home.BtnBuildOnClick);
+        MenuWidgets.CaptionButton(root, "BtnScores", ScoresPosition, RowButtonSize, button, ScoresLabel, TypeScale.Body, home.BtnScoresOnClick);
         home.SoundOn = content?.Sprite("ui_sound_on");
         home.SoundOff = content?.Sprite("ui_sound_off");
         home.BtnSound = MenuWidgets.CaptionButton(root, "BtnSound", SoundPosition, SoundSize, home.SoundOn, "", 0, home.BtnSoundOnClick).gameObject;
@@ -175,5 +184,6 @@ public static class HomeScene
         home.Navigator = MenuWidgets.Navigator(root, playButton, null);
         home.Navigator.FocusOnStart = true;
         home.SettingPanel = SettingsPanelBuilder.Build(root, content, home);
+        home.ScoresPanel = ScoresPanelBuilder.Build(root, content, home);
     }
 }

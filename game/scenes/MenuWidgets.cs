@@ -26,6 +26,19 @@ internal static class MenuWidgets
         return button;
     }
 
+    /// <summary>
+    /// A panel over the whole screen: a dimmed cover that takes every pointer, so nothing behind it can be
+    /// pressed, and the framed panel in its middle. The cover is returned; the panel comes out.
+    /// </summary>
+    public static GameObject CoveringPanel(GameObject canvas, string name, Vector2 size, Sprite? sprite, out GameObject panel)
+    {
+        GameObject cover = UiBuilder.Rect(canvas, name, Vector2.Zero, Vector2.Zero);
+        cover.GetComponent<RectTransform>()!.Stretch();
+        cover.AddComponent<Image>().color = UiPalette.Dim;
+        panel = UiBuilder.Image(cover, "Panel", Vector2.Zero, size, sprite);
+        return cover;
+    }
+
     /// <summary>The caption of a captioned button.</summary>
     public static Text? Caption(Button button) => button.gameObject.GetComponentInChildren<Text>(includeInactive: true);
 

@@ -40,14 +40,10 @@ internal static class SettingsPanelBuilder
         Sprite? panelSprite = content?.Sprite("ui_panel");
         Sprite? button = content?.Sprite("ui_button");
 
-        // A cover that takes every pointer, so nothing behind the panel can be pressed.
-        GameObject cover = UiBuilder.Rect(canvas, "SettingPanel", Vector2.Zero, Vector2.Zero);
-        cover.GetComponent<RectTransform>()!.Stretch();
-        cover.AddComponent<Image>().color = UiPalette.Dim;
+        GameObject cover = MenuWidgets.CoveringPanel(canvas, "SettingPanel", PanelSize, panelSprite, out GameObject frame);
         SettingsPanel panel = cover.AddComponent<SettingsPanel>();
         panel.Home = home;
 
-        GameObject frame = UiBuilder.Image(cover, "Panel", Vector2.Zero, PanelSize, panelSprite);
         UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(600, 56), "SETTINGS", TypeScale.Large);
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Game.Editor;
 using Brickfire.Game.Menus;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
@@ -8,7 +9,7 @@ using Brickfire.Game.Controls;
 
 namespace Brickfire.Game.Scenes;
 
-/// <summary>The stage-select screen "State": the high score, a paged grid of the 99 stage buttons, Back.</summary>
+/// <summary>The stage-select screen "State": the high score, a paged grid of the 99 stage buttons, the player's own stages after them (MY STAGES), Back.</summary>
 public static class StateScene
 {
     public const string Title = "SELECT STAGE";
@@ -25,6 +26,8 @@ public static class StateScene
     public static readonly Vector2 ArrowSize = new(54, 100);
     public static readonly Vector2 BackPosition = new(-500, -310);
     public static readonly Vector2 BackSize = new(200, 64);
+    public static readonly Vector2 MyStagesPosition = new(470, -310);
+    public static readonly Vector2 MyStagesSize = new(260, 64);
 
     public static int PageCount => (Stages + PerPage - 1) / PerPage;
 
@@ -40,6 +43,7 @@ public static class StateScene
     public static Vector2 NextCentre => new(640 + ViewSize.X / 2 + 60, 360 + ViewPosition.Y);
     public static Vector2 PreviousCentre => new(640 - ViewSize.X / 2 - 60, 360 + ViewPosition.Y);
     public static Vector2 BackCentre => new(640 + BackPosition.X, 360 + BackPosition.Y);
+    public static Vector2 MyStagesCentre => new(640 + MyStagesPosition.X, 360 + MyStagesPosition.Y);
 
     public static void Build(GameContent content)
     {
@@ -62,7 +66,9 @@ public static class StateScene
         scrollRect.inertia = false;
         view.AddComponent<Image>().color = new Color32(0, 0, 0, 0);
 
-        GameObject pages = UiBuilder.Rect(view, "Pages", Vector2.Zero, new Vector2(ViewSize.X * PageCount, ViewSize.Y));
+        List<LibraryEntry> myStages = EditorSession.Current.Library.List();
+        int allPages = PageCount + MyStagesPage.PageCount(myStages.Count);
+        GameObject pages = UiBuilder.Rect(view, "Pages", Vector2.Zero, new Vector2(ViewSize.X * allPages, ViewSize.Y));
         RectTransform pagesRect = pages.GetComponent<RectTransform>()!;
         pagesRect.anchorMin = pagesRect.anchorMax = new Vector2(0, 0.5f);
         pagesRect.pivot = new Vector2(0, 0.5f);
@@ -84,6 +90,9 @@ public static class StateScene
             }
         }
         view.AddComponent<SettingLevel>();
+        MyStagesMenu mine = root.AddComponent<MyStagesMenu>();
+        mine.FirstPage = PageCount;
+        MyStagesPage.Build(pages, ViewSize, PageCount, myStages, mine, content.Sprite("ui_button"));
 
         Button next = MenuWidgets.CaptionButton(root, "Next", NextCentre - new Vector2(640, 360), ArrowSize, content.Sprite("ui_arrow_right"), "", 0, MenuSounds.PlayClick);
         Button previous = MenuWidgets.CaptionButton(root, "Previous", PreviousCentre - new Vector2(640, 360), ArrowSize, content.Sprite("ui_arrow_left"), "", 0, MenuSounds.PlayClick);
@@ -93,6 +102,10 @@ public static class StateScene
         previous.onClick.AddListener(scroll.PreviousClick);
 
         Button back = MenuWidgets.CaptionButton(root, "BtnBack", BackPosition, BackSize, content.Sprite("ui_button"), BackLabel, TypeScale.Body, menu.BtnBackOnClick);
+        MenuWidgets.CaptionButton(root, "BtnMyStages", MyStagesPosition, MyStagesSize, content.Sprite("ui_button"), MyStagesPage.Title, TypeScale.Body, mine.GoHere);
+        mine.Scroll = scroll;
+        mine.Message = UiBuilder.Text(root, "MyStagesMessage", new Vector2(0, -310), new Vector2(520, 40), "", TypeScale.Tiny);
+        mine.Message.color = new Color32(255, 240, 160);
 
         Selectable first = pages.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Selectable>()!;
         MenuNavigator nav = MenuWidgets.Navigator(root, first, menu.BtnBackOnClick);
@@ -101,7 +114,24 @@ public static class StateScene
         input.Scroll = scroll;
         input.Navigator = nav;
         input.Columns = Columns;
+        mine.PageNavigator = nav;
+        BuildDeleteQuestion(content, mine);
         _ = back;
+    }
+
+    private static void BuildDeleteQuestion(GameContent content, MyStagesMenu mine)
+    {
+        GameObject popup = UiBuilder.Canvas("DeleteQuestion", new Vector2(1280, 720), 5);
+        GameObject dim = UiBuilder.Image(popup, "Dim", Vector2.Zero, new Vector2(1280, 720), null);
+        dim.GetComponent<Image>()!.color = UiPalette.Dim;
+        GameObject box = UiBuilder.Image(popup, "Box", Vector2.Zero, new Vector2(760, 240), content.Sprite("ui_panel"));
+        mine.ConfirmText = UiBuilder.Text(box, "Question", new Vector2(0, 40), new Vector2(720, 90), "", TypeScale.Small);
+        Button no = MenuWidgets.CaptionButton(box, "No", new Vector2(90, -60), new Vector2(150, 56), content.Sprite("ui_button"), "NO", TypeScale.Body, mine.CancelDelete);
+        MenuWidgets.CaptionButton(box, "Yes", new Vector2(-90, -60), new Vector2(150, 56), content.Sprite("ui_button"), "YES", TypeScale.Body, mine.ConfirmDelete);
+        // NO has the focus first: a key pressed by mistake keeps the stage.
+        mine.ConfirmNavigator = MenuWidgets.Navigator(popup, no, mine.CancelDelete);
+        mine.ConfirmPopup = popup;
+        popup.SetActive(false);
     }
 
     private static void BuildStageButton(GameObject page, int place, Sprite stageSprite, Sprite starSprite)

@@ -17,4 +17,7 @@ public static class Input
     public static Vector2 GetStick(int pad) => State.GetStick(pad);
     public static float scrollDelta => State.scrollDelta;
     public static Vector2 mousePosition => State.pointerPosition;
+
+    /// <summary>The characters typed this frame.</summary>
+    public static ReadOnlySpan<char> typed => State.Typed;
 }

@@ -14,6 +14,17 @@ public readonly record struct InputEvent(InputEventKind Kind, KeyCode Key = KeyC
     /// <summary>A gamepad's left stick; <paramref name="pad"/> 0 is the first gamepad used, 1 the second.</summary>
     public static InputEvent Stick(float x, float y, int pad = 0) => new(InputEventKind.Stick, X: x, Y: y, PointerId: pad);
     public static InputEvent Scroll(float notches) => new(InputEventKind.Scroll, Y: notches);
+    public static InputEvent Typed(char c) => new(InputEventKind.Text, X: c);
+
+    /// <summary>
+    /// The mouse's right button, as a pointer of its own: the last pointer slot, which no finger of a
+    /// touch screen reaches first. Buttons and the on-screen joystick leave it alone; the stage editor erases with it.
+    /// </summary>
+    public const int SecondaryPointerId = 9;
+
+    /// <summary>The character of a <see cref="InputEventKind.Text"/> event.</summary>
+    public char Char => (char)X;
+
     public static readonly InputEvent FocusLost = new(InputEventKind.FocusLost);
     public static readonly InputEvent FocusGained = new(InputEventKind.FocusGained);
     public static readonly InputEvent Quit = new(InputEventKind.Quit);

@@ -15,4 +15,6 @@ public enum InputEventKind
     FocusGained,
     /// <summary>The window was asked to close.</summary>
     Quit,
+    /// <summary>A character typed (after the keyboard layout), for text fields: <see cref="InputEvent.Char"/>.</summary>
+    Text,
 }

@@ -31,6 +31,11 @@ public sealed class InputState
     }
 
     private readonly List<PointerEvent> _pointerEvents = new(16);
+    private readonly char[] _typed = new char[32];
+    private int _typedCount;
+
+    /// <summary>The characters typed this frame, in order (a text field's input).</summary>
+    public ReadOnlySpan<char> Typed => _typed.AsSpan(0, _typedCount);
 
     public int touchCount { get; private set; }
 
@@ -68,6 +73,7 @@ public sealed class InputState
         Array.Clear(_up);
         scrollDelta = 0;
         _pointerEvents.Clear();
+        _typedCount = 0;
         focusLost = focusGained = quit = false;
         anyActivity = false;
         for (int i = 0; i < MaxTouches; i++)
@@ -151,6 +157,13 @@ public sealed class InputState
                     break;
                 case InputEventKind.Quit:
                     quit = true;
+                    break;
+                case InputEventKind.Text:
+                    if (_typedCount < _typed.Length)
+                    {
+                        _typed[_typedCount++] = e.Char;
+                    }
+                    anyActivity = true;
                     break;
             }
         }

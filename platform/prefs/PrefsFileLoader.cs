@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickfire.Platform.Files;
 using Brickfire.Platform.Trace;
 
@@ -29,8 +28,6 @@ internal enum PrefsLoadOutcome
 /// </summary>
 internal static class PrefsFileLoader
 {
-    private const int MaxAsideNames = 1000;
-
     public static PrefsValues Load(string path, Diagnostics diagnostics, Func<DateTime> utcNow, out PrefsLoadOutcome outcome) =>
         Load(path, diagnostics, utcNow, File.ReadAllBytes, out outcome);
 
@@ -77,7 +74,7 @@ internal static class PrefsFileLoader
         {
             // Through a link, its target is what is damaged: that is set aside, the link stays and the next
             // write goes through it.
-            string aside = MoveAside(AtomicFile.ResolveTarget(path), utcNow());
+            string aside = FileAside.MoveDamaged(AtomicFile.ResolveTarget(path), utcNow());
             result = $"it was kept as '{aside}'";
         }
         catch (Exception ex) when (AtomicFile.IsFileSystemFailure(ex))
@@ -106,21 +103,5 @@ internal static class PrefsFileLoader
         {
             return null;
         }
-    }
-
-    private static string MoveAside(string path, DateTime utc)
-    {
-        string stem = $"{path}.damaged-{utc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        for (int attempt = 0; attempt < MaxAsideNames; attempt++)
-        {
-            string candidate = attempt == 0 ? stem : $"{stem}-{attempt.ToString(CultureInfo.InvariantCulture)}";
-            if (File.Exists(candidate) || Directory.Exists(candidate))
-            {
-                continue;
-            }
-            File.Move(path, candidate, overwrite: false);
-            return candidate;
-        }
-        throw new IOException($"no free name beside '{stem}'");
     }
 }

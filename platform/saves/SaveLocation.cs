@@ -15,6 +15,13 @@ public static class SaveLocation
     /// <summary>The desktop's own window settings, kept beside the preferences.</summary>
     public const string SettingsFileName = "settings.json";
 
+    /// <summary>The high-score table, kept beside the preferences in a file of its own.</summary>
+    public const string ScoresFileName = "scores.json";
+
+    /// <summary>The file named <paramref name="fileName"/> in the folder of the preference file <paramref name="prefsPath"/>.</summary>
+    public static string Beside(string prefsPath, string fileName) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", fileName);
+
     public static SaveSystem ThisSystem =>
         OperatingSystem.IsWindows() ? SaveSystem.Windows : OperatingSystem.IsMacOS() ? SaveSystem.MacOS : SaveSystem.Linux;
 

@@ -18,3 +18,9 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+
+/// <summary>
+/// Takes the mouse's right button (<see cref="Input.InputEvent.SecondaryPointerId"/>) as well as the
+/// primary pointer; every other target never hears it.
+/// </summary>
+public interface ISecondaryPointerHandler { }

@@ -159,6 +159,11 @@ public sealed class UiSystem
         d.position = at;
         d.pressPosition = at;
         GameObject? hit = RaycastTop(at);
+        if (s.Data.pointerId == Input.InputEvent.SecondaryPointerId && EventHandler<ISecondaryPointerHandler>(hit) is null)
+        {
+            // The right mouse button presses only what asked for it (the editor's grid), never a button.
+            hit = null;
+        }
         d.pointerCurrentRaycast = hit;
         Hover(s, hit);
         s.Pressed = Execute<IPointerDownHandler>(hit, d, static (h, e) => h.OnPointerDown(e));

@@ -33,25 +33,27 @@ internal static class GameProcess
     /// run tells nothing about the game and is made again, twice at most. Any later crash counts.
     /// </summary>
     public static Result RunInWindow(string workDir, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env = null, string screen = ScreenSpec) =>
-        RunInWindow(workDir, [], args, env, screen);
+        RunInWindow(workDir, [], args, env, screen, Limit);
 
     /// <summary>
     /// Runs the game in the window as <see cref="RunInWindow(string, IReadOnlyList{string}, IReadOnlyDictionary{string, string?}?, string)"/>
     /// does, and plays the real X events of <paramref name="actionsPath"/> into it (see x-events.sh beside the tests).
     /// </summary>
-    public static Result RunWithXEvents(string workDir, string actionsPath, IReadOnlyList<string> args) =>
-        RunInWindow(workDir, ["bash", XEventsScript, actionsPath], args, null, ScreenSpec);
+    /// <param name="limit">How long the run may take (90 s unless given): a test that plays a stage to its end needs longer.</param>
+    /// <param name="env">Environment variables to set (or, with null, remove) for the game.</param>
+    public static Result RunWithXEvents(string workDir, string actionsPath, IReadOnlyList<string> args, TimeSpan? limit = null, IReadOnlyDictionary<string, string?>? env = null) =>
+        RunInWindow(workDir, ["bash", XEventsScript, actionsPath], args, env, ScreenSpec, limit ?? Limit);
 
     public static string XEventsScript => Path.Combine(AppContext.BaseDirectory, "x-events.sh");
 
     public static string? WhyNoXEvents() =>
         WhyNoVirtualDisplay() ?? (FindOnPath("xdotool") == null ? "xdotool is not installed (apt-get install xdotool), so no real X events can be sent" : null);
 
-    private static Result RunInWindow(string workDir, IReadOnlyList<string> wrapper, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen)
+    private static Result RunInWindow(string workDir, IReadOnlyList<string> wrapper, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen, TimeSpan limit)
     {
         for (int attempt = 0; ; attempt++)
         {
-            Result run = RunInWindowOnce(workDir, wrapper, args, env, screen);
+            Result run = Run(WindowStart(workDir, args, screen, wrapper), env, limit);
             if (!(CrashedInWindowStart(run) || LostToDisplayCleanUp(run)) || attempt == 2)
             {
                 return run;
@@ -70,9 +72,6 @@ internal static class GameProcess
         run.ExitCode == SegmentationFault && !run.Stderr.Contains("brickfire:", StringComparison.Ordinal) && run.Stdout.Length == 0;
 
     private const int SegmentationFault = 128 + 11;
-
-    private static Result RunInWindowOnce(string workDir, IReadOnlyList<string> wrapper, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen) =>
-        Run(WindowStart(workDir, args, screen, wrapper), env);
 
     /// <summary>
     /// The command that runs the game on a virtual display of its own, started through
@@ -113,7 +112,9 @@ internal static class GameProcess
         return start;
     }
 
-    internal static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env)
+    internal static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env) => Run(start, env, Limit);
+
+    private static Result Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? env, TimeSpan limit)
     {
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
@@ -137,11 +138,11 @@ internal static class GameProcess
         process.StandardInput.Close();
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"the game did not end within {Limit.TotalSeconds} s: {stderr.Result}");
+            throw new TimeoutException($"the game did not end within {limit.TotalSeconds} s: {stderr.Result}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, stdout.Result, stderr.Result);

@@ -117,6 +117,34 @@ internal static class ScreenLooks
         Assert.True(panel > 0.9, $"only {panel:P0} of the middle is covered: no board panel");
     }
 
+    /// <summary>The board's initials panel: its gold title, and the focus frame around letter <paramref name="slot"/> alone.</summary>
+    public static void InitialsPanel(PngImage image, int slot)
+    {
+        int titleY = 360 - (int)InitialsPanelBuilder.TitleY;
+        Assert.True(Count(image, UiPalette.Heading.Packed, 360, titleY - 25, 920, titleY + 25) > 500, "no gold title over the initials");
+        for (int i = 0; i < 3; i++)
+        {
+            Vector2 letter = BattleView.Hud(InitialsPanelBuilder.LetterPos(i));
+            // The frame's top bar, just above the letter's box.
+            int top = (int)(letter.Y - InitialsPanelBuilder.LetterSize.Y / 2 - 8);
+            int framed = Count(image, UiPalette.Highlight.Packed, (int)letter.X - 40, top - 2, (int)letter.X + 40, top + 6);
+            Assert.True(i == slot ? framed > 100 : framed == 0, $"letter {i + 1}: {framed} pixels of the focus frame (the frame is wanted on letter {slot + 1} only)");
+        }
+    }
+
+    /// <summary>Home's table: its gold title, and white text in the first <paramref name="rows"/> rows only.</summary>
+    public static void ScoresTable(PngImage image, int rows)
+    {
+        int titleY = 360 - (int)ScoresPanelBuilder.TitleY;
+        Assert.True(Count(image, UiPalette.Heading.Packed, 340, titleY - 28, 940, titleY + 28) > 500, "no gold title over the table");
+        for (int row = 0; row < 3; row++)
+        {
+            int y = 360 - (int)(ScoresPanelBuilder.FirstRowY - row * ScoresPanelBuilder.RowStep);
+            int white = PixelCount.White(image, 280, y - 10, 720, 20);
+            Assert.True(row < rows ? white > 200 : white == 0, $"row {row + 1} of the table has {white} white pixels");
+        }
+    }
+
     private static void AssertCorners(PngImage image, uint colour)
     {
         Assert.Equal(colour, image[2, 2]);

@@ -8,6 +8,10 @@
 #   await-file PATH       wait (60 s at most) until the file exists: the game writes its preference
 #                         file at the end of the first frame that changed a preference
 #   click X Y             press and release the left button at X Y with 1 ms between
+#   drag X1 Y1 X2 Y2 B    press button B (1 left, 3 right) at X1 Y1, move to X2 Y2 in ten steps a
+#                         frame or two apart, release it there
+#   stop                  send the game SIGTERM: it ends as closing the window does (exit 143), the
+#                         screenshot of its last frame taken
 # The game's own exit status is this script's.
 set -u
 actions=$1
@@ -19,14 +23,21 @@ if ! timeout 60 xdotool search --sync --onlyvisible --name '^Brickfire$' >/dev/n
   wait "$game"
   exit $?
 fi
-while read -r verb a b; do
+while read -r verb a b c d e; do
   case "$verb" in
     wait) sleep "$a" ;;
     move) xdotool mousemove -- "$a" "$b" ;;
     tap) xdotool keydown --delay 0 -- "$a" sleep 0.001 keyup --delay 0 -- "$a" ;;
     hold) xdotool keydown --delay 0 -- "$a" sleep "$b" keyup --delay 0 -- "$a" ;;
     click) xdotool mousemove -- "$a" "$b" sleep 0.05 mousedown 1 sleep 0.001 mouseup 1 ;;
+    drag)
+      xdotool mousemove -- "$a" "$b" sleep 0.05 mousedown "$e" sleep 0.05
+      for i in 1 2 3 4 5 6 7 8 9 10; do
+        xdotool mousemove -- $((a + (c - a) * i / 10)) $((b + (d - b) * i / 10)) sleep 0.03
+      done
+      xdotool sleep 0.05 mouseup "$e" ;;
     await-file) for _ in $(seq 600); do [ -e "$a" ] && break; sleep 0.1; done ;;
+    stop) kill -TERM "$game" ;;
     "") ;;
     *) echo "x-events: unknown action '$verb'" >&2 ;;
   esac

@@ -104,15 +104,7 @@ public static class MapCommands
         return map;
     }
 
-    public static void Check(MapFile map, List<string> faults)
-    {
-        int before = faults.Count;
-        MapFileReader.Validate(map, faults);
-        if (faults.Count == before)
-        {
-            EnemyWays.Check(map, faults);
-        }
-    }
+    public static void Check(MapFile map, List<string> faults) => StageRules.Check(map, faults);
 
     /// <summary>The stages as docs/MAPS.md lists them, with the bot's measured wins when a curve file is given.</summary>
     public static int List(string? curve, TextWriter output, TextWriter error)

@@ -1,3 +1,4 @@
+using Brickfire.Game.Stages;
 using System.Globalization;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
@@ -55,6 +56,17 @@ public sealed class GameBoard : Behaviour, IStageBoard
     private bool check;
 #pragma warning restore CS0414
 
+    /// <summary>Asks for the initials when the score has made the high-score table.</summary>
+    public InitialsEntry? Initials;
+
+    /// <summary>Whose table the board's score goes to.</summary>
+    public PlayerMode Mode = PlayerMode.OnePlayer;
+
+    // The place the stage's score took in the table, its initials asked once the totals stand; -1 for none.
+    private int _place = -1;
+    private PlayerMode _placeMode;
+    private int _placeScore;
+
     /// <summary>Where the power-up count comes from; the player's tank unless the scene says otherwise.</summary>
     public Func<int>? GiftCount;
 
@@ -76,6 +88,9 @@ public sealed class GameBoard : Behaviour, IStageBoard
     public void Show()
     {
         ShowCount++;
+        // The table is read before this board can raise "HiScore": one made fresh from an older save starts
+        // with the high score as it was, not with the score about to be entered.
+        _ = HighScores.Current.Table;
         check = false;
         bool won = Flow?.State == BattleState.Complete;
         GameObject? shown = won ? Win : GameOver;
@@ -131,15 +146,22 @@ public sealed class GameBoard : Behaviour, IStageBoard
         int gifts = GiftCount?.Invoke() ?? StageScoreView.Gifts(Tanks);
         PlayerScore += PointsPerGift * gifts;
         GiftLine?.ShowTally(gifts, PointsPerGift);
-        if (Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
+        // A player's own stage keeps its record beside its file: the built-in stages' records and the
+        // high score are for the built-in stages alone.
+        PlayerStagePlay? own = StageOverride.File;
+        if (own is null && Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
         {
             Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
         }
         int hiScore = Prefs.GetInt(PrefKeys.HiScore);
         bool won = Flow?.State == BattleState.Complete;
-        if (won)
+        if (won && own is null)
         {
             StageRecords.RecordWin(Flow!.Stage, PlayerScore);
+        }
+        else if (won && !own!.IsTest && PlayerStageRecord.RecordWin(own.Path, PlayerScore) is string failure)
+        {
+            World.Current.Diagnostics.ReportError($"the record of {own.Path} could not be written: {failure}");
         }
         if (TxtHiScore is not null)
         {
@@ -158,8 +180,25 @@ public sealed class GameBoard : Behaviour, IStageBoard
             .Ints("scores", scores)
             .Int("gifts", gifts)
             .End();
+        EnterScore(Mode, PlayerScore, Flow?.Stage ?? Stage);
         Invoke(ShowTotal, TotalDelay);
         CancelInvoke(Repeat);
+    }
+
+    /// <summary>
+    /// Offers the stage's score to the high-score table of <paramref name="mode"/>, with the stage reached;
+    /// when it makes the table, the initials are asked once the totals stand. Returns its place, or -1.
+    /// </summary>
+    public int EnterScore(PlayerMode mode, int score, int stage)
+    {
+        int place = HighScores.Current.Submit(mode, score, stage);
+        if (place >= 0)
+        {
+            _place = place;
+            _placeMode = mode;
+            _placeScore = score;
+        }
+        return place;
     }
 
     public void ShowTotal()
@@ -168,6 +207,10 @@ public sealed class GameBoard : Behaviour, IStageBoard
         PlaySound(SoundId.Tick);
         Time.timeScale = 0f;
         IsFrozen = true;
+        if (_place >= 0)
+        {
+            Initials?.Ask(_placeMode, _place, _placeScore, HighScores.Current.Table.LastInitials);
+        }
     }
 
     public void ButtonNext()
@@ -175,6 +218,12 @@ public sealed class GameBoard : Behaviour, IStageBoard
         PlayJingle();
         Map?.RecycleAll();
         PlaySound(SoundId.Click);
+        if (StageOverride.File is not null)
+        {
+            // A player's stage has no next one: back to where it was chosen.
+            Leave(BattleFlow.StageSelectScene());
+            return;
+        }
         int stored = Prefs.GetInt(PrefKeys.State);
         if (stored > PrefKeys.LastStage - 1)
         {
@@ -197,7 +246,7 @@ public sealed class GameBoard : Behaviour, IStageBoard
     {
         Map?.RecycleAll();
         PlaySound(SoundId.Click);
-        Leave(SceneNames.State);
+        Leave(StageOverride.File is not null ? BattleFlow.StageSelectScene() : SceneNames.State);
     }
 
     public void ButtonHome()

@@ -43,6 +43,11 @@ public sealed class HomeController : Behaviour
 
     public bool IsSettingShown => isSetting;
 
+    /// <summary>The high-score table the Scores button opens and closes.</summary>
+    public GameObject? ScoresPanel;
+
+    public bool IsScoresShown => ScoresPanel is { activeSelf: true };
+
     // The failures counted when RATE was last pressed: a later one means the opener found no browser.
     private int _urlFailuresAtRate = -1;
 
@@ -57,6 +62,7 @@ public sealed class HomeController : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
+        Stages.StageOverride.File = null;
         isSetting = false;
         mAuthenticating = false;
         mHighestPostedScore = 0;
@@ -67,6 +73,13 @@ public sealed class HomeController : Behaviour
     {
         MenuSounds.PlayClick();
         SceneManager.LoadScene(SceneNames.State);
+    }
+
+    /// <summary>The stage editor.</summary>
+    public void BtnBuildOnClick()
+    {
+        MenuSounds.PlayClick();
+        SceneManager.LoadScene(SceneNames.Editor);
     }
 
     /// <summary>Opens the store page through the browser; only an https address of the configured host goes out.</summary>
@@ -114,6 +127,13 @@ public sealed class HomeController : Behaviour
         StartCoroutine(isSetting ? SettingHide() : SettingShow());
     }
 
+    /// <summary>Opens the high-score table over the home screen, or closes it; the home screen's keys wait meanwhile.</summary>
+    public void BtnScoresOnClick()
+    {
+        MenuSounds.PlayClick();
+        StartCoroutine(Covered(ScoresPanel, !IsScoresShown));
+    }
+
     public void BtnSoundOnClick()
     {
         if (Prefs.GetInt(PrefKeys.OnSound) != 0)
@@ -133,25 +153,38 @@ public sealed class HomeController : Behaviour
     public IEnumerator SettingShow()
     {
         isSetting = true;
-        if (Navigator is not null)
+        IEnumerator show = Covered(SettingPanel, true);
+        while (show.MoveNext())
         {
-            Navigator.enabled = false;
+            yield return show.Current;
         }
-        if (SettingPanel is not null)
-        {
-            SettingPanel.SetActive(true);
-            SettingPanel.transform.localScale = new System.Numerics.Vector3(0f, 0f, 1f);
-            SettingPanel.transform.ScaleTo(1f, 0.25f).Ease(Ease.OutBack).Unscaled();
-            SettingPanel.GetComponent<SettingsPanel>()?.Refresh();
-        }
-        yield break;
+        SettingPanel?.GetComponent<SettingsPanel>()?.Refresh();
     }
 
     public IEnumerator SettingHide()
     {
         isSetting = false;
-        SettingPanel?.SetActive(false);
         ShowSoundPicture();
+        return Covered(SettingPanel, false);
+    }
+
+    private IEnumerator Covered(GameObject? panel, bool show)
+    {
+        if (show)
+        {
+            if (Navigator is not null)
+            {
+                Navigator.enabled = false;
+            }
+            if (panel is not null)
+            {
+                panel.SetActive(true);
+                panel.transform.localScale = new System.Numerics.Vector3(0f, 0f, 1f);
+                panel.transform.ScaleTo(1f, 0.25f).Ease(Ease.OutBack).Unscaled();
+            }
+            yield break;
+        }
+        panel?.SetActive(false);
         yield return null;
         // A frame later, so the key that closed the panel does not also act on the home screen.
         if (Navigator is not null)

@@ -29,6 +29,7 @@ public sealed class ItemLevel : Behaviour
 
     public void LevelClick()
     {
+        Stages.StageOverride.File = null;
         Prefs.SetInt(PrefKeys.State, Level);
         SceneManager.LoadScene(SceneNames.Battle);
         if (Prefs.GetInt(PrefKeys.OnSound) == 0 && SoundController.Instance is SoundController sound)

@@ -72,11 +72,13 @@ public sealed class StageGridInput : Behaviour
         {
             return false;
         }
-        if (s.GetComponent<ItemLevel>() is null || Scroll is null)
+        if (Scroll is null)
         {
             return true;
         }
-        return PageOf(s.transform) == Scroll.CurrentPage;
+        // Anything on a page (a stage button, or a button of a card on it) counts only while its page is shown.
+        int page = PageOf(s.transform);
+        return page < 0 || page == Scroll.CurrentPage;
     }
 
     private bool PastEdge(int direction)
@@ -122,15 +124,13 @@ public sealed class StageGridInput : Behaviour
             return;
         }
         Transform page = content.GetChild(Scroll.CurrentPage);
-        if (page.childCount == 0)
+        var buttons = new List<Selectable>();
+        page.gameObject.GetComponentsInChildren(buttons);
+        if (buttons.Count == 0)
         {
             return;
         }
-        int i = Math.Clamp(place, 0, page.childCount - 1);
-        if (page.GetChild(i).gameObject.GetComponent<Selectable>() is Selectable target)
-        {
-            World.Current.Ui.Focus(target);
-        }
+        World.Current.Ui.Focus(buttons[Math.Clamp(place, 0, buttons.Count - 1)]);
     }
 
     private Transform? PagesRoot() => Scroll?.GetComponent<ScrollRect>()?.content?.transform;
@@ -138,16 +138,18 @@ public sealed class StageGridInput : Behaviour
     private int PageOf(Transform button)
     {
         Transform? content = PagesRoot();
-        Transform? page = button.parent;
-        if (content is null || page is null)
+        if (content is null)
         {
             return -1;
         }
-        for (int i = 0; i < content.childCount; i++)
+        for (Transform? page = button.parent; page is not null; page = page.parent)
         {
-            if (content.GetChild(i) == page)
+            for (int i = 0; i < content.childCount; i++)
             {
-                return i;
+                if (content.GetChild(i) == page)
+                {
+                    return i;
+                }
             }
         }
         return -1;

@@ -20,7 +20,12 @@ public sealed class StateMenu : Behaviour
         }
     }
 
-    protected override void Start() => Time.timeScale = 1f;
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        // Back among the stages: a player's stage played from here is over.
+        Stages.StageOverride.File = null;
+    }
 
     public void BtnBackOnClick()
     {

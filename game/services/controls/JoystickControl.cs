@@ -84,8 +84,9 @@ public sealed class JoystickControl : Behaviour, IPointerDownHandler, IDragHandl
         int count = Input.touchCount;
         for (int i = 0; i < count; i++)
         {
-            Vector2 position = Input.GetTouch(i).position;
-            if (CheckPoint(position))
+            Touch touch = Input.GetTouch(i);
+            Vector2 position = touch.position;
+            if (touch.fingerId != InputEvent.SecondaryPointerId && CheckPoint(position))
             {
                 _tempPosition = ConvertToCanvasPoint(position);
                 return;

@@ -305,7 +305,7 @@ public static class MapFileReader
     }
 
     /// <summary>Cells no tank can ever cross: the frame, and every cell of a stone or water block.</summary>
-    private static bool[] HardCells(MapFile map)
+    public static bool[] HardCells(MapFile map)
     {
         var hard = new bool[MapFile.Size * MapFile.Size];
         for (int i = 0; i < hard.Length; i++)
@@ -321,16 +321,27 @@ public static class MapFileReader
 
     private static bool CheckClear(MapFile map, bool[] hard, int row, int col, string what, List<string> faults)
     {
+        int i = FirstBlockedCell(map, hard, row, col);
+        if (i >= 0)
+        {
+            faults.Add($"{what} at (row {row}, col {col}) is not clear: cell {Cell(i)} is blocked");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The first cell (row × size + col) of the 2 × 2 footprint at (row, col) that a tank cannot stand on, or -1.</summary>
+    public static int FirstBlockedCell(MapFile map, bool[] hard, int row, int col)
+    {
         for (int k = 0; k < 4; k++)
         {
             int i = (row + (k >> 1)) * MapFile.Size + col + (k & 1);
             if (hard[i] || MapFile.IsBrick(map.Terrain[i]))
             {
-                faults.Add($"{what} at (row {row}, col {col}) is not clear: cell {Cell(i)} is blocked");
-                return false;
+                return i;
             }
         }
-        return true;
+        return -1;
     }
 
     // Enemies step two cells from their spawn points, so they live on the odd quad points; the player

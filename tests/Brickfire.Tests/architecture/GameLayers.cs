@@ -16,7 +16,7 @@ public static class GameLayers
         new("services", "Ads", "Content", "Controls", "Feel", "Progress", "Sound", "Stages"),
         new("actors", "Combat", "Enemies", "Field", "Tank"),
         new("battle", "Battle"),
-        new("screens", "Bot", "Demo", "Menus"),
+        new("screens", "Bot", "Demo", "Editor", "Menus"),
         new("scenes", "Scenes"),
     ];
 }

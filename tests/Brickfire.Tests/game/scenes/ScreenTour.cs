@@ -23,7 +23,7 @@ internal sealed class ScreenTour : IDisposable
     public static readonly string[] Screens =
     [
         "Home", "Settings", "Controls", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
-        "Revive", "StageClear", "GameOver", "AdFull", "AdVideo",
+        "Revive", "StageClear", "GameOver", "Initials", "Scores", "ScoresTwoPlayers", "ScoresEmpty", "AdFull", "AdVideo",
     ];
 
     private readonly TraceCapture _capture = new();
@@ -112,8 +112,27 @@ internal sealed class ScreenTour : IDisposable
                 Mc().ReviveShow();
                 Settle();
                 break;
+            case "Scores":
+            case "ScoresTwoPlayers":
+                FillTables();
+                Load(GameScenes.Home);
+                Home().BtnScoresOnClick();
+                Settle();
+                if (screen == "ScoresTwoPlayers")
+                {
+                    Home().ScoresPanel!.GetComponent<ScoresPanel>()!.BtnNextClick();
+                    Settle();
+                }
+                break;
+            case "ScoresEmpty":
+                Prefs.SetInt(PrefKeys.HiScore, 0);
+                Load(GameScenes.Home);
+                Home().BtnScoresOnClick();
+                Settle();
+                break;
             case "StageClear":
             case "GameOver":
+            case "Initials":
                 Playing();
                 ManagerController mc = Mc();
                 for (int k = 0; k < 4; k++)
@@ -121,7 +140,7 @@ internal sealed class ScreenTour : IDisposable
                     mc.Tally.Kills[k] = 20;
                 }
                 mc.Tanks[0]!._numGiftCollect = 12;
-                if (screen == "StageClear")
+                if (screen != "GameOver")
                 {
                     mc.LevelComplete();
                 }
@@ -133,6 +152,14 @@ internal sealed class ScreenTour : IDisposable
                 // The end of a stage may bring an ad; the board is what is judged here.
                 _ads.Close();
                 Settle();
+                // The score has made the table: the initials are asked first, and kept as offered to see the board.
+                InitialsEntry initials = ((GameBoard)mc.Flow.Board!).Initials!;
+                Assert.True(initials.IsAsking, "the board's score made the table but no initials were asked");
+                if (screen != "Initials")
+                {
+                    initials.Keep();
+                    Settle();
+                }
                 break;
             case "AdFull":
                 Load(GameScenes.Home);
@@ -149,6 +176,19 @@ internal sealed class ScreenTour : IDisposable
                 break;
             default:
                 throw new ArgumentException("no such screen: " + screen);
+        }
+    }
+
+    /// <summary>Full tables of the widest entries a player can make: seven-digit scores, stage 99 and dates.</summary>
+    private static void FillTables()
+    {
+        HighScores scores = HighScores.Current;
+        foreach (Brickfire.Game.Rules.PlayerMode mode in HighScoreTable.Modes)
+        {
+            for (int i = 0; i < HighScoreTable.Capacity; i++)
+            {
+                scores.Table.Add(mode, new HighScoreEntry("WMW", 9_999_000 - i * 111_111, 99 - i * 9, new DateOnly(2026, 12, 26 - i)));
+            }
         }
     }
 

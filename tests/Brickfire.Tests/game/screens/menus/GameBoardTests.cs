@@ -253,7 +253,10 @@ public sealed class GameBoardTests
     public void On_the_frozen_board_enter_presses_next_and_the_arrows_reach_the_others()
     {
         using BattleFixture f = Playing(2);
+        // A table full of higher scores: this board's 100 points ask for no initials, the keys go to its buttons.
+        Brickfire.Tests.Game.Progress.HighScoreTableTests.Fill(HighScores.Current.Table, Brickfire.Game.Rules.PlayerMode.OnePlayer, 1000);
         EndAndCount(f, [1, 0, 0, 0], 0, won: true);
+        Assert.False(Board(f).Initials!.IsAsking);
         int scenesBefore = f.Events("scene").Count;
         f.Send(Brickfire.Platform.Input.InputEvent.KeyDown(Brickfire.Platform.Input.KeyCode.DownArrow));
         f.Host.Step();

@@ -55,7 +55,8 @@ public sealed class StageSelectTests
         List<ItemLevel> items = All<ItemLevel>(f);
         Assert.Equal(Enumerable.Range(1, 99), items.Select(i => i.Level));
         Assert.Equal("21", items[20].TxtLevel!.text);
-        Assert.Equal(5, Scroll(f).Pages);
+        // The five pages of the built-in stages, then MY STAGES (one page while the player has none).
+        Assert.Equal(StateScene.PageCount + 1, Scroll(f).Pages);
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class StageSelectTests
     [InlineData(new[] { KeyCode.PageDown }, 1)]
     [InlineData(new[] { KeyCode.PageDown, KeyCode.PageDown, KeyCode.PageUp }, 1)]
     [InlineData(new[] { KeyCode.PageUp }, 0)]
-    [InlineData(new[] { KeyCode.PageDown, KeyCode.PageDown, KeyCode.PageDown, KeyCode.PageDown, KeyCode.PageDown, KeyCode.PageDown }, 4)]
+    [InlineData(new[] { KeyCode.PageDown, KeyCode.PageDown, KeyCode.PageDown, KeyCode.PageDown }, 4)]
     public void Page_up_and_down_turn_whole_pages_within_the_grid(KeyCode[] keys, int page)
     {
         using BattleFixture f = OnStageSelect();
@@ -103,6 +104,19 @@ public sealed class StageSelectTests
         Assert.Equal(-page * StateScene.ViewSize.X, content.anchoredPosition.X, 2);
         // The focus went along, to the same place on the new page.
         Assert.Equal(page * StateScene.PerPage + 1, FocusedStage(f));
+    }
+
+    [Fact]
+    public void Past_the_last_page_of_stages_come_the_players_own()
+    {
+        using BattleFixture f = OnStageSelect();
+        for (int i = 0; i < 8; i++)
+        {
+            Key(f, KeyCode.PageDown);
+        }
+        Assert.Equal(StateScene.PageCount, Scroll(f).CurrentPage);
+        Assert.Equal(StateScene.PageCount + 1, Scroll(f).Pages);
+        Assert.Contains(All<Text>(f), t => t.text == MyStagesPage.EmptyLine);
     }
 
     [Theory]
@@ -152,11 +166,11 @@ public sealed class StageSelectTests
         Click(f, StateScene.NextCentre);
         Assert.Equal(1, scroll.CurrentPage);
         Assert.True(scroll.Previous.activeSelf);
-        scroll.GoToPage(4);
+        scroll.GoToPage(scroll.Pages - 1);
         Assert.False(scroll.Next.activeSelf);
         Assert.True(scroll.Previous.activeSelf);
         Click(f, StateScene.PreviousCentre);
-        Assert.Equal(3, scroll.CurrentPage);
+        Assert.Equal(scroll.Pages - 2, scroll.CurrentPage);
         Assert.True(scroll.Next.activeSelf);
     }
 
@@ -164,7 +178,7 @@ public sealed class StageSelectTests
     [InlineData(-520f, 1)]     // a little more than half a page left of page 0
     [InlineData(-300f, 0)]     // less than half: back to page 0
     [InlineData(-3000f, 3)]    // three pages and a half
-    [InlineData(-6000f, 4)]    // past the last page: the last page
+    [InlineData(-9000f, 5)]    // past the last page: the last page (MY STAGES)
     public void A_drag_settles_on_the_page_it_ends_nearest_to(float dx, int page)
     {
         using BattleFixture f = OnStageSelect();

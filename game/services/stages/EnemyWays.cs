@@ -1,6 +1,4 @@
-using Brickfire.Game.Stages;
-
-namespace Brickfire.Tools.MapTool;
+namespace Brickfire.Game.Stages;
 
 /// <summary>
 /// Whether enemies can drive to the base without shooting. An enemy steps two cells at a time from its
@@ -19,9 +17,19 @@ public static class EnemyWays
     /// </summary>
     public static void Check(MapFile map, List<string> faults)
     {
+        foreach ((int spawn, int lowest) in Stuck(map))
+        {
+            faults.Add($"spawn point {MapFile.SpawnNames[spawn]}: no way for an enemy down to the base without shooting through bricks (it gets no lower than row {lowest})");
+        }
+    }
+
+    /// <summary>The spawn points (indices into <see cref="MapFile.SpawnCols"/>) with no such way, each with the lowest row its enemies reach.</summary>
+    public static List<(int Spawn, int Lowest)> Stuck(MapFile map)
+    {
+        var stuck = new List<(int, int)>();
         if (map.Height != N || map.Width != N)
         {
-            return;
+            return stuck;
         }
         bool[] blocked = Blocked(map);
         for (int s = 0; s < MapFile.SpawnCols.Length; s++)
@@ -39,9 +47,10 @@ public static class EnemyWays
             }
             if (!arrives)
             {
-                faults.Add($"spawn point {MapFile.SpawnNames[s]}: no way for an enemy down to the base without shooting through bricks (it gets no lower than row {lowest})");
+                stuck.Add((s, lowest));
             }
         }
+        return stuck;
     }
 
     /// <summary>Cells an enemy's sensor refuses: the border frame, bricks, stone, water, the base and its ring.</summary>

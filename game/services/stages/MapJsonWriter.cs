@@ -1,15 +1,23 @@
 using System.Text;
-using Brickfire.Game.Stages;
 
-namespace Brickfire.Tools.MapTool;
+namespace Brickfire.Game.Stages;
 
 /// <summary>Writes a stage map file: one grid row per line, so a change to a map reads well in a diff.</summary>
 public static class MapJsonWriter
 {
-    public static string Write(MapFile map)
+    public static string Write(MapFile map) => Write(map, null, 0);
+
+    /// <summary>A player's stage: the map with its name and wave before the grid, so the file says first what it is.</summary>
+    public static string Write(MapFile map, string? name, int wave)
     {
         var text = new StringBuilder();
-        text.Append("{\n  \"height\": ").Append(map.Height).Append(",\n  \"width\": ").Append(map.Width).Append(",\n  \"layers\": [\n");
+        text.Append('{');
+        if (name is not null)
+        {
+            text.Append("\n  \"name\": ").Append(System.Text.Json.JsonSerializer.Serialize(name))
+                .Append(",\n  \"wave\": ").Append(wave).Append(',');
+        }
+        text.Append("\n  \"height\": ").Append(map.Height).Append(",\n  \"width\": ").Append(map.Width).Append(",\n  \"layers\": [\n");
         WriteLayer(text, MapFile.TerrainLayer, map.Terrain, map.Width, last: false);
         WriteLayer(text, MapFile.TreeLayer, map.Tree, map.Width, last: false);
         WriteLayer(text, MapFile.RockProtectLayer, map.RockProtect, map.Width, last: true);
