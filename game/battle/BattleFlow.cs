@@ -48,6 +48,7 @@ public sealed class BattleFlow : IStageFlow
     private GameObject? _reviveObj;
     private GameObject? _joystick;
     private GameObject? _fire;
+    private Player? _outOfLives;
 
     /// <param name="host">The scene object whose delayed calls the flow runs on, and whose world it is in.</param>
     public BattleFlow(Behaviour host) => _host = host;
@@ -143,10 +144,7 @@ public sealed class BattleFlow : IStageFlow
             }
         }
         _panel?.ShowStage(Stage);
-        if (_tanks.Count > 0)
-        {
-            _panel?.ShowLife(_tanks[0]);
-        }
+        _panel?.ShowLives();
         _map!.BuildMap(map);
         _panel?.ShowHiScore();
         if (EnemyManager.Instance is EnemyManager spawner)
@@ -227,6 +225,7 @@ public sealed class BattleFlow : IStageFlow
     /// <summary>A tank's last life is gone: the revive offer when a video is ready, else the end of the stage.</summary>
     public void LastLifeLost(Player tank)
     {
+        _outOfLives = tank;
         if (_revive is not null)
         {
             _revive.Offer();
@@ -235,13 +234,12 @@ public sealed class BattleFlow : IStageFlow
         GameOver();
     }
 
-    /// <summary>What a watched video pays: the tank back at its start point with one life.</summary>
+    /// <summary>What a watched video pays: the tank whose last life went back at its start point with one life.</summary>
     internal void VideoReward()
     {
-        if (_tanks.Count > 0)
-        {
-            _tanks[0].ReviveAfterReward();
-        }
+        Player? tank = _outOfLives ?? (_tanks.Count > 0 ? _tanks[0] : null);
+        _outOfLives = null;
+        tank?.ReviveAfterReward();
     }
 
     public void SkipRevive()

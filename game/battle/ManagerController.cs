@@ -73,6 +73,7 @@ public sealed class ManagerController : Behaviour
     public BattleToggles Toggles { get; private set; } = null!;
     public BattleEffects Effects { get; private set; } = null!;
     public GiftDrop Gifts { get; private set; } = null!;
+    public PowerUpEffects PowerUps { get; private set; } = null!;
 
     /// <summary>Where the battle stands; every change is a <c>state</c> event of the trace.</summary>
     public BattleState GameState => Flow.State;
@@ -99,8 +100,8 @@ public sealed class ManagerController : Behaviour
     /// panel, the toggles, the player's tank, the pause popup and caption, the score board in its popup,
     /// the revive offer and the on-screen controls that come out when the doors open.
     /// </summary>
-    public void Compose(BattleField field, MapBuilder map, BattleEffects effects, GiftDrop gifts, SidePanel panel, BattleToggles toggles,
-        Player tank, GameObject? pausePopup, GameObject? pauseCaption, IStageBoard? board, GameObject? endPopup,
+    public void Compose(BattleField field, MapBuilder map, BattleEffects effects, GiftDrop gifts, PowerUpEffects powerUps,
+        SidePanel panel, BattleToggles toggles, Player tank, GameObject? pausePopup, GameObject? pauseCaption, IStageBoard? board, GameObject? endPopup,
         ReviveOffer? revive, GameObject? reviveObj, GameObject? joystick, GameObject? fire)
     {
         Field = field;
@@ -109,15 +110,30 @@ public sealed class ManagerController : Behaviour
         Gifts = gifts;
         Panel = panel;
         Toggles = toggles;
-        Tanks.Add(tank);
+        PowerUps = powerUps;
+        Join(tank);
         panel.Follow(tank);
-        tank.LastLifeLost += Flow.LastLifeLost;
         Pause.Init(pausePopup, pauseCaption, revive);
         Flow.Init(Pause, map, panel, Tanks, Tally, board, endPopup, revive, reviveObj, joystick, fire);
         WorldServices services = gameObject.World.Services;
         services.Set(field);
         services.Set(effects);
         services.Set(gifts);
+    }
+
+    /// <summary>
+    /// A player tank joins the battle: it goes on the list of tanks that enemies, shots and the bot see,
+    /// its power-ups act through the battle's effects, and the flow hears when its last life goes.
+    /// </summary>
+    public void Join(Player tank)
+    {
+        if (Tanks.All.Contains(tank))
+        {
+            return;
+        }
+        Tanks.Add(tank);
+        tank.PowerUpEffects = PowerUps;
+        tank.LastLifeLost += Flow.LastLifeLost;
     }
 
     /// <summary>The parts live as long as this controller: once it is gone, the world has no battle.</summary>

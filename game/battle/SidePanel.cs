@@ -47,6 +47,15 @@ public sealed class SidePanel
         }
     }
 
+    /// <summary>Shows the lives of the tank the panel follows.</summary>
+    public void ShowLives()
+    {
+        if (_tank is not null)
+        {
+            ShowLife(_tank);
+        }
+    }
+
     public void ShowLife(Player tank)
     {
         if (_lives is not null)

@@ -47,10 +47,10 @@ public static class BattleScene
         var borders = BuildBorders(content);
         BuildWaterRipple(content);
         Castle castle = BuildCastle(content);
-        _ = castle;
+        BaseWall wall = castle.gameObject.AddComponent<BaseWall>();
 
         Player player = PlayerBuilder.Build(content, templates);
-        SpawnerBuilder.Build(content, enemies.EnemyTemplatesList);
+        EnemyManager spawner = SpawnerBuilder.Build(content, enemies.EnemyTemplatesList);
 
         var giftObj = new GameObject("Gift") { tag = Tags.Gift };
         giftObj.AddComponent<Gift>();
@@ -94,7 +94,7 @@ public static class BattleScene
         ControlsBuilder.Build(mc, hud, player, content);
         var toggles = new BattleToggles(hud.SoundButton, hud.JoystickPicture, content.Sprite("ui_sound_on"), content.Sprite("ui_sound_off"),
             content.Sprite("ui_toggle_on"), content.Sprite("ui_toggle_off"));
-        mc.Compose(field, map, effects, new GiftDrop(field, giftObj), hud.Panel!, toggles, player,
+        mc.Compose(field, map, effects, new GiftDrop(field, giftObj), BattlePowerUps.For(spawner, wall), hud.Panel!, toggles, player,
             hud.PausePopup, hud.PauseCaption, hud.Board, hud.EndPopup, hud.Revive, hud.ReviveObj, hud.JoystickPlace, hud.FirePlace);
         DemoCaptionBuilder.BuildIfRunning();
         BuildDebris(content);

@@ -19,7 +19,7 @@ namespace Brickfire.Game.Enemies;
 /// (<see cref="Enemies"/>) and the freeze flag (<see cref="Frozen"/>) that the power-ups use, and reports
 /// the stage complete once the whole wave is gone.
 /// </summary>
-public sealed class EnemyManager : Behaviour
+public sealed partial class EnemyManager : Behaviour
 {
     public const int MaxAlive = 4;
     public const int SpecialCount = 5;

@@ -1,26 +1,23 @@
+using Brickfire.Game.Field;
 using System.Numerics;
 using Brickfire.Game.Combat;
-using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
-using Brickfire.Platform.Tweens;
 using Brickfire.Game.Sound;
-using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Tank;
 
-/// <summary>The tank's shield, taking power-ups and their effects: the stone ring round the base and the freeze.</summary>
+/// <summary>
+/// The tank's shield, and taking a power-up: its pop-up, count, trace and sound here, its effect where it
+/// acts (<see cref="PowerUpEffects"/>); the effects on the tank itself are the ones below.
+/// </summary>
 public partial class Player
 {
     public const string ProtectName = "Protect";
     public const int GiftPoints = 500;
     public const int GiftShieldSeconds = 15;
-    public const float FreezeSeconds = 12f;
-    public const float RockSeconds = 15f;
-    public const float RockBlinkSeconds = 0.5f;
-    public const int RockBlinks = 10;
 
     // ---- shield ----
 
@@ -66,172 +63,50 @@ public partial class Player
         {
             PlaySound(sound);
         }
-        switch (kind)
+        PowerUpEffects?.Apply(kind, this);
+    }
+
+    /// <summary>What takes a power-up's effect to the system it acts on; set by the battle.</summary>
+    public PowerUpEffects? PowerUpEffects;
+
+    // ---- the power-ups that act on the tank itself ----
+
+    /// <summary>One more life.</summary>
+    public void GainLife()
+    {
+        Life++;
+        ShowLife();
+    }
+
+    /// <summary>A tank level more, up to 4; at 4 the tank has two shots in flight.</summary>
+    public void LevelUp()
+    {
+        if (Level <= 3)
         {
-            case PowerUpKind.ExtraLife:
-                Life++;
-                ShowLife();
-                break;
-            case PowerUpKind.LevelUp:
-                if (Level <= 3)
-                {
-                    Level++;
-                    if (Level == 4)
-                    {
-                        MaxNumBullet = 2;
-                        NumBullet = 2;
-                    }
-                    ChangeAnimation();
-                }
-                break;
-            case PowerUpKind.StoneRing:
-                EnableRock();
-                break;
-            case PowerUpKind.Gun:
-                Level = 4;
-                NumBullet = 2;
+            Level++;
+            if (Level == 4)
+            {
                 MaxNumBullet = 2;
-                ChangeAnimation();
-                HasGun = true;
-                break;
-            case PowerUpKind.Shield:
-                EnableProtect(GiftShieldSeconds);
-                break;
-            case PowerUpKind.Freeze:
-                Freeze();
-                break;
-            case PowerUpKind.DestroyAll:
-                DestroyAllEnemies();
-                break;
+                NumBullet = 2;
+            }
+            ChangeAnimation();
         }
     }
+
+    /// <summary>Level 4 at once, with the gun that breaks stone and two shots in flight.</summary>
+    public void TakeGun()
+    {
+        Level = 4;
+        NumBullet = 2;
+        MaxNumBullet = 2;
+        ChangeAnimation();
+        HasGun = true;
+    }
+
+    /// <summary>The power-up's shield, for <see cref="GiftShieldSeconds"/>.</summary>
+    public void TakeShield() => EnableProtect(GiftShieldSeconds);
 
     private void ShowLife() => LifeChanged?.Invoke(this);
 
     private static void PlaySound(SoundId id) => SoundController.Instance?.PlayerSoundEffect(id);
-
-    // ---- freeze ----
-
-    private void Freeze()
-    {
-        CancelInvoke(ReActiveEnemy);
-        if (EnemyManager.Instance is EnemyManager spawner)
-        {
-            List<Enemy> enemies = spawner.Enemies;
-            for (int i = 0; i < enemies.Count; i++)
-            {
-                Tweens.Pause(enemies[i].transform);
-            }
-            spawner.Frozen = true;
-        }
-        Invoke(ReActiveEnemy, FreezeSeconds);
-    }
-
-    /// <summary>Ends the freeze: every live enemy, also one that came during it, goes on.</summary>
-    public void ReActiveEnemy()
-    {
-        if (EnemyManager.Instance is not EnemyManager spawner)
-        {
-            return;
-        }
-        List<Enemy> enemies = spawner.Enemies;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            Tweens.Play(enemies[i].transform);
-        }
-        spawner.Frozen = false;
-    }
-
-    // ---- destroy all ----
-
-    /// <summary>
-    /// Blows up every live enemy. They are destroyed, not returned, and the pool is told to forget them,
-    /// so no later hand-out or recycling can reach an object that is gone. They score nothing.
-    /// </summary>
-    private static void DestroyAllEnemies()
-    {
-        if (EnemyManager.Instance is not EnemyManager spawner)
-        {
-            return;
-        }
-        Template? blast = BattleEffects.Current?.SmallBlast;
-        List<Enemy> enemies = spawner.Enemies;
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            Enemy enemy = enemies[i];
-            PlaySound(SoundId.Wipe);
-            if (blast is not null)
-            {
-                ObjectPool.Spawn(blast, enemy.transform.position);
-            }
-            Tweens.Kill(enemy.transform);
-            ObjectPool.Forget(enemy.gameObject);
-            Destroy(enemy.gameObject);
-        }
-        enemies.Clear();
-        spawner.CheckLevelComplete();
-    }
-
-    // ---- stone ring round the base ----
-
-    public void EnableRock()
-    {
-        BattleField? mc = BattleField.Current;
-        RepairStone(mc);
-        _count = 0;
-        isHideRock = false;
-        CancelInvoke(UnableRock);
-        SetRocksActive(mc, true, false);
-        Invoke(UnableRock, RockSeconds);
-    }
-
-    public void UnableRock()
-    {
-        color.W = 0f;
-        InvokeRepeating(BlinkRock, RockBlinkSeconds, RockBlinkSeconds);
-    }
-
-    public void BlinkRock()
-    {
-        BattleField? mc = BattleField.Current;
-        if (isHideRock)
-        {
-            SetRocksActive(mc, false, false);
-            _count++;
-        }
-        else
-        {
-            RepairStone(mc);
-            SetRocksActive(mc, true, true);
-        }
-        if (_count >= RockBlinks)
-        {
-            CancelInvoke(BlinkRock);
-        }
-        isHideRock = !isHideRock;
-    }
-
-    private static void RepairStone(BattleField? field) => field?.RepairRing();
-
-    private static void SetRocksActive(BattleField? mc, bool active, bool restoreCells)
-    {
-        if (mc is null)
-        {
-            return;
-        }
-        List<Block> rocks = mc.RingStones;
-        for (int i = 0; i < rocks.Count; i++)
-        {
-            Block rock = rocks[i];
-            if (rock.IsDestroyed)
-            {
-                continue;
-            }
-            rock.gameObject.SetActive(active);
-            if (restoreCells)
-            {
-                rock.Reset();
-            }
-        }
-    }
 }

@@ -73,10 +73,6 @@ public partial class Player : BasicPlayerMove
     internal float angle;
     internal bool _isMoveEnd;
 
-    /// <summary>A tint (red, green, blue, alpha from 0 to 1) that the shield's blink writes.</summary>
-    public Vector4 color = Vector4.One;
-    public bool isHideRock;
-    public int _count;
 
     // Every fire key and pad button of the one player's controls fires; a tap between two physics steps waits for the next one.
     private readonly PhysicsStepKeyLatch _fireKeys = new(PlayerInput.OnePlayer);

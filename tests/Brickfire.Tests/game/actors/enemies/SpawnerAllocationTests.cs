@@ -17,7 +17,7 @@ public sealed class SpawnerAllocationTests
 
         b.Player.PickUp(PowerUpKind.Freeze);
         b.Player.EnableProtect(15);
-        b.Player.EnableRock();
+        b.Player.PickUp(PowerUpKind.StoneRing);
         b.F.Host.RunFrames(60 * 16);
         long timed = Measure(b, 240);
 

@@ -239,7 +239,7 @@ public sealed class GiftTests
         List<System.Numerics.Vector3> places = arrivals.Select(e => e.transform.position).ToList();
 
         // Until the freeze ends, 12 s after the pick-up: not a step, not a shot (their shots go off only at steps and turns).
-        Assert.True(f.Host.RunUntil(() => f.World.Clock.Time - frozeAt > Player.FreezeSeconds - 0.1, 60 * 12));
+        Assert.True(f.Host.RunUntil(() => f.World.Clock.Time - frozeAt > EnemyManager.FreezeSeconds - 0.1, 60 * 12));
         Assert.True(spawner.Frozen);
         Assert.Equal(places, arrivals.Select(e => e.transform.position));
         Assert.Empty(f.Events("player_hit"));

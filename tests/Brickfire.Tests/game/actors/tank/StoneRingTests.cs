@@ -2,6 +2,7 @@ using Brickfire.Game.Battle;
 using Brickfire.Game.Tank;
 using Brickfire.Tests.Game.Enemies;
 using Brickfire.Game.Field;
+using Brickfire.Game.Rules;
 
 namespace Brickfire.Tests.Game.Tank;
 
@@ -25,7 +26,7 @@ public sealed class StoneRingTests
         Assert.NotEmpty(mc.Field.RingStones);
         Assert.True(RingHidden(mc));
 
-        b.Player.EnableRock();
+        b.Player.PickUp(PowerUpKind.StoneRing);
         long start = b.F.Host.Frame;
         Assert.True(RingShown(mc));
         RunTo(b, start, 15.4);
@@ -40,11 +41,10 @@ public sealed class StoneRingTests
         }
         RunTo(b, start, 25.1);
         Assert.True(RingHidden(mc));
-        Assert.Equal(Player.RockBlinks, b.Player._count);
-        Assert.False(b.Player.IsInvoking(b.Player.BlinkRock));
+        Assert.Equal(BaseWall.RockBlinks, BaseWall.Current!.Hidden);
+        Assert.False(BaseWall.Current!.IsBlinking);
         RunTo(b, start, 40);
         Assert.True(RingHidden(mc));
-        Assert.Equal(0f, b.Player.color.W);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public sealed class StoneRingTests
         b.F.RunUntilPlaying();
         ManagerController mc = b.F.Controller;
         Block under = mc.Field.Blocks[49, 25]!;
-        b.Player.EnableRock();
+        b.Player.PickUp(PowerUpKind.StoneRing);
         long start = b.F.Host.Frame;
         under.gameObject.SetActive(false);
         RunTo(b, start, 15.2);
@@ -69,15 +69,15 @@ public sealed class StoneRingTests
         using var b = new WaveBattle(1);
         b.F.RunUntilPlaying();
         ManagerController mc = b.F.Controller;
-        b.Player.EnableRock();
+        b.Player.PickUp(PowerUpKind.StoneRing);
         long start = b.F.Host.Frame;
         RunTo(b, start, 10);
-        b.Player.EnableRock();
+        b.Player.PickUp(PowerUpKind.StoneRing);
         RunTo(b, start, 24.9);
         Assert.True(RingShown(mc));
-        Assert.False(b.Player.IsInvoking(b.Player.BlinkRock));
+        Assert.False(BaseWall.Current!.IsBlinking);
         RunTo(b, start, 25.2);
-        Assert.True(b.Player.IsInvoking(b.Player.BlinkRock));
+        Assert.True(BaseWall.Current!.IsBlinking);
         RunTo(b, start, 26.1);
         Assert.True(RingHidden(mc));
     }
