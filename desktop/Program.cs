@@ -1,6 +1,7 @@
 using Brickfire.Desktop.App;
 using Brickfire.Desktop.Os;
 using Brickfire.Desktop.Window;
+using Brickfire.Game.Scenes;
 
 namespace Brickfire.Desktop;
 
@@ -11,14 +12,15 @@ public static class Program
         StartupPhases.Begin();
         WindowsConsole.UseParentConsole();
         RaylibLibraryLocator.Install();
-        if (!args.Contains("--headless") && !args.Any(a => a is "--version" or "--help" or "-h" or "-?"))
+        bool windowAhead = WindowHeadStart.Likely(args, Environment.GetEnvironmentVariable);
+        if (WindowHeadStart.WindowWanted(args))
         {
             // Only a hint for speed: the options, read next, still decide whether a window opens.
             GraphicsLibraryPreload.Start();
         }
         try
         {
-            return GameRunner.Run(args, Console.Out, Console.Error);
+            return GameRunner.Run(args, Console.Out, Console.Error, GameScenes.RegisterAll, windowAhead);
         }
         finally
         {

@@ -6,13 +6,14 @@ using Brickfire.Game.Scenes;
 using Brickfire.Platform.Host;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Progress;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Bench;
 
 /// <summary>
 /// A stage's start as the player meets it: the last scene goes, the battle scene is built, and its first
 /// frame runs (the map read from the shipped file and built, the tank and the spawner started, the first
-/// box casts). The stages are the emptiest, the median and the fullest shipped maps. After
+/// box casts; the map read ahead, as the window reads the stored stage's after its first frame and each start the next one's). The stages are the emptiest, the median and the fullest shipped maps. After
 /// <see cref="FirstStage"/> the pool is made in the battle scene's build, its blocks fresh, as at the
 /// first stage of a session; after <see cref="NextStage"/> it is warm from the stage played before.
 /// </summary>
@@ -41,6 +42,9 @@ public class StageStartBench
         s_content ??= GameContent.From(ContentLibrary.Load(data, Brickfire.Platform.Trace.Diagnostics.Silent), data);
         (int stage, int blocks) = ShippedStages.Pick(Map);
         _stage = stage;
+        // The window reads the stored stage's map ahead once its first frame is shown, and each start the
+        // next stage's, so a start finds its map read.
+        StageMapReadAhead.Start(data, stage).Wait();
         Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks");
         for (int i = 0; i < 3; i++)
         {

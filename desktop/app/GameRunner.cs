@@ -30,9 +30,31 @@ public static class GameRunner
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, GameScenes.RegisterAll);
 
     /// <summary>The same run with other scenes: tests give a small scene of their own.</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World, GameContent> registerScenes)
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World, GameContent> registerScenes) =>
+        Run(args, output, error, registerScenes, windowAhead: false);
+
+    /// <summary>
+    /// With <paramref name="windowAhead"/>, the window opens unseen while the options are read
+    /// (<see cref="WindowHeadStart"/>); it is shown only when the options run the game in it.
+    /// </summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<World, GameContent> registerScenes, bool windowAhead)
     {
-        ParseOutcome outcome = OptionsParser.Parse(args, output, error);
+        WindowHeadStart? headStart = null;
+        try
+        {
+            ParseOutcome outcome = windowAhead
+                ? WindowHeadStart.ParseWhileOpening(args, output, error, registerScenes, out headStart)
+                : OptionsParser.Parse(args, output, error);
+            return Run(outcome, error, registerScenes, headStart);
+        }
+        finally
+        {
+            headStart?.Dispose();
+        }
+    }
+
+    private static int Run(ParseOutcome outcome, TextWriter error, Action<World, GameContent> registerScenes, WindowHeadStart? headStart)
+    {
         if (outcome.ShouldExit)
         {
             return outcome.ExitCode;
@@ -75,7 +97,7 @@ public static class GameRunner
             {
                 int code = options.Headless
                     ? RunGame(options, script, diagnostics, trace, error, registerScenes, signals)
-                    : WindowRunner.Run(options, script, diagnostics, trace, error, registerScenes, signals);
+                    : WindowRunner.Run(options, script, diagnostics, trace, error, registerScenes, signals, headStart);
                 return StoppedBy(signals, log) ?? code;
             }
             catch (Exception e)

@@ -2,7 +2,9 @@ using Brickfire.Desktop.Audio;
 using Brickfire.Desktop.Cli;
 using Brickfire.Desktop.Os;
 using Brickfire.Desktop.Window;
+using Brickfire.Game.Stages;
 using Brickfire.Game.Content;
+using Brickfire.Game.Progress;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.Audio;
@@ -23,8 +25,17 @@ namespace Brickfire.Desktop.App;
 internal static class WindowRunner
 {
     public static int Run(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
-        Action<World, GameContent> registerScenes, StopSignals signals)
+        Action<World, GameContent> registerScenes, StopSignals signals, WindowHeadStart? headStart = null)
     {
+        if (headStart?.TakeWindow() is RaylibWindowHost early)
+        {
+            // Opened on the display before the options were read; it holds its own connection.
+            using (early)
+            {
+                string shown = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable) ?? "DISPLAY";
+                return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, shown, null, signals, early, headStart.Content);
+            }
+        }
         string? display = DisplayCheck.FindDisplay(Environment.GetEnvironmentVariable);
         if (display == null)
         {
@@ -40,12 +51,13 @@ internal static class WindowRunner
         }
         using (probe)
         {
-            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe, signals);
+            return RunOnDisplay(options, script, diagnostics, trace, error, registerScenes, display, probe, signals, null, null);
         }
     }
 
     private static int RunOnDisplay(GameOptions options, ScriptInputSource? script, Diagnostics diagnostics, TraceLog trace, TextWriter error,
-        Action<World, GameContent> registerScenes, string display, IDisposable probe, StopSignals signals)
+        Action<World, GameContent> registerScenes, string display, IDisposable? probe, StopSignals signals,
+        RaylibWindowHost? openedAhead, ContentPreload? contentAhead)
     {
         StartupPhases.Mark("display");
         string prefsPath = options.PrefsPath ?? SaveLocation.PrefsPath(diagnostics);
@@ -61,12 +73,16 @@ internal static class WindowRunner
         // While the window opens, workers read the content, build the first scene once ahead and open
         // the sound device: each takes a good part of the start-up.
         StartupPhases.Mark("settings");
-        ContentPreload preload = ContentPreload.Start(DataFolder.Resolve());
-        SceneWarmUp.After(preload, options, DataFolder.Resolve(), registerScenes);
+        ContentPreload preload = contentAhead ?? ContentPreload.Start(DataFolder.Resolve());
+        if (contentAhead is null)
+        {
+            SceneWarmUp.After(preload, options, DataFolder.Resolve(), registerScenes);
+        }
         AudioPreload audioPreload = AudioPreload.Start(options.Mute);
-        using RaylibWindowHost? window = RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
+        openedAhead?.Reveal(desktop.Fullscreen, diagnostics);
+        using RaylibWindowHost? window = openedAhead ?? RaylibWindowHost.Open(desktop.Fullscreen, diagnostics);
         // The window holds a connection of its own now.
-        probe.Dispose();
+        probe?.Dispose();
         StartupPhases.Mark("window");
         IAudioOutput audio = audioPreload.Finish(error);
         StartupPhases.Mark("audio");
@@ -117,6 +133,9 @@ internal static class WindowRunner
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFrame = options.ScreenshotFrame,
                 StopRequested = () => signals.Requested,
+                // The stored stage's map is read ahead, so its start does not read the file (each start
+                // reads the next stage's ahead in turn).
+                FirstFrameShown = () => StageMapReadAhead.Start(dataRoot, StageChoice.FromStored(prefs.GetInt(PrefKeys.State)).Stage),
             };
             window.Run(loop, renderer, hotkeys, audio as IAudioOutputUpdate, plan, fullscreen =>
             {

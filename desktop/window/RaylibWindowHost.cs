@@ -17,21 +17,35 @@ public sealed class RaylibWindowHost : IDisposable
     public const int ViewHeight = 720;
     public const string Title = "Brickfire";
 
-    private readonly Diagnostics _diagnostics;
+    private readonly bool _clicksHooked;
+    private Diagnostics _diagnostics = Diagnostics.Silent;
     private bool _open;
 
-    private RaylibWindowHost(Diagnostics diagnostics)
+    private RaylibWindowHost(bool clicksHooked)
     {
-        _diagnostics = diagnostics;
+        _clicksHooked = clicksHooked;
         _open = true;
     }
 
     /// <summary>Opens the window, or returns null when the display refuses it.</summary>
     public static RaylibWindowHost? Open(bool fullscreen, Diagnostics diagnostics)
     {
+        RaylibWindowHost? host = OpenHidden(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        host?.Reveal(fullscreen, diagnostics);
+        return host;
+    }
+
+    /// <summary>
+    /// Opens the window unseen, before the options are known to want it (see
+    /// <see cref="App.WindowHeadStart"/>); <see cref="Reveal"/> shows it. Null when the display refuses it.
+    /// </summary>
+    public static RaylibWindowHost? OpenHidden() => OpenHidden(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+
+    private static RaylibWindowHost? OpenHidden(ConfigFlags flags)
+    {
         // Raylib's own chatter would bury the game's log; its failures are reported by us instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(ViewWidth, ViewHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -41,16 +55,25 @@ public sealed class RaylibWindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(ViewWidth / 4, ViewHeight / 4);
-        if (!MouseButtonEvents.TryHook())
+        return new RaylibWindowHost(MouseButtonEvents.TryHook());
+    }
+
+    /// <summary>Shows the window (it may have been opened unseen), in full screen when asked.</summary>
+    public void Reveal(bool fullscreen, Diagnostics diagnostics)
+    {
+        _diagnostics = diagnostics;
+        if (!_clicksHooked)
         {
             diagnostics.Log.Info($"a click within one frame may be missed: {MouseButtonEvents.Failure}");
         }
-        var host = new RaylibWindowHost(diagnostics);
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         if (fullscreen)
         {
-            host.ToggleFullscreen();
+            ToggleFullscreen();
         }
-        return host;
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -73,7 +96,7 @@ public sealed class RaylibWindowHost : IDisposable
             && plan.StopRequested?.Invoke() != true)
         {
             loop.Mapping = renderer.Letterbox.ToMapping(ViewHeight);
-            loop.RunFrame(framesRun == 0 ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+            loop.RunFrame(FrameTime(framesRun, Raylib.GetFrameTime()));
             if (framesRun == 0)
             {
                 App.StartupPhases.Mark("frame run");
@@ -94,6 +117,7 @@ public sealed class RaylibWindowHost : IDisposable
                 DateTime shownAt = DateTime.UtcNow;
                 App.StartupPhases.Mark("presented");
                 ReportStartUp(shownAt);
+                plan.FirstFrameShown?.Invoke();
             }
             audio?.Update();
             if (hotkeys.ToggleFullscreenRequested)
@@ -120,6 +144,15 @@ public sealed class RaylibWindowHost : IDisposable
             renderer.Present();
         }
     }
+
+    /// <summary>
+    /// The game time of a window frame: the time Raylib measured for the frame before, except for the
+    /// first two frames. The first has no frame before it, and the time Raylib gives after it counts
+    /// from the moment the window opened, so it holds the rest of the start-up (the window opens
+    /// while the options, the content and the first scene are still being made): played as game time, it
+    /// would move a stage's doors on by a varying part of a second before the player saw a frame.
+    /// </summary>
+    internal static float FrameTime(long framesRun, float measured) => framesRun <= 1 ? HeadlessHost.FrameSeconds : measured;
 
     /// <summary>
     /// How long the player waited for a picture: from the process's start to <paramref name="shownAt"/>,

@@ -16,6 +16,9 @@ public sealed record WindowPlan
 
     public bool StartFullscreen { get; init; }
 
+    /// <summary>Called once the first frame has been shown: work that can wait for it starts then.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>Asked before every frame: true ends the run as closing the window does (a stop signal).</summary>
     public Func<bool>? StopRequested { get; init; }
 }

@@ -10,15 +10,19 @@ using Brickfire.Platform.Ui;
 namespace Brickfire.Game.Menus;
 
 /// <summary>
-/// Asks for three initials on the board when its score has made the table. Keyboard and gamepad: up and
-/// down (the arrows, the d-pad or the stick) turn the chosen letter, left and right choose another,
-/// Enter or A goes to the next letter and, on the last, keeps them; Escape or B keeps them as they stand.
+/// Asks for three initials on the board when its score has made the table. Keyboard and gamepad: a letter
+/// key types that letter and goes on to the next (Backspace goes back one), up and down (the arrows, the
+/// d-pad or the stick) turn the chosen letter, left and right choose another, Enter or A goes to the next
+/// letter and, on the last, keeps them; Escape or B keeps them as they stand.
 /// Mouse: "+" and "-" over and under each letter turn it, a letter is chosen by clicking it, OK keeps
 /// them. The last initials used are offered first. While it asks, the board's own buttons wait.
 /// </summary>
 public sealed class InitialsEntry : Behaviour
 {
     public const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+
+    /// <summary>The key of each letter of <see cref="Alphabet"/>, in its order.</summary>
+    private static readonly KeyCode[] LetterKeys = Alphabet.Select(c => Enum.Parse<KeyCode>(c.ToString())).ToArray();
 
     /// <summary>How far the stick must lean before it turns or moves, and how far back before it may again.</summary>
     public const float StickPress = 0.6f;
@@ -105,8 +109,17 @@ public sealed class InitialsEntry : Behaviour
             Advance();
             return;
         }
+        if (TypedLetter() is char typed)
+        {
+            Type(typed);
+            return;
+        }
         int turn = 0, move = 0;
-        if (Input.GetKeyDown(KeyCode.UpArrow))
+        if (Input.GetKeyDown(KeyCode.Backspace))
+        {
+            move = -1;
+        }
+        else if (Input.GetKeyDown(KeyCode.UpArrow))
         {
             turn = 1;
         }
@@ -134,6 +147,31 @@ public sealed class InitialsEntry : Behaviour
         {
             Choose(Math.Clamp(_slot + move, 0, HighScoreEntry.InitialsLength - 1));
         }
+    }
+
+    private static char? TypedLetter()
+    {
+        for (int i = 0; i < LetterKeys.Length; i++)
+        {
+            if (Input.GetKeyDown(LetterKeys[i]))
+            {
+                return Alphabet[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A letter typed: it takes the chosen place, and the next place is chosen (the last stays).</summary>
+    public void Type(char letter)
+    {
+        if (!IsAsking || Alphabet.IndexOf(letter, StringComparison.Ordinal) < 0)
+        {
+            return;
+        }
+        _letters[_slot] = letter;
+        _slot = Math.Min(_slot + 1, HighScoreEntry.InitialsLength - 1);
+        MenuSounds.PlayClick();
+        Show();
     }
 
     /// <summary>The stick acts once each time it leans past <see cref="StickPress"/>, on its stronger axis.</summary>

@@ -15,7 +15,13 @@ public static class JingleReader
     private const float MaxSeconds = 20f;
 
     /// <summary>The rendered samples, or null with <paramref name="fault"/> set.</summary>
-    public static short[]? Render(string text, out SoundFileReader.Fault? fault)
+    public static short[]? Render(string text, out SoundFileReader.Fault? fault) => Read(text, out fault)?.Render();
+
+    /// <summary>
+    /// The tune checked and ready to render, or null with <paramref name="fault"/> set: every fault a
+    /// tune can have is found here, so rendering can wait until the tune is wanted.
+    /// </summary>
+    public static Tune? Read(string text, out SoundFileReader.Fault? fault)
     {
         fault = null;
         try
@@ -52,17 +58,7 @@ public static class JingleReader
                 fault = new SoundFileReader.Fault(1, $"the tune lasts {total:0.#} s, longer than {MaxSeconds} s");
                 return null;
             }
-            var mix = new float[(int)(total * Synthesizer.SampleRate) + 1];
-            foreach (var (sound, notes) in parts)
-            {
-                foreach (var (hz, start, length) in notes)
-                {
-                    int offset = (int)(start * Synthesizer.SampleRate);
-                    int count = (int)(length * Synthesizer.SampleRate);
-                    Synthesizer.Accumulate(sound, mix, offset, count, hz, hz);
-                }
-            }
-            return Synthesizer.ToPcm(mix);
+            return new Tune(parts, total);
         }
         catch (JsonException ex)
         {

@@ -86,12 +86,14 @@ public static class SoundSetLoader
         {
             return null;
         }
-        short[]? samples = JingleReader.Render(text, out SoundFileReader.Fault? fault);
-        if (samples is null)
+        Tune? tune = JingleReader.Read(text, out SoundFileReader.Fault? fault);
+        if (tune is null)
         {
             diagnostics.ReportError($"sounds: {shown}:{fault!.Value.Line}: {fault.Value.Message}");
             return null;
         }
-        return new AudioClip(clipName, samples, Synthesizer.SampleRate);
+        // The title theme alone took most of the content's load; a tune is first played a frame or more
+        // after the first one, so it is rendered on a worker meanwhile.
+        return new AudioClip(clipName, tune.Render, Synthesizer.SampleRate);
     }
 }

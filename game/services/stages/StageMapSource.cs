@@ -13,6 +13,16 @@ public static class StageMapSource
     /// <summary>The file of a stage's map; the stage number is the only part that varies.</summary>
     public static string FilePath(string dataRoot, int stage) => Path.Combine(dataRoot, "Maps", "Map" + stage + ".json");
 
-    public static MapFile? Load(string dataRoot, int stage, out string? fault, List<string> warnings) =>
+    public static MapFile? Load(string dataRoot, int stage, out string? fault, List<string> warnings)
+    {
+        fault = null;
+        MapFile? map = StageMapReadAhead.Take(FilePath(dataRoot, stage), warnings) ?? Read(dataRoot, stage, out fault, warnings);
+        // The stage after this one is the one most likely played next.
+        StageMapReadAhead.Start(dataRoot, stage + 1);
+        return map;
+    }
+
+    /// <summary>Reads the stage's file now, whether or not it was read ahead.</summary>
+    public static MapFile? Read(string dataRoot, int stage, out string? fault, List<string> warnings) =>
         StageSource.BuiltIn(stage).Load(dataRoot, out fault, warnings)?.Map;
 }

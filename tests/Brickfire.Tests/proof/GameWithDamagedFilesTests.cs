@@ -44,6 +44,35 @@ public class GameWithDamagedFilesTests
         Assert.DoesNotContain("error", quiet, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The bot's stage 76 ends within 45 s with points: they go into a new table, the damaged one is kept
+    /// aside as it was, said once, and the next start reads the new table without a word.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"version\":1,\"last\":\"ABC\",\"one\":[{\"initials\":\"ABC\",\"score\":")]
+    [InlineData("{\"version\":7,\"last\":\"ABC\",\"one\":[],\"two\":[]}")]
+    public void A_damaged_high_score_table_is_kept_aside_and_the_stage_s_score_goes_into_a_new_one(string text)
+    {
+        using var folder = new ScratchFolder();
+        string prefs = folder.File("prefs.json");
+        string scores = folder.File("scores.json");
+        File.WriteAllText(scores, text);
+
+        var (code, stderr) = Run(["--headless", "--stage", "76", "--seed", "1", "--autoplay", "--seconds", "45", "--mute", "--ads", "none", "--prefs", prefs]);
+
+        Assert.True(code == 0, stderr);
+        Assert.Single(stderr.Split('\n'), line => line.Contains($"high-score file '{scores}' is damaged", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "scores.json.damaged-*"))));
+        var table = Brickfire.Game.Progress.HighScoreFile.Parse(File.ReadAllBytes(scores));
+        var entry = Assert.Single(table.Entries(Brickfire.Game.Rules.PlayerMode.OnePlayer));
+        Assert.True(entry.Score > 0 && entry.Stage == 76, $"{entry}");
+
+        var (again, quiet) = Run(["--headless", "--stage", "76", "--seed", "1", "--autoplay", "--seconds", "45", "--mute", "--ads", "none", "--prefs", prefs]);
+        Assert.Equal(0, again);
+        Assert.DoesNotContain("error", quiet, StringComparison.Ordinal);
+        Assert.Equal(2, Brickfire.Game.Progress.HighScoreFile.Parse(File.ReadAllBytes(scores)).Entries(Brickfire.Game.Rules.PlayerMode.OnePlayer).Count);
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("wrong type")]

@@ -139,6 +139,9 @@ public sealed class DemoEndTests
             Assert.True(f.Battle.Host.RunUntil(() => mc.Flow.Board!.IsFrozen, 600), "the board never stood still");
             Assert.Equal(500, f.Battle.Events("board").Single().GetProperty("score").GetInt32());
             Assert.Equal(GameScenes.Battle, f.Scene);
+            // The bot's points enter no high-score table, and nobody is asked for initials.
+            Assert.False(mc.Flow.Board!.Initials!.IsAsking);
+            Assert.False(File.Exists(Path.Combine(dir, "scores.json")), "the demo wrote a high-score table");
 
             f.RunSeconds(DemoRunner.BoardSeconds + 0.1);
             Assert.Equal(GameScenes.Home, f.Scene);

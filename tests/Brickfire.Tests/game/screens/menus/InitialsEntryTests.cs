@@ -52,13 +52,17 @@ public sealed class InitialsEntryTests
         }
     }
 
-    /// <summary>Offered "AAA" (nothing entered before): the keys or the gamepad's buttons and stick, and what is kept.</summary>
+    /// <summary>Offered "AAA" (nothing entered before): the keys (letters typed, arrows) or the gamepad's buttons and stick, and what is kept.</summary>
     [Theory]
     [InlineData("UpArrow UpArrow Return DownArrow Return UpArrow UpArrow UpArrow Return", "CZD")]
     [InlineData("RightArrow RightArrow UpArrow LeftArrow DownArrow LeftArrow UpArrow Return Return Return", "BZB")]
     [InlineData("Return Return Return", "AAA")]
     [InlineData("DownArrow DownArrow Escape", "YAA")]
     [InlineData("LeftArrow DownArrow RightArrow RightArrow RightArrow DownArrow Return", "ZAZ")]
+    [InlineData("J O E Return", "JOE")]
+    [InlineData("J O E E X Return", "JOX")]
+    [InlineData("K Backspace M Backspace Backspace Z Return Return", "ZAA")]
+    [InlineData("RightArrow Q UpArrow LeftArrow W Return", "AWB")]
     [InlineData("stick0,1 stick0,1 GamepadA stick0,-1 GamepadA stick0,1 GamepadA", "CZB")]
     [InlineData("stick1,0.2 stick0.2,1 stick1,0 stick0,-0.9 GamepadB", "ABZ")]
     [InlineData("stick0,0.5 stick0.4,0 GamepadA GamepadA GamepadA", "AAA")]

@@ -1,4 +1,5 @@
 using Brickfire.Game.Content;
+using Brickfire.Platform.Audio;
 using Brickfire.Platform.Rendering;
 
 namespace Brickfire.Tests.Game.Content;
@@ -174,5 +175,26 @@ public class ContentLibraryTests
         Assert.Contains("sprites/zz_extra.txt:1:", error);
         Assert.Contains("sprites/effects.txt", error);
         Assert.Equal(6, library.GetSprite("bullet").Region.Width);
+    }
+
+    // The tunes are rendered on a worker after the load returns: what is heard must be what a render
+    // at the load gave, and a damaged tune must still be reported by the load itself.
+    [Theory]
+    [InlineData("jingle.json", "jingle")]
+    [InlineData("theme.json", "theme")]
+    [InlineData("fanfare.json", "fanfare")]
+    public void A_tune_sounds_as_its_file_renders_and_a_damaged_one_is_reported_by_the_load(string file, string name)
+    {
+        ContentLibrary shipped = ContentLibrary.Load(ScratchData.ShippedData, new LogCapture().Diagnostics);
+        AudioClip clip = name switch { "jingle" => shipped.Jingle, "theme" => shipped.Theme, _ => shipped.Fanfare };
+        short[] direct = JingleReader.Render(File.ReadAllText(Path.Combine(ScratchData.ShippedData, "sounds", file)), out _)!;
+        Assert.Equal(direct, clip.Samples);
+
+        using var data = new ScratchData();
+        File.WriteAllText(data.PathOf("sounds/" + file), "{ \"tempo\": 120,\n  \"voices\": [{ \"notes\": [\"Q9 1/4\"] }] }");
+        var log = new LogCapture();
+        ContentLibrary library = ContentLibrary.Load(data.Root, log.Diagnostics);
+        Assert.Contains($"sounds/{file}:", Assert.Single(log.Errors));
+        Assert.Equal([name], library.Missing);
     }
 }
