@@ -55,7 +55,8 @@ internal sealed class BulletHit : IEnumerator
         GameObject target = other.gameObject;
         string side = bullet.tag;
         string tag = target.tag;
-        if (IsIgnored(side, tag))
+        bool partnerHit = side == Bullet.PlayerTag && tag == Tags.Player && IsPartner(bullet, target);
+        if (!partnerHit && IsIgnored(side, tag))
         {
             return false;
         }
@@ -66,6 +67,10 @@ internal sealed class BulletHit : IEnumerator
             if (tag == Tags.Enemy)
             {
                 target.GetComponent<IShotTarget>()?.TakeHit(bullet);
+            }
+            else if (partnerHit)
+            {
+                target.GetComponent<IShotStun>()?.Stun();
             }
         }
         else if (side == Bullet.EnemyTag)
@@ -102,6 +107,10 @@ internal sealed class BulletHit : IEnumerator
         bullet.Stop();
         return true;
     }
+
+    /// <summary>A player's shot reaching the other player's tank (its own tank it flies over, as always).</summary>
+    private static bool IsPartner(Bullet bullet, GameObject target) =>
+        bullet.Owner is IShotOwner owner && target.GetComponent<IShotOwner>() is IShotOwner hit && hit != owner && IShotTanks.Current is { IsTwoPlayer: true };
 
     public bool MoveNext()
     {

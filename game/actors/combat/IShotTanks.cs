@@ -12,6 +12,9 @@ public interface IShotTanks
     /// <summary>The current world's tanks, or null while no battle is on.</summary>
     static IShotTanks? Current => World.CurrentOrNull?.Services.Find<IShotTanks>();
 
+    /// <summary>Two players share the battle: a partner's shot stuns rather than flies over.</summary>
+    bool IsTwoPlayer { get; }
+
     /// <summary>A collider that touched a tank is no longer touching any: a shot broke it.</summary>
     void ForgetContact(Collider2D other);
 }

@@ -20,6 +20,8 @@ public sealed class PlayerTanks : IShotTanks
 
     public IReadOnlyList<Player> All => _tanks;
 
+    public bool IsTwoPlayer => PlayerTeam.Current.IsTwoPlayer;
+
     public int Count => _tanks.Count;
 
     public Player this[int index] => _tanks[index];
