@@ -230,7 +230,7 @@ public sealed class MapBuilder
         IReadOnlyList<Player> tanks = _tanks.All;
         for (int i = 0; i < tanks.Count; i++)
         {
-            tanks[i].transform.position = tanks[i].StartPoint(_field);
+            tanks[i].transform.position = _field.PlayerPos;
         }
         TeamBattle.PlaceSecondTank(_field);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;
@@ -109,11 +108,6 @@ public partial class Player
         transform.localEulerAngles = _directScale2[0];
         Invoke(RevivalPlayer, RevivalDelay);
     }
-
-    /// <summary>Where this tank starts a stage and comes back after a loss: its own point when the battle gives it one, else the field's.</summary>
-    public Vector3? OwnStart;
-
-    public Vector3 StartPoint(BattleField field) => OwnStart ?? field.PlayerPos;
 
     private void TraceHit(string outcome) =>
         PlayerTrace.Begin("player_hit", this).Str("outcome", outcome).Int("life", Life).Int("level", Level).End();

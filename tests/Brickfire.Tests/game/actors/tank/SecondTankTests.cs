@@ -182,22 +182,4 @@ public sealed class SecondTankTests
         Assert.Equal(1, second.Life);
         Assert.Equal(3, first.Life);
     }
-
-    [Fact]
-    public void A_tank_given_its_own_start_comes_back_there_and_the_other_at_the_field_start()
-    {
-        (CombatWorld w, Player first, Player second) = TwoTanks();
-        using CombatWorld _ = w;
-        second.OwnStart = w.Quad(50, 34);
-        foreach (Player tank in new[] { first, second })
-        {
-            w.Mc.StartCoroutine(tank.KillPlayer());
-        }
-        w.Fixture.Host.RunFrames(2);
-        Assert.False(second.gameObject.activeSelf);
-        w.Run(1.1f);
-        Assert.Equal(w.Quad(50, 34), second.transform.position);
-        Assert.Equal(w.Mc.Field.PlayerPos, first.transform.position);
-        Assert.Equal((2, 2), (first.Life, second.Life));
-    }
 }
