@@ -138,8 +138,10 @@ public static class EditorScene
         }
         Captioned(panel, "Back", new Vector2(132, 60), button, "BACK", editor.BtnBack, TypeScale.Body);
 
-        editor.StatusText = UiBuilder.Text(root, "Status", new Vector2(-8, -300), new Vector2(1240, 50), "", TypeScale.Tiny);
+        editor.StatusText = UiBuilder.Text(root, "Status", new Vector2(-8, -288), new Vector2(1240, 20), "", TypeScale.Tiny);
         editor.StatusText.alignment = TextAnchor.MiddleLeft;
+        editor.StatusMore = UiBuilder.Text(root, "StatusMore", new Vector2(-8, -308), new Vector2(1240, 20), "", TypeScale.Tiny);
+        editor.StatusMore.alignment = TextAnchor.MiddleLeft;
         editor.MessageText = UiBuilder.Text(root, "Message", new Vector2(-8, -340), new Vector2(1240, 26), "", TypeScale.Tiny);
         editor.MessageText.alignment = TextAnchor.MiddleLeft;
         editor.MessageText.color = new Color32(255, 240, 160);

@@ -45,12 +45,13 @@ public sealed class StageEditorWindowTests
             + $"click {At(Window(EditorScene.TileCentre(1)))}\nwait 0.3\n"
             + $"drag {Cell(30, 10)} {Cell(37, 10)} 1\nwait 0.5\n"
             + $"click {At(Window(EditorScene.ButtonCentre("Save")))}\nwait 1\n"
-            + $"click {At(Window(EditorScene.ButtonCentre("Test")))}\nwait 5\n";
+            + $"click {At(Window(EditorScene.ButtonCentre("Test")))}\nwait 4.5\nstop\n";
         GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, dir.Write("actions.txt", actions),
             ["--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--mute", "--ads", "none", "--seed", "1",
-             "--seconds", "22", "--screenshot", shot],
+             "--seconds", "90", "--screenshot", shot],
             env: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = data });
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
+        // Ended by the script's SIGTERM once the battle has been on for a few seconds, however slow the machine.
+        Assert.True(run.ExitCode == 143, $"exit {run.ExitCode}; stderr: {run.Stderr}");
 
         List<JsonElement> trace = TraceFile.Read(dir.File("trace.jsonl"));
         Assert.Equal(["Home", SceneNames.Editor, SceneNames.Battle], trace.Where(e => Ev(e) == "scene").Select(e => e.GetProperty("name").GetString()));
@@ -74,14 +75,18 @@ public sealed class StageEditorWindowTests
         Assert.Equal(new string('B', 16), Row(21, 32, 47));
         Assert.Equal(new string('S', 8), string.Concat(Enumerable.Range(30, 8).Select(r => drawn.KindAt(r, 10)?.Kind.ToString()[0] ?? '.')));
 
-        // And the battle shows it: bricks lit along the wall, the ground dark in the gap.
+        // And the battle shows it: bricks lit along the wall, the ground dark in the gap. Enemy shots may
+        // have broken a few bricks by then, and a tank may stand in the gap, so most, not all, must show.
         PngImage picture = PngImage.Load(shot);
         int Lit(int row, int col)
         {
             Vector2 p = BattleCell(row, col);
             return PictureChecks.Brightness(picture[(int)p.X, (int)p.Y]);
         }
-        Assert.All(new[] { 8, 12, 16, 36, 44 }, col => Assert.True(Lit(20, col) > 120, $"no brick shown at (20, {col})"));
-        Assert.All(new[] { 23, 25, 27 }, col => Assert.True(Lit(20, col) < 60, $"the erased cell (20, {col}) is not dark"));
+        int[] wall = [.. Enumerable.Range(6, 14), .. Enumerable.Range(32, 16)];
+        int bricks = wall.Count(col => Lit(21, col) > 120);
+        Assert.True(bricks >= wall.Length * 2 / 3, $"only {bricks} of the wall's {wall.Length} cells show a brick");
+        int dark = Enumerable.Range(22, 8).Count(col => Lit(21, col) < 60);
+        Assert.True(dark >= 6, $"only {dark} of the gap's 8 cells are dark");
     }
 }

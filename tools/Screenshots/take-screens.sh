@@ -33,11 +33,22 @@ script settings "20 touch-down 478 570" "22 touch-up"
 script controls "20 touch-down 478 570" "22 touch-up" "50 touch-down 640 556" "52 touch-up"
 script scores "20 touch-down 950 570" "22 touch-up"
 script paused "400 key-down P" "401 key-up P"
+# The editor: BUILD, a brick wall dragged across the field (no brick-free way down: the spawn points go
+# red), then stone chosen and a stone column dragged.
+script editor "20 touch-down 714 570" "22 touch-up" "60 touch-down 60 240" "64 touch-move 346 240" "68 touch-move 576 240" "70 touch-up" \
+  "80 touch-down 886 192" "82 touch-up" "90 touch-down 126 350" "94 touch-move 126 400" "98 touch-move 126 460" "100 touch-up"
+script my-stages "20 touch-down 1110 670" "22 touch-up"
+mkdir -p "$work/data/brickfire/stages"
+cp "$root/data/Maps/Map5.json" "$work/data/brickfire/stages/Fortress.json"
+cp "$root/data/Maps/Map17.json" "$work/data/brickfire/stages/Long_walk.json"
+cp "$root/data/Maps/Map33.json" "$work/data/brickfire/stages/River-run.json"
 
 shot home 250 --scene Home &
 shot settings 60 --scene Home --script "$work/settings.script" &
 shot controls 90 --scene Home --script "$work/controls.script" &
 shot stage-select 30 --scene State &
+XDG_DATA_HOME="$work/data" shot editor 130 --scene Home --script "$work/editor.script" &
+XDG_DATA_HOME="$work/data" shot my-stages 60 --scene State --script "$work/my-stages.script" &
 # The table with a few scores of its own, as a player's would stand.
 mkdir -p "$work/scores"
 printf '%s\n' '{"version":1,"last":"KIM","one":[' \

@@ -34,6 +34,12 @@ public sealed class EditorController : Behaviour
     public float WaveBarWidth = 300f;
     public Text? CopyText;
     public Text? StatusText;
+
+    /// <summary>The check's second line, when its reason is long.</summary>
+    public Text? StatusMore;
+
+    /// <summary>Characters of the small type that fit across the screen under the grid.</summary>
+    public const int StatusWidth = 100;
     public Text? MessageText;
     public readonly List<(TileRow Kind, Image Mark)> TileMarks = [];
     public Image? BlockMark;
@@ -502,8 +508,15 @@ public sealed class EditorController : Behaviour
         }
         if (StatusText is not null)
         {
-            StatusText.text = _verdict.Playable ? ReadyLine : Wrap("NOT READY: " + _verdict.Why, 68);
-            StatusText.color = _verdict.Playable ? new Brickfire.Platform.Rendering.Color32(150, 230, 140) : new Brickfire.Platform.Rendering.Color32(255, 140, 120);
+            // Two lines of their own, so the font's tall letters of one never touch the next.
+            string[] lines = (_verdict.Playable ? ReadyLine : Wrap("NOT READY: " + _verdict.Why!.ToUpperInvariant(), StatusWidth)).Split('\n');
+            StatusText.text = lines[0];
+            if (StatusMore is not null)
+            {
+                StatusMore.text = lines.Length > 1 ? string.Join(" ", lines[1..]) : "";
+                StatusMore.color = StatusColour;
+            }
+            StatusText.color = StatusColour;
         }
         if (NameText is not null)
         {
@@ -540,6 +553,9 @@ public sealed class EditorController : Behaviour
         }
         View?.Show(stage, _verdict, session, Focus == EditorFocus.Grid);
     }
+
+    private Brickfire.Platform.Rendering.Color32 StatusColour =>
+        _verdict.Playable ? new Brickfire.Platform.Rendering.Color32(150, 230, 140) : new Brickfire.Platform.Rendering.Color32(255, 140, 120);
 
     /// <summary>Breaks a line at spaces so it fits the width in characters.</summary>
     public static string Wrap(string text, int width)

@@ -57,6 +57,11 @@ public sealed class StageLibrary
         {
             return new LibraryEntry(file, null, faults.Count > 0 ? faults[0] : "unreadable", null);
         }
+        if (stage.Name == StageFile.UnnamedName)
+        {
+            // A plain map copied into the folder by hand goes by its file's name.
+            stage = stage with { Name = NameFromFile(file) };
+        }
         StageVerdict verdict = StageRules.Judge(stage.Map);
         return new LibraryEntry(file, stage, verdict.Why, PlayerStageRecord.Best(file));
     }

@@ -53,12 +53,41 @@ public sealed class HighScores
     }
 
     /// <summary>
-    /// Set by whatever plays a run that is not the player's own now (a recorded run played back): its scores
-    /// enter nothing. The idle demo's never do either.
+    /// Set by whatever plays a run whose scores must enter no table at all, not even in memory (a recorded
+    /// run played back without the table it met; see <see cref="ForPlayback"/>). The idle demo's never do either.
     /// </summary>
     public bool RecordsNothing { get; set; }
 
     public string? FilePath => _path;
+
+    /// <summary>The table as its file holds it: what a recorded run keeps, so that its playback asks for initials as the run did.</summary>
+    public byte[] Snapshot() => HighScoreFile.Format(Table);
+
+    /// <summary>
+    /// Gives <paramref name="world"/>, about to play a recorded run back, the table that run met (its
+    /// <see cref="Snapshot"/>), in memory: the board asks for initials where the run's board did, with the
+    /// same initials offered, so the recorded keys do on playback what they did then, and nothing is ever
+    /// written. A snapshot that cannot be read gives an empty table, with one error.
+    /// </summary>
+    public static HighScores ForPlayback(World world, byte[]? snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var scores = new HighScores(null, world.Diagnostics);
+        scores._table = new HighScoreTable();
+        if (snapshot is not null)
+        {
+            try
+            {
+                scores._table = HighScoreFile.Parse(snapshot);
+            }
+            catch (HighScoreFileException ex)
+            {
+                world.Diagnostics.ReportError($"the recorded high-score table cannot be read ({ex.Message}); it is played back empty");
+            }
+        }
+        world.Services.Set(scores);
+        return scores;
+    }
 
     public HighScoreTable Table => _table ??= Load();
 

@@ -7,7 +7,7 @@ public class OptionsParserTests
 {
     private static readonly string[] OptionNames =
     [
-        "--scene", "--stage", "--prefs", "--seed", "--headless", "--frames", "--seconds", "--autoplay", "--trace",
+        "--scene", "--stage", "--stage-file", "--prefs", "--seed", "--headless", "--frames", "--seconds", "--autoplay", "--trace",
         "--screenshot", "--screenshot-frame", "--script", "--mute", "--fullscreen", "--windowed", "--ads", "--debug-draw",
     ];
 
@@ -29,6 +29,7 @@ public class OptionsParserTests
         { ["--scene", "Home"], new GameOptions { Scene = "Home" } },
         { ["--stage", "1"], new GameOptions { Stage = 1 } },
         { ["--stage", "150"], new GameOptions { Stage = 150 } },
+        { ["--stage-file", "my stage.json"], new GameOptions { StageFile = "my stage.json" } },
         { ["--prefs", "/tmp/p.json"], new GameOptions { PrefsPath = "/tmp/p.json" } },
         { ["--seed", "-5"], new GameOptions { Seed = -5 } },
         { ["--seed", "0"], new GameOptions { Seed = 0 } },
@@ -120,6 +121,7 @@ public class OptionsParserTests
     [InlineData("--scene home", "brickfire: error: --scene: unknown scene 'home' (expected Home, State, GameScene; did you mean 'Home'?)")]
     [InlineData("--ads maybe", "brickfire: error: --ads: unknown ads mode 'maybe' (expected sim, none)")]
     [InlineData("--fullscreen --windowed", "brickfire: error: --fullscreen and --windowed cannot be used together")]
+    [InlineData("--stage 2 --stage-file s.json", "brickfire: error: --stage and --stage-file cannot be used together")]
     [InlineData("--screenshot-frame 5", "brickfire: error: --screenshot-frame needs --screenshot FILE")]
     [InlineData("--trace --mute", "brickfire: error: --trace: expected a file name, got '--mute' (for a file whose name starts with '-', write ./--mute)")]
     public void The_message_says_what_was_expected(string commandLine, string message)

@@ -169,6 +169,25 @@ public sealed class EditorScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_second_gamepad_paints_with_A_along_its_d_pad_and_Y_turns_the_brush()
+    {
+        EditorSession.Current.CursorRow = 30;
+        EditorSession.Current.CursorCol = 20;
+        Keys(KeyCode.Gamepad2Y); // the single cell
+        _host.Send(InputEvent.KeyDown(KeyCode.Gamepad2A));
+        _host.Step();
+        Keys(KeyCode.Gamepad2Right);
+        Keys(KeyCode.Gamepad2Right);
+        _host.Send(InputEvent.KeyUp(KeyCode.Gamepad2A));
+        _host.Step();
+        Keys(KeyCode.Gamepad2Right);
+        Assert.Equal("BBB.", Row(30, 20, 23));
+        Assert.Equal("....", Row(31, 20, 23));
+        Assert.Equal(EditorBrush.Cell, EditorSession.Current.Brush);
+        Assert.Equal(23, EditorSession.Current.CursorCol);
+    }
+
+    [Fact]
     public void Save_then_TEST_plays_the_drawing_and_Escape_comes_back_to_it_as_it_was()
     {
         Drag(30, 6, 40);
@@ -202,7 +221,7 @@ public sealed class EditorScreenTests : IDisposable
         EditorController editor = GameObject.Find("EditorRoot")!.GetComponent<EditorController>()!;
         Assert.False(editor.Verdict.Playable);
         Assert.StartsWith("NOT READY: ", editor.StatusText!.text, StringComparison.Ordinal);
-        Assert.Contains("no way for a tank to the base", editor.StatusText.text.Replace("\n", " "), StringComparison.Ordinal);
+        Assert.Contains("NO WAY FOR A TANK TO THE BASE", editor.StatusText.text + " " + editor.StatusMore!.text, StringComparison.Ordinal);
         EditorGridView view = editor.View!;
         var marked = view.FaultMarks.Where(m => m.enabled).Select(m => m.rectTransform.anchoredPosition).ToList();
         Assert.Contains(view.CellCentre(MapFile.SpawnRow, MapFile.SpawnCols[0]), marked);

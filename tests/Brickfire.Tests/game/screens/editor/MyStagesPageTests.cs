@@ -94,6 +94,7 @@ public sealed class MyStagesPageTests : IDisposable
 
         OpenStageSelect();
         Assert.Null(StageOverride.File); // back among the built-in stages
+        Assert.Equal(StateScene.PageCount, GameObject.Find("Levels")!.GetComponent<HorizontalScroll>()!.CurrentPage); // and back on MY STAGES
         ButtonOf(Cards()[1], "EDIT").Submit();
         _host.RunFrames(3);
         Assert.Equal(SceneNames.Editor, Scene());

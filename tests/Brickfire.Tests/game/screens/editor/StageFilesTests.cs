@@ -3,6 +3,7 @@ using Brickfire.Game.Stages;
 using Brickfire.Game.Editor;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Saves;
+using Brickfire.Tests.Game.Battle;
 using Brickfire.Tests.Proof;
 
 namespace Brickfire.Tests.Game.Editor;
@@ -123,14 +124,17 @@ public sealed class StageFilesTests
         draft.PaintLine(20, 2, 20, 53, TileKinds.Stone, EditorBrush.Block);
         library.Save(draft.ToFile(), null, false);
 
+        File.Copy(RepositoryFiles.StagePath(4), Path.Combine(folder.Path, "copied_by_hand.json")); // a plain map, no name
+
         List<LibraryEntry> listed = library.List();
-        Assert.Equal(["ALPHA", "DRAFT", "shared by-a friend", "shared by-a friend 2"], listed.Select(e => e.Title));
+        Assert.Equal(["ALPHA", "DRAFT", "copied by hand", "shared by-a friend", "shared by-a friend 2"], listed.Select(e => e.Title));
+        listed.RemoveAt(2);
         Assert.Equal([true, false, true, true], listed.Select(e => e.Playable));
         Assert.Contains("no way", listed[1].Fault, StringComparison.Ordinal);
         Assert.Equal(Path.Combine(library.Folder, "shared_by-a_friend_2.json"), twice);
 
         Assert.Null(library.Delete(added!));
-        Assert.Equal(["ALPHA", "DRAFT", "shared by-a friend 2"], library.List().Select(e => e.Title));
+        Assert.Equal(["ALPHA", "DRAFT", "copied by hand", "shared by-a friend 2"], library.List().Select(e => e.Title));
         Assert.NotNull(library.Delete(dropped)); // not one of the library's: left alone
         Assert.True(File.Exists(dropped));
     }

@@ -220,4 +220,34 @@ public sealed class HighScoreStorageTests
         Assert.Empty(w.Scores.Table.Entries(PlayerMode.OnePlayer));
         Assert.False(File.Exists(w.ScoresPath));
     }
+
+    [Fact]
+    public void A_run_played_back_meets_the_table_it_was_recorded_with_and_writes_nothing()
+    {
+        using var folder = new ScratchFolder();
+        byte[] snapshot;
+        using (var w = new SaveWorld(folder))
+        {
+            HighScores.Of(w.Host.World).Submit(PlayerMode.OnePlayer, 5000, 2);
+            HighScores.Of(w.Host.World).Name(PlayerMode.OnePlayer, 0, "ROB");
+            HighScores.Of(w.Host.World).Submit(PlayerMode.OnePlayer, 3000, 1);
+            snapshot = HighScores.Of(w.Host.World).Snapshot();
+        }
+        string written = File.ReadAllText(Path.Combine(folder.Path, "scores.json"));
+
+        using var playback = new SaveWorld(folder);
+        HighScores scores = HighScores.ForPlayback(playback.Host.World, snapshot);
+        Assert.Same(scores, HighScores.Of(playback.Host.World));
+        Assert.Null(scores.FilePath);
+        // The same place, the same initials offered, as when the run was played.
+        Assert.Equal("ROB", scores.Table.LastInitials);
+        Assert.Equal(1, scores.Submit(PlayerMode.OnePlayer, 4000, 3));
+        scores.Name(PlayerMode.OnePlayer, 1, "ZED");
+        Assert.Equal(written, File.ReadAllText(Path.Combine(folder.Path, "scores.json")));
+        Assert.Equal(0, playback.Errors);
+
+        using var damaged = new SaveWorld(folder);
+        Assert.Empty(HighScores.ForPlayback(damaged.Host.World, Encoding.UTF8.GetBytes("{")).Table.Entries(PlayerMode.OnePlayer));
+        Assert.Equal(1, damaged.Errors);
+    }
 }
