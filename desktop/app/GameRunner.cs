@@ -4,6 +4,8 @@ using Brickfire.Game.Editor;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Content;
 using Brickfire.Game.Scenes;
+using Brickfire.Game.Rules;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Ads;
 using Brickfire.Platform.App;
 using Brickfire.Platform.Files;
@@ -154,6 +156,7 @@ public static class GameRunner
         trace.UseClock(world);
         world.MakeCurrent();
         registerScenes(world, GameContent.From(content, dataRoot));
+        ChoosePlayers(options, world);
         world.LoadSceneNow(FirstScene(options, world));
 
         long maxFrames = options.Frames ?? long.MaxValue;
@@ -214,6 +217,15 @@ public static class GameRunner
     /// </summary>
     internal static IInputSource WithBot(GameOptions options, int seed, IInputSource? input, Func<bool>? otherPresses = null) =>
         DemoInput.Build(input, seed, options.Autoplay, otherPresses);
+
+    /// <summary><c>--players 2</c>: the two-player game for this run (the bot drives both tanks with <c>--autoplay</c>).</summary>
+    internal static void ChoosePlayers(GameOptions options, World world)
+    {
+        if (options.Players is int players)
+        {
+            world.Services.Get<PlayerTeam>().ModeOverride = players == 2 ? PlayerMode.TwoPlayers : PlayerMode.OnePlayer;
+        }
+    }
 
     internal static string FirstScene(GameOptions options, World world)
     {

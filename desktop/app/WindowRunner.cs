@@ -123,7 +123,8 @@ internal static class WindowRunner
             trace.UseClock(world);
             world.MakeCurrent();
             registerScenes(world, GameContent.From(content, dataRoot));
-            world.LoadSceneNow(GameRunner.FirstScene(options, world));
+            GameRunner.ChoosePlayers(options, world);
+        world.LoadSceneNow(GameRunner.FirstScene(options, world));
             StartupPhases.Mark("scene built");
 
             var plan = new WindowPlan

@@ -20,7 +20,8 @@ internal sealed class GameCommand
     private readonly Option<bool> _headless = Flag("--headless", "No window and no sound device; runs as fast as it can, 1/60 s per frame");
     private readonly Option<long?> _frames = Valued<long?>("--frames", "N", "Stop after N frames, then exit 0", OptionValues.FrameCount);
     private readonly Option<double?> _seconds = Valued<double?>("--seconds", "S", "Stop after S seconds of game time, then exit 0", OptionValues.Seconds);
-    private readonly Option<bool> _autoplay = Flag("--autoplay", "The built-in bot drives the player's tank");
+    private readonly Option<bool> _autoplay = Flag("--autoplay", "The built-in bot drives the player's tank (with --players 2, both tanks)");
+    private readonly Option<int?> _players = Valued<int?>("--players", "1|2", "One player, or two side by side (player 2 on its own keys, the arrows and right Control at first)", OptionValues.Players);
     private readonly Option<string?> _trace = Valued<string?>("--trace", "FILE", "Write the event trace (JSON lines) to FILE", OptionValues.FilePath);
     private readonly Option<string?> _screenshot = Valued<string?>("--screenshot", "FILE", "Save a PNG of the frame to FILE", OptionValues.FilePath);
     private readonly Option<long?> _screenshotFrame = Valued<long?>("--screenshot-frame", "N", "Frame (from 0) of the screenshot [default: the last frame]", OptionValues.FrameNumber);
@@ -37,7 +38,7 @@ internal sealed class GameCommand
         Version = new VersionOption();
         Option[] options =
         [
-            _scene, _stage, _stageFile, _prefs, _seed, _headless, _frames, _seconds, _autoplay, _trace, _screenshot,
+            _scene, _stage, _stageFile, _prefs, _seed, _headless, _frames, _seconds, _autoplay, _players, _trace, _screenshot,
             _screenshotFrame, _script, _mute, _fullscreen, _windowed, _ads, _debugDraw,
             new System.CommandLine.Help.HelpOption(), Version,
         ];
@@ -64,6 +65,7 @@ internal sealed class GameCommand
             Frames = result.GetValue(_frames),
             Seconds = result.GetValue(_seconds),
             Autoplay = result.GetValue(_autoplay),
+            Players = result.GetValue(_players),
             TracePath = result.GetValue(_trace),
             ScreenshotPath = result.GetValue(_screenshot),
             ScreenshotFrame = result.GetValue(_screenshotFrame),

@@ -38,6 +38,9 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>1 or 2 players for this run; null: as the game was left (one player unless chosen).</summary>
+    public int? Players { get; init; }
+
     public string? TracePath { get; init; }
 
     public string? ScreenshotPath { get; init; }

@@ -25,6 +25,17 @@ internal static class OptionValues
         return null;
     }
 
+    public static string? Players(string text, out int? value)
+    {
+        value = null;
+        if (text is not ("1" or "2"))
+        {
+            return $"bad value '{text}' (expected 1 or 2)";
+        }
+        value = text == "1" ? 1 : 2;
+        return null;
+    }
+
     public static string? Seed(string text, out int? value)
     {
         value = null;

@@ -131,6 +131,7 @@ public sealed class BattleFlow : IStageFlow
         {
             // A stage played off the record (the idle demo) leaves the player's carry-over for their next stage.
             CarryOver.TakeInto(_tanks[0]);
+            CarryOver.TakeSecond(PlayerTeam.Current);
         }
         if (GameObject.Find(StartTextName) is GameObject start)
         {
@@ -222,9 +223,16 @@ public sealed class BattleFlow : IStageFlow
         AdsFacade.ShowVideo(VideoReward);
     }
 
-    /// <summary>A tank's last life is gone: the revive offer when a video is ready, else the end of the stage.</summary>
+    /// <summary>
+    /// A tank's last life is gone: while a partner still has a life the stage goes on without it; for the
+    /// last player, the revive offer when a video is ready, else the end of the stage.
+    /// </summary>
     public void LastLifeLost(Player tank)
     {
+        if (PlayerTeam.Current.AnyOtherHasLives(tank))
+        {
+            return;
+        }
         _outOfLives = tank;
         if (_revive is not null)
         {
@@ -276,6 +284,7 @@ public sealed class BattleFlow : IStageFlow
             return;
         }
         CarryOver.StoreFrom(_tanks.Count > 0 ? _tanks[0] : null);
+        CarryOver.StoreSecond(PlayerTeam.Current);
         State = BattleState.Complete;
         ReleaseStandstill();
         SoundController.Instance?.PlayFanfare();

@@ -63,6 +63,55 @@ public static class CarryOver
         Prefs.SetInt(PrefKeys.Save, 0);
         (tank.Life, tank.Level) = Read();
         tank.HasGun = Prefs.GetInt(PrefKeys.HasGun) == 1;
+        ShowCarried(tank);
+    }
+
+    /// <summary>
+    /// At a two-player stage's completion, player 2's tank is kept beside player 1's under keys of its own;
+    /// the one-player game writes nothing more than it always did.
+    /// </summary>
+    public static void StoreSecond(PlayerTeam team)
+    {
+        if (!team.IsTwoPlayer || team.Tank(2) is not Player second)
+        {
+            return;
+        }
+        Prefs.SetInt(PrefKeys.SaveSecond, 1);
+        Prefs.SetInt(PrefKeys.SecondLife, Math.Clamp(second.Life, MinLife, MaxLife));
+        Prefs.SetInt(PrefKeys.SecondLevel, Math.Clamp(second.Level, MinLevel, MaxLevel));
+    }
+
+    /// <summary>Player 2's carried tank, when a two-player completion left one waiting (called while player 1's is taken).</summary>
+    public static void TakeSecond(PlayerTeam team)
+    {
+        if (!team.IsTwoPlayer || team.Tank(2) is not Player second || Prefs.GetInt(PrefKeys.SaveSecond) != 1)
+        {
+            return;
+        }
+        Prefs.SetInt(PrefKeys.SaveSecond, 0);
+        int storedLife = Prefs.GetInt(PrefKeys.SecondLife);
+        int storedLevel = Prefs.GetInt(PrefKeys.SecondLevel);
+        int life = Math.Clamp(storedLife, MinLife, MaxLife);
+        int level = Math.Clamp(storedLevel, MinLevel, MaxLevel);
+        if (life != storedLife || level != storedLevel)
+        {
+            World.Current.Diagnostics.ReportError(
+                $"carried tank out of range: \"{PrefKeys.SecondLife}\" {storedLife}, \"{PrefKeys.SecondLevel}\" {storedLevel}; using {life} and {level}");
+        }
+        Apply(second, life, level, hasGun: true);
+    }
+
+    /// <summary>A carried tank's lives, level and gun on <paramref name="tank"/>, with the two shots of level 3 and up.</summary>
+    private static void Apply(Player tank, int life, int level, bool hasGun)
+    {
+        tank.Life = life;
+        tank.Level = level;
+        tank.HasGun = hasGun;
+        ShowCarried(tank);
+    }
+
+    private static void ShowCarried(Player tank)
+    {
         tank.ChangeAnimation();
         if (tank.Level >= 3)
         {

@@ -232,6 +232,7 @@ public sealed class MapBuilder
         {
             tanks[i].transform.position = _field.PlayerPos;
         }
+        TeamBattle.PlaceSecondTank(_field);
     }
 
     /// <summary>

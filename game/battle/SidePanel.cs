@@ -68,7 +68,8 @@ public sealed class SidePanel
     {
         if (_hiScore is not null)
         {
-            _hiScore.text = Prefs.GetInt(PrefKeys.HiScore).ToString();
+            // Two players have a best of their own.
+            _hiScore.text = Prefs.GetInt(PlayerTeam.Current.IsTwoPlayer ? PrefKeys.TwoPlayerHiScore : PrefKeys.HiScore).ToString();
         }
     }
 }

@@ -50,6 +50,7 @@ internal static class BattleHud
         Text score = UiBuilder.Text(canvas, "ScoreView", BattleLayout.ScoreViewPos, BattleLayout.TextSize, "0", BattleLayout.TextFont);
         score.gameObject.AddComponent<StageScoreView>().View = score;
         Label(canvas, "LabelScore", BattleLayout.ScoreViewPos, BattleLayout.ScoreLabel);
+        TeamPanelBuilder.BuildIfTwoPlayer(canvas, lives);
 
         // The popup darkens the whole screen and holds the panel; it takes no clicks itself, so the
         // pause button beside it still works as a toggle.

@@ -2,8 +2,10 @@ using System.Numerics;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Content;
+using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Progress;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
@@ -50,6 +52,11 @@ public static class BattleScene
         BaseWall wall = castle.gameObject.AddComponent<BaseWall>();
 
         Player player = PlayerBuilder.Build(content, templates);
+        PlayerTeam team = PlayerTeam.Current;
+        PlayModeChoice chosen = PlayModeChoice.Current;
+        team.BeginScene(chosen.Mode, chosen.Partner);
+        team.Add(player, default);
+        Player? second = team.IsTwoPlayer ? TeamBuilder.BuildSecond(content, templates, player) : null;
         EnemyManager spawner = SpawnerBuilder.Build(content, enemies.EnemyTemplatesList);
 
         var giftObj = new GameObject("Gift") { tag = Tags.Gift };
@@ -91,11 +98,17 @@ public static class BattleScene
         giftObj.GetComponent<Gift>()!.Sprites = giftSprites;
 
         BattleHudParts hud = BattleHud.Build(mc, map, content);
-        ControlsBuilder.Build(mc, hud, player, content);
+        ControlsLayout controls = ControlsBuilder.Build(mc, hud, player, content);
         var toggles = new BattleToggles(hud.SoundButton, hud.JoystickPicture, content.Sprite("ui_sound_on"), content.Sprite("ui_sound_off"),
             content.Sprite("ui_toggle_on"), content.Sprite("ui_toggle_off"));
         mc.Compose(field, map, effects, new GiftDrop(field, giftObj), BattlePowerUps.For(spawner, wall), hud.Panel!, toggles, player,
             hud.PausePopup, hud.PauseCaption, hud.Board, hud.EndPopup, hud.Revive, hud.ReviveObj, hud.JoystickPlace, hud.FirePlace);
+        if (second is not null)
+        {
+            // Player 1's keys push the joystick; player 2's drive the second tank, which joins the battle's tanks.
+            controls.Joystick.Keys = PlayerInput.For(1);
+            TeamBuilder.JoinBattle(mc, second);
+        }
         DemoCaptionBuilder.BuildIfRunning();
         BuildDebris(content);
     }

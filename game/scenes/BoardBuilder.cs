@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Menus;
+using Brickfire.Game.Tank;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Ui;
@@ -68,6 +69,28 @@ public static class BoardBuilder
         // One tally for both panels: the board lays it on the panel it shows.
         GameObject tally = UiBuilder.Rect(board.Win, "Tally", Vector2.Zero, PanelSize);
         board.Tally = tally;
+        if (PlayerTeam.Current.IsTwoPlayer)
+        {
+            TeamTallyBuilder.Build(tally, board);
+        }
+        else
+        {
+            BuildTally(tally, board);
+        }
+
+        MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
+        nav.FocusOnStart = true;
+        board.Initials = InitialsPanelBuilder.Build(popup, content, nav);
+        popup.SetActive(false);
+        board.Flow = mc.Flow;
+        board.Kills = mc.Tally;
+        board.Tanks = mc.Tanks;
+        board.Map = map;
+        return board;
+    }
+
+    private static void BuildTally(GameObject tally, GameBoard board)
+    {
         for (int k = 0; k < 4; k++)
         {
             board.ClassLines[k] = Line(tally, "Line" + (k + 1), FirstLineY - k * LineStep, "CLASS " + (k + 1));
@@ -81,16 +104,6 @@ public static class BoardBuilder
         board.TxtHiScore = UiBuilder.Text(tally, "TxtHiScore", new Vector2(0, totalY - 50), new Vector2(560, 36), GameBoard.HiScoreCaption + "0", TypeScale.Body);
         board.TxtHiScore.color = UiPalette.Highlight;
         board.BestScore = board.TxtHiScore.gameObject;
-
-        MenuNavigator nav = MenuWidgets.Navigator(popup, next, null);
-        nav.FocusOnStart = true;
-        board.Initials = InitialsPanelBuilder.Build(popup, content, nav);
-        popup.SetActive(false);
-        board.Flow = mc.Flow;
-        board.Kills = mc.Tally;
-        board.Tanks = mc.Tanks;
-        board.Map = map;
-        return board;
     }
 
     private static GameObject Panel(GameObject popup, string name, string title, Sprite sprite)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickfire.Game.Battle;
+using Brickfire.Game.Content;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Audio;
@@ -29,10 +30,13 @@ internal static class PlayerBuilder
     /// <summary>Bullet copies the pool makes at the first battle of the run: two shots of the tank and room for more.</summary>
     public const int BulletsInAdvance = 8;
 
-    public static Player Build(GameContent content, BattleTemplates templates)
+    public static Player Build(GameContent content, BattleTemplates templates) => Build(content, templates, 1);
+
+    /// <summary>Player <paramref name="number"/>'s tank (1 or 2), each with its own looks; player 2's is named "Player2".</summary>
+    public static Player Build(GameContent content, BattleTemplates templates, int number)
     {
 
-        var root = new GameObject("Player") { tag = Tags.Player };
+        var root = new GameObject(number == 2 ? SecondName : "Player") { tag = Tags.Player };
         root.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         BoxCollider2D box = root.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
@@ -45,7 +49,7 @@ internal static class PlayerBuilder
         Animator animator = body.AddComponent<Animator>();
         for (int level = 1; level <= Player.MaxLevel; level++)
         {
-            Sprite[] frames = [content.Sprite(SpriteName(level, 0)), content.Sprite(SpriteName(level, 1))];
+            Sprite[] frames = [content.Sprite(SpriteName(number, level, 0)), content.Sprite(SpriteName(number, level, 1))];
             animator.AddState(new AnimationClip(Player.AnimationPrefix + level, frames, TreadFramesPerSecond));
         }
         animator.Play(Player.AnimationPrefix + 1);
@@ -65,5 +69,10 @@ internal static class PlayerBuilder
         return player;
     }
 
+    public const string SecondName = "Player2";
+
     public static string SpriteName(int level, int frame) => "tank_player_l" + level + "_" + frame;
+
+    public static string SpriteName(int number, int level, int frame) =>
+        number == 2 ? ContentNames.SecondPlayerTank(level, frame) : SpriteName(level, frame);
 }

@@ -25,6 +25,10 @@ public static class UiPalette
     public static readonly Color32 Label = new(0xc8, 0xc8, 0xd0);
 
     /// <summary>The see-through black laid over a screen behind a panel.</summary>
+    /// <summary>Each player's own colour in the two-player game, as their tanks wear it.</summary>
+    public static readonly Color32 PlayerOne = new(0xe8, 0xb0, 0x28);
+    public static readonly Color32 PlayerTwo = new(0x48, 0xc0, 0x58);
+
     public static readonly Color32 Dim = new(0, 0, 0, 150);
 
     /// <summary>The opaque colours above, for whoever checks them against the palette.</summary>

@@ -98,6 +98,9 @@ public sealed class Bullet : Behaviour
         }
     }
 
+    /// <summary>The player's tank that fired this shot (kept after its place in the budget went back); null for an enemy's.</summary>
+    public Tank.Player? Owner { get; private set; }
+
     /// <summary>Tags the bullet and its blast area with the shooter's side; the shooter's last aiming step.</summary>
     /// <param name="shooter">The player's tank whose shot this is; its budget gets the shot back.</param>
     public void SetTag(string t, Tank.Player? shooter = null)
@@ -109,6 +112,7 @@ public sealed class Bullet : Behaviour
         }
         _shotOwed = t == PlayerTag;
         _shooter = _shotOwed && PlayerTanks.Current is not null ? shooter : null;
+        Owner = _shooter;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

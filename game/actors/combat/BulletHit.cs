@@ -58,7 +58,8 @@ internal sealed class BulletHit : IEnumerator
         GameObject target = other.gameObject;
         string side = bullet.tag;
         string tag = target.tag;
-        if (IsIgnored(side, tag))
+        bool partnerHit = side == Bullet.PlayerTag && tag == Tags.Player && IsPartner(bullet, target);
+        if (!partnerHit && IsIgnored(side, tag))
         {
             return false;
         }
@@ -68,7 +69,11 @@ internal sealed class BulletHit : IEnumerator
             bullet.ReturnShot();
             if (tag == Tags.Enemy)
             {
-                target.GetComponent<Enemy>()?.Kill();
+                target.GetComponent<Enemy>()?.Kill(bullet.Owner);
+            }
+            else if (partnerHit)
+            {
+                target.GetComponent<FriendlyStun>()?.Stun();
             }
         }
         else if (side == Bullet.EnemyTag)
@@ -108,6 +113,10 @@ internal sealed class BulletHit : IEnumerator
         bullet.Stop();
         return true;
     }
+
+    /// <summary>A player's shot reaching the other player's tank (its own tank it flies over, as always).</summary>
+    private static bool IsPartner(Bullet bullet, GameObject target) =>
+        bullet.Owner is Player owner && target.GetComponent<Player>() is Player hit && hit != owner && PlayerTeam.Current.IsTwoPlayer;
 
     public bool MoveNext()
     {

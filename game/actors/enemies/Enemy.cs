@@ -249,7 +249,8 @@ public class Enemy : Behaviour
     public void TriggerExit(Collider2D collider) => _colliders.Remove(collider);
 
     /// <summary>One bullet hit: a tank level off, the power-up of a special enemy, and at none left the tank is destroyed.</summary>
-    public void Kill()
+    /// <param name="by">The player's tank whose shot this is, when one is known: its tally gets the kill.</param>
+    public void Kill(Tank.Player? by = null)
     {
         // Two shots can reach a tank in the same physics step; the one that comes after its end finds
         // nothing left to destroy, and must not count it a second time.
@@ -269,7 +270,7 @@ public class Enemy : Behaviour
             PlayLook(Level);
             GetComponent<ArmourFlash>()?.Flash();
             SoundController.Instance?.PlayerSoundEffect(SoundId.Armour);
-            World.Current.Trace.Begin("enemy_hit").Int("n", ArrivalIndex).Int("level", Level).End();
+            Tank.PlayerTrace.Begin("enemy_hit", by).Int("n", ArrivalIndex).Int("level", Level).End();
             return;
         }
         Vector3 position = transform.position;
@@ -303,7 +304,11 @@ public class Enemy : Behaviour
         {
             World.Current.Diagnostics.ReportErrorOnce("enemy-score-" + EnemyName, "enemy " + EnemyName + " has point class " + Score + ", outside 1 to 4; its kill is not counted");
         }
-        World.Current.Trace.Begin("kill").Int("n", ArrivalIndex).Int("score", points).Num("x", position.X).Num("y", position.Y).End();
+        if (by is not null && Score >= 1 && Score <= 4)
+        {
+            Tank.PlayerTeam.Current.CreditKill(by, Score);
+        }
+        Tank.PlayerTrace.Begin("kill", by).Int("n", ArrivalIndex).Int("score", points).Num("x", position.X).Num("y", position.Y).End();
         // Back to the pool, to arrive again as good as a new copy: its Start (the first direction's
         // random draw, the shot timer) runs again at the frame step where a new copy's would, so a run
         // draws its random numbers in the same order.

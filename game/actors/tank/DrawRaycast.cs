@@ -50,7 +50,7 @@ public sealed class DrawRaycast : Behaviour
         for (int i = 0; i < HitCount; i++)
         {
             Collider2D? c = raycastHit2DArray[i].collider;
-            if (c is not null && IsBlocking(c.gameObject.tag))
+            if (c is not null && (IsBlocking(c.gameObject.tag) || IsOtherTank(c.gameObject)))
             {
                 hitObj = c.gameObject;
                 Hit = true;
@@ -61,6 +61,9 @@ public sealed class DrawRaycast : Behaviour
 
     /// <summary>Map obstacles, the field's edges and enemy tanks stop a tank; trees, the base, power-ups and shots do not.</summary>
     public static bool IsBlocking(string tag) => Obstacles.StopsPlayerProbe(tag);
+
+    /// <summary>The other player's tank stops this one, as an enemy does; its own box never does.</summary>
+    private bool IsOtherTank(GameObject obj) => obj.CompareTag(Tags.Player) && Actor is not null && obj != Actor.gameObject;
 
     // The development view's line: where this probe reaches, red while it is blocked.
     protected override void FixedUpdate()

@@ -103,14 +103,14 @@ public partial class Player
         _collitions.Clear();
         if (effects?.SpawnFlash is Template flash && BattleField.Current is BattleField field)
         {
-            ObjectPool.Spawn(flash, field.PlayerPos);
+            ObjectPool.Spawn(flash, StartPoint(field));
         }
         transform.localEulerAngles = _directScale2[0];
         Invoke(RevivalPlayer, RevivalDelay);
     }
 
     private void TraceHit(string outcome) =>
-        World.Current.Trace.Begin("player_hit").Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
+        PlayerTrace.Begin("player_hit", this).Str("outcome", outcome).Int("life", Life).Int("level", Level).End();
 
     /// <summary>Back at the start point under a 5 s shield.</summary>
     public void RevivalPlayer()
@@ -118,14 +118,17 @@ public partial class Player
         CanAttack = true;
         if (BattleField.Current is BattleField field)
         {
-            transform.position = field.PlayerPos;
+            transform.position = StartPoint(field);
         }
         // After a game over the tank component is switched off; the revive brings back a tank that plays.
         enabled = true;
         gameObject.SetActive(true);
         EnableProtect(RevivalShieldSeconds);
-        World.Current.Trace.Begin("revive").Int("life", Life).End();
+        PlayerTrace.Begin("revive", this).Int("life", Life).End();
     }
+
+    /// <summary>Where this tank enters the field: its own point in the two-player game, else the player's start.</summary>
+    private System.Numerics.Vector3 StartPoint(BattleField field) => PlayerTeam.Current.StartOf(this) ?? field.PlayerPos;
 
     public void BonusPlayers()
     {

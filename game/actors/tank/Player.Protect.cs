@@ -39,7 +39,8 @@ public partial class Player
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag(Tags.Gift))
+        // Both tanks of two can touch the power-up in one step: the first takes it.
+        if (!other.CompareTag(Tags.Gift) || !other.gameObject.activeSelf)
         {
             return;
         }
@@ -57,7 +58,7 @@ public partial class Player
             popup.GetComponent<ScoreView>()?.SetInfo(new Vector2(transform.position.X, transform.position.Y), GiftPoints);
         }
         _numGiftCollect++;
-        World.Current.Trace.Begin("pickup").Int("kind", (int)kind).End();
+        PlayerTrace.Begin("pickup", this).Int("kind", (int)kind).End();
         if (PowerUps.Of(kind)?.PickupSound is SoundId sound)
         {
             PlaySound(sound);

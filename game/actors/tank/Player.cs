@@ -75,13 +75,21 @@ public partial class Player : BasicPlayerMove
 
 
     // Every fire key and pad button of the one player's controls fires; a tap between two physics steps waits for the next one.
-    private readonly PhysicsStepKeyLatch _fireKeys = new(PlayerInput.OnePlayer);
+    private PhysicsStepKeyLatch _fireKeys = new(PlayerInput.OnePlayer);
     private AudioSource? _sound;
+    private FriendlyStun? _stun;
+
+    /// <summary>The controls that fire this tank: in the two-player game each tank has its player's own.</summary>
+    public void UseFireKeys(PlayerInput controls) => _fireKeys = new PhysicsStepKeyLatch(controls);
+
+    /// <summary>A partner's shot has stunned the tank: it neither moves nor fires until the stun ends.</summary>
+    public bool IsStunned => _stun is { IsActive: true };
 
     protected override void Start()
     {
         _rigid = GetComponent<Rigidbody2D>();
         _sound = GetComponent<AudioSource>();
+        _stun = GetComponent<FriendlyStun>();
         EnableProtect(StartShieldSeconds);
         base.Start();
     }
@@ -110,6 +118,9 @@ public partial class Player : BasicPlayerMove
     }
 
     protected override void OnDisable() => _fireKeys.Clear();
+
+    /// <summary>A stunned tank neither turns nor starts a step.</summary>
+    public override bool Move(MoveDirection direction) => !IsStunned && base.Move(direction);
 
     // ---- joysticks ----
 
@@ -186,7 +197,7 @@ public partial class Player : BasicPlayerMove
     /// </summary>
     public bool CanFire()
     {
-        return CanAttack && StageFlow.Current is { IsPlaying: true, IsPaused: false } && Time.timeScale > 0f;
+        return CanAttack && !IsStunned && StageFlow.Current is { IsPlaying: true, IsPaused: false } && Time.timeScale > 0f;
     }
 
     /// <summary>Held fire: another shot request every <see cref="HoldRepeatSeconds"/>.</summary>

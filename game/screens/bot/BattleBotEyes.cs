@@ -25,7 +25,6 @@ public sealed class BattleBotEyes
     private BattleField? _lastField;
     private BotView? _lastView;
     private long _blocksSeen;
-
     /// <summary>Which of the battle's player tanks these eyes look out of (0: the first).</summary>
     public int TankIndex { get; init; }
 
@@ -68,10 +67,25 @@ public sealed class BattleBotEyes
             view.HasGift = true;
             (view.GiftRow, view.GiftCol) = field.Anchor(gift.transform.position);
         }
+        LookAtPartner(field, tanks, player, view);
         view.BaseRow = MapFile.BaseRow;
         view.BaseCol = MapFile.BaseCol;
         view.BaseSize = MapFile.BaseSize;
         return true;
+    }
+
+    // In the two-player game the bot sees where its partner's tank is, so as not to shoot it.
+    private static void LookAtPartner(BattleField field, PlayerTanks tanks, Player own, BotView view)
+    {
+        for (int i = 0; i < tanks.Count; i++)
+        {
+            Player other = tanks[i];
+            if (other != own && !other.IsDestroyed && other.gameObject.activeInHierarchy)
+            {
+                view.HasPartner = true;
+                (view.PartnerRow, view.PartnerCol) = field.Anchor(other.transform.position);
+            }
+        }
     }
 
     private static void ReadCells(BattleField mc, BotView view)

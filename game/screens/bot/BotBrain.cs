@@ -61,7 +61,8 @@ public sealed class BotBrain
     {
         MoveDirection moving = TrackMotion(view);
         BotCommand wanted = Choose(view, out bool meeting);
-        return meeting ? wanted : KeepClear(view, moving, wanted);
+        BotCommand command = meeting ? wanted : KeepClear(view, moving, wanted);
+        return BotPartnerGuard.Holds(view, command) ? command with { Fire = false } : command;
     }
 
     /// <summary>

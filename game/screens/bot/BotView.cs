@@ -145,9 +145,15 @@ public sealed class BotView
         }
     }
 
+    /// <summary>The partner's tank in the two-player game (its footprint's top-left cell), while it is on the field.</summary>
+    public bool HasPartner { get; set; }
+    public float PartnerRow { get; set; }
+    public float PartnerCol { get; set; }
+
     /// <summary>Forgets the enemies and the power-up of the last frame; the cells stay.</summary>
     public void ClearMovers()
     {
+        HasPartner = false;
         EnemyCount = 0;
         ShotCount = 0;
         ShotsVersion++;

@@ -56,6 +56,15 @@ public sealed class GameBoard : Behaviour
     private bool check;
 #pragma warning restore CS0414
 
+    /// <summary>The two players' tallies side by side, in the two-player game.</summary>
+    public TeamTally? Team;
+
+    /// <summary>The stored best this board raises: "HiScore" for one player, its own key for two.</summary>
+    public string HiScoreKey = PrefKeys.HiScore;
+
+    /// <summary>What stands before the best score.</summary>
+    public string HiScoreCaptionText = HiScoreCaption;
+
     /// <summary>Asks for the initials when the score has made the high-score table.</summary>
     public InitialsEntry? Initials;
 
@@ -111,6 +120,7 @@ public sealed class GameBoard : Behaviour
             ClassLines[k]?.ShowTally(0, PointsPerClass * (k + 1));
         }
         GiftLine?.ShowTally(0, PointsPerGift);
+        Team?.Begin();
         SetScaleZero(TxtHiScore);
         SetScaleZero(TxtScore);
         total = 0;
@@ -133,6 +143,7 @@ public sealed class GameBoard : Behaviour
             {
                 ClassLines[index]?.ShowTally(count, PointsPerClass * (index + 1));
             }
+            Team?.ShowClass(index, count);
             return;
         }
         total += n;
@@ -149,11 +160,12 @@ public sealed class GameBoard : Behaviour
         // A player's own stage keeps its record beside its file: the built-in stages' records and the
         // high score are for the built-in stages alone.
         PlayerStagePlay? own = StageOverride.File;
-        if (own is null && Prefs.GetInt(PrefKeys.HiScore) < PlayerScore)
+        Team?.ShowEnd();
+        if (own is null && Prefs.GetInt(HiScoreKey) < PlayerScore)
         {
-            Prefs.SetInt(PrefKeys.HiScore, PlayerScore);
+            Prefs.SetInt(HiScoreKey, PlayerScore);
         }
-        int hiScore = Prefs.GetInt(PrefKeys.HiScore);
+        int hiScore = Prefs.GetInt(HiScoreKey);
         bool won = Flow?.State == BattleState.Complete;
         if (won && own is null)
         {
@@ -165,7 +177,7 @@ public sealed class GameBoard : Behaviour
         }
         if (TxtHiScore is not null)
         {
-            TxtHiScore.text = HiScoreCaption + hiScore.ToString(CultureInfo.InvariantCulture);
+            TxtHiScore.text = HiScoreCaptionText + hiScore.ToString(CultureInfo.InvariantCulture);
             PopIn(TxtHiScore.transform);
         }
         if (TxtScore is not null)

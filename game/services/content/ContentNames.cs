@@ -26,6 +26,9 @@ public static class ContentNames
 
     public static string PlayerTank(int level, int frame) => $"tank_player_l{level}_{frame}";
 
+    /// <summary>Player 2's tank in the two-player game: its own colour and look at every level.</summary>
+    public static string SecondPlayerTank(int level, int frame) => $"tank_player2_l{level}_{frame}";
+
     public static string EnemyTank(int kind, int look, int frame) => $"enemy_k{kind}_l{look}_{frame}";
 
     /// <summary>The white-hot silhouette of an enemy kind, laid over it when a hit leaves it alive.</summary>
@@ -57,6 +60,8 @@ public static class ContentNames
         {
             names.Add(PlayerTank(level, 0));
             names.Add(PlayerTank(level, 1));
+            names.Add(SecondPlayerTank(level, 0));
+            names.Add(SecondPlayerTank(level, 1));
         }
         for (int kind = 0; kind < EnemyKinds; kind++)
         {

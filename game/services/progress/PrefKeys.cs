@@ -21,6 +21,18 @@ public static class PrefKeys
     /// <summary>Gun flag carried to the next stage: every completion stores 1.</summary>
     public const string HasGun = "HasGun";
 
+    /// <summary>1: a completed two-player stage left player 2's tank to carry into the next; 0: nothing pending.</summary>
+    public const string SaveSecond = "Save2";
+
+    /// <summary>Lives of player 2's tank at the last two-player stage completion.</summary>
+    public const string SecondLife = "CurrentLift2";
+
+    /// <summary>Tank level of player 2's tank at the last two-player stage completion.</summary>
+    public const string SecondLevel = "CurrentLevel2";
+
+    /// <summary>Best stage total of the two-player game, kept apart from the one-player <see cref="HiScore"/>.</summary>
+    public const string TwoPlayerHiScore = "HiScore2";
+
     /// <summary>Best score reached on any score board.</summary>
     public const string HiScore = "HiScore";
 
@@ -49,7 +61,11 @@ public static class PrefKeys
         new(CurrentLift, false, 0, "", "lives of the tank at the last stage completion"),
         new(CurrentLevel, false, 0, "", "tank level at the last stage completion"),
         new(HasGun, false, 0, "", "gun carried to the next stage (1 after every completion)"),
-        new(HiScore, false, 0, "", "best score of any score board"),
+        new(HiScore, false, 0, "", "best score of any one-player score board"),
+        new(SaveSecond, false, 0, "", "1 while a completed two-player stage's second tank waits to be carried into the next"),
+        new(SecondLife, false, 0, "", "lives of player 2's tank at the last two-player stage completion"),
+        new(SecondLevel, false, 0, "", "tank level of player 2's tank at the last two-player stage completion"),
+        new(TwoPlayerHiScore, false, 0, "", "best stage total of any two-player score board"),
         new(OnSound, false, 0, "", "0 sound on, anything else muted"),
         new(IsJoystick, false, 0, "", "joystick hint toggle: 1 hidden, 0 shown"),
         new(Joystick, false, DefaultJoystick, "", "joystick placement mode 0 to 3"),

@@ -16,7 +16,7 @@ public sealed class ProgressPrefs : IPrefsProgress
     {
     }
 
-    public bool IsProgress(string key) => key is PrefKeys.HiScore or PrefKeys.LevelSumScore;
+    public bool IsProgress(string key) => key is PrefKeys.HiScore or PrefKeys.TwoPlayerHiScore or PrefKeys.LevelSumScore;
 
     public int Higher(string key, int a, int b) => Math.Max(a, b);
 

@@ -38,6 +38,9 @@ public sealed class MapFile
     public const int StartRow = 51;
     public const int StartCol = 21;
 
+    /// <summary>Player 2's start in the two-player game: the mirror image of player 1's to the right of the base.</summary>
+    public const int SecondStartCol = 33;
+
     /// <summary>Spawn points (top-left cells of the enemies' 2 × 2 footprints): left, centre, right.</summary>
     public const int SpawnRow = 3;
     public static ReadOnlySpan<int> SpawnCols => [3, 27, 51];

@@ -47,6 +47,8 @@ public class OptionsParserTests
         { ["--ads", "none"], new GameOptions { Ads = "none" } },
         { ["--ads", "sim"], new GameOptions { Ads = "sim" } },
         { ["--debug-draw"], new GameOptions { DebugDraw = true } },
+        { ["--players", "2", "--autoplay"], new GameOptions { Players = 2, Autoplay = true } },
+        { ["--players=1"], new GameOptions { Players = 1 } },
         {
             ["--stage", "3", "--seed", "7", "--headless", "--frames", "1200", "--trace", "t.jsonl", "--script", "s.txt", "--mute", "--ads", "none"],
             new GameOptions { Stage = 3, Seed = 7, Headless = true, Frames = 1200, TracePath = "t.jsonl", ScriptPath = "s.txt", Mute = true, Ads = "none" }
@@ -92,6 +94,11 @@ public class OptionsParserTests
     [InlineData("--screenshot-frame 5", "--screenshot-frame")]
     [InlineData("--screenshot s.png --screenshot-frame -1", "--screenshot-frame")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--players 3", "--players")]
+    [InlineData("--players 0", "--players")]
+    [InlineData("--players two", "--players")]
+    [InlineData("--players", "--players")]
+    [InlineData("--players 2 --players 1", "--players")]
     [InlineData("stray.txt", "stray.txt")]
     [InlineData("--stage 0", "--stage")]
     [InlineData("--stage -3", "--stage")]

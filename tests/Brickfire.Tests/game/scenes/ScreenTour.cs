@@ -12,6 +12,9 @@ using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
 using Brickfire.Game.Progress;
 
+using Brickfire.Game.Tank;
+using Brickfire.Game.Rules;
+
 namespace Brickfire.Tests.Game.Scenes;
 
 /// <summary>
@@ -24,6 +27,7 @@ internal sealed class ScreenTour : IDisposable
     [
         "Home", "Settings", "Controls", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
         "Revive", "StageClear", "GameOver", "Initials", "Scores", "ScoresTwoPlayers", "ScoresEmpty", "AdFull", "AdVideo",
+        "TwoPlayerBattle", "TwoPlayerClear",
     ];
 
     private readonly TraceCapture _capture = new();
@@ -158,6 +162,35 @@ internal sealed class ScreenTour : IDisposable
                 if (screen != "Initials")
                 {
                     initials.Keep();
+                    Settle();
+                }
+                break;
+            case "TwoPlayerBattle":
+                World.Services.Get<PlayerTeam>().ModeOverride = PlayerMode.TwoPlayers;
+                Playing();
+                break;
+            case "TwoPlayerClear":
+                World.Services.Get<PlayerTeam>().ModeOverride = PlayerMode.TwoPlayers;
+                Playing();
+                PlayerTeam team = World.Services.Get<PlayerTeam>();
+                for (int k = 0; k < 4; k++)
+                {
+                    Mc().Tally.Kills[k] = 39;
+                    for (int n = 0; n < 39; n++)
+                    {
+                        team.CreditKill(team.Tank(n % 3 == 0 ? 1 : 2)!, k + 1);
+                    }
+                }
+                team.Tank(1)!._numGiftCollect = 12;
+                team.Tank(2)!._numGiftCollect = 9;
+                Mc().LevelComplete();
+                Assert.True(Host.RunUntil(() => World.Clock.TimeScale == 0f, 2400), "the board never stood still");
+                _ads.Close();
+                Settle();
+                // The stage total makes the two-player table: its initials, kept as offered, to see the board.
+                if (Mc().Flow.Board!.Initials is { IsAsking: true } asked)
+                {
+                    asked.Keep();
                     Settle();
                 }
                 break;

@@ -30,7 +30,7 @@ public sealed class PrefKeysTests : IDisposable
     [Fact]
     public void The_table_holds_exactly_the_game_keys_once_each()
     {
-        string[] names = ["State", "Save", "CurrentLift", "CurrentLevel", "HasGun", "HiScore", "OnSound", "IsJoytick", "Joytick", "LevelSumScore"];
+        string[] names = ["State", "Save", "CurrentLift", "CurrentLevel", "HasGun", "HiScore", "OnSound", "IsJoytick", "Joytick", "LevelSumScore", "Save2", "CurrentLift2", "CurrentLevel2", "HiScore2"];
         Assert.Equal(names.Order(), PrefKeys.All.Select(k => k.Name).Order());
         Assert.True(PrefKeys.Find("LevelSumScore")!.IsText);
         Assert.Equal("", Prefs.GetString("LevelSumScore"));
