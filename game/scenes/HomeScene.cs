@@ -168,6 +168,7 @@ public static class HomeScene
         label.rectTransform.Stretch();
 
         Sprite? button = content?.Sprite("ui_button");
+        PlayModeBuilder.Build(root, button);
         MenuWidgets.CaptionButton(root, "BtnRate", RatePosition, RowButtonSize, button, RateLabel, TypeScale.Body, home.BtnRateOnClick);
         MenuWidgets.CaptionButton(root, "BtnSetting", SettingsPosition, RowButtonSize, button, SettingsLabel, TypeScale.Body, home.BtnSettingOnClick);
         MenuWidgets.CaptionButton(root, "BtnBuild", BuildPosition, RowButtonSize, button, BuildLabel, TypeScale.Body, home.BtnBuildOnClick);

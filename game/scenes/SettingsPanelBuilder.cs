@@ -10,7 +10,7 @@ namespace Brickfire.Game.Scenes;
 /// <summary>The home screen's settings panel and its controls page, hidden until Settings is pressed.</summary>
 internal static class SettingsPanelBuilder
 {
-    /// <summary>The frame takes 3/32 of each side: this leaves room inside it for nine rows under the title, or the eight lines of the controls page.</summary>
+    /// <summary>The frame takes 3/32 of each side: this leaves room inside it for nine rows under the title, or the controls page's header, five rows of boxes, two lines and its foot.</summary>
     public static readonly Vector2 PanelSize = new(900, 700);
     public static readonly Vector2 RowSize = new(520, 48);
     public static readonly Vector2 StepSize = new(64, 48);
@@ -18,22 +18,9 @@ internal static class SettingsPanelBuilder
     public const float RowStep = 55f;
     public const float TitleY = 242f;
     public const float FirstRowY = 186f;
-    public const float ControlsBackY = -230f;
 
     /// <summary>The volume buttons stand at the ends of their row, inside its width, so the rows line up as one column.</summary>
     public const float StepperX = (520f - 64f) / 2f;
-
-    public static readonly string[] ControlLines =
-    [
-        "ARROWS: DRIVE THE TANK / MOVE IN MENUS",
-        "SPACE: FIRE",
-        "ENTER: PRESS THE CHOSEN BUTTON",
-        "ESCAPE: BACK / PAUSE, AGAIN: LEAVE",
-        "P: PAUSE    F11, ALT+ENTER: FULL SCREEN",
-        "PAGE UP / DOWN, WHEEL: TURN STAGE PAGES",
-        "MOUSE: JOYSTICK BOTTOM LEFT, FIRE RIGHT",
-        "GAMEPAD: STICK, A FIRE / PRESS, B BACK",
-    ];
 
     public static GameObject Build(GameObject canvas, GameContent? content, HomeController home)
     {
@@ -44,7 +31,7 @@ internal static class SettingsPanelBuilder
         SettingsPanel panel = cover.AddComponent<SettingsPanel>();
         panel.Home = home;
 
-        UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(600, 56), "SETTINGS", TypeScale.Large);
+        panel.Title = UiBuilder.Text(frame, "Title", new Vector2(0, TitleY), new Vector2(600, 56), SettingsPanel.TitleText, TypeScale.Large);
 
         GameObject main = UiBuilder.Rect(frame, "Main", Vector2.Zero, PanelSize);
         panel.MainPage = main;
@@ -64,20 +51,18 @@ internal static class SettingsPanelBuilder
         y -= RowStep;
         Row(main, "BtnAds", y, button, panel.BtnAdsClick, out panel.TxtAds);
         y -= RowStep;
-        MenuWidgets.CaptionButton(main, "BtnControls", new Vector2(0, y), RowSize, button, "CONTROLS", Font, panel.BtnControlsClick);
+        panel.ControlsButton = MenuWidgets.CaptionButton(main, "BtnControls", new Vector2(0, y), RowSize, button, "CONTROLS", Font, panel.BtnControlsClick);
         y -= RowStep;
         MenuWidgets.CaptionButton(main, "BtnClose", new Vector2(0, y), RowSize, button, "BACK", Font, panel.BtnCloseClick);
 
         GameObject controls = UiBuilder.Rect(frame, "Controls", Vector2.Zero, PanelSize);
         panel.ControlsPage = controls;
-        for (int i = 0; i < ControlLines.Length; i++)
-        {
-            UiBuilder.Text(controls, "Line" + i, new Vector2(0, 168 - i * 46), new Vector2(760, 40), ControlLines[i], TypeScale.Small);
-        }
-        MenuWidgets.CaptionButton(controls, "BtnControlsBack", new Vector2(0, ControlsBackY), RowSize, button, "BACK", Font, panel.BtnControlsCloseClick);
+        ControlsPage rebinding = ControlsPageBuilder.Build(controls, button, panel.BtnControlsCloseClick);
         controls.SetActive(false);
 
         MenuNavigator nav = MenuWidgets.Navigator(cover, sound, panel.BtnBackClick);
+        rebinding.Navigator = nav;
+        panel.Navigator = nav;
         nav.FocusOnStart = true;
         cover.SetActive(false);
         return cover;

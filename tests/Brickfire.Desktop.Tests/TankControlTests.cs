@@ -85,7 +85,7 @@ public sealed class TankControlTests
         AssertDriven(shot, dx, dy);
     }
 
-    private static void AssertDriven(string shot, int dx, int dy)
+    internal static void AssertDriven(string shot, int dx, int dy)
     {
         Vector2 start = BattleView.PlayerStart;
         Vector2 tank = FindTank(PngImage.Load(shot), start) ?? throw new Xunit.Sdk.XunitException($"no tank near the start");

@@ -8,6 +8,8 @@
 #   await-file PATH       wait (60 s at most) until the file exists: the game writes its preference
 #                         file at the end of the first frame that changed a preference
 #   click X Y             press and release the left button at X Y with 1 ms between
+#   tap-until PATH KEY    tap KEY every half second until the file exists (60 s at most): for a key
+#                         the game takes only once it is ready for it, however slowly it runs
 #   drag X1 Y1 X2 Y2 B    press button B (1 left, 3 right) at X1 Y1, move to X2 Y2 in ten steps a
 #                         frame or two apart, release it there
 #   stop                  send the game SIGTERM: it ends as closing the window does (exit 143), the
@@ -37,6 +39,7 @@ while read -r verb a b c d e; do
       done
       xdotool sleep 0.05 mouseup "$e" ;;
     await-file) for _ in $(seq 600); do [ -e "$a" ] && break; sleep 0.1; done ;;
+    tap-until) for _ in $(seq 120); do [ -e "$a" ] && break; xdotool keydown --delay 0 -- "$b" sleep 0.001 keyup --delay 0 -- "$b"; sleep 0.5; done ;;
     stop) kill -TERM "$game" ;;
     "") ;;
     *) echo "x-events: unknown action '$verb'" >&2 ;;

@@ -11,7 +11,7 @@ namespace Brickfire.Game.Menus;
 /// <summary>
 /// The settings panel of the home screen: sound on/off ("OnSound"), music and effects volume, the
 /// joystick's placement mode ("Joytick"), the battle's screen shake, full screen, the simulated ads, and
-/// a page listing the controls. Volumes, screen shake, full screen and ads belong to the host (the
+/// the CONTROLS page where each player's keys and pad buttons are given (<see cref="Menus.ControlsPage"/>). Volumes, screen shake, full screen and ads belong to the host (the
 /// desktop keeps them in settings.json).
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -29,6 +29,11 @@ public sealed class SettingsPanel : Behaviour
     public GameObject? ControlsPage;
     public GameObject? MainPage;
     public HomeController? Home;
+    public MenuNavigator? Navigator;
+    public Selectable? ControlsButton;
+    public Text? Title;
+    public const string TitleText = "SETTINGS";
+    public const string ControlsTitleText = "CONTROLS";
 
     private static IHostSettings Host => World.Current.Settings.HostSettings;
 
@@ -115,6 +120,12 @@ public sealed class SettingsPanel : Behaviour
         MenuSounds.PlayClick();
         MainPage?.SetActive(false);
         ControlsPage?.SetActive(true);
+        SetText(Title, ControlsTitleText);
+        // The focus was on CONTROLS, now hidden: start on player 1's first box.
+        if (ControlsPage?.GetComponent<ControlsPage>() is { } page && page.Boxes[0] is { } first)
+        {
+            World.Current.Ui.Focus(first);
+        }
     }
 
     public void BtnControlsCloseClick()
@@ -122,6 +133,9 @@ public sealed class SettingsPanel : Behaviour
         MenuSounds.PlayClick();
         ControlsPage?.SetActive(false);
         MainPage?.SetActive(true);
+        SetText(Title, TitleText);
+        // Back where the page was opened from.
+        World.Current.Ui.Focus(ControlsButton);
     }
 
     public void Refresh()

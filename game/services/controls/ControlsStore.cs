@@ -95,8 +95,8 @@ public static class ControlsStore
             {
                 bindings.ResetAction(player, action);
                 diagnostics.ReportError(
-                    $"{Where}: player {player} {ActionName(action).ToUpperInvariant()}: {fault}; it is "
-                    + $"{KeyNames.Of(ControlBindings.DefaultKey(player, action))} and {KeyNames.Of(ControlBindings.DefaultButton(player, action))} again");
+                    $"{Where}: player {player} {ActionName(action).ToUpperInvariant()}: {fault}; back to key "
+                    + $"{KeyNames.Of(ControlBindings.DefaultKey(player, action))}, pad button {KeyNames.Of(ControlBindings.DefaultButton(player, action))}");
             }
         }
     }

@@ -2,9 +2,15 @@ using Brickfire.Platform.Input;
 
 namespace Brickfire.Game.Controls;
 
-/// <summary>How keys and pad buttons are written on the screen: short, in capitals, as the keycaps say.</summary>
+/// <summary>
+/// How keys and pad buttons are written on the screen: in capitals, as the keycaps say, and never longer
+/// than <see cref="MaxLength"/> letters, so any of them fits a box of the controls page. A pad button's
+/// name is the pad's own word (UP is the d-pad's); the page's column says which device it is.
+/// </summary>
 public static class KeyNames
 {
+    public const int MaxLength = 7;
+
     public static string Of(KeyCode key) => key switch
     {
         KeyCode.None => "-",
@@ -14,15 +20,15 @@ public static class KeyNames
         KeyCode.RightArrow => "RIGHT",
         KeyCode.Return => "ENTER",
         KeyCode.Escape => "ESC",
-        KeyCode.PageUp => "PAGE UP",
-        KeyCode.PageDown => "PAGE DOWN",
-        KeyCode.LeftAlt => "LEFT ALT",
-        KeyCode.RightAlt => "RIGHT ALT",
-        KeyCode.LeftControl => "LEFT CTRL",
-        KeyCode.RightControl => "RIGHT CTRL",
-        KeyCode.LeftShift => "LEFT SHIFT",
-        KeyCode.RightShift => "RIGHT SHIFT",
-        KeyCode.Backspace => "BACKSPACE",
+        KeyCode.PageUp => "PG UP",
+        KeyCode.PageDown => "PG DN",
+        KeyCode.LeftAlt => "L ALT",
+        KeyCode.RightAlt => "R ALT",
+        KeyCode.LeftControl => "L CTRL",
+        KeyCode.RightControl => "R CTRL",
+        KeyCode.LeftShift => "L SHIFT",
+        KeyCode.RightShift => "R SHIFT",
+        KeyCode.Backspace => "BKSP",
         KeyCode.Comma => ",",
         KeyCode.Period => ".",
         KeyCode.Slash => "/",
@@ -34,13 +40,13 @@ public static class KeyNames
         KeyCode.Minus => "-",
         KeyCode.Equal => "=",
         KeyCode.Grave => "`",
-        KeyCode.KeypadDecimal => "PAD .",
-        KeyCode.KeypadDivide => "PAD /",
-        KeyCode.KeypadMultiply => "PAD *",
-        KeyCode.KeypadSubtract => "PAD -",
-        KeyCode.KeypadAdd => "PAD +",
+        KeyCode.KeypadDecimal => "NUM .",
+        KeyCode.KeypadDivide => "NUM /",
+        KeyCode.KeypadMultiply => "NUM *",
+        KeyCode.KeypadSubtract => "NUM -",
+        KeyCode.KeypadAdd => "NUM +",
         >= KeyCode.Digit0 and <= KeyCode.Digit9 => ((char)('0' + (key - KeyCode.Digit0))).ToString(),
-        >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "PAD " + (char)('0' + (key - KeyCode.Keypad0)),
+        >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "NUM " + (char)('0' + (key - KeyCode.Keypad0)),
         _ when GamepadKeys.TryButton(key, out _, out PadButton button) => Of(button),
         _ => key.ToString().ToUpperInvariant(),
     };
@@ -54,7 +60,6 @@ public static class KeyNames
         PadButton.RightTrigger => "RT",
         PadButton.LeftStick => "L STICK",
         PadButton.RightStick => "R STICK",
-        PadButton.Up or PadButton.Down or PadButton.Left or PadButton.Right => "D-PAD " + button.ToString().ToUpperInvariant(),
         _ => button.ToString().ToUpperInvariant(),
     };
 }

@@ -11,6 +11,8 @@ using Brickfire.Platform.Prefs;
 using Brickfire.Platform.Scene;
 using Brickfire.Tests.Platform.Trace;
 using Brickfire.Game.Progress;
+using Brickfire.Game.Controls;
+using Brickfire.Platform.Input;
 
 using Brickfire.Game.Tank;
 using Brickfire.Game.Rules;
@@ -25,7 +27,7 @@ internal sealed class ScreenTour : IDisposable
 {
     public static readonly string[] Screens =
     [
-        "Home", "Settings", "Controls", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
+        "Home", "HomeTwoPlayers", "Settings", "Controls", "ControlsRebound", "RateMessage", "StageSelect", "StageSelectAllWon", "BattleStart", "Battle", "Pause",
         "Revive", "StageClear", "GameOver", "Initials", "Scores", "ScoresTwoPlayers", "ScoresEmpty", "AdFull", "AdVideo",
         "TwoPlayerBattle", "TwoPlayerClear",
     ];
@@ -84,6 +86,24 @@ internal sealed class ScreenTour : IDisposable
             case "Controls":
                 GoTo("Settings");
                 Home().SettingPanel!.GetComponent<SettingsPanel>()!.BtnControlsClick();
+                Settle();
+                break;
+            case "HomeTwoPlayers":
+                Load(GameScenes.Home);
+                GameObject.Find("HomeRoot")!.GetComponent<PlayModeButtons>()!.TwoPlayersClick();
+                Settle();
+                break;
+            case "ControlsRebound":
+                // The longest names, framed and red, and a box waiting for its key.
+                ControlBindings bindings = ControlBindings.Current;
+                bindings.SetKey(1, PlayerAction.Fire, KeyCode.RightShift);
+                bindings.SetKey(1, PlayerAction.Up, KeyCode.RightShift);
+                bindings.SetKey(2, PlayerAction.Fire, KeyCode.LeftShift);
+                bindings.SetButton(1, PlayerAction.Left, PadButton.LeftStick);
+                bindings.SetButton(2, PlayerAction.Fire, PadButton.RightStick);
+                bindings.SetButton(2, PlayerAction.Down, PadButton.RightStick);
+                GoTo("Controls");
+                GameObject.Find("SettingPanel")!.GetComponentInChildren<ControlsPage>()!.BoxClick(ControlsPage.Index(2, PlayerAction.Right, ControlsPage.PadColumn));
                 Settle();
                 break;
             case "RateMessage":

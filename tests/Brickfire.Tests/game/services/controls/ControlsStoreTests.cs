@@ -67,7 +67,7 @@ public sealed class ControlsStoreTests
         string message = Assert.Single(capture.EventsNamed("error")).GetProperty("message").GetString()!;
         Assert.Contains("player 2 UP", message);
         Assert.Contains(says, message);
-        Assert.Contains("UP and D-PAD UP again", message);
+        Assert.Contains("back to key UP, pad button UP", message);
         Assert.Equal(KeyCode.UpArrow, read.Key(2, PlayerAction.Up));
         Assert.Equal(PadButton.Up, read.Button(2, PlayerAction.Up));
         // Every other choice survives.
