@@ -22,15 +22,24 @@ namespace Brickfire.Tests.Game.Team;
 /// </summary>
 internal sealed class TeamTrial : IDisposable
 {
-    public TeamTrial(GameContent content, int seed, bool autoplay = true, bool partnerIsBot = false, IInputSource? player = null)
+    /// <param name="homeChoice">Home's saved choice of players (settings.json's "players"); when given, the battle takes the players from it alone.</param>
+    public TeamTrial(GameContent content, int seed, bool autoplay = true, bool partnerIsBot = false, IInputSource? player = null, string? homeChoice = null)
     {
         Prefs = new PrefsStore(null, Diagnostics.Silent);
-        Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = Diagnostics.Silent, Prefs = Prefs, Ads = NoAdsService.Instance },
+        var host = new Brickfire.Platform.App.MemoryHostSettings();
+        if (homeChoice is not null)
+        {
+            host.SetEntry(Brickfire.Platform.App.HostEntries.Players, homeChoice);
+        }
+        Host = new HeadlessHost(new WorldSettings { Seed = seed, Diagnostics = Diagnostics.Silent, Prefs = Prefs, Ads = NoAdsService.Instance, HostSettings = host },
             DemoInput.Build(player, seed, autoplay));
         World.MakeCurrent();
         PlayerTeam team = World.Services.Get<PlayerTeam>();
-        team.ModeOverride = PlayerMode.TwoPlayers;
-        team.PartnerOverride = partnerIsBot;
+        if (homeChoice is null)
+        {
+            team.ModeOverride = PlayerMode.TwoPlayers;
+            team.PartnerOverride = partnerIsBot;
+        }
         GameScenes.RegisterAll(World, content);
     }
 

@@ -9,10 +9,12 @@ public sealed class TwoBotsTests
 {
     private static readonly Lazy<GameContent> Content = new(TrialWorld.LoadContent);
 
-    [Fact]
-    public void The_bot_as_partner_drives_player_two_s_tank_and_leaves_player_one_s_to_the_player()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"mode\": 2, \"partner\": \"bot\"}")]
+    public void The_bot_as_partner_drives_player_two_s_tank_and_leaves_player_one_s_to_the_player(string? homeChoice)
     {
-        using var trial = new TeamTrial(Content.Value, 11, autoplay: false, partnerIsBot: true);
+        using var trial = new TeamTrial(Content.Value, 11, autoplay: false, partnerIsBot: true, homeChoice: homeChoice);
         trial.World.MakeCurrent();
         trial.World.Prefs.SetInt(Brickfire.Game.Progress.PrefKeys.State, 1);
         trial.World.LoadSceneNow(GameScenes.Battle);
@@ -23,6 +25,20 @@ public sealed class TwoBotsTests
         Assert.NotEqual(trial.Team.StartOf(second), second.transform.position);
         Assert.True(trial.Team.KillsOf(2).ToArray().Sum() > 0, "the partner bot destroyed nothing in 20 s");
         Assert.Equal(0, trial.Team.KillsOf(1).ToArray().Sum());
+        Assert.True(trial.Team.PartnerIsBot);
+    }
+
+    [Fact]
+    public void Home_s_choice_of_two_players_with_a_friend_leaves_both_tanks_to_their_players()
+    {
+        using var trial = new TeamTrial(Content.Value, 11, autoplay: false, homeChoice: "{\"mode\": 2, \"partner\": \"friend\"}");
+        trial.World.MakeCurrent();
+        trial.World.Prefs.SetInt(Brickfire.Game.Progress.PrefKeys.State, 1);
+        trial.World.LoadSceneNow(GameScenes.Battle);
+        trial.Host.RunFrames(60 * 8);
+        Assert.Equal(2, trial.Team.Tanks.Count);
+        Assert.False(trial.Team.PartnerIsBot);
+        Assert.Equal(trial.Team.StartOf(trial.Team.Tank(2)!), trial.Team.Tank(2)!.transform.position);
     }
 
     [Fact]
