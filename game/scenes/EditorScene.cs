@@ -56,6 +56,9 @@ public static class EditorScene
         ["No"] = new(90, -60),
     };
 
+    /// <summary>The wave slider's bar (canvas centre origin); its track is <see cref="EditorController.WaveBarWidth"/> long.</summary>
+    public static readonly Vector2 WaveBarPosition = new(PanelX + 75, 44);
+
     public static Vector2 TileCentre(int index) => new(640 + PanelX - 214 + index * 142, 360 + 168);
 
     public static void Build(GameContent content)
@@ -105,7 +108,7 @@ public static class EditorScene
         editor.WaveText = Label(panel, "Wave", new Vector2(PanelX - 214, 44), "WAVE 1");
         Captioned(panel, "WaveDown", new Vector2(52, 52), button, "-", () => editor.WaveBy(-1), TypeScale.Body);
         Captioned(panel, "WaveUp", new Vector2(52, 52), button, "+", () => editor.WaveBy(+1), TypeScale.Body);
-        GameObject bar = UiBuilder.Image(panel, "WaveBar", new Vector2(PanelX + 75, 44), new Vector2(editor.WaveBarWidth + 20, 36), null);
+        GameObject bar = UiBuilder.Image(panel, "WaveBar", WaveBarPosition, new Vector2(editor.WaveBarWidth + 20, 36), null);
         bar.GetComponent<Image>()!.color = new Color32(0, 0, 0, 0);
         WaveSlider slider = bar.AddComponent<WaveSlider>();
         slider.Controller = editor;

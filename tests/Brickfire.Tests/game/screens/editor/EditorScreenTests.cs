@@ -187,6 +187,20 @@ public sealed class EditorScreenTests : IDisposable
         Assert.Equal(23, EditorSession.Current.CursorCol);
     }
 
+    [Theory]
+    [InlineData(-150f, 1)]
+    [InlineData(-200f, 1)]   // past the bar's end, on its margin
+    [InlineData(150f, 100)]
+    [InlineData(0f, 51)]
+    public void The_wave_slider_goes_from_1_at_its_left_end_to_100_at_its_right(float fromCentre, int wave)
+    {
+        Vector2 centre = new Vector2(640, 360) + EditorScene.WaveBarPosition;
+        Click(centre + new Vector2(fromCentre, 0));
+        Assert.Equal(wave, Stage.Wave);
+        Click(EditorScene.ButtonCentre("WaveUp"));
+        Assert.Equal(Math.Min(wave + 1, StageFile.MaxWave), Stage.Wave);
+    }
+
     [Fact]
     public void Save_then_TEST_plays_the_drawing_and_Escape_comes_back_to_it_as_it_was()
     {

@@ -179,6 +179,14 @@ public sealed class StageFilesTests
     }
 
     [Fact]
+    public void The_wave_slider_reaches_every_row_of_the_wave_table_and_no_further()
+    {
+        // The stage rules sit below the enemies that own the table, so the wave's range is a number of its own.
+        Assert.Equal(Brickfire.Game.Enemies.WaveTable.RowCount, StageFile.MaxWave - StageFile.MinWave + 1);
+        Assert.Equal(Brickfire.Game.Enemies.WaveTable.RowCount - 1, new StageFile("X", StageFile.MaxWave, EditorStage.Empty().ToMap()).Row);
+    }
+
+    [Fact]
     public void A_win_is_recorded_beside_the_file_and_only_goes_up()
     {
         using var folder = new ScratchFolder();
