@@ -42,7 +42,7 @@ public sealed class BattleFlow : IStageFlow
     private SidePanel? _panel;
     private PlayerTanks _tanks = null!;
     private KillTally _tally = null!;
-    private GameBoard? _board;
+    private IStageBoard? _board;
     private GameObject? _endPopup;
     private ReviveOffer? _revive;
     private GameObject? _reviveObj;
@@ -60,7 +60,7 @@ public sealed class BattleFlow : IStageFlow
 
     /// <summary>The parts of the scene the flow drives; given once, when the scene has made them.</summary>
     public void Init(BattlePause pause, MapBuilder map, SidePanel panel, PlayerTanks tanks, KillTally tally,
-        GameBoard? board, GameObject? endPopup, ReviveOffer? revive, GameObject? reviveObj, GameObject? joystick, GameObject? fire)
+        IStageBoard? board, GameObject? endPopup, ReviveOffer? revive, GameObject? reviveObj, GameObject? joystick, GameObject? fire)
     {
         _pause = pause;
         _map = map;
@@ -94,7 +94,7 @@ public sealed class BattleFlow : IStageFlow
     public int Stage { get; private set; } = 1;
     public int WaveRow { get; private set; }
 
-    public GameBoard? Board => _board;
+    public IStageBoard? Board => _board;
 
     /// <summary>The popup that holds the score board.</summary>
     public GameObject? EndPopup => _endPopup;
@@ -166,7 +166,7 @@ public sealed class BattleFlow : IStageFlow
     /// <summary>The stage-select scene, or the home screen in a build that has no stage select (or for the idle demo, which the player did not choose).</summary>
     public static string StageSelectScene() =>
         StageOverride.File is PlayerStagePlay own && World.Current.HasScene(own.ReturnScene) ? own.ReturnScene
-        : World.Current.HasScene(SceneNames.State) && !Demo.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
+        : World.Current.HasScene(SceneNames.State) && !Progress.DemoPolicy.RunsIn(World.Current) ? SceneNames.State : SceneNames.Home;
 
     /// <summary>Opens the doors; play begins when they are open.</summary>
     public void StartGame()

@@ -156,7 +156,7 @@ public sealed class BattlePause
     /// </summary>
     public void FocusChanged(bool focused)
     {
-        if (Demo.DemoPolicy.RunsIn(OwnWorld))
+        if (Progress.DemoPolicy.RunsIn(OwnWorld))
         {
             // Nobody plays the demo: it runs on behind other windows.
             return;

@@ -91,6 +91,7 @@ public sealed class ManagerController : Behaviour
         services.Set<IStageFlow>(Flow);
         services.Set(Pause);
         services.Set(Tanks);
+        services.Set<IShotTanks>(Tanks);
         services.Set(Tally);
     }
 
@@ -100,7 +101,7 @@ public sealed class ManagerController : Behaviour
     /// the revive offer and the on-screen controls that come out when the doors open.
     /// </summary>
     public void Compose(BattleField field, MapBuilder map, BattleEffects effects, GiftDrop gifts, PowerUpEffects powerUps,
-        SidePanel panel, BattleToggles toggles, Player tank, GameObject? pausePopup, GameObject? pauseCaption, GameBoard? board, GameObject? endPopup,
+        SidePanel panel, BattleToggles toggles, Player tank, GameObject? pausePopup, GameObject? pauseCaption, IStageBoard? board, GameObject? endPopup,
         ReviveOffer? revive, GameObject? reviveObj, GameObject? joystick, GameObject? fire)
     {
         Field = field;
@@ -143,6 +144,7 @@ public sealed class ManagerController : Behaviour
         services.Remove<IStageFlow>(Flow);
         services.Remove(Pause);
         services.Remove(Tanks);
+        services.Remove<IShotTanks>(Tanks);
         services.Remove(Tally);
         if (Field is not null)
         {

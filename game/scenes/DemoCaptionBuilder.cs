@@ -1,3 +1,4 @@
+using Brickfire.Game.Progress;
 using System.Numerics;
 using Brickfire.Game.Demo;
 using Brickfire.Platform.Rendering;

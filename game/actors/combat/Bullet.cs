@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfire.Game.Rules;
-using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Timers;
@@ -38,7 +37,7 @@ public sealed class Bullet : Behaviour
     // A player's shot whose place in the budget has not been given back yet, and the tank it goes back to
     // (the tank of the scene that fired it, even while a new scene is being built).
     private bool _shotOwed;
-    private Tank.Player? _shooter;
+    private IShotOwner? _shooter;
 
     /// <summary>The body that carries the bullet; the shooter sets its velocity.</summary>
     public Rigidbody2D? Body => _body ??= GetComponent<Rigidbody2D>();
@@ -99,11 +98,11 @@ public sealed class Bullet : Behaviour
     }
 
     /// <summary>The player's tank that fired this shot (kept after its place in the budget went back); null for an enemy's.</summary>
-    public Tank.Player? Owner { get; private set; }
+    public IShotOwner? Owner { get; private set; }
 
     /// <summary>Tags the bullet and its blast area with the shooter's side; the shooter's last aiming step.</summary>
     /// <param name="shooter">The player's tank whose shot this is; its budget gets the shot back.</param>
-    public void SetTag(string t, Tank.Player? shooter = null)
+    public void SetTag(string t, IShotOwner? shooter = null)
     {
         gameObject.tag = t;
         if (Child is not null)
@@ -111,7 +110,7 @@ public sealed class Bullet : Behaviour
             Child.tag = t;
         }
         _shotOwed = t == PlayerTag;
-        _shooter = _shotOwed && PlayerTanks.Current is not null ? shooter : null;
+        _shooter = _shotOwed && IShotTanks.Current is not null ? shooter : null;
         Owner = _shooter;
     }
 
@@ -148,9 +147,9 @@ public sealed class Bullet : Behaviour
             return;
         }
         _shotOwed = false;
-        Tank.Player? shooter = _shooter;
+        IShotOwner? shooter = _shooter;
         _shooter = null;
-        shooter?.DestroyBullet();
+        shooter?.ShotBack();
     }
 
     /// <summary>The first hit stops the bullet where it is (a stone-breaking shot half a cell further on).</summary>

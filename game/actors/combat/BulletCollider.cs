@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brickfire.Game.Rules;
-using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Feel;
@@ -29,7 +28,7 @@ public sealed class BulletCollider : Behaviour
         // A brick also throws its chips, away from the shot.
         if (target.CompareTag(Tags.Brick))
         {
-            PlayerTanks.Current?.ForgetContact(other);
+            IShotTanks.Current?.ForgetContact(other);
             Vector3 brick = target.transform.position;
             Vector3 shot = transform.position;
             BrickDebris.Instance?.Burst(brick, new Vector2(brick.X - shot.X, brick.Y - shot.Y));

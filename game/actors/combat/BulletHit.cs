@@ -1,8 +1,5 @@
 using System.Collections;
-using Brickfire.Game.Enemies;
-using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
-using Brickfire.Game.Tank;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 using Brickfire.Game.Sound;
@@ -69,11 +66,11 @@ internal sealed class BulletHit : IEnumerator
             bullet.ReturnShot();
             if (tag == Tags.Enemy)
             {
-                target.GetComponent<Enemy>()?.Kill(bullet.Owner);
+                target.GetComponent<IShotTarget>()?.TakeHit(bullet);
             }
             else if (partnerHit)
             {
-                target.GetComponent<FriendlyStun>()?.Stun();
+                target.GetComponent<IShotStun>()?.Stun();
             }
         }
         else if (side == Bullet.EnemyTag)
@@ -84,10 +81,7 @@ internal sealed class BulletHit : IEnumerator
                 {
                     ObjectPool.Spawn(big, target.transform.position);
                 }
-                if (PlayerTanks.Current is PlayerTanks tanks && target.GetComponent<Player>() is Player player)
-                {
-                    tanks.Hit(player);
-                }
+                target.GetComponent<IShotTarget>()?.TakeHit(bullet);
             }
             else if (tag == Bullet.PlayerTag)
             {
@@ -116,7 +110,7 @@ internal sealed class BulletHit : IEnumerator
 
     /// <summary>A player's shot reaching the other player's tank (its own tank it flies over, as always).</summary>
     private static bool IsPartner(Bullet bullet, GameObject target) =>
-        bullet.Owner is Player owner && target.GetComponent<Player>() is Player hit && hit != owner && PlayerTeam.Current.IsTwoPlayer;
+        bullet.Owner is IShotOwner owner && target.GetComponent<IShotOwner>() is IShotOwner hit && hit != owner && IShotTanks.Current is { IsTwoPlayer: true };
 
     public bool MoveNext()
     {

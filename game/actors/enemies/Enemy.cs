@@ -9,7 +9,6 @@ using Brickfire.Platform.Scene;
 using Brickfire.Platform.Tweens;
 using Brickfire.Game.Sound;
 using Brickfire.Game.Feel;
-using Brickfire.Game.Tank;
 using Brickfire.Game.Field;
 
 namespace Brickfire.Game.Enemies;
@@ -20,7 +19,7 @@ namespace Brickfire.Game.Enemies;
 /// the next step or at the next turn. Bullet hits take tank levels off until it is destroyed. The kinds
 /// differ only in <see cref="ChangeDirect"/>.
 /// </summary>
-public class Enemy : Behaviour
+public class Enemy : Behaviour, IShotTarget, ITankContacts
 {
     /// <summary>Animator state number of the special (power-up carrying) look.</summary>
     public const int SpecialLook = 5;
@@ -248,7 +247,12 @@ public class Enemy : Behaviour
 
     public void TriggerExit(Collider2D collider) => _colliders.Remove(collider);
 
+    void ITankContacts.ForgetContact(Collider2D gone) => _colliders.Remove(gone);
+
     /// <summary>One bullet hit: a tank level off, the power-up of a special enemy, and at none left the tank is destroyed.</summary>
+    /// <summary>A player's shot has hit this tank; the tank that fired it gets the kill.</summary>
+    public void TakeHit(Bullet shot) => Kill(shot.Owner as Tank.Player);
+
     /// <param name="by">The player's tank whose shot this is, when one is known: its tally gets the kill.</param>
     public void Kill(Tank.Player? by = null)
     {

@@ -1,3 +1,4 @@
+using Brickfire.Game.Combat;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 
@@ -8,7 +9,7 @@ namespace Brickfire.Game.Tank;
 /// and its body blinks. It takes no life, no level and no gun. A second hit while stunned starts the two
 /// seconds again. Game time, so a pause holds the stun where it is.
 /// </summary>
-public sealed class FriendlyStun : Behaviour
+public sealed class FriendlyStun : Behaviour, IShotStun
 {
     public const float Seconds = 2f;
 

@@ -87,9 +87,9 @@ public partial class Player
         for (int i = 0; i < _collitions.Count; i++)
         {
             Collider2D touching = _collitions[i];
-            if (own is not null && touching is { IsDestroyed: false } && touching.CompareTag(Tags.Enemy) && touching.GetComponent<Enemy>() is Enemy enemy)
+            if (own is not null && touching is { IsDestroyed: false } && touching.CompareTag(Tags.Enemy) && touching.GetComponent<ITankContacts>() is ITankContacts enemy)
             {
-                enemy._colliders.Remove(own);
+                enemy.ForgetContact(own);
             }
         }
         CanAttack = false;

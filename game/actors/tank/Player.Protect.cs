@@ -1,3 +1,4 @@
+using Brickfire.Game.Field;
 using System.Numerics;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Menus;

@@ -1,3 +1,4 @@
+using Brickfire.Game.Combat;
 using Brickfire.Platform.Physics;
 using Brickfire.Platform.Scene;
 
@@ -9,7 +10,7 @@ namespace Brickfire.Game.Tank;
 /// tank needs no change there. It lives as long as the battle's controller: once the battle has ended
 /// the world has no tanks.
 /// </summary>
-public sealed class PlayerTanks
+public sealed class PlayerTanks : IShotTanks
 {
     private readonly List<Player> _tanks = new(2);
     private readonly Behaviour _host;
@@ -18,6 +19,8 @@ public sealed class PlayerTanks
     public PlayerTanks(Behaviour host) => _host = host;
 
     public IReadOnlyList<Player> All => _tanks;
+
+    public bool IsTwoPlayer => PlayerTeam.Current.IsTwoPlayer;
 
     public int Count => _tanks.Count;
 

@@ -1,4 +1,3 @@
-using Brickfire.Game.Controls;
 using Brickfire.Game.Rules;
 
 namespace Brickfire.Game.Bot;

@@ -1,6 +1,6 @@
+using Brickfire.Game.Progress;
 using Brickfire.Game.Ads;
 using Brickfire.Game.Bot;
-using Brickfire.Game.Controls;
 using Brickfire.Game.Tank;
 using Brickfire.Platform.Scene;
 using Brickfire.Platform.Input;

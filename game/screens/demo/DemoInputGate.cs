@@ -1,3 +1,4 @@
+using Brickfire.Game.Progress;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;
 

@@ -1,5 +1,5 @@
+using Brickfire.Game.Progress;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Menus;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 
@@ -57,6 +57,6 @@ public sealed class DemoRunner : Behaviour
         {
             return false;
         }
-        return flow.Board is not GameBoard board || board.IsFrozen;
+        return flow.Board is not { } board || board.IsFrozen;
     }
 }

@@ -1,3 +1,4 @@
+using Brickfire.Game.Progress;
 using Brickfire.Platform.Scene;
 
 namespace Brickfire.Game.Demo;

@@ -17,7 +17,7 @@ namespace Brickfire.Game.Menus;
 /// adds 500 per power-up, raises "HiScore" when it is beaten, pops the totals in, then freezes the
 /// battle scene until Next, Replay, Menu or Home is pressed. One per load of the battle scene.
 /// </summary>
-public sealed class GameBoard : Behaviour
+public sealed class GameBoard : Behaviour, IStageBoard
 {
     public const float PopSeconds = 0.3f;
     public const float PopDelay = 0.3f;
@@ -44,7 +44,7 @@ public sealed class GameBoard : Behaviour
     public List<ProfileUser> LsUserScores = new();
 
     /// <summary>The stored "State" when the stage ended; set by the battle controller before <see cref="Show"/>.</summary>
-    public int Stage;
+    public int Stage { get; set; }
 
     public string IdLeaderboard = "";
     public int PlayerScore;

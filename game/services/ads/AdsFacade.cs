@@ -53,7 +53,7 @@ public sealed class AdsFacade : Behaviour
         get
         {
             AdsFacade? api = Instance;
-            if (api is null || Demo.DemoPolicy.RunsIn(api.gameObject.World) || !AdsEnabled)
+            if (api is null || Progress.DemoPolicy.RunsIn(api.gameObject.World) || !AdsEnabled)
             {
                 return null;
             }

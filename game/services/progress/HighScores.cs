@@ -98,7 +98,7 @@ public sealed class HighScores
     /// </summary>
     public int Submit(PlayerMode mode, int score, int stage)
     {
-        if (RecordsNothing || Demo.DemoPolicy.RunsIn(World.CurrentOrNull))
+        if (RecordsNothing || DemoPolicy.RunsIn(World.CurrentOrNull))
         {
             return -1;
         }

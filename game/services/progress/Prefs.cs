@@ -18,7 +18,7 @@ public static class Prefs
 
     public static void SetInt(string key, int value)
     {
-        if (!Demo.DemoPolicy.RunsIn(World.Current))
+        if (!DemoPolicy.RunsIn(World.Current))
         {
             Store.SetInt(key, value);
         }
@@ -28,7 +28,7 @@ public static class Prefs
 
     public static void SetString(string key, string value)
     {
-        if (!Demo.DemoPolicy.RunsIn(World.Current))
+        if (!DemoPolicy.RunsIn(World.Current))
         {
             Store.SetString(key, value);
         }

@@ -177,7 +177,7 @@ internal sealed class ScreenTour : IDisposable
                 _ads.Close();
                 Settle();
                 // The score has made the table: the initials are asked first, and kept as offered to see the board.
-                InitialsEntry initials = mc.Flow.Board!.Initials!;
+                InitialsEntry initials = ((GameBoard)mc.Flow.Board!).Initials!;
                 Assert.True(initials.IsAsking, "the board's score made the table but no initials were asked");
                 if (screen != "Initials")
                 {
@@ -208,7 +208,7 @@ internal sealed class ScreenTour : IDisposable
                 _ads.Close();
                 Settle();
                 // The stage total makes the two-player table: its initials, kept as offered, to see the board.
-                if (Mc().Flow.Board!.Initials is { IsAsking: true } asked)
+                if (((GameBoard)Mc().Flow.Board!).Initials is { IsAsking: true } asked)
                 {
                     asked.Keep();
                     Settle();

@@ -1,4 +1,3 @@
-using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Progress;
@@ -65,7 +64,7 @@ public sealed class TeamBoardTests
         int[] points = classes.Select((k, p) => k.Select((n, c) => n * 100 * (c + 1)).Sum() + 500 * (p == 0 ? 1 : 2)).ToArray();
         Assert.Equal((points[0] + points[1]).ToString(), GameObject.Find("ScoreView")!.GetComponent<Text>()!.text);
 
-        GameBoard board = f.Controller.Flow.Board!;
+        GameBoard board = (GameBoard)f.Controller.Flow.Board!;
         f.Controller.LevelComplete();
         TeamTally tally = board.Team!;
         var firstClassSecondPlayer = new List<string>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Tank;
 using Brickfire.Tests.Game.Enemies;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Controls;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Progress;

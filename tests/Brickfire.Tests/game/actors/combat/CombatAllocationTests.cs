@@ -1,4 +1,4 @@
-using Brickfire.Game.Battle;
+using Brickfire.Game.Field;
 using Brickfire.Game.Combat;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Tank;

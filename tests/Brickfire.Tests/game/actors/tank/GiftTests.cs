@@ -1,3 +1,4 @@
+using Brickfire.Game.Field;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Enemies;
 using Brickfire.Game.Rules;

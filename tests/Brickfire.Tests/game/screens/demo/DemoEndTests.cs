@@ -1,3 +1,5 @@
+using Brickfire.Game.Progress;
+using Brickfire.Game.Menus;
 using Brickfire.Game.Battle;
 using Brickfire.Game.Demo;
 using Brickfire.Game.Scenes;
@@ -139,7 +141,7 @@ public sealed class DemoEndTests
             Assert.Equal(500, f.Battle.Events("board").Single().GetProperty("score").GetInt32());
             Assert.Equal(GameScenes.Battle, f.Scene);
             // The bot's points enter no high-score table, and nobody is asked for initials.
-            Assert.False(mc.Flow.Board!.Initials!.IsAsking);
+            Assert.False(((GameBoard)mc.Flow.Board!).Initials!.IsAsking);
             Assert.False(File.Exists(Path.Combine(dir, "scores.json")), "the demo wrote a high-score table");
 
             f.RunSeconds(DemoRunner.BoardSeconds + 0.1);

@@ -1,3 +1,4 @@
+using Brickfire.Game.Progress;
 using Brickfire.Game.Demo;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Ads;

@@ -1,6 +1,6 @@
+using Brickfire.Game.Progress;
 using System.Numerics;
 using Brickfire.Game.Battle;
-using Brickfire.Game.Demo;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Input;
 using Brickfire.Platform.Scene;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Brickfire.Game.Battle;
 using Brickfire.Game.Menus;
 using Brickfire.Game.Scenes;
 using Brickfire.Platform.Scene;
@@ -20,7 +19,7 @@ public sealed class GameBoardTests
 
     private static void CopyInto(int[] tally, int[] kills) => kills.CopyTo(tally, 0);
 
-    private static GameBoard Board(BattleFixture f) => f.Controller.Flow.Board!;
+    private static GameBoard Board(BattleFixture f) => (GameBoard)f.Controller.Flow.Board!;
 
     /// <summary>Ends the stage with the tally given and runs until the scene has frozen.</summary>
     private static GameBoard EndAndCount(BattleFixture f, int[] scores, int gifts, bool won)

@@ -22,7 +22,7 @@ public sealed class InitialsEntryTests
     private static GameBoard EndStage(BattleFixture f, int kills)
     {
         new[] { kills, 0, 0, 0 }.CopyTo(f.Controller.Tally.Kills, 0);
-        GameBoard board = f.Controller.Flow.Board!;
+        GameBoard board = (GameBoard)f.Controller.Flow.Board!;
         board.GiftCount = () => 0;
         f.Controller.LevelComplete();
         Assert.True(f.Host.RunUntil(() => board.IsFrozen, 600), "the board never froze");
@@ -107,7 +107,7 @@ public sealed class InitialsEntryTests
         Play(f, "Return Return Return");
         Assert.False(board.Initials!.IsAsking);
         Assert.Equal(scenes, f.Events("scene").Count);
-        Assert.False(f.Controller.Flow.Board!.Initials!.Panel!.activeSelf);
+        Assert.False(((GameBoard)f.Controller.Flow.Board!).Initials!.Panel!.activeSelf);
         // Now Enter is the board's: Next, the stage after.
         Play(f, "Return");
         Assert.Equal("GameScene", f.Events("scene")[scenes].GetProperty("name").GetString());

@@ -2,7 +2,7 @@ using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Tank;
+namespace Brickfire.Game.Field;
 
 /// <summary>
 /// The scene's one power-up, moved and re-kinded for every drop. It vanishes 20 s after it was shown;

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Brickfire.Game.Field;
 using Brickfire.Game.Sound;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Scene;
 
-namespace Brickfire.Game.Tank;
+namespace Brickfire.Game.Field;
 
 /// <summary>The battle's one power-up object, dropped at a random quad point of the field with a kind drawn from the table.</summary>
 public sealed class GiftDrop
