@@ -48,14 +48,7 @@ public sealed class AutoplayInputTests
     [Fact]
     public void Presses_its_keys_again_after_the_window_lost_and_regained_the_focus()
     {
-        var input = new AutoplayInput(view =>
-        {
-            view.Reset(12, 12);
-            view.TankRow = 8;
-            view.TankCol = 4;
-            view.AddEnemy(1, 4);
-            return true;
-        }, seed: 1);
+        var input = new AutoplayInput(EnemyAhead, seed: 1);
         var events = new List<InputEvent>();
         input.Poll(0, events);
         Assert.Contains(InputEvent.KeyDown(Up), events);
@@ -69,6 +62,16 @@ public sealed class AutoplayInputTests
         Assert.Contains(InputEvent.KeyDown(Up), events);
     }
 
+    // A tank with an enemy straight up the board: the bot drives up and fires.
+    private static bool EnemyAhead(BotView view)
+    {
+        view.Reset(12, 12);
+        view.TankRow = 8;
+        view.TankCol = 4;
+        view.AddEnemy(1, 4);
+        return true;
+    }
+
     [Fact]
     public void Presses_the_keys_its_player_has_bound_so_the_demo_drives_after_a_rebinding()
     {
@@ -77,14 +80,7 @@ public sealed class AutoplayInputTests
         {
             ControlBindings.Current.SetKey(1, PlayerAction.Up, KeyCode.I);
             ControlBindings.Current.SetKey(1, PlayerAction.Fire, KeyCode.F);
-            var input = new AutoplayInput(view =>
-            {
-                view.Reset(12, 12);
-                view.TankRow = 8;
-                view.TankCol = 4;
-                view.AddEnemy(1, 4);
-                return true;
-            }, seed: 1);
+            var input = new AutoplayInput(EnemyAhead, seed: 1);
             var events = new List<InputEvent>();
             input.Poll(0, events);
             Assert.Equal([InputEvent.KeyDown(KeyCode.I), InputEvent.KeyDown(KeyCode.F)], events);

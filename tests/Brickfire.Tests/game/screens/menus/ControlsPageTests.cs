@@ -49,28 +49,11 @@ public sealed class ControlsPageTests : IDisposable
 
     private string? Focused => _host.World.Ui.Focused?.gameObject.name;
 
-    private void Click(float canvasX, float canvasY)
-    {
-        _host.Send(InputEvent.TouchDown(canvasX, 720 - canvasY));
-        _host.Step();
-        _host.Send(InputEvent.TouchUp());
-        _host.RunFrames(2);
-    }
+    private void Click(float canvasX, float canvasY) => _host.ClickAt(canvasX, canvasY);
 
-    private void Key(KeyCode key)
-    {
-        _host.Send(InputEvent.KeyDown(key));
-        _host.Step();
-        _host.Send(InputEvent.KeyUp(key));
-        _host.RunFrames(2);
-    }
+    private void Key(KeyCode key) => _host.Tap(key);
 
-    private void ClickBox(int player, PlayerAction action, int column)
-    {
-        RectTransform box = Page.Boxes[ControlsPage.Index(player, action, column)]!.GetComponent<RectTransform>()!;
-        UiRect r = box.GetWorldRect();
-        Click(r.X + r.Width / 2, r.Y + r.Height / 2);
-    }
+    private void ClickBox(int player, PlayerAction action, int column) => _host.Click(Page.Boxes[ControlsPage.Index(player, action, column)]!);
 
     private string? Kept => _hostSettings.GetEntry(HostEntries.Controls);
 
@@ -168,9 +151,7 @@ public sealed class ControlsPageTests : IDisposable
         Key(KeyCode.GamepadRightShoulder);
         Assert.Equal(PadButton.RightShoulder, Bindings.Button(1, PlayerAction.Down));
 
-        GameObject defaults = GameObject.Find("BtnControlsDefaults")!;
-        UiRect r = defaults.GetComponent<RectTransform>()!.GetWorldRect();
-        Click(r.X + r.Width / 2, r.Y + r.Height / 2);
+        _host.Click(GameObject.Find("BtnControlsDefaults")!.GetComponent<Button>()!);
         Assert.True(Bindings.SameAs(new ControlBindings()));
         Assert.True(ControlsStore.Load(_hostSettings, Diagnostics.Silent).SameAs(new ControlBindings()));
         Assert.Equal("LEFT", Page.BoxText(ControlsPage.Index(2, PlayerAction.Left, ControlsPage.KeyColumn)));

@@ -32,22 +32,9 @@ public sealed class PlayModeButtonsTests
 
         public string? Focused => Host.World.Ui.Focused?.gameObject.name;
 
-        public void Click(Button button)
-        {
-            UiRect r = button.GetComponent<RectTransform>()!.GetWorldRect();
-            Host.Send(InputEvent.TouchDown(r.X + r.Width / 2, 720 - (r.Y + r.Height / 2)));
-            Host.Step();
-            Host.Send(InputEvent.TouchUp());
-            Host.RunFrames(2);
-        }
+        public void Click(Button button) => Host.Click(button);
 
-        public void Key(KeyCode key)
-        {
-            Host.Send(InputEvent.KeyDown(key));
-            Host.Step();
-            Host.Send(InputEvent.KeyUp(key));
-            Host.RunFrames(2);
-        }
+        public void Key(KeyCode key) => Host.Tap(key);
 
         public void Dispose() => World.ClearCurrent();
     }
