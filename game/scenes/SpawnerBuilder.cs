@@ -18,7 +18,7 @@ public static class SpawnerBuilder
     /// </summary>
     public static readonly Vector2 IconsTopLeft = new(450, -66);
     public static readonly Vector2 IconSize = new(16, 16);
-    public const float IconStep = 20f;
+    public const float IconStep = 18f;
     public const int IconsPerRow = 10;
 
     internal static EnemyManager Build(GameContent content, IReadOnlyList<Template?> enemyTemplates)

@@ -69,5 +69,13 @@ shot battle-busy-3 950 --stage 90 --seed 7 --autoplay &
 script board "168 key-down Left" "183 key-up Left" "193 key-down Right" "258 key-up Right" "368 key-down Space" "640 key-up Space"
 shot board 760 --stage 1 --seed 1 --script "$work/board.script" &
 shot battle-flash 4300 --stage 1 --seed 2 --autoplay &
+# Two players, the bot driving both tanks.
+shot battle-two 900 --stage 3 --seed 2 --players 2 --autoplay &
 wait
+# A replay: a stage recorded headless, then played back in the window (REPLAY and its keys on the left).
+mkdir -p "$work/rec"
+dotnet "$game" --headless --mute --prefs "$work/rec/prefs.json" --stage 5 --seed 3 --autoplay --seconds 40 >/dev/null 2>&1
+replay="$(ls "$work/rec/replays/"*.bfreplay | head -n 1)"
+shot replay 420 --replay "$replay"
+
 ls -l "$out"

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Brickfire.Game.Stages;
@@ -16,14 +17,18 @@ public static class ReplayStageFile
         {
             return [];
         }
-        var doc = new Dictionary<string, object>
+        // Written field by field: the trimmed downloads keep no reflection-based serializer.
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            ["path"] = own.Path,
-            ["return"] = own.ReturnScene,
-            ["test"] = own.IsTest,
-            ["stage"] = own.Stage.Write(),
-        };
-        return Encoding.UTF8.GetBytes(JsonSerializer.Serialize(doc));
+            json.WriteStartObject();
+            json.WriteString("path", own.Path);
+            json.WriteString("return", own.ReturnScene);
+            json.WriteBoolean("test", own.IsTest);
+            json.WriteString("stage", own.Stage.Write());
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>The stage kept by <see cref="Pack"/>, or null when it cannot be read back.</summary>

@@ -14,7 +14,7 @@ public static class MapJsonWriter
         text.Append('{');
         if (name is not null)
         {
-            text.Append("\n  \"name\": ").Append(System.Text.Json.JsonSerializer.Serialize(name))
+            text.Append("\n  \"name\": ").Append(Quoted(name))
                 .Append(",\n  \"wave\": ").Append(wave).Append(',');
         }
         text.Append("\n  \"height\": ").Append(map.Height).Append(",\n  \"width\": ").Append(map.Width).Append(",\n  \"layers\": [\n");
@@ -41,5 +41,16 @@ public static class MapJsonWriter
             }
         }
         text.Append("\n      ]\n    }").Append(last ? "\n" : ",\n");
+    }
+
+    // A JSON string as the serializer writes it, without the reflection the trimmed downloads leave out.
+    private static string Quoted(string value)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            json.WriteStringValue(value);
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }
