@@ -25,7 +25,7 @@ internal static class BattleHud
         // The joystick toggle and the picture it switches start as the player left them.
         bool joystickPicture = BattleToggles.JoystickPictureWanted;
         GameObject joystickToggle = null!;
-        joystickToggle = UiBuilder.Button(canvas, "ButtonJoytick", BattleLayout.JoystickButtonPos, BattleLayout.SmallButton,
+        joystickToggle = UiBuilder.Button(canvas, "ButtonJoystick", BattleLayout.JoystickButtonPos, BattleLayout.SmallButton,
             content.Sprite(joystickPicture ? "ui_toggle_on" : "ui_toggle_off"), () => mc.ButtonJoystickClick(joystickToggle));
 
         GameObject restingPicture = UiBuilder.Image(canvas, "ImgJoystick", BattleLayout.JoystickHintPos, BattleLayout.JoystickHintSize, content.Sprite("ui_joystick_base"));
@@ -59,8 +59,8 @@ internal static class BattleHud
         dim.color = BattleLayout.DimColor;
         dim.raycastTarget = false;
         GameObject panel = UiBuilder.Image(popup, "Panel", default, BattleLayout.PopupSize, content.Sprite("ui_panel"));
-        UiBuilder.Button(panel, "BtnResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnResumeClick);
-        UiBuilder.Text(panel, "TxtResum", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.ResumeCaption, BattleLayout.TextFont);
+        UiBuilder.Button(panel, "BtnResume", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), mc.BtnResumeClick);
+        UiBuilder.Text(panel, "TxtResume", BattleLayout.ResumePos, BattleLayout.PopupButtonSize, BattleLayout.ResumeCaption, BattleLayout.TextFont);
         GameObject menu = null!;
         menu = UiBuilder.Button(panel, "BtnMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, content.Sprite("ui_button"), () => mc.ButtonMenuClick(menu));
         UiBuilder.Text(panel, "TxtMenu", BattleLayout.MenuPos, BattleLayout.PopupButtonSize, BattleLayout.MenuCaption, BattleLayout.TextFont);

@@ -44,7 +44,7 @@ internal static class SettingsPanelBuilder
         y -= RowStep;
         Row(main, "BtnScreenShake", y, button, panel.BtnScreenShakeClick, out panel.TxtScreenShake);
         y -= RowStep;
-        Row(main, "BtnJoytick", y, button, panel.BtnJoystickClick, out panel.TxtJoystick);
+        Row(main, "BtnJoystick", y, button, panel.BtnJoystickClick, out panel.TxtJoystick);
         y -= RowStep;
         Button full = Row(main, "BtnFullscreen", y, button, panel.BtnFullscreenClick, out panel.TxtFullscreen);
         panel.FullscreenRow = full.gameObject;

@@ -45,7 +45,7 @@ internal static class SharedObjects
     public static AdsFacade BuildAds(GameContent content)
     {
         bool first = AdsFacade.Instance is null;
-        var obj = new GameObject("API");
+        var obj = new GameObject("AdsFacade");
         AdsFacade api = obj.AddComponent<AdsFacade>();
         if (first)
         {

@@ -143,9 +143,22 @@ public sealed class StageRecorder
         Finish();
         if (scene == SceneNames.Battle && !DemoPolicy.RunsIn(_world) && !ReplayPlayback.IsPlaying(_world))
         {
+            if (_world.Settings.HostSettings.AdsEnabled)
+            {
+                // A replay plays without ads, so a stage an ad or the revive offer interrupted would go its
+                // own way on playback: with the simulated ads on, stages are not recorded.
+                if (!_toldAdsOn)
+                {
+                    _toldAdsOn = true;
+                    _world.Diagnostics.Log.Info("replays: stages are not recorded while the simulated ads are on");
+                }
+                return;
+            }
             Begin(scene);
         }
     }
+
+    private bool _toldAdsOn;
 
     private void Begin(string scene)
     {

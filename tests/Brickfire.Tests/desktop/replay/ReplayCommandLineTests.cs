@@ -76,4 +76,13 @@ public sealed class ReplayCommandLineTests : IDisposable
         Assert.Contains(File.ReadAllLines(trace), l => l.Contains("\"name\":\"GameScene\""));
         Assert.False(Directory.Exists(ReplaysFolder) && Directory.GetFiles(ReplaysFolder).Length > 0, "the demo's battle was recorded");
     }
+
+    [Fact]
+    public void With_the_simulated_ads_on_no_stage_is_recorded_since_a_replay_plays_without_them()
+    {
+        var log = new StringWriter();
+        Assert.Equal(0, GameRunner.Run(["--headless", "--seed", "5", "--stage", "3", "--autoplay", "--seconds", "30", "--ads", "sim", "--prefs", PrefsPath], TextWriter.Null, log));
+        Assert.False(Directory.Exists(ReplaysFolder) && Directory.GetFiles(ReplaysFolder).Length > 0, "a stage played with ads was recorded");
+        Assert.Contains("not recorded while the simulated ads are on", log.ToString(), StringComparison.Ordinal);
+    }
 }

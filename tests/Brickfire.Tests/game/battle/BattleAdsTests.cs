@@ -16,7 +16,7 @@ public sealed class BattleAdsTests
     private BattleFixture PlayingWithFacade()
     {
         var f = new BattleFixture(ads: _ads);
-        new GameObject("API").AddComponent<AdsFacade>().Config = new AdsConfig("b", "f", "v", "example.org");
+        new GameObject("AdsFacade").AddComponent<AdsFacade>().Config = new AdsConfig("b", "f", "v", "example.org");
         f.StartBattle(1);
         f.RunUntilPlaying();
         FakeAdsService.FakeInterstitial ad = Assert.Single(_ads.Interstitials);

@@ -215,7 +215,7 @@ public sealed class HomeSceneTests : IDisposable
     [InlineData("Down Right Down", "BtnEffectsUp")]
     [InlineData("Down Down Right", "BtnEffectsUp")]
     [InlineData("Down Down Down", "BtnScreenShake")]
-    [InlineData("Down Down Down Down", "BtnJoytick")]
+    [InlineData("Down Down Down Down", "BtnJoystick")]
     [InlineData("Down Down Down Down Down", "BtnFullscreen")]
     [InlineData("Down Down Down Up", "BtnEffectsDown")]
     [InlineData("Down Right Up", "BtnSoundSetting")]

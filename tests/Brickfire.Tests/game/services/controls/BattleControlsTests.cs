@@ -69,7 +69,7 @@ public sealed class BattleControlsTests
     {
         using var t = new TankFixture();
         ManagerController mc = t.Battle.Controller;
-        Image toggle = GameObject.Find("ButtonJoytick")!.GetComponent<Image>()!;
+        Image toggle = GameObject.Find("ButtonJoystick")!.GetComponent<Image>()!;
         Assert.Same(mc.Toggles.JoystickOn, toggle.sprite);
 
         Click(t, Toggle);
@@ -92,7 +92,7 @@ public sealed class BattleControlsTests
         b.StartBattle(1);
         b.RunUntilPlaying();
         b.Host.RunFrames(5);
-        Assert.Same(b.Controller.Toggles.JoystickOff, GameObject.Find("ButtonJoytick")!.GetComponent<Image>()!.sprite);
+        Assert.Same(b.Controller.Toggles.JoystickOff, GameObject.Find("ButtonJoystick")!.GetComponent<Image>()!.sprite);
         Assert.False(b.Controller.Toggles.JoystickPicture!.activeSelf);
     }
 
