@@ -22,7 +22,9 @@ public sealed class LinuxFilesTests : IDisposable
         // What a look before the open would have missed: the thing is there by the time of the open.
         string path = HostileFiles.Make(_dir, "swapped", kind, partner: false);
 
-        var open = Task.Run(() => (LinuxFiles.OpenPlainFile(path, out FileKind found), found));
+        // A thread of its own: on a busy test pool a queued open could start late and look like a wait.
+        var open = Task.Factory.StartNew(() => (LinuxFiles.OpenPlainFile(path, out FileKind found), found),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         Task first = await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(5)));
         Assert.True(first == open, "the open waited");
