@@ -23,6 +23,7 @@ public sealed class StageRecorder
     private readonly Func<DateTime> _utcNow;
     private InputRecorder? _recorder;
     private ReplayFile? _started;
+    private bool _toldAdsOn;
 
     private StageRecorder(World world, ReplayStore? store, string gameVersion, Func<DateTime> utcNow)
     {
@@ -157,8 +158,6 @@ public sealed class StageRecorder
             Begin(scene);
         }
     }
-
-    private bool _toldAdsOn;
 
     private void Begin(string scene)
     {
