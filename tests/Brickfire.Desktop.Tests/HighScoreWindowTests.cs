@@ -16,8 +16,7 @@ namespace Brickfire.Desktop.Tests;
 /// </summary>
 public sealed class HighScoreWindowTests
 {
-    // The bot's stage 76 ends within 30 to 70 s of play, with thousands of points; a window slowed by a
-    // busy machine plays slower than the clock, so the board is awaited for up to five minutes.
+    // The bot's stage 76 ends within 30 to 70 s of play, with thousands of points.
     private const string Stage = "76";
 
     private static readonly Vector2 BoardHome = BattleView.Hud(BoardBuilder.HomePos);
@@ -25,9 +24,6 @@ public sealed class HighScoreWindowTests
 
     private const string FirstLetters = """
         move 4 4
-        await-file SCORES
-        await-file SCORES
-        await-file SCORES
         await-file SCORES
         await-file SCORES
         wait 2
@@ -85,7 +81,7 @@ public sealed class HighScoreWindowTests
             "--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--mute", "--ads", "none",
             "--seed", "1", "--stage", Stage, "--autoplay", "--seconds", "300", "--screenshot", shot,
         };
-        GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, dir.Write("actions.txt", actions.Replace("SCORES", scores)), args, TimeSpan.FromSeconds(400));
+        GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, dir.Write("actions.txt", actions.Replace("SCORES", scores)), args, TimeSpan.FromSeconds(180));
         Assert.True(run.ExitCode == 143, $"exit {run.ExitCode} (143 after the stop); stderr: {run.Stderr}");
         Assert.True(File.Exists(scores), "the board wrote no table");
         List<JsonElement> trace = TraceFile.Read(dir.File("trace.jsonl"));
