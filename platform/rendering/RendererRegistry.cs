@@ -3,39 +3,82 @@ namespace Brickfire.Platform.Rendering;
 /// <summary>
 /// The sprite renderers and text meshes on active objects, kept as they go live and dead. Order here
 /// means nothing (removal swaps the last one in); the builder sorts by sorting order and creation.
+/// Beside each sprite renderer sits its kept quad (<see cref="KeptSpriteQuad"/>), moved with it.
+/// <see cref="OrderVersion"/> changes whenever the builder's sorted order could: a drawable comes or
+/// goes, its sorting order changes, it starts or stops being drawn, or its object's place among the
+/// world's objects or its own place among its object's components moves.
 /// </summary>
 internal sealed class RendererRegistry
 {
     private readonly List<SpriteRenderer> _sprites = new(1024);
     private readonly List<TextMesh> _texts = new(64);
+    private KeptSpriteQuad[] _kept = new KeptSpriteQuad[1024];
 
     public List<SpriteRenderer> Sprites => _sprites;
     public List<TextMesh> Texts => _texts;
 
-    public void Add(SpriteRenderer r) => Add(_sprites, r);
+    public int OrderVersion { get; private set; }
 
-    public void Remove(SpriteRenderer r) => Remove(_sprites, r);
+    public ref KeptSpriteQuad KeptQuad(int slot) => ref _kept[slot];
+
+    public void OrderChanged() => OrderVersion++;
+
+    /// <summary>A renderer's quad is out of date; <paramref name="order"/>: so may the sorted order be.</summary>
+    public void SpriteChanged(int slot, bool order)
+    {
+        _kept[slot].Valid = false;
+        if (order)
+        {
+            OrderVersion++;
+        }
+    }
+
+    public void Add(SpriteRenderer r)
+    {
+        if (Add(_sprites, r))
+        {
+            int slot = _sprites.Count - 1;
+            if (_kept.Length <= slot)
+            {
+                Array.Resize(ref _kept, _kept.Length * 2);
+            }
+            _kept[slot] = default;
+        }
+    }
+
+    public void Remove(SpriteRenderer r)
+    {
+        int slot = ((IRegistered)r).RegistrySlot;
+        if (Remove(_sprites, r))
+        {
+            int last = _sprites.Count;
+            _kept[slot] = _kept[last];
+            _kept[last] = default;
+        }
+    }
 
     public void Add(TextMesh t) => Add(_texts, t);
 
     public void Remove(TextMesh t) => Remove(_texts, t);
 
-    private static void Add<T>(List<T> list, T item) where T : class, IRegistered
+    private bool Add<T>(List<T> list, T item) where T : class, IRegistered
     {
         if (item.RegistrySlot >= 0)
         {
-            return;
+            return false;
         }
         item.RegistrySlot = list.Count;
         list.Add(item);
+        OrderVersion++;
+        return true;
     }
 
-    private static void Remove<T>(List<T> list, T item) where T : class, IRegistered
+    private bool Remove<T>(List<T> list, T item) where T : class, IRegistered
     {
         int slot = item.RegistrySlot;
         if (slot < 0)
         {
-            return;
+            return false;
         }
         int last = list.Count - 1;
         T moved = list[last];
@@ -43,5 +86,7 @@ internal sealed class RendererRegistry
         moved.RegistrySlot = slot;
         list.RemoveAt(last);
         item.RegistrySlot = -1;
+        OrderVersion++;
+        return true;
     }
 }

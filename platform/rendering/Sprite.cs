@@ -6,21 +6,52 @@ namespace Brickfire.Platform.Rendering;
 /// </summary>
 public sealed class Sprite
 {
+    private RectI _region;
+    private float _pixelsPerUnit;
+    private System.Numerics.Vector2 _pivot = new(0.5f, 0.5f);
+
     public Sprite(string name, RectI region, float pixelsPerUnit = 100f)
     {
         this.name = name;
-        Region = region;
-        PixelsPerUnit = pixelsPerUnit;
+        _region = region;
+        _pixelsPerUnit = pixelsPerUnit;
     }
 
     public string name { get; }
 
     /// <summary>Where the pixels are in the atlas; set when the atlas is packed.</summary>
-    public RectI Region { get; set; }
+    public RectI Region
+    {
+        get => _region;
+        set
+        {
+            _region = value;
+            Version++;
+        }
+    }
 
-    public float PixelsPerUnit { get; set; }
+    public float PixelsPerUnit
+    {
+        get => _pixelsPerUnit;
+        set
+        {
+            _pixelsPerUnit = value;
+            Version++;
+        }
+    }
 
-    public System.Numerics.Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public System.Numerics.Vector2 Pivot
+    {
+        get => _pivot;
+        set
+        {
+            _pivot = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts the changes to what a quad of this sprite is made of, so a kept quad knows when it is out of date.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>
     /// Pixels on each side that draw a frame round the picture (0: none). Stretched over a UI

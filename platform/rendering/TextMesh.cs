@@ -8,14 +8,65 @@ namespace Brickfire.Platform.Rendering;
 /// </summary>
 public sealed class TextMesh : Component, IRegistered
 {
-    public string text { get; set; } = "";
+    private string _text = "";
+    private int _sortingOrder;
+    private bool _enabled = true;
+    private int _slot = -1;
+
+    /// <summary>An empty text is not drawn, so becoming empty or not moves it in or out of the sorted order.</summary>
+    public string text
+    {
+        get => _text;
+        set
+        {
+            bool drawnBefore = _text.Length > 0;
+            _text = value ?? "";
+            if (drawnBefore != _text.Length > 0)
+            {
+                OrderChanged();
+            }
+        }
+    }
+
     public float characterSize { get; set; } = 0.1f;
     public Color32 color { get; set; } = Color32.White;
     public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
-    public int sortingOrder { get; set; }
-    public bool enabled { get; set; } = true;
 
-    int IRegistered.RegistrySlot { get; set; } = -1;
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder != value)
+            {
+                _sortingOrder = value;
+                OrderChanged();
+            }
+        }
+    }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled != value)
+            {
+                _enabled = value;
+                OrderChanged();
+            }
+        }
+    }
+
+    int IRegistered.RegistrySlot { get => _slot; set => _slot = value; }
+
+    private void OrderChanged()
+    {
+        if (_slot >= 0)
+        {
+            gameObject.World.Renderers.OrderChanged();
+        }
+    }
 
     internal override void EngineLive() => gameObject.World.Renderers.Add(this);
 
