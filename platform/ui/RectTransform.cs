@@ -58,7 +58,29 @@ public sealed class RectTransform : Component
         UiRect parent = parentRect?.GetWorldRect() ?? DefaultViewRect;
         float parentScaleX = parentRect?.CumulativeScale().X ?? 1f;
         float parentScaleY = parentRect?.CumulativeScale().Y ?? 1f;
+        return Within(parent, parentScaleX, parentScaleY);
+    }
 
+    /// <summary>
+    /// <see cref="GetWorldRect"/> and the scale of it and its parents, from its parent's (the view's
+    /// default rectangle, unscaled, when the parent has none), with the same arithmetic: a walk down a
+    /// tree finds each rectangle from the one above instead of walking back up from every node.
+    /// </summary>
+    internal UiRect WorldRectWithin(in UiRect parent, Vector2 parentScale, out Vector2 scale)
+    {
+        Canvas? canvas = GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            scale = Vector2.One;
+            return canvas.ViewRect;
+        }
+        Vector3 s = transform.localScale;
+        scale = new Vector2(s.X * parentScale.X, s.Y * parentScale.Y);
+        return Within(parent, parentScale.X, parentScale.Y);
+    }
+
+    private UiRect Within(in UiRect parent, float parentScaleX, float parentScaleY)
+    {
         // The parent's world rectangle is already scaled; its unscaled units are world units / scale.
         float minX = parent.X + anchorMin.X * parent.Width;
         float maxX = parent.X + anchorMax.X * parent.Width;
