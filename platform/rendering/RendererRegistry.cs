@@ -5,8 +5,10 @@ namespace Brickfire.Platform.Rendering;
 /// means nothing (removal swaps the last one in); the builder sorts by sorting order and creation.
 /// Beside each sprite renderer sits its kept quad (<see cref="KeptSpriteQuad"/>), moved with it.
 /// <see cref="OrderVersion"/> changes whenever the builder's sorted order could: a drawable comes or
-/// goes, its sorting order changes, it starts or stops being drawn, or its object's place among the
-/// world's objects or its own place among its object's components moves.
+/// goes, its sorting order changes, or it starts or stops being drawn. The order's other keys, the
+/// object's place among the world's objects and the drawable's among its object's components, move only
+/// as objects and components go, which keeps the order of those left, and a newcomer re-sorts from
+/// fresh keys.
 /// </summary>
 internal sealed class RendererRegistry
 {
@@ -22,6 +24,13 @@ internal sealed class RendererRegistry
     public ref KeptSpriteQuad KeptQuad(int slot) => ref _kept[slot];
 
     public void OrderChanged() => OrderVersion++;
+
+    /// <summary>Every kept quad and the sorted order worked out afresh at the next frame, as if never kept.</summary>
+    public void ForgetKept()
+    {
+        Array.Clear(_kept);
+        OrderVersion++;
+    }
 
     /// <summary>A renderer's quad is out of date; <paramref name="order"/>: so may the sorted order be.</summary>
     public void SpriteChanged(int slot, bool order)

@@ -62,8 +62,6 @@ public sealed class GameObject
     {
         _components.Remove(component);
         _transformListeners?.Remove(component);
-        // The components after it move up, and the drawing order counts a renderer's place among them.
-        World.Renderers.OrderChanged();
     }
 
     public T? GetComponent<T>() where T : class

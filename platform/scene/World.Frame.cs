@@ -257,8 +257,6 @@ public sealed partial class World
         }
         _objects.RemoveRange(write, _objects.Count - write);
         _removedObjects = 0;
-        // The drawing order counts objects' places in this list: kept in order, but the sorted order's keys are old.
-        Renderers.OrderChanged();
     }
 
     // ---- scenes ----
