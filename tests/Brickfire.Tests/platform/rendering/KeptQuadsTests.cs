@@ -11,8 +11,8 @@ namespace Brickfire.Tests.Platform.Rendering;
 /// </summary>
 public sealed class KeptQuadsTests
 {
-    /// <summary>A parent with a sprite child, a sprite on its own, a text mesh between them by order.</summary>
-    private sealed record Scene(RenderFixture Fixture, Camera Camera, GameObject Parent, SpriteRenderer Child, SpriteRenderer Other, TextMesh Text, Sprite Shared);
+    /// <summary>A parent with a sprite child, a sprite on its own, a text mesh between them by order, and an empty text.</summary>
+    private sealed record Scene(RenderFixture Fixture, Camera Camera, GameObject Parent, SpriteRenderer Child, SpriteRenderer Other, TextMesh Text, TextMesh Blank, Sprite Shared);
 
     private static Scene Make(RenderFixture f)
     {
@@ -25,7 +25,9 @@ public sealed class KeptQuadsTests
         TextMesh text = new GameObject("label").AddComponent<TextMesh>();
         text.text = "AA";
         text.sortingOrder = 2;
-        return new Scene(f, camera, parent, child, other, text, shared);
+        TextMesh blank = new GameObject("blank").AddComponent<TextMesh>();
+        blank.sortingOrder = 5;
+        return new Scene(f, camera, parent, child, other, text, blank, shared);
     }
 
     public static TheoryData<string> Changes => new()
@@ -33,7 +35,7 @@ public sealed class KeptQuadsTests
         "child moved", "parent moved", "parent turned", "parent scaled", "child taken from its parent",
         "child flipped", "child tinted", "child's sprite swapped", "shared sprite's region", "shared sprite's pivot",
         "shared sprite's pixels per unit", "child's sorting order", "child disabled", "child's sprite taken away",
-        "parent switched off", "child destroyed", "a sprite added", "text emptied", "text disabled",
+        "parent switched off", "child destroyed", "a sprite added", "text emptied", "blank text written", "text disabled",
         "text's sorting order", "text moved", "camera moved",
     };
 
@@ -59,6 +61,7 @@ public sealed class KeptQuadsTests
             case "child destroyed": Component.Destroy(s.Child.gameObject); s.Fixture.Host.Step(); break;
             case "a sprite added": s.Fixture.MakeSprite("new", new Vector2(0, 1), order: 2); break;
             case "text emptied": s.Text.text = ""; break;
+            case "blank text written": s.Blank.text = "A"; break;
             case "text disabled": s.Text.enabled = false; break;
             case "text's sorting order": s.Text.sortingOrder = 0; break;
             case "text moved": s.Text.transform.localPosition = new Vector3(0, -1, 0); break;
