@@ -62,7 +62,11 @@ public sealed partial class DrawListBuilder
             ref readonly SceneItem item = ref items[i];
             if (item.IsText)
             {
-                AddTextMesh(texts[item.Slot], view, into);
+                TextMesh t = texts[item.Slot];
+                if (t.enabled && t.text.Length > 0)
+                {
+                    AddTextMesh(t, view, into);
+                }
             }
             else
             {
@@ -71,14 +75,18 @@ public sealed partial class DrawListBuilder
                 {
                     Keep(sprites[item.Slot], ref kept);
                 }
-                AddSprite(kept, view, into);
+                if (kept.Drawn)
+                {
+                    AddSprite(kept, view, into);
+                }
             }
         }
     }
 
     /// <summary>
-    /// The drawables in drawing order. Kept from frame to frame while the registry says nothing that
-    /// orders them has changed: most frames draw the same things in the same order.
+    /// The drawables in drawing order, those not drawn at the moment too (switched off, no sprite, no
+    /// text), so that blinking does not re-sort. Kept from frame to frame while the registry says nothing
+    /// that orders them has changed: most frames draw the same things in the same order.
     /// </summary>
     private void Sort(RendererRegistry registry)
     {
@@ -93,18 +101,12 @@ public sealed partial class DrawListBuilder
         for (int i = 0; i < sprites.Count; i++)
         {
             SpriteRenderer r = sprites[i];
-            if (r.enabled && r.sprite != null)
-            {
-                _order[n++] = SceneItem.For(r, r.sortingOrder, i, isText: false);
-            }
+            _order[n++] = SceneItem.For(r, r.sortingOrder, i, isText: false);
         }
         for (int i = 0; i < texts.Count; i++)
         {
             TextMesh t = texts[i];
-            if (t.enabled && t.text.Length > 0)
-            {
-                _order[n++] = SceneItem.For(t, t.sortingOrder, i, isText: true);
-            }
+            _order[n++] = SceneItem.For(t, t.sortingOrder, i, isText: true);
         }
         _order.AsSpan(0, n).Sort();
         _sortedCount = n;
@@ -115,7 +117,15 @@ public sealed partial class DrawListBuilder
     /// <summary>Works out a renderer's quad in scene units, before the camera's view.</summary>
     private static void Keep(SpriteRenderer r, ref KeptSpriteQuad kept)
     {
-        Sprite sprite = r.sprite!;
+        Sprite? sprite = r.sprite;
+        kept.Drawn = r.enabled && sprite != null;
+        kept.Sprite = sprite;
+        kept.SpriteVersion = sprite?.Version ?? 0;
+        kept.Valid = true;
+        if (sprite is null)
+        {
+            return;
+        }
         r.transform.GetWorldPose(out Vector3 pos, out float degrees, out Vector3 scale);
         float sx = r.flipX ? -scale.X : scale.X;
         float sy = scale.Y;
@@ -142,9 +152,6 @@ public sealed partial class DrawListBuilder
         kept.Rotation = rotation;
         kept.Source = Mirrored(sprite.Region, mirror);
         kept.Tint = r.color;
-        kept.Sprite = sprite;
-        kept.SpriteVersion = sprite.Version;
-        kept.Valid = true;
     }
 
     private static void AddSprite(in KeptSpriteQuad kept, in SceneView view, DrawList into)

@@ -11,6 +11,10 @@ namespace Brickfire.Platform.Rendering;
 internal struct KeptSpriteQuad
 {
     public bool Valid;
+
+    /// <summary>Whether it is drawn at all: the renderer is enabled and has a sprite.</summary>
+    public bool Drawn;
+
     public Sprite? Sprite;
     public int SpriteVersion;
 
@@ -26,5 +30,5 @@ internal struct KeptSpriteQuad
     public RectI Source;
     public Color32 Tint;
 
-    public readonly bool IsCurrent => Valid && Sprite!.Version == SpriteVersion;
+    public readonly bool IsCurrent => Valid && (Sprite is null || Sprite.Version == SpriteVersion);
 }

@@ -5,7 +5,8 @@ namespace Brickfire.Platform.Rendering;
 /// means nothing (removal swaps the last one in); the builder sorts by sorting order and creation.
 /// Beside each sprite renderer sits its kept quad (<see cref="KeptSpriteQuad"/>), moved with it.
 /// <see cref="OrderVersion"/> changes whenever the builder's sorted order could: a drawable comes or
-/// goes, its sorting order changes, or it starts or stops being drawn. The order's other keys, the
+/// goes or its sorting order changes (one switched off or left without a sprite or text keeps its place
+/// and is passed over). The order's other keys, the
 /// object's place among the world's objects and the drawable's among its object's components, move only
 /// as objects and components go, which keeps the order of those left, and a newcomer re-sorts from
 /// fresh keys.
@@ -32,15 +33,8 @@ internal sealed class RendererRegistry
         OrderVersion++;
     }
 
-    /// <summary>A renderer's quad is out of date; <paramref name="order"/>: so may the sorted order be.</summary>
-    public void SpriteChanged(int slot, bool order)
-    {
-        _kept[slot].Valid = false;
-        if (order)
-        {
-            OrderVersion++;
-        }
-    }
+    /// <summary>A renderer's quad is out of date.</summary>
+    public void SpriteChanged(int slot) => _kept[slot].Valid = false;
 
     public void Add(SpriteRenderer r)
     {

@@ -21,9 +21,8 @@ public sealed class SpriteRenderer : Component, IRegistered
             {
                 return;
             }
-            bool drawnBefore = _sprite is not null;
             _sprite = value;
-            Changed(order: drawnBefore != value is not null);
+            Changed();
         }
     }
 
@@ -35,7 +34,7 @@ public sealed class SpriteRenderer : Component, IRegistered
             if (_sortingOrder != value)
             {
                 _sortingOrder = value;
-                Changed(order: true);
+                OrderChanged();
             }
         }
     }
@@ -48,7 +47,7 @@ public sealed class SpriteRenderer : Component, IRegistered
             if (_color != value)
             {
                 _color = value;
-                Changed(order: false);
+                Changed();
             }
         }
     }
@@ -61,7 +60,7 @@ public sealed class SpriteRenderer : Component, IRegistered
             if (_enabled != value)
             {
                 _enabled = value;
-                Changed(order: true);
+                Changed();
             }
         }
     }
@@ -74,7 +73,7 @@ public sealed class SpriteRenderer : Component, IRegistered
             if (_flipX != value)
             {
                 _flipX = value;
-                Changed(order: false);
+                Changed();
             }
         }
     }
@@ -87,14 +86,23 @@ public sealed class SpriteRenderer : Component, IRegistered
 
     internal override bool WantsTransformEvents => true;
 
-    internal override void EngineTransformChanged() => Changed(order: false);
+    internal override void EngineTransformChanged() => Changed();
 
-    /// <summary>Only a registered renderer has a kept quad and a place in the sorted order to lose.</summary>
-    private void Changed(bool order)
+    // Only a registered renderer has a kept quad and a place in the sorted order to lose.
+    private void Changed()
     {
         if (_slot >= 0)
         {
-            gameObject.World.Renderers.SpriteChanged(_slot, order);
+            gameObject.World.Renderers.SpriteChanged(_slot);
+        }
+    }
+
+    private void OrderChanged()
+    {
+        if (_slot >= 0)
+        {
+            gameObject.World.Renderers.SpriteChanged(_slot);
+            gameObject.World.Renderers.OrderChanged();
         }
     }
 }

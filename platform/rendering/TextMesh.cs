@@ -8,25 +8,10 @@ namespace Brickfire.Platform.Rendering;
 /// </summary>
 public sealed class TextMesh : Component, IRegistered
 {
-    private string _text = "";
     private int _sortingOrder;
-    private bool _enabled = true;
     private int _slot = -1;
 
-    /// <summary>An empty text is not drawn, so becoming empty or not moves it in or out of the sorted order.</summary>
-    public string text
-    {
-        get => _text;
-        set
-        {
-            bool drawnBefore = _text.Length > 0;
-            _text = value ?? "";
-            if (drawnBefore != _text.Length > 0)
-            {
-                OrderChanged();
-            }
-        }
-    }
+    public string text { get; set; } = "";
 
     public float characterSize { get; set; } = 0.1f;
     public Color32 color { get; set; } = Color32.White;
@@ -45,21 +30,11 @@ public sealed class TextMesh : Component, IRegistered
         }
     }
 
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled != value)
-            {
-                _enabled = value;
-                OrderChanged();
-            }
-        }
-    }
+    public bool enabled { get; set; } = true;
 
     int IRegistered.RegistrySlot { get => _slot; set => _slot = value; }
 
+    // Only the sorting order orders it: switched off or empty, it keeps its place and is passed over.
     private void OrderChanged()
     {
         if (_slot >= 0)
