@@ -7,18 +7,13 @@ namespace Brickfire.Platform.Rendering;
 /// Turns what a scene shows into one frame's quads: the camera's view of sprite renderers and text
 /// meshes by sorting order, then every canvas's images and texts, then debug shapes. The window and
 /// the software rasteriser both draw its output, so a headless screenshot shows what the window would.
-/// Steady building allocates nothing: the sort buffer is kept between frames, and so is the sorted order
-/// while nothing that orders the drawables changes; a sprite's quad is kept in the registry until the
-/// sprite renderer, its transform or its sprite changes.
+/// Steady building allocates nothing. The registry keeps the drawables in drawing order as they come and
+/// go, and each sprite's quad until the sprite renderer, its transform or its sprite changes.
 /// </summary>
 public sealed partial class DrawListBuilder
 {
     private readonly TextureAtlas _atlas;
     private readonly BitmapFont _font;
-    private SceneItem[] _order = new SceneItem[1024];
-    private int _sortedCount;
-    private RendererRegistry? _sortedFor;
-    private int _sortedVersion;
 
     public DrawListBuilder(TextureAtlas atlas, BitmapFont font)
     {
@@ -52,11 +47,7 @@ public sealed partial class DrawListBuilder
     {
         List<SpriteRenderer> sprites = registry.Sprites;
         List<TextMesh> texts = registry.Texts;
-        if (!ReferenceEquals(_sortedFor, registry) || _sortedVersion != registry.OrderVersion)
-        {
-            Sort(registry);
-        }
-        ReadOnlySpan<SceneItem> items = _order.AsSpan(0, _sortedCount);
+        ReadOnlySpan<SceneItem> items = registry.Order;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly SceneItem item = ref items[i];
@@ -81,37 +72,6 @@ public sealed partial class DrawListBuilder
                 }
             }
         }
-    }
-
-    /// <summary>
-    /// The drawables in drawing order, those not drawn at the moment too (switched off, no sprite, no
-    /// text), so that blinking does not re-sort. Kept from frame to frame while the registry says nothing
-    /// that orders them has changed: most frames draw the same things in the same order.
-    /// </summary>
-    private void Sort(RendererRegistry registry)
-    {
-        List<SpriteRenderer> sprites = registry.Sprites;
-        List<TextMesh> texts = registry.Texts;
-        int total = sprites.Count + texts.Count;
-        if (_order.Length < total)
-        {
-            _order = new SceneItem[Math.Max(total, _order.Length * 2)];
-        }
-        int n = 0;
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            SpriteRenderer r = sprites[i];
-            _order[n++] = SceneItem.For(r, r.sortingOrder, i, isText: false);
-        }
-        for (int i = 0; i < texts.Count; i++)
-        {
-            TextMesh t = texts[i];
-            _order[n++] = SceneItem.For(t, t.sortingOrder, i, isText: true);
-        }
-        _order.AsSpan(0, n).Sort();
-        _sortedCount = n;
-        _sortedFor = registry;
-        _sortedVersion = registry.OrderVersion;
     }
 
     /// <summary>Works out a renderer's quad in scene units, before the camera's view.</summary>

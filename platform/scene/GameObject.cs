@@ -62,6 +62,8 @@ public sealed class GameObject
     {
         _components.Remove(component);
         _transformListeners?.Remove(component);
+        // The components after it move up, and the drawing order's keys count a drawable's place among them.
+        World.Renderers.OrderChanged();
     }
 
     public T? GetComponent<T>() where T : class

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Platform.Ui;
 
 namespace Brickfire.Tests.Platform.Rendering;
 
@@ -11,11 +12,23 @@ namespace Brickfire.Tests.Platform.Rendering;
 /// </summary>
 public sealed class KeptQuadsTests
 {
-    /// <summary>A parent with a sprite child, a sprite on its own, a text mesh between them by order, and an empty text.</summary>
-    private sealed record Scene(RenderFixture Fixture, Camera Camera, GameObject Parent, SpriteRenderer Child, SpriteRenderer Other, TextMesh Text, TextMesh Blank, Sprite Shared);
+    /// <summary>
+    /// Objects made first and never drawn; a parent with a sprite child, a sprite on its own, a text mesh
+    /// between them by order, and an empty text; an object with two plain components before its sprite,
+    /// of sorting order 0 (those above are higher).
+    /// </summary>
+    private sealed record Scene(
+        RenderFixture Fixture, List<GameObject> Fillers, Camera Camera, GameObject Parent, SpriteRenderer Child, SpriteRenderer Other,
+        TextMesh Text, TextMesh Blank, Sprite Shared, SpriteRenderer Third, RectTransform[] Plain);
 
     private static Scene Make(RenderFixture f)
     {
+        // Enough objects that destroying them has the world close up its list of objects.
+        var fillers = new List<GameObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            fillers.Add(new GameObject("filler"));
+        }
         Camera camera = f.MakeCamera();
         var parent = new GameObject("parent");
         parent.transform.localPosition = new Vector3(0.5f, 0.25f, 0);
@@ -27,7 +40,11 @@ public sealed class KeptQuadsTests
         text.sortingOrder = 2;
         TextMesh blank = new GameObject("blank").AddComponent<TextMesh>();
         blank.sortingOrder = 5;
-        return new Scene(f, camera, parent, child, other, text, blank, shared);
+        var third = new GameObject("third");
+        RectTransform[] plain = { third.AddComponent<RectTransform>(), third.AddComponent<RectTransform>() };
+        SpriteRenderer thirdSprite = third.AddComponent<SpriteRenderer>();
+        thirdSprite.sprite = shared;
+        return new Scene(f, fillers, camera, parent, child, other, text, blank, shared, thirdSprite, plain);
     }
 
     public static TheoryData<string> Changes => new()
@@ -36,7 +53,9 @@ public sealed class KeptQuadsTests
         "child flipped", "child tinted", "child's sprite swapped", "shared sprite's region", "shared sprite's pivot",
         "shared sprite's pixels per unit", "child's sorting order", "child disabled", "child's sprite taken away",
         "parent switched off", "child destroyed", "a sprite added", "text emptied", "blank text written", "text disabled",
-        "text's sorting order", "text moved", "camera moved",
+        "text's sorting order", "text moved", "camera moved", "objects before them gone, then a sprite added",
+        "components before a sprite gone, then a sprite added beside it", "sprites come and go",
+        "a sorting order changed, then a sprite added",
     };
 
     private static void Change(Scene s, string change)
@@ -66,6 +85,37 @@ public sealed class KeptQuadsTests
             case "text's sorting order": s.Text.sortingOrder = 0; break;
             case "text moved": s.Text.transform.localPosition = new Vector3(0, -1, 0); break;
             case "camera moved": s.Camera.transform.position = new Vector3(0.25f, 0.5f, 0); break;
+            case "objects before them gone, then a sprite added":
+                s.Fillers.ForEach(Component.Destroy);
+                s.Fixture.Host.Step();
+                // Order 0, as the third's: a newcomer is placed among kept keys without a re-sort.
+                s.Fixture.MakeSprite("late", new Vector2(0.5f, -1), order: 0);
+                break;
+            case "components before a sprite gone, then a sprite added beside it":
+                foreach (RectTransform plain in s.Plain)
+                {
+                    Component.Destroy(plain);
+                }
+                s.Fixture.Host.Step();
+                SpriteRenderer beside = s.Third.gameObject.AddComponent<SpriteRenderer>();
+                beside.sprite = new Sprite("glass", RenderFixture.Glass, 4f);
+                break;
+            case "sprites come and go":
+                SpriteRenderer a = s.Fixture.MakeSprite("a", new Vector2(0, -1), order: 1);
+                SpriteRenderer b = s.Fixture.MakeSprite("b", new Vector2(0.5f, -1), order: 3);
+                s.Fixture.MakeSprite("c", new Vector2(1, -1), order: 1);
+                s.Child.gameObject.SetActive(false);
+                a.gameObject.SetActive(false);
+                s.Fixture.MakeSprite("d", new Vector2(1.5f, -1), order: 0);
+                a.gameObject.SetActive(true);
+                Component.Destroy(b.gameObject);
+                s.Fixture.Host.Step();
+                s.Child.gameObject.SetActive(true);
+                break;
+            case "a sorting order changed, then a sprite added":
+                s.Other.sortingOrder = 0;
+                s.Fixture.MakeSprite("late", new Vector2(0.5f, -1), order: 0);
+                break;
             default: throw new ArgumentException(change);
         }
     }
