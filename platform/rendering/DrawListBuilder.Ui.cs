@@ -13,6 +13,26 @@ public sealed partial class DrawListBuilder
     /// </summary>
     private void BuildUi(UiSystem ui, DrawList into)
     {
+        // The UI stands still most frames (the battle's panel changes with a shot or a kill): its quads
+        // are kept while nothing it shows has changed, for the same view.
+        var look = new UiLook(ui, ui.DrawnVersion, Sprite.AnyVersion, into.ViewWidth, into.ViewHeight);
+        if (look == _uiLook)
+        {
+            into.AddRange(_uiQuads.Quads);
+            return;
+        }
+        int first = into.Count;
+        WalkUi(ui, into);
+        _uiQuads.Clear();
+        _uiQuads.AddRange(into.Quads[first..]);
+        _uiLook = look;
+    }
+
+    /// <summary>What the UI's kept quads were made from.</summary>
+    private readonly record struct UiLook(UiSystem? Ui, int Version, int SpriteVersion, int ViewWidth, int ViewHeight);
+
+    private void WalkUi(UiSystem ui, DrawList into)
+    {
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         var full = new ScreenClip(0, 0, into.ViewWidth, into.ViewHeight);
         for (int i = 0; i < canvases.Count; i++)

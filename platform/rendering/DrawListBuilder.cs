@@ -14,6 +14,8 @@ public sealed partial class DrawListBuilder
 {
     private readonly TextureAtlas _atlas;
     private readonly BitmapFont _font;
+    private readonly DrawList _uiQuads = new();
+    private UiLook _uiLook;
 
     public DrawListBuilder(TextureAtlas atlas, BitmapFont font)
     {

@@ -26,7 +26,7 @@ public sealed class Sprite
         set
         {
             _region = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class Sprite
         set
         {
             _pixelsPerUnit = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -46,12 +46,23 @@ public sealed class Sprite
         set
         {
             _pivot = value;
-            Version++;
+            Changed();
         }
     }
 
     /// <summary>Counts the changes to what a quad of this sprite is made of, so a kept quad knows when it is out of date.</summary>
     internal int Version { get; private set; }
+
+    private static int s_anyVersion;
+
+    /// <summary>Counts the changes to any sprite (sprites are shared by every world that reads the same content).</summary>
+    internal static int AnyVersion => Volatile.Read(ref s_anyVersion);
+
+    private void Changed()
+    {
+        Version++;
+        Interlocked.Increment(ref s_anyVersion);
+    }
 
     /// <summary>
     /// Pixels on each side that draw a frame round the picture (0: none). Stretched over a UI

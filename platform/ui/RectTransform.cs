@@ -12,10 +12,64 @@ namespace Brickfire.Platform.Ui;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            _anchorMin = value;
+            Redrawn();
+        }
+    }
+
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            _anchorMax = value;
+            Redrawn();
+        }
+    }
+
+    public Vector2 pivot
+    {
+        get => _pivot;
+        set
+        {
+            _pivot = value;
+            Redrawn();
+        }
+    }
+
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            _sizeDelta = value;
+            Redrawn();
+        }
+    }
+
+    internal override void EngineLive() => Redrawn();
+
+    internal override void EngineDead() => Redrawn();
+
+    internal override void EngineDestroy() => Redrawn();
+
+    internal override bool WantsTransformEvents => true;
+
+    internal override void EngineTransformChanged() => Redrawn();
+
+    // A UI object is drawn only while its rectangle is live: its activity, its place and its shape all
+    // change what the canvases show.
+    private void Redrawn() => Owner?.World.Ui.DrawnChanged();
 
     public Vector2 anchoredPosition
     {
