@@ -25,6 +25,7 @@ public sealed class KeptUiQuadsTests
         Image second = RenderFixture.MakeUi<Image>(panel.transform, 20, 20, 50, 50, "second");
         Sprite shared = RenderFixture.CornerSprite("shared");
         second.sprite = shared;
+        panel.sprite = shared;
         Text label = RenderFixture.MakeUi<Text>(panel.transform, 100, 100, 200, 40, "label");
         label.text = "AA";
         Image viewport = RenderFixture.MakeUi<Image>(canvas.transform, 700, 100, 200, 100, "viewport");
@@ -58,7 +59,7 @@ public sealed class KeptUiQuadsTests
             case "alignment": u.Label.alignment = TextAnchor.UpperLeft; break;
             case "colour": u.First.color = RenderFixture.Blue; break;
             case "sprite": u.First.sprite = RenderFixture.CornerSprite("other"); break;
-            case "aspect kept": u.Panel.sprite = u.Shared; u.Panel.preserveAspect = true; break;
+            case "aspect kept": u.Panel.preserveAspect = true; break;
             case "graphic off": u.First.enabled = false; break;
             case "object off": u.Second.gameObject.SetActive(false); break;
             case "hidden object on": u.Hidden.SetActive(true); break;
