@@ -63,6 +63,13 @@ public sealed class CombatTemplates
         new() { prefab = ScorePrefab, size = ScoresInAdvance },
     ];
 
+    /// <summary>
+    /// Every kind of copy the pool keeps through a stage's end: shots in flight, explosions and flashes
+    /// still showing and pop-ups come back for the next stage instead of going with the scene and being
+    /// made anew in its first fights.
+    /// </summary>
+    public Template[] KeptThroughSceneLoads() => [BulletPrefab, BuzzEffect, BuzzEffect2, InitTankPrefab, ScorePrefab];
+
     private GameObject BuildBullet()
     {
         var obj = new GameObject("Bullet");
