@@ -26,7 +26,8 @@ public sealed class ObjectPool : Behaviour
     internal readonly Dictionary<Template, Queue<GameObject>> pooledObjects = new();
     internal readonly Dictionary<GameObject, Template> spawnedObjects = new();
     private Action? _onSceneEnding;
-    private readonly List<GameObject> _sweepScratch = new();
+    // As large as the first sweep's record, so no sweep in play grows it.
+    private readonly List<GameObject> _sweepScratch = new(FirstSweepAt);
     private int _sweepAt = FirstSweepAt;
 
     // The world's pool and its scratch list, kept with the world's other services.
