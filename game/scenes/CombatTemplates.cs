@@ -33,7 +33,7 @@ public sealed class CombatTemplates
     public const int BulletsInAdvance = 16;
     public const int ExplosionsInAdvance = 16;
     public const int FlashesInAdvance = 4;
-    public const int ScoresInAdvance = 4;
+    public const int ScoresInAdvance = 8;
 
     private readonly GameContent _content;
 
