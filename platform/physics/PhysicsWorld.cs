@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
     public void ConfigureGrid(Vector2 min, float cellSize, int columns, int rows)
     {
         _grid.Configure(min, cellSize, columns, rows);
+        _changes++;
         _pairGrid.Configure(min.X, min.Y, cellSize, columns, rows);
         for (int i = 0; i < _statics.Count; i++)
         {
