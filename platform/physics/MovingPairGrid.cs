@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brickfire.Platform.Physics;
 
 /// <summary>
@@ -12,6 +14,7 @@ internal sealed class MovingPairGrid
 {
     /// <summary>Four map cells: a tank (two cells) and its sensor fit in one or a few.</summary>
     private const float CoarseCellSize = 0.48f;
+    private const float InverseCellSize = 1f / CoarseCellSize;
 
     /// <summary>Beyond this many cells a box is cheaper to test against all the others.</summary>
     private const int MaxCellsPerBox = 16;
@@ -50,59 +53,62 @@ internal sealed class MovingPairGrid
             _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
             _wide = new int[_ranges.Length];
         }
-        Array.Clear(_cellStart);
+        int columns = _columns;
+        int cells = columns * _rows;
+        int[] start = _cellStart;
+        CellRange[] ranges = _ranges;
+        Array.Clear(start);
         int wideCount = 0;
         int filed = 0;
         for (int i = 0; i < n; i++)
         {
-            ref readonly MovingBox b = ref boxes[i];
-            if (!TryRange(b, out CellRange r))
+            if (!TryRange(boxes[i], out CellRange r))
             {
-                _ranges[i] = CellRange.None;
+                ranges[i] = CellRange.None;
                 _wide[wideCount++] = i;
                 continue;
             }
-            _ranges[i] = r;
+            ranges[i] = r;
             for (int y = r.Y0; y <= r.Y1; y++)
             {
                 for (int x = r.X0; x <= r.X1; x++)
                 {
-                    _cellStart[y * _columns + x + 1]++;
-                    filed++;
+                    start[y * columns + x + 1]++;
                 }
             }
+            filed += (r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1);
         }
-        int cells = _columns * _rows;
+        int[] fill = _cellFill;
         for (int c = 0; c < cells; c++)
         {
-            _cellStart[c + 1] += _cellStart[c];
-            _cellFill[c] = _cellStart[c];
+            start[c + 1] += start[c];
+            fill[c] = start[c];
         }
         if (_entries.Length < filed)
         {
             _entries = new int[Math.Max(filed, _entries.Length * 2)];
         }
+        int[] entries = _entries;
         for (int i = 0; i < n; i++)
         {
-            CellRange r = _ranges[i];
+            CellRange r = ranges[i];
             for (int y = r.Y0; y <= r.Y1; y++)
             {
                 for (int x = r.X0; x <= r.X1; x++)
                 {
-                    _entries[_cellFill[y * _columns + x]++] = i;
+                    entries[fill[y * columns + x]++] = i;
                 }
             }
         }
         for (int c = 0; c < cells; c++)
         {
-            int from = _cellStart[c];
-            int to = _cellStart[c + 1];
-            for (int i = from; i < to; i++)
+            int to = start[c + 1];
+            for (int i = start[c]; i < to - 1; i++)
             {
-                ref readonly MovingBox a = ref boxes[_entries[i]];
+                ref readonly MovingBox a = ref boxes[entries[i]];
                 for (int j = i + 1; j < to; j++)
                 {
-                    ref readonly MovingBox b = ref boxes[_entries[j]];
+                    ref readonly MovingBox b = ref boxes[entries[j]];
                     if (MovingBox.Meet(a, b) && CornerCell(a, b) == c)
                     {
                         contacts.Add(a.Collider, b.Collider);
@@ -117,7 +123,7 @@ internal sealed class MovingPairGrid
             for (int j = 0; j < n; j++)
             {
                 // Two wide boxes meet once, from the first of them.
-                if (j == i || (_ranges[j].IsNone && j < i))
+                if (j == i || (ranges[j].IsNone && j < i))
                 {
                     continue;
                 }
@@ -129,23 +135,30 @@ internal sealed class MovingPairGrid
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryRange(in MovingBox b, out CellRange range)
     {
-        range = CellRange.None;
-        if (!float.IsFinite(b.MinX) || !float.IsFinite(b.MinY) || !float.IsFinite(b.MaxX) || !float.IsFinite(b.MaxY))
+        float x0 = (b.MinX - _minX) * InverseCellSize;
+        float x1 = (b.MaxX - _minX) * InverseCellSize;
+        float y0 = (b.MinY - _minY) * InverseCellSize;
+        float y1 = (b.MaxY - _minY) * InverseCellSize;
+        // Inside the region, as nearly every box is: the cells are the whole parts, as Clip takes them.
+        // Written so that NaN fails the test and takes the careful way.
+        if (x0 >= 0f && y0 >= 0f && x1 < _columns && y1 < _rows && x0 <= x1 && y0 <= y1)
         {
+            range = new CellRange((int)x0, (int)y0, (int)x1, (int)y1);
+        }
+        else if (float.IsFinite(b.MinX) && float.IsFinite(b.MinY) && float.IsFinite(b.MaxX) && float.IsFinite(b.MaxY))
+        {
+            range = new CellRange(Column(b.MinX), Row(b.MinY), Column(b.MaxX), Row(b.MaxY));
+        }
+        else
+        {
+            range = default;
             return false;
         }
-        int x0 = Column(b.MinX);
-        int x1 = Column(b.MaxX);
-        int y0 = Row(b.MinY);
-        int y1 = Row(b.MaxY);
-        if (x1 < x0 || y1 < y0 || (x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerBox)
-        {
-            return false;
-        }
-        range = new CellRange(x0, y0, x1, y1);
-        return true;
+        return range.X0 <= range.X1 && range.Y0 <= range.Y1
+            && (range.X1 - range.X0 + 1) * (range.Y1 - range.Y0 + 1) <= MaxCellsPerBox;
     }
 
     /// <summary>
@@ -155,9 +168,10 @@ internal sealed class MovingPairGrid
     private int CornerCell(in MovingBox a, in MovingBox b) =>
         Row(MathF.Max(a.MinY, b.MinY)) * _columns + Column(MathF.Max(a.MinX, b.MinX));
 
-    private int Column(float x) => Clip((x - _minX) / CoarseCellSize, _columns);
+    // Scaling by the inverse rounds the same way for every box, which is all the filing needs.
+    private int Column(float x) => Clip((x - _minX) * InverseCellSize, _columns);
 
-    private int Row(float y) => Clip((y - _minY) / CoarseCellSize, _rows);
+    private int Row(float y) => Clip((y - _minY) * InverseCellSize, _rows);
 
     private static int Clip(float cell, int count)
     {
@@ -165,17 +179,13 @@ internal sealed class MovingPairGrid
         {
             return 0;
         }
-        if (cell >= count)
-        {
-            return count - 1;
-        }
-        return (int)cell;
+        return cell >= count ? count - 1 : (int)cell;
     }
 
     private readonly record struct CellRange(int X0, int Y0, int X1, int Y1)
     {
         /// <summary>No cells: the loops over it run zero times.</summary>
-        public static readonly CellRange None = new(0, 0, -1, -1);
+        public static CellRange None => new(0, 0, -1, -1);
 
         public bool IsNone => X1 < X0;
     }
