@@ -27,7 +27,7 @@ internal sealed class MovingPairGrid
     private int[] _cellFill = new int[1];
     private int[] _entries = new int[128];
     private CellRange[] _ranges = new CellRange[64];
-    private int[] _wide = new int[8];
+    private int[] _wide = new int[64];
 
     /// <summary>Covers the region of <paramref name="columns"/> × <paramref name="rows"/> fine cells of <paramref name="cellSize"/> from its bottom left corner; boxes beyond it go to the edge cells.</summary>
     public void Configure(float minX, float minY, float cellSize, int columns, int rows)
