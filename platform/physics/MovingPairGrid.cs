@@ -23,8 +23,10 @@ internal sealed class MovingPairGrid
     private float _minY;
     private int _columns = 1;
     private int _rows = 1;
-    private int[] _cellStart = new int[2];
+    private int[] _cellCount = new int[1];
+    private int[] _cellStart = new int[1];
     private int[] _cellFill = new int[1];
+    private int[] _touched = new int[64];
     private int[] _entries = new int[128];
     private CellRange[] _ranges = new CellRange[64];
     private int[] _wide = new int[64];
@@ -39,7 +41,8 @@ internal sealed class MovingPairGrid
         int cells = _columns * _rows;
         if (_cellFill.Length != cells)
         {
-            _cellStart = new int[cells + 1];
+            _cellCount = new int[cells];
+            _cellStart = new int[cells];
             _cellFill = new int[cells];
         }
     }
@@ -53,12 +56,12 @@ internal sealed class MovingPairGrid
             _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
             _wide = new int[_ranges.Length];
         }
+        // Only the cells some box is in are walked and cleared, so a step with a few boxes costs a few.
         int columns = _columns;
-        int cells = columns * _rows;
-        int[] start = _cellStart;
+        int[] count = _cellCount;
         CellRange[] ranges = _ranges;
-        Array.Clear(start);
         int wideCount = 0;
+        int touched = 0;
         int filed = 0;
         for (int i = 0; i < n; i++)
         {
@@ -73,16 +76,29 @@ internal sealed class MovingPairGrid
             {
                 for (int x = r.X0; x <= r.X1; x++)
                 {
-                    start[y * columns + x + 1]++;
+                    int cell = y * columns + x;
+                    if (count[cell]++ == 0)
+                    {
+                        if (touched == _touched.Length)
+                        {
+                            Array.Resize(ref _touched, touched * 2);
+                        }
+                        _touched[touched++] = cell;
+                    }
+                    filed++;
                 }
             }
-            filed += (r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1);
         }
+        int[] cells = _touched;
+        int[] start = _cellStart;
         int[] fill = _cellFill;
-        for (int c = 0; c < cells; c++)
+        int offset = 0;
+        for (int t = 0; t < touched; t++)
         {
-            start[c + 1] += start[c];
-            fill[c] = start[c];
+            int cell = cells[t];
+            start[cell] = offset;
+            fill[cell] = offset;
+            offset += count[cell];
         }
         if (_entries.Length < filed)
         {
@@ -100,16 +116,19 @@ internal sealed class MovingPairGrid
                 }
             }
         }
-        for (int c = 0; c < cells; c++)
+        for (int t = 0; t < touched; t++)
         {
-            int to = start[c + 1];
-            for (int i = start[c]; i < to - 1; i++)
+            int cell = cells[t];
+            int from = start[cell];
+            int to = from + count[cell];
+            count[cell] = 0;
+            for (int i = from; i < to - 1; i++)
             {
                 ref readonly MovingBox a = ref boxes[entries[i]];
                 for (int j = i + 1; j < to; j++)
                 {
                     ref readonly MovingBox b = ref boxes[entries[j]];
-                    if (MovingBox.Meet(a, b) && CornerCell(a, b) == c)
+                    if (MovingBox.Meet(a, b) && CornerCell(a, b) == cell)
                     {
                         contacts.Add(a.Collider, b.Collider);
                     }
