@@ -40,7 +40,10 @@ public static class BattleScene
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
         pool.startupPoolMode = StartupPoolMode.OnCreate;
         pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools(), .. enemies.StartupPools()];
-        pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, combat.ScorePrefab];
+        // Blocks still out when the stage is left (the ring stones, which the grid does not hold, and a whole
+        // map after a restart from the pause menu) come back too, so the next start places blocks it has
+        // rather than making new ones.
+        pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, combat.ScorePrefab, templates.BlockPrefab];
 
         SharedObjects.BuildSoundPlayer(content);
         SharedObjects.BuildAds(content);

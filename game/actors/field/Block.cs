@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
@@ -36,6 +37,13 @@ public sealed class Block : Behaviour
     /// </summary>
     public static long Changes => World.Current.Services.Get<ChangeCount>().Value;
 
+    // A block's name tells its kind and cell ("Brick[3,4]"). Each is made once and kept: a stage's start
+    // names hundreds of pooled blocks, and the same names come back stage after stage.
+    private static readonly ConcurrentDictionary<(string Kind, int Row, int Col), string> Names = new();
+
+    private static string NameOf(string kind, int row, int col) =>
+        Names.GetOrAdd((kind, row, col), static key => key.Kind + "[" + key.Row + "," + key.Col + "]");
+
     private void Changed() => gameObject.World.Services.Get<ChangeCount>().Value++;
 
     protected override void OnEnable() => Changed();
@@ -49,7 +57,7 @@ public sealed class Block : Behaviour
         Id = id;
         Row = row;
         Coll = coll;
-        gameObject.name = pre + "[" + row + "," + coll + "]";
+        gameObject.name = NameOf(pre, row, coll);
         BattleField? mc = BattleField.Current;
         if (Renderer is null || mc is null)
         {
