@@ -18,6 +18,7 @@ namespace Brickfire.Bench;
 /// first stage of a session; after <see cref="NextStage"/> it is warm from the stage played before.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(ShippedRuntimeConfig))]
 public class StageStartBench
 {
     private static GameContent? s_content;
@@ -45,7 +46,7 @@ public class StageStartBench
         // The window reads the stored stage's map ahead once its first frame is shown, and each start the
         // next stage's, so a start finds its map read.
         StageMapReadAhead.Start(data, stage).Wait();
-        Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks");
+        Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks; {ShippedRuntimeConfig.Describe()}");
         for (int i = 0; i < 3; i++)
         {
             PlayABit();
