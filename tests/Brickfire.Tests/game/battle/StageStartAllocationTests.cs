@@ -25,7 +25,28 @@ public sealed class StageStartAllocationTests
     /// </summary>
     private const long MostBytesAStart = 256 * 1024;
 
+    /// <summary>
+    /// A world's first start also makes what it keeps from then on: the physics grid's cell lists as the
+    /// blocks are first filed in them, and the field's grid (about 230 KB more on the fullest map).
+    /// </summary>
+    private const long MostBytesAFirstStart = 448 * 1024;
+
     private static readonly Lazy<GameContent> Content = new(TrialWorld.LoadContent);
+
+    /// <summary>The shipped stages by the blocks their maps build, fewest first.</summary>
+    private static readonly Lazy<List<(int Stage, int Blocks)>> ByBlocks = new(() =>
+    {
+        using var world = new TrialWorld(Content.Value, 1);
+        var stages = new List<(int Stage, int Blocks)>();
+        for (int stage = 1; stage <= StageDesigns.Count; stage++)
+        {
+            world.StartStage(stage);
+            world.Host.Step();
+            BattleField field = ManagerController.Instance!.Field;
+            stages.Add((stage, CountBlocks(field) + field.RingStones.Count));
+        }
+        return stages.OrderBy(s => s.Blocks).ThenBy(s => s.Stage).ToList();
+    });
 
     [Fact]
     public async Task Every_shipped_stage_started_after_the_one_before_makes_little_garbage()
@@ -61,6 +82,42 @@ public sealed class StageStartAllocationTests
             }
         }
         Assert.True(over.Count == 0, $"starts over {MostBytesAStart / 1024} KB: {string.Join(", ", over)} (most {most / 1024} KB)");
+    }
+
+    /// <summary>
+    /// The first stage of a session is chosen from a menu, and the menu makes the battle's pool on its
+    /// second frame (never in the first, which the player waits for): the first start then makes no block,
+    /// shot or tank in advance, the fullest shipped map's blocks included. It made about 1.2 MB when the
+    /// first start made them.
+    /// </summary>
+    [Theory]
+    [InlineData(GameScenes.Home)]
+    [InlineData(GameScenes.State)]
+    public async Task The_first_stage_after_a_menu_finds_the_pool_made_and_makes_little_garbage(string menu)
+    {
+        int fullest = FullestAndEmptiest().Fullest;
+        using (var warm = new TrialWorld(Content.Value, 1))
+        {
+            // The runtime's one-off work of a first start, done in a world of its own.
+            PlayAndHandBack(warm, fullest);
+        }
+        using var world = new TrialWorld(Content.Value, 1);
+        world.World.LoadSceneNow(menu);
+        world.Host.Step();
+        Assert.False(ObjectPool.Exists, "the pool was made in the menu's first frame");
+        world.Host.Step();
+        Assert.True(ObjectPool.Exists, "the menu's second frame made no pool");
+        Template block = ObjectPool.instance.pooledObjects.Keys.Single(t => t.name == "Block");
+        Assert.Equal(BattleLayout.BlocksInAdvance, ObjectPool.CountPooled(block));
+
+        await StageMapReadAhead.Start(Content.Value.DataRoot, fullest);
+        world.DropTrace();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.StartStage(fullest);
+        world.Host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes <= MostBytesAFirstStart, $"the first start of stage {fullest} after {menu} made {bytes / 1024} KB");
+        Assert.Equal(BattleLayout.BlocksInAdvance, ObjectPool.CountPooled(block) + ObjectPool.CountSpawned(block));
     }
 
     [Fact]
@@ -159,18 +216,8 @@ public sealed class StageStartAllocationTests
         return count;
     }
 
-    /// <summary>The shipped stages with the most and the fewest filled cells.</summary>
-    private static (int Fullest, int Emptiest) FullestAndEmptiest()
-    {
-        var filled = Enumerable.Range(1, StageDesigns.Count).Select(stage => (Stage: stage, Cells: FilledCells(stage))).OrderBy(s => s.Cells).ToList();
-        return (filled[^1].Stage, filled[0].Stage);
-    }
-
-    private static int FilledCells(int stage)
-    {
-        MapFile map = StageMapSource.Load(Content.Value.DataRoot, stage, out string? fault, []) ?? throw new InvalidDataException(fault);
-        return map.Terrain.Count(id => id != 0) + map.Tree.Count(id => id != 0);
-    }
+    /// <summary>The shipped stages whose maps build the most and the fewest blocks.</summary>
+    private static (int Fullest, int Emptiest) FullestAndEmptiest() => (ByBlocks.Value[^1].Stage, ByBlocks.Value[0].Stage);
 
     /// <summary>The blocks the stage builds in a world that has built nothing before it.</summary>
     private static int FreshBlocks(int stage)
