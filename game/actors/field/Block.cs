@@ -3,6 +3,7 @@ using System.Numerics;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Game.Field;
 
@@ -37,12 +38,20 @@ public sealed class Block : Behaviour
     /// </summary>
     public static long Changes => World.Current.Services.Get<ChangeCount>().Value;
 
-    // A block's name tells its kind and cell ("Brick[3,4]"). Each is made once and kept: a stage's start
-    // names hundreds of pooled blocks, and the same names come back stage after stage.
-    private static readonly ConcurrentDictionary<(string Kind, int Row, int Col), string> Names = new();
+    // A block's name tells its kind and cell ("Brick[3,4]"). Each is made once and kept, by kind and cell:
+    // a stage's start names hundreds of pooled blocks, and the same names come back stage after stage.
+    private static readonly ConcurrentDictionary<string, string?[]> NamesByKind = new(StringComparer.Ordinal);
 
-    private static string NameOf(string kind, int row, int col) =>
-        Names.GetOrAdd((kind, row, col), static key => key.Kind + "[" + key.Row + "," + key.Col + "]");
+    private static string NameOf(string kind, int row, int col)
+    {
+        if ((uint)row >= MapFile.Size || (uint)col >= MapFile.Size)
+        {
+            return kind + "[" + row + "," + col + "]";
+        }
+        string?[] names = NamesByKind.GetOrAdd(kind, static _ => new string?[MapFile.Size * MapFile.Size]);
+        // Two worlds naming the same cell at once write the same name.
+        return names[row * MapFile.Size + col] ??= kind + "[" + row + "," + col + "]";
+    }
 
     private void Changed() => gameObject.World.Services.Get<ChangeCount>().Value++;
 
