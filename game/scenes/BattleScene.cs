@@ -50,7 +50,7 @@ public static class BattleScene
             // Blocks still out when the stage is left (the ring stones, which the grid does not hold, and a
             // whole map after a restart from the pause menu) come back too, so the next start places blocks
             // it has rather than making new ones.
-            pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, combat.ScorePrefab, templates.BlockPrefab];
+            pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, .. combat.KeptThroughSceneLoads(), templates.BlockPrefab];
             return poolObj;
         }).Instantiate();
 

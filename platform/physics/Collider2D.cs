@@ -121,14 +121,13 @@ public abstract class Collider2D : Behaviour
             return;
         }
         _boundsDirty = false;
-        Transform t = transform;
-        Vector3 position = t.position;
-        Vector3 scale = t.lossyScale;
+        // One walk up the parents for all three, bit for bit what the three properties give.
+        transform.GetWorldPose(out Vector3 position, out float rotation, out Vector3 scale);
         Vector2 off = new(_offset.X * scale.X, _offset.Y * scale.Y);
         Vector2 size = LocalSize;
         float halfW = MathF.Abs(size.X * scale.X) * 0.5f;
         float halfH = MathF.Abs(size.Y * scale.Y) * 0.5f;
-        switch (Contact.QuarterTurns(t.rotation))
+        switch (Contact.QuarterTurns(rotation))
         {
             case 1:
                 off = new Vector2(-off.Y, off.X);

@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
 
     private RaycastHit2D[] _castHits = new RaycastHit2D[32];
     private int[] _castIds = new int[32];
+    private readonly CastMemo _castMemo = new();
+
+    /// <summary>Grows whenever a collider comes, goes, moves or changes shape: a kept cast is good while it holds.</summary>
+    private long _changes;
 
     /// <summary>
     /// Sweeps a box of <paramref name="size"/> centred on <paramref name="origin"/> along
@@ -35,6 +39,12 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         Vector2 dir = length > 0f && float.IsFinite(length) ? direction / length : Vector2.Zero;
         float reach = float.IsFinite(distance) && distance > 0f && dir != Vector2.Zero ? distance : 0f;
+        var key = new CastKey(origin, size, angle, direction, distance);
+        if (_castMemo.TryRecall(_changes, key, results, out int recalled, out bool anyHit))
+        {
+            DebugCasts?.Record(_clock?.FrameCount ?? 0, origin, new Vector2(halfW * 2f, halfH * 2f), dir, reach, anyHit);
+            return recalled;
+        }
         int found = 0;
         if (float.IsFinite(origin.X) && float.IsFinite(origin.Y) && float.IsFinite(halfW) && float.IsFinite(halfH))
         {
@@ -66,6 +76,7 @@ public sealed partial class PhysicsWorld
             }
             _candidates.Clear();
         }
+        _castMemo.Remember(_changes, key, _castHits.AsSpan(0, found));
         int written = Math.Min(found, results.Length);
         _castHits.AsSpan(0, written).CopyTo(results);
         Array.Clear(_castHits, 0, found);

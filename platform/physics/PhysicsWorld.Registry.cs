@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
             _nextId = 0;
         }
         c.Id = ++_nextId;
+        _changes++;
         c.RegisteredIn = this;
         c.Body = Rigidbody2D.FindFor(c.transform);
         c.ParentSeen = c.transform.parent;
@@ -46,6 +47,7 @@ public sealed partial class PhysicsWorld
         {
             RemoveStatic(c);
         }
+        _changes++;
         // A new id on the next enable: contacts of this life end, and its exits go only to the other side.
         c.Id = 0;
         c.Body = null;
@@ -56,6 +58,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The collider's transform, offset or size changed while it is registered.</summary>
     internal void ColliderMoved(Collider2D c)
     {
+        _changes++;
         // Bodies move their colliders every step: for those, only a new parent can matter (another body).
         if (c.IsMoving && ReferenceEquals(c.transform.parent, c.ParentSeen))
         {
@@ -118,6 +121,7 @@ public sealed partial class PhysicsWorld
 
     private void Queue(Collider2D c)
     {
+        _changes++;
         if (!c.UpdateQueued)
         {
             c.UpdateQueued = true;

@@ -25,16 +25,19 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _candidates = new(64);
     private readonly List<Transform> _walk = new(16);
     private readonly TriggerContacts _contacts = new();
+    private readonly MovingPairGrid _pairGrid = new();
     private MovingBox[] _boxes = new MovingBox[64];
-    private float[] _sweepKeys = new float[64];
-    private int[] _sweepOrder = new int[64];
     private readonly Brickfire.Platform.Time.GameClock? _clock;
     private int _nextId;
     private int _stamp;
     private bool _stepping;
 
     /// <param name="clock">Names the frame of each cast for the debug view; none for a world on its own.</param>
-    public PhysicsWorld(Brickfire.Platform.Time.GameClock? clock = null) => _clock = clock;
+    public PhysicsWorld(Brickfire.Platform.Time.GameClock? clock = null)
+    {
+        _clock = clock;
+        _pairGrid.Configure(_grid.Min.X, _grid.Min.Y, _grid.CellSize, _grid.Columns, _grid.Rows);
+    }
 
     /// <summary>Set a recorder to see the casts of the last frame in a debug view; null (off) by default.</summary>
     public CastRecorder? DebugCasts { get; set; }
@@ -76,6 +79,8 @@ public sealed partial class PhysicsWorld
     public void ConfigureGrid(Vector2 min, float cellSize, int columns, int rows)
     {
         _grid.Configure(min, cellSize, columns, rows);
+        _changes++;
+        _pairGrid.Configure(min.X, min.Y, cellSize, columns, rows);
         for (int i = 0; i < _statics.Count; i++)
         {
             Collider2D c = _statics[i];
@@ -119,16 +124,12 @@ public sealed partial class PhysicsWorld
         if (_boxes.Length < n)
         {
             Array.Resize(ref _boxes, Math.Max(n, _boxes.Length * 2));
-            Array.Resize(ref _sweepKeys, _boxes.Length);
-            Array.Resize(ref _sweepOrder, _boxes.Length);
         }
         for (int i = 0; i < n; i++)
         {
             Collider2D c = _moving[i];
             c.RefreshBounds();
             _boxes[i] = new MovingBox(c);
-            _sweepKeys[i] = _boxes[i].MinX;
-            _sweepOrder[i] = i;
         }
         _contacts.BeginScan();
         for (int i = 0; i < n; i++)
@@ -145,42 +146,9 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        ScanMovingPairs(n);
+        _pairGrid.Scan(_boxes.AsSpan(0, n), _contacts);
         _candidates.Clear();
         Array.Clear(_boxes, 0, n);
-    }
-
-    /// <summary>
-    /// Moving boxes against each other: sorted by their left edges, a box need only be tested against
-    /// those after it that start left of its right edge, so the cost follows the pairs that are near
-    /// each other instead of every pair. The pairs found are the same as with every pair tested (they are
-    /// sorted by ids afterwards), and a box with no left edge to sort by overlaps nothing.
-    /// </summary>
-    private void ScanMovingPairs(int n)
-    {
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly MovingBox a = ref _boxes[_sweepOrder[i]];
-            if (float.IsNaN(a.MinX))
-            {
-                continue;
-            }
-            float reach = a.MaxX - Contact.Epsilon;
-            for (int j = i + 1; j < n; j++)
-            {
-                ref readonly MovingBox b = ref _boxes[_sweepOrder[j]];
-                if (!(b.MinX < reach))
-                {
-                    break;
-                }
-                if ((a.Trigger || b.Trigger) && !ReferenceEquals(a.Body, b.Body)
-                    && Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, b.MinX, b.MinY, b.MaxX, b.MaxY))
-                {
-                    _contacts.Add(a.Collider, b.Collider);
-                }
-            }
-        }
     }
 
     private int NextStamp()
@@ -191,27 +159,5 @@ public sealed partial class PhysicsWorld
             _stamp = 1;
         }
         return _stamp;
-    }
-
-    private readonly struct MovingBox
-    {
-        public readonly float MinX;
-        public readonly float MinY;
-        public readonly float MaxX;
-        public readonly float MaxY;
-        public readonly Collider2D Collider;
-        public readonly Rigidbody2D? Body;
-        public readonly bool Trigger;
-
-        public MovingBox(Collider2D c)
-        {
-            MinX = c.MinX;
-            MinY = c.MinY;
-            MaxX = c.MaxX;
-            MaxY = c.MaxY;
-            Collider = c;
-            Body = c.Body;
-            Trigger = c.isTrigger;
-        }
     }
 }

@@ -121,17 +121,19 @@ public sealed class Transform : Component
         worldScale = parentScale * _localScale;
     }
 
+    // Both read the pose in one walk up the parents, with the arithmetic of the three properties.
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 scaled = local * lossyScale;
+        GetWorldPose(out Vector3 position, out float rotation, out Vector3 scale);
+        Vector3 scaled = local * scale;
         Vector3 rotated = Rotate(scaled, rotation);
         return position + rotated;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        GetWorldPose(out Vector3 position, out float rotation, out Vector3 s);
         Vector3 d = Rotate(world - position, -rotation);
-        Vector3 s = lossyScale;
         return new Vector3(Div(d.X, s.X), Div(d.Y, s.Y), Div(d.Z, s.Z));
     }
 

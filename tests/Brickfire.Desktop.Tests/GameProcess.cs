@@ -51,8 +51,13 @@ internal static class GameProcess
 
     private static Result RunInWindow(string workDir, IReadOnlyList<string> wrapper, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env, string screen, TimeSpan limit)
     {
+        WorkFolderSnapshot before = WorkFolderSnapshot.Take(workDir);
         for (int attempt = 0; ; attempt++)
         {
+            if (attempt > 0)
+            {
+                before.Restore();
+            }
             Result run = Run(WindowStart(workDir, args, screen, wrapper), env, limit);
             if (!(CrashedInWindowStart(run) || LostToDisplayCleanUp(run)) || attempt == 2)
             {
@@ -62,8 +67,9 @@ internal static class GameProcess
     }
 
     /// <summary>
-    /// xvfb-run could not remove its own temporary folder after the game ended (seen on a heavily loaded
-    /// machine) and exits 5 in place of the game's status: such a run tells nothing about the game.
+    /// xvfb-run could not remove its own temporary folder after the game ended and exits 5 in place of the
+    /// game's status: such a run tells nothing about the game. The game ran to its end all the same, so
+    /// its working folder is put back as it was before the run is made again.
     /// </summary>
     public static bool LostToDisplayCleanUp(Result run) =>
         run.ExitCode == 5 && run.Stderr.Contains("xvfb-run: error: problem while cleaning up temporary directory", StringComparison.Ordinal);

@@ -58,10 +58,7 @@ public sealed class HighScoreWindowTests
 
         """;
 
-    // Set aside while a failure seen in about half of the runs is found out: the table's file stood before
-    // the board was reached, so the keys came too early. The initials by keys, pad and mouse are tested
-    // headless in InitialsEntryTests.
-    [XEventsFact(Skip = "intermittent: the table's file can stand before the board is reached; being found out")]
+    [XEventsFact]
     public void Initials_typed_on_the_board_s_keys_reach_the_table_that_home_shows()
     {
         ParallelRuns.Check<(string Actions, Action<string, PngImage> Check)>(

@@ -127,22 +127,36 @@ public sealed class TankControlTests
 
     private static void FiresAt(string how, int[] presses, int[] shotFrames)
     {
-        using var dir = new TempFolder();
-        string script = string.Concat(presses.Select(f => $"{f} key-down Space\n{f + 1} key-up Space\n"));
-        string input = dir.Write("input.txt", script);
-        GameProcess.Result run = GameProcess.RunInWindow(dir.Path, Args(dir, "--script", input, "--frames", "215"));
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
-
-        List<JsonElement> trace = TraceFile.Read(dir.File("trace.jsonl"));
-        int opened = trace.First(e => e.GetProperty("ev").GetString() == "state" && e.GetProperty("value").GetInt32() == 0).GetProperty("f").GetInt32();
-        Assert.True(opened < 195, $"the doors opened only at frame {opened}, too late for the press at 200");
-        List<int> fired = trace
-            .Where(e => e.GetProperty("ev").GetString() == "sound" && e.GetProperty("id").GetInt32() == (int)Player.FireSoundId)
-            .Select(e => e.GetProperty("f").GetInt32()).ToList();
-        Assert.True(fired.Count == shotFrames.Length, $"shots at frames [{string.Join(", ", fired)}]");
-        for (int i = 0; i < shotFrames.Length; i++)
+        // The window plays by the clock, so on a slow moment fewer frames pass before the doors open. A
+        // run whose doors opened before a press meant to come before them says nothing of that press, and
+        // is made again (twice at most); the checks below are the same for every run that does say.
+        int[] beforeTheDoors = presses.Except(shotFrames).ToArray();
+        for (int attempt = 0; ; attempt++)
         {
-            Assert.InRange(fired[i], shotFrames[i], shotFrames[i] + 3);
+            using var dir = new TempFolder();
+            string script = string.Concat(presses.Select(f => $"{f} key-down Space\n{f + 1} key-up Space\n"));
+            string input = dir.Write("input.txt", script);
+            GameProcess.Result run = GameProcess.RunInWindow(dir.Path, Args(dir, "--script", input, "--frames", "215"));
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}; stderr: {run.Stderr}");
+
+            List<JsonElement> trace = TraceFile.Read(dir.File("trace.jsonl"));
+            int opened = trace.First(e => e.GetProperty("ev").GetString() == "state" && e.GetProperty("value").GetInt32() == 0).GetProperty("f").GetInt32();
+            bool pressedTooLate = beforeTheDoors.Any(f => f + 1 >= opened);
+            if (pressedTooLate && attempt < 2)
+            {
+                continue;
+            }
+            Assert.False(pressedTooLate, $"the doors opened at frame {opened} in every run, before the press at [{string.Join(", ", beforeTheDoors)}] meant to come first");
+            Assert.True(opened < 195, $"the doors opened only at frame {opened}, too late for the press at 200");
+            List<int> fired = trace
+                .Where(e => e.GetProperty("ev").GetString() == "sound" && e.GetProperty("id").GetInt32() == (int)Player.FireSoundId)
+                .Select(e => e.GetProperty("f").GetInt32()).ToList();
+            Assert.True(fired.Count == shotFrames.Length, $"shots at frames [{string.Join(", ", fired)}] (doors open at frame {opened})");
+            for (int i = 0; i < shotFrames.Length; i++)
+            {
+                Assert.InRange(fired[i], shotFrames[i], shotFrames[i] + 3);
+            }
+            return;
         }
     }
 }

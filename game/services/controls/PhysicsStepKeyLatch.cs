@@ -11,51 +11,18 @@ namespace Brickfire.Game.Controls;
 /// </summary>
 public sealed class PhysicsStepKeyLatch
 {
-    private readonly KeyCode[] _keys;
-    private readonly PlayerInput? _controls;
+    private readonly PlayerInput _controls;
     private bool _pending;
     private long _observedFrame = -1;
 
-    /// <param name="keys">The keys that mean the same thing (Space and the gamepad's A both fire).</param>
-    public PhysicsStepKeyLatch(params KeyCode[] keys)
-    {
-        ArgumentNullException.ThrowIfNull(keys);
-        if (keys.Length == 0)
-        {
-            throw new ArgumentException("a latch needs at least one key", nameof(keys));
-        }
-        _keys = (KeyCode[])keys.Clone();
-    }
-
     /// <summary>A latch on a player's fire action, whatever keys and buttons it is bound to at the time.</summary>
-    public PhysicsStepKeyLatch(PlayerInput controls)
-    {
-        _keys = [];
-        _controls = controls;
-    }
+    public PhysicsStepKeyLatch(PlayerInput controls) => _controls = controls;
 
     /// <summary>A press waits for the next physics step.</summary>
     public bool IsPending => _pending;
 
-    /// <summary>One of the keys is held now (for hold-to-repeat).</summary>
-    public bool IsHeld
-    {
-        get
-        {
-            if (_controls is PlayerInput controls)
-            {
-                return controls.FireHeld;
-            }
-            for (int i = 0; i < _keys.Length; i++)
-            {
-                if (Input.GetKey(_keys[i]))
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-    }
+    /// <summary>One of the fire keys or buttons is held now (for hold-to-repeat).</summary>
+    public bool IsHeld => _controls.FireHeld;
 
     /// <summary>
     /// Latches a press made this frame, even one already released again. Safe to call more than once a
@@ -75,19 +42,7 @@ public sealed class PhysicsStepKeyLatch
             _pending = false;
             return;
         }
-        if (_controls is PlayerInput controls)
-        {
-            _pending |= controls.FirePressed;
-            return;
-        }
-        for (int i = 0; i < _keys.Length; i++)
-        {
-            if (Input.GetKeyDown(_keys[i]))
-            {
-                _pending = true;
-                return;
-            }
-        }
+        _pending |= _controls.FirePressed;
     }
 
     /// <summary>True once for each latched press; call it in the physics step.</summary>

@@ -7,7 +7,7 @@ using CsCheck;
 namespace Brickfire.Tests.Platform.Physics;
 
 /// <summary>
-/// The step tests moving boxes against each other only where they can meet, and a cast hands the sweep
+/// The step tests moving boxes against each other only where they can meet (by coarse cells), and a cast hands the sweep
 /// only the moving colliders near it: both must find exactly what testing every pair or every collider finds.
 /// </summary>
 public sealed class MovingContactTests
@@ -24,26 +24,45 @@ public sealed class MovingContactTests
             .Select((x, y, w, h, trigger, body) => new Box(x, y, w, h, trigger, body))
             .Array[1, 30];
 
+    // Beyond the physics grid's region (it ends 3.36 from the middle), boxes spread over many cells,
+    // and boxes placed at a position that is not a number.
+    private static readonly Gen<float> FarCoordinate = Gen.OneOf(Gen.Float[-5f, 5f], Gen.Int[-60, 60].Select(i => i * 0.06f),
+        Gen.Const(float.NaN), Gen.Const(float.PositiveInfinity), Gen.Const(3.36f));
+    private static readonly Gen<float> FarSide = Gen.OneOf(Gen.Float[0.01f, 0.6f], Gen.Float[1f, 4f]);
+
+    private static readonly Gen<Box[]> FarBoxes =
+        Gen.Select(FarCoordinate, FarCoordinate, FarSide, FarSide, Gen.Bool, Gen.Int[0, 5])
+            .Select((x, y, w, h, trigger, body) => new Box(x, y, w, h, trigger, body))
+            .Array[1, 30];
+
     [Fact]
     public void Moving_boxes_touch_exactly_the_pairs_that_overlap()
     {
-        Boxes.Sample(boxes =>
+        Boxes.Sample(AssertExactPairs, iter: 200);
+    }
+
+    [Fact]
+    public void Moving_boxes_far_out_large_or_misplaced_touch_exactly_the_pairs_that_overlap()
+    {
+        FarBoxes.Sample(AssertExactPairs, iter: 300);
+    }
+
+    private static void AssertExactPairs(Box[] boxes)
+    {
+        using var f = new GameFixture();
+        BoxCollider2D[] colliders = Build(boxes);
+        f.Step(3);
+        for (int i = 0; i < boxes.Length; i++)
         {
-            using var f = new GameFixture();
-            BoxCollider2D[] colliders = Build(boxes);
-            f.Step(3);
-            for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
             {
-                for (int j = i + 1; j < boxes.Length; j++)
-                {
-                    BoxCollider2D a = colliders[i];
-                    BoxCollider2D b = colliders[j];
-                    bool expected = (a.isTrigger || b.isTrigger) && !ReferenceEquals(a.Body, b.Body)
-                        && Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, b.MinX, b.MinY, b.MaxX, b.MaxY);
-                    Assert.Equal(expected, f.World.Physics.AreTouching(colliders[i], colliders[j]));
-                }
+                BoxCollider2D a = colliders[i];
+                BoxCollider2D b = colliders[j];
+                bool expected = (a.isTrigger || b.isTrigger) && !ReferenceEquals(a.Body, b.Body)
+                    && Contact.Overlaps(a.MinX, a.MinY, a.MaxX, a.MaxY, b.MinX, b.MinY, b.MaxX, b.MaxY);
+                Assert.Equal(expected, f.World.Physics.AreTouching(colliders[i], colliders[j]));
             }
-        }, iter: 200);
+        }
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class PhysicsStepKeyLatchTests
     /// <summary>Observes every frame and counts the presses its physics steps take, as the tank's fire key does.</summary>
     private sealed class Shooter : Behaviour
     {
-        public PhysicsStepKeyLatch Latch = new(KeyCode.Space, KeyCode.GamepadA);
+        public PhysicsStepKeyLatch Latch = new(PlayerInput.OnePlayer);
         public int Shots;
         public int Steps;
         public int HeldSteps;
@@ -153,8 +153,4 @@ public sealed class PhysicsStepKeyLatchTests
         Assert.True(g.Shooter.Latch.TakePress());
         Assert.False(g.Shooter.Latch.TakePress());
     }
-
-    [Fact]
-    public void A_latch_needs_a_key() =>
-        Assert.Throws<ArgumentException>(() => new PhysicsStepKeyLatch());
 }
