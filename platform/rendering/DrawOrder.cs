@@ -8,13 +8,28 @@ namespace Brickfire.Platform.Rendering;
 /// </summary>
 internal sealed class DrawOrder
 {
+    /// <summary>
+    /// Comings and goings between two frames beyond which one sort of the whole is cheaper than
+    /// shifting the order for each: a stage's start or end moves hundreds of blocks at once.
+    /// </summary>
+    private const int ChangesBeforeSortingWhole = 16;
+
     private SceneItem[] _items = new SceneItem[1024];
     private int _count;
+    private int _changes;
 
     /// <summary>True until the first sort, and whenever the held keys may be stale.</summary>
     public bool Stale { get; private set; } = true;
 
-    public ReadOnlySpan<SceneItem> Items => new(_items, 0, _count);
+    /// <summary>The order as it stands, for a frame: the count of comings and goings starts again.</summary>
+    public ReadOnlySpan<SceneItem> Items
+    {
+        get
+        {
+            _changes = 0;
+            return new(_items, 0, _count);
+        }
+    }
 
     public void MarkStale() => Stale = true;
 
@@ -46,7 +61,7 @@ internal sealed class DrawOrder
 
     public void Insert(in SceneItem item)
     {
-        if (Stale)
+        if (Stale || TooManyChanges())
         {
             return;
         }
@@ -69,6 +84,10 @@ internal sealed class DrawOrder
 
     public void Remove(in SceneItem item)
     {
+        if (Stale || TooManyChanges())
+        {
+            return;
+        }
         int at = Find(item);
         if (at < 0)
         {
@@ -101,6 +120,15 @@ internal sealed class DrawOrder
             return -1;
         }
         return at;
+    }
+
+    private bool TooManyChanges()
+    {
+        if (++_changes > ChangesBeforeSortingWhole)
+        {
+            Stale = true;
+        }
+        return Stale;
     }
 
     private int Search(in SceneItem item) => _items.AsSpan(0, _count).BinarySearch<SceneItem, SceneItem>(item);

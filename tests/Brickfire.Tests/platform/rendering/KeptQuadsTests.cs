@@ -55,7 +55,7 @@ public sealed class KeptQuadsTests
         "parent switched off", "child destroyed", "a sprite added", "text emptied", "blank text written", "text disabled",
         "text's sorting order", "text moved", "camera moved", "objects before them gone, then a sprite added",
         "components before a sprite gone, then a sprite added beside it", "sprites come and go",
-        "a sorting order changed, then a sprite added",
+        "a sorting order changed, then a sprite added", "many sprites come at once",
     };
 
     private static void Change(Scene s, string change)
@@ -111,6 +111,14 @@ public sealed class KeptQuadsTests
                 Component.Destroy(b.gameObject);
                 s.Fixture.Host.Step();
                 s.Child.gameObject.SetActive(true);
+                break;
+            case "many sprites come at once":
+                // More than the order shifts for one by one between two frames: it is sorted whole.
+                for (int i = 0; i < 40; i++)
+                {
+                    s.Fixture.MakeSprite("many" + i, new Vector2(i * 0.05f, -1.5f));
+                }
+                s.Child.gameObject.SetActive(false);
                 break;
             case "a sorting order changed, then a sprite added":
                 s.Other.sortingOrder = 0;
