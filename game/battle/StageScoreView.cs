@@ -24,6 +24,9 @@ public sealed class StageScoreView : Behaviour
         return gifts;
     }
 
+    // The score texts are made with the stage's scene (the first time in a run), not at its first kill.
+    protected override void Awake() => StageScore.MakeTexts();
+
     protected override void Update()
     {
         if (KillTally.Current is not KillTally tally || View is null)

@@ -39,5 +39,19 @@ public sealed class TeamPanelView : Behaviour
         }
     }
 
-    public static string LevelText(int level) => LevelPrefix + NumberText.Of(level);
+    public static string LevelText(int level) =>
+        level >= 0 && level < LevelTexts.Length ? LevelTexts[level] : LevelPrefix + NumberText.Of(level);
+
+    // Every level a tank can have, written once: a level gained or lost in play makes no new text.
+    private static readonly string[] LevelTexts = MakeLevelTexts();
+
+    private static string[] MakeLevelTexts()
+    {
+        var texts = new string[Player.MaxLevel + 1];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = LevelPrefix + NumberText.Of(i);
+        }
+        return texts;
+    }
 }

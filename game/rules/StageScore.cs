@@ -13,7 +13,24 @@ public static class StageScore
     public const int PointsPerGift = 500;
 
     private const int Step = 100;
-    private static readonly string?[] Texts = new string?[2000];
+
+    /// <summary>
+    /// Every score up to this many steps has its text made with the table, so no stage's running score
+    /// makes one in play (a stage's twenty enemies and its power-ups stay well under it); higher scores
+    /// are made the first time they are shown and kept.
+    /// </summary>
+    public const int MadeAhead = 400;
+
+    private static readonly string?[] Texts = MakeAhead(new string?[2000]);
+
+    private static string?[] MakeAhead(string?[] texts)
+    {
+        for (int i = 0; i < MadeAhead; i++)
+        {
+            texts[i] = (i * Step).ToString(CultureInfo.InvariantCulture);
+        }
+        return texts;
+    }
 
     public static int Of(int[] kills, int gifts)
     {
@@ -24,6 +41,9 @@ public static class StageScore
         }
         return points;
     }
+
+    /// <summary>Makes the texts made ahead, if they are not made yet; nothing after the first call.</summary>
+    public static void MakeTexts() => _ = Texts.Length;
 
     public static string Text(int points)
     {

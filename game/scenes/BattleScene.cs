@@ -40,7 +40,7 @@ public static class BattleScene
         ObjectPool pool = poolObj.AddComponent<ObjectPool>();
         pool.startupPoolMode = StartupPoolMode.OnCreate;
         pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools(), .. enemies.StartupPools()];
-        pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, combat.ScorePrefab];
+        pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, .. combat.KeptThroughSceneLoads()];
 
         SharedObjects.BuildSoundPlayer(content);
         SharedObjects.BuildAds(content);

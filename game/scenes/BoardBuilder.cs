@@ -99,9 +99,12 @@ public static class BoardBuilder
     {
         for (int k = 0; k < 4; k++)
         {
-            board.ClassLines[k] = Line(tally, "Line" + (k + 1), FirstLineY - k * LineStep, "CLASS " + (k + 1));
+            TankScoreInfo line = Line(tally, "Line" + (k + 1), FirstLineY - k * LineStep, "CLASS " + (k + 1));
+            line.MakeZeroTally(GameBoard.PointsPerClass * (k + 1));
+            board.ClassLines[k] = line;
         }
         board.GiftLine = Line(tally, "Bonus", FirstLineY - 4 * LineStep, GiftLabel);
+        board.GiftLine.MakeZeroTally(GameBoard.PointsPerGift);
         float totalY = FirstLineY - 5 * LineStep - 12;
         Text totalLabel = UiBuilder.Text(tally, "TotalLabel", new Vector2(LabelX, totalY), new Vector2(250, 44), TotalLabel, TypeScale.Body);
         totalLabel.alignment = TextAnchor.MiddleLeft;

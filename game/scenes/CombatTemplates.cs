@@ -33,7 +33,7 @@ public sealed class CombatTemplates
     public const int BulletsInAdvance = 16;
     public const int ExplosionsInAdvance = 16;
     public const int FlashesInAdvance = 4;
-    public const int ScoresInAdvance = 4;
+    public const int ScoresInAdvance = 8;
 
     private readonly GameContent _content;
 
@@ -62,6 +62,13 @@ public sealed class CombatTemplates
         new() { prefab = InitTankPrefab, size = FlashesInAdvance },
         new() { prefab = ScorePrefab, size = ScoresInAdvance },
     ];
+
+    /// <summary>
+    /// Every kind of copy the pool keeps through a stage's end: shots in flight, explosions and flashes
+    /// still showing and pop-ups come back for the next stage instead of going with the scene and being
+    /// made anew in its first fights.
+    /// </summary>
+    public Template[] KeptThroughSceneLoads() => [BulletPrefab, BuzzEffect, BuzzEffect2, InitTankPrefab, ScorePrefab];
 
     private GameObject BuildBullet()
     {

@@ -58,8 +58,12 @@ public sealed class EnemyTemplates
 
     public IReadOnlyList<Template> EnemyTemplatesList { get; }
 
-    /// <summary>Idle copies of each kind the pool makes at the start of the run: as many as can be alive at once.</summary>
-    public const int CopiesInAdvance = EnemyManager.MaxAlive;
+    /// <summary>
+    /// Idle copies of each kind the pool makes at the start of the run, and makes again at a stage's
+    /// start for those the destroy-all power-up destroyed: twice as many as can be alive at once, so that
+    /// after every tank out was destroyed a full field of the same kind can still arrive from the pool.
+    /// </summary>
+    public const int CopiesInAdvance = 2 * EnemyManager.MaxAlive;
 
     /// <summary>What the scene's pool makes in advance: destroyed tanks go back to it and arrive again.</summary>
     public StartupPool[] StartupPools()

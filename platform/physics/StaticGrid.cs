@@ -14,6 +14,8 @@ internal sealed class StaticGrid
     /// <summary>Boxes covering more cells than this go to the outside list instead.</summary>
     private const int MaxCellsPerCollider = 256;
 
+    private const int FirstCellCapacity = 2;
+
     private const float InsertMargin = -Contact.Epsilon;
     private const float QueryMargin = 2f * Contact.Epsilon;
 
@@ -70,6 +72,12 @@ internal sealed class StaticGrid
             _cells = new Entry[]?[cellCount];
             _cellCounts = new int[cellCount];
         }
+        // Every cell has its array from here on: a cell first reached in play (a power-up dropped on open
+        // ground) files its box without making one, since the grid is one cell per map cell.
+        for (int i = 0; i < cellCount; i++)
+        {
+            _cells[i] ??= new Entry[FirstCellCapacity];
+        }
         _outside.Clear();
     }
 
@@ -95,7 +103,7 @@ internal sealed class StaticGrid
             for (int x = x0; x <= x1; x++)
             {
                 int index = y * _columns + x;
-                Entry[] cell = _cells[index] ??= new Entry[2];
+                Entry[] cell = _cells[index]!;
                 int count = _cellCounts[index];
                 if (count == cell.Length)
                 {

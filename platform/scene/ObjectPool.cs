@@ -26,7 +26,8 @@ public sealed class ObjectPool : Behaviour
     internal readonly Dictionary<Template, Queue<GameObject>> pooledObjects = new();
     internal readonly Dictionary<GameObject, Template> spawnedObjects = new();
     private Action? _onSceneEnding;
-    private readonly List<GameObject> _sweepScratch = new();
+    // As large as the first sweep's record, so no sweep in play grows it.
+    private readonly List<GameObject> _sweepScratch = new(FirstSweepAt);
     private int _sweepAt = FirstSweepAt;
 
     // The world's pool and its scratch list, kept with the world's other services.
@@ -84,6 +85,7 @@ public sealed class ObjectPool : Behaviour
         Statics s = World.Current.Services.Get<Statics>();
         if (s.Instance is { IsDestroyed: false } other && !ReferenceEquals(other, this))
         {
+            other.TopUpKeptCopies(startupPools);
             Destroy(gameObject);
             return;
         }
@@ -258,6 +260,72 @@ public sealed class ObjectPool : Behaviour
         World.Current.Tweens.Kill(obj.transform, false);
         obj.StartAfresh();
         Recycle(obj, prefab);
+    }
+
+    /// <summary>
+    /// A later scene's start: the kinds kept through scene loads get back the copies their users destroyed
+    /// instead of returning (the destroy-all power-up's enemies), up to their startup size, so that play
+    /// finds as many copies as the run's start made and makes none itself.
+    /// </summary>
+    private void TopUpKeptCopies(StartupPool[]? pools)
+    {
+        Template[]? kept = keptThroughSceneLoads;
+        if (pools is null || kept is null)
+        {
+            return;
+        }
+        for (int i = 0; i < pools.Length; i++)
+        {
+            Template? prefab = pools[i].prefab;
+            if (prefab is null || Array.IndexOf(kept, prefab) < 0 || !pooledObjects.TryGetValue(prefab, out Queue<GameObject>? idle))
+            {
+                continue;
+            }
+            int missing = pools[i].size - CountLive(idle) - CountSpawnedLive(prefab);
+            if (missing <= 0)
+            {
+                continue;
+            }
+            bool active = prefab.activeSelf;
+            prefab.SetActive(false);
+            try
+            {
+                for (int k = 0; k < missing; k++)
+                {
+                    idle.Enqueue(prefab.Instantiate(transform));
+                }
+            }
+            finally
+            {
+                prefab.SetActive(active);
+            }
+        }
+    }
+
+    private static int CountLive(Queue<GameObject> idle)
+    {
+        int count = 0;
+        foreach (GameObject obj in idle)
+        {
+            if (!obj.IsDestroyed)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private int CountSpawnedLive(Template prefab)
+    {
+        int count = 0;
+        foreach (KeyValuePair<GameObject, Template> item in spawnedObjects)
+        {
+            if (ReferenceEquals(item.Value, prefab) && !item.Key.IsDestroyed)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     private void TakeBackKeptCopies()

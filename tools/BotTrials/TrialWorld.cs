@@ -21,7 +21,9 @@ namespace Brickfire.Tools.BotTrials;
 /// </summary>
 public sealed class TrialWorld : IDisposable
 {
-    private readonly MemoryStream _trace = new();
+    // Room for the events of a busy stretch at once: the trace stands for the program's trace file, which
+    // does not grow arrays when a frame writes more than any before it.
+    private readonly MemoryStream _trace = new(64 * 1024);
     private readonly TraceLog _traceLog;
 
     public TrialWorld(GameContent content, int seed, bool bot = true)

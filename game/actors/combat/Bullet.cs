@@ -67,6 +67,12 @@ public sealed class Bullet : Behaviour
     {
         World.Current.Services.Get<Statics>().Flying.Add(this);
         _move = true;
+        // A shot leaves the pool at rest, as a new one does, whatever it was doing when it went back
+        // (one in flight at a stage's end comes back too); the shooter gives it its speed.
+        if (_body is not null)
+        {
+            _body.velocity = Vector2.Zero;
+        }
         if (_box is not null)
         {
             _box.enabled = true;

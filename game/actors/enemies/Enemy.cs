@@ -50,7 +50,7 @@ public class Enemy : Behaviour, IShotTarget, ITankContacts
     public int ArrivalIndex;
 
     private Animator? _ani;
-    private Action? _moveComplete;
+    private readonly Action _moveComplete;
     private readonly EnemyStep[] _steps = [new EnemyStep(), new EnemyStep()];
     /// <summary>The animator state of each look (<see cref="LookNames"/>), shared by every copy of a kind; made on first use when the template gives none.</summary>
     public string[]? LookStateNames;
@@ -58,12 +58,16 @@ public class Enemy : Behaviour, IShotTarget, ITankContacts
     private readonly Action _setAttack;
 
     // Made with the copy (the pool makes its copies before play), not at its first arrival.
-    public Enemy() => _setAttack = SetAttack;
+    // Made with the copy: a pooled copy wakes at its first arrival, in play.
+    public Enemy()
+    {
+        _setAttack = SetAttack;
+        _moveComplete = MoveComplete;
+    }
 
     protected override void Awake()
     {
         _ani = GetComponent<Animator>();
-        _moveComplete = MoveComplete;
         _templateDirect = Direct;
     }
 
@@ -190,7 +194,7 @@ public class Enemy : Behaviour, IShotTarget, ITankContacts
             MoveDirection.Left => transform.MoveX(p.X - distance, MoveSpeed),
             _ => transform.MoveX(p.X + distance, MoveSpeed),
         };
-        tween = tween.Ease(Ease.Linear).OnComplete(_moveComplete!);
+        tween = tween.Ease(Ease.Linear).OnComplete(_moveComplete);
         if (EnemyManager.Instance is { Frozen: true })
         {
             tween.Pause();

@@ -12,12 +12,11 @@ public sealed partial class EnemyManager
     /// <summary>Seconds a freeze lasts.</summary>
     public const float FreezeSeconds = 12f;
 
-    private Action? _thaw;
+    private readonly Action _thaw;
 
     /// <summary>Stands every enemy still (also one that comes during it) for <paramref name="seconds"/>; a freeze already on starts its time again.</summary>
     public void Freeze(float seconds = FreezeSeconds)
     {
-        _thaw ??= Thaw;
         CancelInvoke(_thaw);
         for (int i = 0; i < Enemies.Count; i++)
         {

@@ -42,7 +42,8 @@ public sealed partial class EnemyManager : Behaviour
     public Vector2 LeftPos;
     public Vector2 CenterPos;
     public Vector2 RightPos;
-    public List<Enemy> Enemies = new();
+    // Room for every tank that can be out at once, so an arrival never grows it.
+    public List<Enemy> Enemies = new(2 * MaxAlive);
     public List<Vector2> Pos = new();
     private bool _canSpawn = true;
     public int Count;
@@ -56,8 +57,14 @@ public sealed partial class EnemyManager : Behaviour
     public Vector2 pos;
 
     private bool _started;
-    // Kept, so each arrival is timed without a new delegate.
-    private Action? _init;
+    // Made with the spawner, so no arrival or freeze of the battle makes a new delegate.
+    private readonly Action _init;
+
+    public EnemyManager()
+    {
+        _init = Init;
+        _thaw = Thaw;
+    }
 
     public static EnemyManager? Instance
     {
@@ -189,7 +196,7 @@ public sealed partial class EnemyManager : Behaviour
         }
         World.Current.Trace.Begin("flash").Num("x", pos.X).Num("y", pos.Y).End();
         ArrivalAt = Time.time + ArrivalDelay;
-        Invoke(_init ??= Init, ArrivalDelay);
+        Invoke(_init, ArrivalDelay);
     }
 
     /// <summary>Places the next enemy of the wave at the chosen spawn point.</summary>

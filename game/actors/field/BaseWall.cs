@@ -14,8 +14,15 @@ public sealed class BaseWall : Behaviour
     public const float RockBlinkSeconds = 0.5f;
     public const int RockBlinks = 10;
 
-    private Action? _startBlinking;
-    private Action? _blink;
+    // Made with the wall, so raising it in play makes no new delegate.
+    private readonly Action _startBlinking;
+    private readonly Action _blink;
+
+    public BaseWall()
+    {
+        _startBlinking = StartBlinking;
+        _blink = Blink;
+    }
 
     /// <summary>True when the next blink hides the ring.</summary>
     public bool IsHiding { get; private set; }
@@ -37,15 +44,15 @@ public sealed class BaseWall : Behaviour
         field?.RepairRing();
         Hidden = 0;
         IsHiding = false;
-        CancelInvoke(_startBlinking ??= StartBlinking);
+        CancelInvoke(_startBlinking);
         SetActive(field, true, false);
         Invoke(_startBlinking, RockSeconds);
     }
 
-    public void StartBlinking() => InvokeRepeating(_blink ??= Blink, RockBlinkSeconds, RockBlinkSeconds);
+    public void StartBlinking() => InvokeRepeating(_blink, RockBlinkSeconds, RockBlinkSeconds);
 
     /// <summary>Whether the blink is running.</summary>
-    public bool IsBlinking => IsInvoking(_blink ??= Blink);
+    public bool IsBlinking => IsInvoking(_blink);
 
     public void Blink()
     {
@@ -62,7 +69,7 @@ public sealed class BaseWall : Behaviour
         }
         if (Hidden >= RockBlinks)
         {
-            CancelInvoke(_blink!);
+            CancelInvoke(_blink);
         }
         IsHiding = !IsHiding;
     }

@@ -12,8 +12,10 @@ public sealed class Gift : Behaviour
 {
     public const float ShownSeconds = 20f;
 
-    // Kept, so each showing times itself without a new delegate.
-    private Action? _unActive;
+    // Made with the power-up, so no showing makes a new delegate.
+    private readonly Action _unActive;
+
+    public Gift() => _unActive = UnActive;
 
     /// <summary>The kind, a row of <see cref="PowerUps"/>.</summary>
     public PowerUpKind IdGift;
@@ -36,12 +38,12 @@ public sealed class Gift : Behaviour
 
     protected override void OnEnable()
     {
-        CancelInvoke(_unActive ??= UnActive);
+        CancelInvoke(_unActive);
         Invoke(_unActive, ShownSeconds);
     }
 
     // A hidden power-up has nothing left to time; its next showing schedules afresh.
-    protected override void OnDisable() => CancelInvoke(_unActive ??= UnActive);
+    protected override void OnDisable() => CancelInvoke(_unActive);
 
     public void UnActive() => gameObject.SetActive(false);
 }

@@ -34,8 +34,11 @@ public class BasicPlayerMove : Behaviour
     private bool moving = true;
 
     private readonly DrawRaycast?[] _facing = new DrawRaycast?[2];
-    private Action? _stepDone;
+    // Made with the tank, so no step of the battle makes a new delegate.
+    private readonly Action _stepDone;
     private Tween _step;
+
+    public BasicPlayerMove() => _stepDone = StepDone;
 
     /// <summary>No step is in flight: the next free request starts one.</summary>
     public bool IsReady => moving;
@@ -86,7 +89,6 @@ public class BasicPlayerMove : Behaviour
         if (IsMoving && moving)
         {
             moving = false;
-            _stepDone ??= StepDone;
             Vector3 from = transform.position;
             _step = transform.MoveTo(from + GetDirectionVector(direction) * StepLength, StepSeconds).Ease(Ease.Linear).OnComplete(_stepDone);
             SetTreads(true);

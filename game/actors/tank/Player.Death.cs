@@ -21,11 +21,27 @@ public partial class Player
     /// </summary>
     public IEnumerator KillPlayer()
     {
-        yield return WaitForFixedUpdate.Instance;
+        for (int i = 0; i < _hitRuns.Count; i++)
+        {
+            if (_hitRuns[i].IsFree)
+            {
+                _hitRuns[i].Begin();
+                return _hitRuns[i];
+            }
+        }
+        var run = new PlayerHitRun(this);
+        _hitRuns.Add(run);
+        run.Begin();
+        return run;
+    }
+
+    /// <summary>The hit itself, at the physics step after it came (<see cref="KillPlayer"/>).</summary>
+    internal void ApplyHit()
+    {
         if (IsProtecting)
         {
             TraceHit("shielded");
-            yield break;
+            return;
         }
         Life--;
         if (Life <= 2)
@@ -106,7 +122,7 @@ public partial class Player
             ObjectPool.Spawn(flash, StartPoint(field));
         }
         transform.localEulerAngles = _directScale2[0];
-        Invoke(RevivalPlayer, RevivalDelay);
+        Invoke(_revival, RevivalDelay);
     }
 
     private void TraceHit(string outcome) =>

@@ -25,8 +25,8 @@ public partial class Player
     public void EnableProtect(int time)
     {
         IsProtecting = true;
-        CancelInvoke(DisableProtect);
-        Invoke(DisableProtect, time);
+        CancelInvoke(_disableProtect);
+        Invoke(_disableProtect, time);
         transform.Find(ProtectName)?.gameObject.SetActive(true);
     }
 

@@ -52,8 +52,8 @@ public partial class Player : BasicPlayerMove
     internal float _speed = 0.1f;
     internal bool _canMove = true;
 
-    /// <summary>Obstacles touching the tank now.</summary>
-    public List<Collider2D> _collitions = new();
+    /// <summary>Obstacles touching the tank now (room for more than ever touch it at once).</summary>
+    public List<Collider2D> _collitions = new(16);
     public List<Vector3> _directScale2 = new() { new(0, 0, 0), new(0, 0, 180), new(0, 0, -90), new(0, 0, 90) };
 
     /// <summary>Power-ups picked up this stage.</summary>
@@ -68,6 +68,18 @@ public partial class Player : BasicPlayerMove
 
     /// <summary>The tank's last life is gone: whoever runs the battle decides what follows.</summary>
     public event Action<Player>? LastLifeLost;
+
+    // Made with the tank, so hits, shields and revivals in play make no new delegates or routines.
+    private readonly Action _disableProtect;
+    private readonly Action _revival;
+    private readonly List<PlayerHitRun> _hitRuns;
+
+    public Player()
+    {
+        _disableProtect = DisableProtect;
+        _revival = RevivalPlayer;
+        _hitRuns = [new PlayerHitRun(this), new PlayerHitRun(this)];
+    }
     internal bool _isDown;
     internal MoveDirection _tempDirect = MoveDirection.Up;
     internal float angle;

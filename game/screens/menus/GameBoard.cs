@@ -45,6 +45,16 @@ public sealed class GameBoard : Behaviour, IStageBoard
 
     public List<ProfileUser> LsUserScores = new();
 
+    // Made with the board, so showing it in the stage's last frame makes no new delegates.
+    private readonly Action _repeat;
+    private readonly Action _showTotal;
+
+    public GameBoard()
+    {
+        _repeat = Repeat;
+        _showTotal = ShowTotal;
+    }
+
     /// <summary>The stored "State" when the stage ended; set by the battle controller before <see cref="Show"/>.</summary>
     public int Stage { get; set; }
 
@@ -126,7 +136,7 @@ public sealed class GameBoard : Behaviour, IStageBoard
         SetScaleZero(TxtHiScore);
         SetScaleZero(TxtScore);
         total = 0;
-        InvokeRepeating(Repeat, FirstTick, TickSeconds);
+        InvokeRepeating(_repeat, FirstTick, TickSeconds);
     }
 
     public void Repeat()
@@ -196,8 +206,8 @@ public sealed class GameBoard : Behaviour, IStageBoard
             .Int("gifts", gifts)
             .End();
         EnterScore(Mode, PlayerScore, Flow?.Stage ?? Stage);
-        Invoke(ShowTotal, TotalDelay);
-        CancelInvoke(Repeat);
+        Invoke(_showTotal, TotalDelay);
+        CancelInvoke(_repeat);
     }
 
     /// <summary>

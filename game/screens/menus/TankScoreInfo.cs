@@ -12,12 +12,24 @@ public sealed class TankScoreInfo : Behaviour
     public Text? Score;
     public Text? Tank;
 
+    // The line's text before its count starts, made with the line: the board shows it in the stage's
+    // last frame of play, which then makes no new text.
+    private string? _zeroTally;
+    private int _zeroEach;
+
+    /// <summary>Makes "0 × <paramref name="each"/> = 0" ahead, for the points this line counts.</summary>
+    public void MakeZeroTally(int each)
+    {
+        _zeroEach = each;
+        _zeroTally = Tally(0, each);
+    }
+
     /// <summary>Shows "<paramref name="count"/> × <paramref name="each"/> = product", as the board counts.</summary>
     public void ShowTally(int count, int each)
     {
         if (Score is not null)
         {
-            Score.text = Tally(count, each);
+            Score.text = count == 0 && each == _zeroEach && _zeroTally is not null ? _zeroTally : Tally(count, each);
         }
     }
 

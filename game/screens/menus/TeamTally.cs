@@ -20,6 +20,18 @@ public sealed class TeamTally : Behaviour
 
     public const int GiftRow = 4;
 
+    // Each row's "0 × points", made with the tally: the board begins it in the stage's last frame of
+    // play, which then makes no new text.
+    private readonly string[] _zeroTexts = new string[GiftRow + 1];
+
+    public TeamTally()
+    {
+        for (int row = 0; row <= GiftRow; row++)
+        {
+            _zeroTexts[row] = CellText(0, Each(row));
+        }
+    }
+
     public void Begin()
     {
         for (int row = 0; row < 5; row++)
@@ -69,11 +81,13 @@ public sealed class TeamTally : Behaviour
         return (one, Math.Clamp(count - one, 0, second));
     }
 
-    private void Show(int row, int player, int count)
-    {
-        int each = row == GiftRow ? GameBoard.PointsPerGift : GameBoard.PointsPerClass * (row + 1);
-        SetText(Cells[row, player], count.ToString(CultureInfo.InvariantCulture) + TankScoreInfo.Times + each.ToString(CultureInfo.InvariantCulture));
-    }
+    private void Show(int row, int player, int count) =>
+        SetText(Cells[row, player], count == 0 ? _zeroTexts[row] : CellText(count, Each(row)));
+
+    private static int Each(int row) => row == GiftRow ? GameBoard.PointsPerGift : GameBoard.PointsPerClass * (row + 1);
+
+    private static string CellText(int count, int each) =>
+        count.ToString(CultureInfo.InvariantCulture) + TankScoreInfo.Times + each.ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(Text? text, string value)
     {

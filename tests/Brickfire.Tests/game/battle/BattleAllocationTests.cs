@@ -1,46 +1,55 @@
 using Brickfire.Game.Battle;
+using Brickfire.Game.Demo;
 using Brickfire.Game.Rules;
 using Brickfire.Game.Scenes;
+using Brickfire.Game.Tank;
 using Brickfire.Tools.BotTrials;
 
 namespace Brickfire.Tests.Game.Battle;
 
 /// <summary>
-/// Real battle with the bot at the controls makes no new objects frame after frame: arrivals and kills
-/// reuse the enemy tanks and score pop-ups the pool made before play and took back after their end.
-/// What is left is a few dozen bytes in a few frames, and a new tank after the destroy-all power-up
-/// (docs/BENCHMARKS.md tells where); the code before this allocated 26-39 B a frame.
+/// Real battle with the bot at the controls makes nothing on the heap, frame after frame: arrivals, shots,
+/// hits, power-ups, the texts of the side panel and the board shown in a stage's last frame all reuse
+/// what the scene or the run made before play (docs/BENCHMARKS.md tells what was removed). The code
+/// before this allocated 26-39 B a frame, then 0.5-2 B.
 /// </summary>
 [Collection(Brickfire.Tests.Platform.Host.AllocationMeasurements.Name)]
 public sealed class BattleAllocationTests
 {
-    private const int WarmUpFrames = 3_000;
-    private const int MeasuredFrames = 10_000;
-
     /// <summary>
-    /// A tenth of the average when every arrival and kill made a copy (26-39 B a frame); one arrival that
-    /// makes a new tank (3.6 KB) in every 1,000 frames is already 3.6 B.
+    /// A run first makes what it makes once: the first board reads the high-score table and stores the
+    /// carried lives under new keys, and the runtime fills its own caches at the first use of a path (the
+    /// first power-up of a kind, say). A whole measured span of play goes first, so those fall in it.
     /// </summary>
-    private const double MostBytesAFrame = 3.0;
+    private const int WarmUpFrames = 10_000;
+    private const int MeasuredFrames = 10_000;
 
     private static readonly Lazy<GameContent> Content = new(TrialWorld.LoadContent);
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(5, 1)]
-    [InlineData(30, 2)]
-    [InlineData(94, 1)]
-    public void Ten_thousand_frames_in_play_with_the_bot_make_no_new_tanks_or_pop_ups(int stage, int seed)
+    [InlineData(1, 1, 1)]
+    [InlineData(5, 1, 1)]
+    [InlineData(30, 2, 1)]
+    [InlineData(94, 1, 1)]
+    [InlineData(94, 1, 2)]
+    [InlineData(5, 2, 2)]
+    public void Ten_thousand_frames_in_play_with_the_bot_make_nothing(int stage, int seed, int players)
     {
-        using var world = new TrialWorld(Content.Value, seed);
-        // The first frames of a run make what a run makes once (first arrivals' copies are ready-made,
-        // but collections in the scene grow to their size and the runtime settles its hot paths).
+        using TrialWorld world = players == 2
+            ? new TrialWorld(Content.Value, seed, _ => DemoInput.Build(null, seed, autoplay: true))
+            : new TrialWorld(Content.Value, seed);
+        if (players == 2)
+        {
+            // As --players 2 --autoplay: the bot drives both tanks.
+            world.World.Services.Get<PlayerTeam>().ModeOverride = PlayerMode.TwoPlayers;
+        }
         PlayFrames(world, stage, WarmUpFrames, out _, out _, out _);
 
         long total = PlayFrames(world, stage, MeasuredFrames, out int allocatingFrames, out long most, out string firstFrames);
 
-        string seen = $"stage {stage} seed {seed}: {total} B in {allocatingFrames} of {MeasuredFrames} frames in play, at most {most} B in one ({firstFrames})";
-        Assert.True((double)total / MeasuredFrames < MostBytesAFrame, seen);
+        Assert.Equal(players, PlayerTanks.Of(world.World)?.Count);
+        string seen = $"stage {stage} seed {seed}, {players} player(s): {total} B in {allocatingFrames} of {MeasuredFrames} frames in play, at most {most} B in one ({firstFrames})";
+        Assert.True(total == 0, seen);
     }
 
     /// <summary>
