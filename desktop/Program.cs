@@ -25,6 +25,7 @@ public static class Program
         finally
         {
             GraphicsLibraryPreload.WaitForEnd();
+            StartupPhases.Flush();
         }
     }
 }

@@ -18,6 +18,7 @@ namespace Brickfire.Bench;
 /// fullest of the shipped maps by block count, with the game's own content.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(ShippedRuntimeConfig))]
 public class MapBuildBench
 {
     private static GameContent? s_content;
@@ -36,7 +37,7 @@ public class MapBuildBench
         s_content ??= GameContent.From(ContentLibrary.Load(data, Brickfire.Platform.Trace.Diagnostics.Silent), data);
         (int stage, int blocks) = ShippedStages.Pick(Map);
         _map = StageMapSource.Load(data, stage, out string? fault, []) ?? throw new InvalidDataException(fault);
-        Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks");
+        Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks; {ShippedRuntimeConfig.Describe()}");
         _host = new HeadlessHost(new WorldSettings());
         _host.World.MakeCurrent();
         GameScenes.RegisterAll(_host.World, s_content);

@@ -13,11 +13,14 @@ namespace Brickfire.Bench;
 /// <summary>
 /// A stage's start as the player meets it: the last scene goes, the battle scene is built, and its first
 /// frame runs (the map read from the shipped file and built, the tank and the spawner started, the first
-/// box casts; the map read ahead, as the window reads the stored stage's after its first frame and each start the next one's). The stages are the emptiest, the median and the fullest shipped maps. After
-/// <see cref="FirstStage"/> the pool is made in the battle scene's build, its blocks fresh, as at the
-/// first stage of a session; after <see cref="NextStage"/> it is warm from the stage played before.
+/// box casts; the map read ahead, as the window reads the stored stage's after its first frame and each
+/// start the next one's). The stages are the emptiest, the median and the fullest shipped maps. After
+/// <see cref="FirstStage"/> the world is new and has shown its home screen, whose second frame made the
+/// battle's pool, as at the first stage of a session; after <see cref="NextStage"/> the pool is warm from
+/// the stage played before.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(ShippedRuntimeConfig))]
 public class StageStartBench
 {
     private static GameContent? s_content;
@@ -45,7 +48,7 @@ public class StageStartBench
         // The window reads the stored stage's map ahead once its first frame is shown, and each start the
         // next stage's, so a start finds its map read.
         StageMapReadAhead.Start(data, stage).Wait();
-        Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks");
+        Console.WriteLine($"// {Map}: stage {stage}, {blocks} blocks; {ShippedRuntimeConfig.Describe()}");
         for (int i = 0; i < 3; i++)
         {
             PlayABit();

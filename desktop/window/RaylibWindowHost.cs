@@ -116,7 +116,7 @@ public sealed class RaylibWindowHost : IDisposable
             if (framesRun == 1)
             {
                 DateTime shownAt = DateTime.UtcNow;
-                App.StartupPhases.Mark("presented");
+                App.StartupPhases.Mark(App.StartupPhases.Presented);
                 ReportStartUp(shownAt);
                 plan.FirstFrameShown?.Invoke();
             }

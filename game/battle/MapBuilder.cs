@@ -74,7 +74,7 @@ public sealed class MapBuilder
         int cols = file.Width;
         if (_field.Blocks.GetLength(0) != rows || _field.Blocks.GetLength(1) != cols)
         {
-            _field.Blocks = new Block?[rows, cols];
+            _field.Blocks = BattleField.EmptyGrid(rows, cols);
         }
         _field.Margin = BattleField.ComputeMargin(rows, cols, _field.BlockSize);
         FitPhysicsGrid(rows, cols);

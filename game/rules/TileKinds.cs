@@ -29,17 +29,32 @@ public static class TileKinds
     /// <summary>Ids of a 2 × 2 tile's lower row are this much above its upper row's.</summary>
     public const int LowerRowStep = 14;
 
+    // Each id's row, the first whose ids include it: a stage's build asks for every one of its 3,136
+    // cells, and searching the rows' ids took a tenth of the build.
+    private static readonly TileRow?[] ById = RowsById();
+
     /// <summary>The row whose ids include <paramref name="id"/>, or null (0 is an empty cell, other ids are unknown).</summary>
-    public static TileRow? Of(int id)
+    public static TileRow? Of(int id) => (uint)id < (uint)ById.Length ? ById[id] : null;
+
+    private static TileRow?[] RowsById()
     {
-        for (int i = 0; i < All.Count; i++)
+        int most = 0;
+        foreach (TileRow row in All)
         {
-            if (All[i].HasId(id))
+            most = Math.Max(most, row.Ids.Max());
+        }
+        var byId = new TileRow?[most + 1];
+        foreach (TileRow row in All)
+        {
+            foreach (int id in row.Ids)
             {
-                return All[i];
+                if (id >= 0)
+                {
+                    byId[id] ??= row;
+                }
             }
         }
-        return null;
+        return byId;
     }
 
     /// <summary>The row of the kind whose blocks carry <paramref name="tag"/>, or null.</summary>

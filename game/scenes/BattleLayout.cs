@@ -35,8 +35,11 @@ public static class BattleLayout
 
     /// <summary>The field's frame band: over the trees and tanks, so nothing shows past the edge.</summary>
 
-    /// <summary>Pool copies of the block template made at the start of the run.</summary>
-    public const int BlocksInAdvance = 512;
+    /// <summary>
+    /// Pool copies of the block template made in advance: the fullest shipped map builds 682 blocks, and
+    /// every block a pool lacks is made in the start of the stage that needs it.
+    /// </summary>
+    public const int BlocksInAdvance = 704;
 
     // UI, in canvas units from the canvas centre.
     public static readonly Vector2 SmallButton = new(72, 72);

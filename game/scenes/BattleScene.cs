@@ -23,12 +23,36 @@ public static class BattleScene
 {
     public const int BlockSprites = 56;
 
-    public static SceneDefinition Define(GameContent content, BattleTemplates templates)
+    public static SceneDefinition Define(GameContent content, BattleTemplates templates) => Define(content, templates, out _);
+
+    /// <param name="makePool">Makes the battle's pool with its copies made in advance, as the scene's build does when there is none yet.</param>
+    public static SceneDefinition Define(GameContent content, BattleTemplates templates, out Action makePool)
     {
         var combat = new CombatTemplates(content);
         var enemies = new EnemyTemplates(content);
+        makePool = () => MakePool(templates, combat, enemies);
         return new(GameScenes.Battle, () => Build(content, templates, combat, enemies));
     }
+
+    /// <summary>
+    /// The pool that outlives the scene, with the copies it makes in advance: the blocks of the fullest
+    /// shipped map, the shots and effects, and the enemy tanks. Once one exists, a later one removes itself.
+    /// </summary>
+    private static void MakePool(BattleTemplates templates, CombatTemplates combat, EnemyTemplates enemies) =>
+        // Made as a template's copy, so the pool wakes (and makes its copies) with its settings in, also when
+        // a menu makes it outside a scene's build.
+        new Template("ObjectPool", () =>
+        {
+            var poolObj = new GameObject("ObjectPool");
+            ObjectPool pool = poolObj.AddComponent<ObjectPool>();
+            pool.startupPoolMode = StartupPoolMode.OnCreate;
+            pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools(), .. enemies.StartupPools()];
+            // Blocks still out when the stage is left (the ring stones, which the grid does not hold, and a
+            // whole map after a restart from the pause menu) come back too, so the next start places blocks
+            // it has rather than making new ones.
+            pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, .. combat.KeptThroughSceneLoads(), templates.BlockPrefab];
+            return poolObj;
+        }).Instantiate();
 
     private static void Build(GameContent content, BattleTemplates templates, CombatTemplates combat, EnemyTemplates enemies)
     {
@@ -36,11 +60,7 @@ public static class BattleScene
         cameraObj.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
         cameraObj.AddComponent<ScreenShake>();
 
-        var poolObj = new GameObject("ObjectPool");
-        ObjectPool pool = poolObj.AddComponent<ObjectPool>();
-        pool.startupPoolMode = StartupPoolMode.OnCreate;
-        pool.startupPools = [new StartupPool { prefab = templates.BlockPrefab, size = BattleLayout.BlocksInAdvance }, .. combat.StartupPools(), .. enemies.StartupPools()];
-        pool.keptThroughSceneLoads = [.. enemies.EnemyTemplatesList, .. combat.KeptThroughSceneLoads()];
+        MakePool(templates, combat, enemies);
 
         SharedObjects.BuildSoundPlayer(content);
         SharedObjects.BuildAds(content);

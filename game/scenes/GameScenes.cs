@@ -13,9 +13,19 @@ public static class GameScenes
 
     public static void RegisterAll(World world, GameContent content)
     {
-        world.RegisterScene(new SceneDefinition(Home, () => HomeScene.Build(content)));
-        world.RegisterScene(new SceneDefinition(State, () => StateScene.Build(content)));
-        world.RegisterScene(BattleScene.Define(content, new BattleTemplates()));
+        SceneDefinition battle = BattleScene.Define(content, new BattleTemplates(), out Action makePool);
+        // The menus a session's first stage is chosen from make the battle's pool while they are shown.
+        world.RegisterScene(new SceneDefinition(Home, () =>
+        {
+            HomeScene.Build(content);
+            BattlePoolAhead.Add(makePool);
+        }));
+        world.RegisterScene(new SceneDefinition(State, () =>
+        {
+            StateScene.Build(content);
+            BattlePoolAhead.Add(makePool);
+        }));
+        world.RegisterScene(battle);
         world.RegisterScene(new SceneDefinition(SceneNames.Editor, () => EditorScene.Build(content)));
     }
 }

@@ -66,6 +66,10 @@ public sealed class ObjectPool : Behaviour
         }
     }
 
+    /// <summary>Whether the world has its pool already (reading <see cref="instance"/> would make one).</summary>
+    public static bool Exists =>
+        World.Current.Services.Get<Statics>().Instance is { IsDestroyed: false } || FindPoolObject() is not null;
+
     private static GameObject? FindPoolObject()
     {
         var all = new List<GameObject>();

@@ -52,7 +52,7 @@ public sealed partial class EnemyManager : Behaviour
 
     /// <summary>The icons of the arrivals still to come, beside the counter and counted as it counts.</summary>
     public EnemyQueueIcons? QueueIcons;
-    public List<List<TankInfo>> LevelsState = new();
+    private List<TankInfo> _row = new();
     public int State = 1;
     public Vector2 pos;
 
@@ -85,15 +85,15 @@ public sealed partial class EnemyManager : Behaviour
     public float ArrivalAt { get; private set; }
 
     /// <summary>The wave row of this stage (the arrivals in order).</summary>
-    public List<TankInfo> Row => LevelsState[State];
+    public List<TankInfo> Row => _row;
 
     protected override void Awake() => World.Current.Services.Set(this);
 
     protected override void Start()
     {
         _started = true;
-        LevelsState = WaveRows.Parse(MapConfig());
         State = ChooseRow(StageOverride.StoredOrOverride());
+        _row = WaveRows.BuiltInRow(State);
         ComputeSpawnPoints();
         Pos.Add(LeftPos);
         Pos.Add(RightPos);
@@ -124,7 +124,7 @@ public sealed partial class EnemyManager : Behaviour
     private int ChooseRow(int stored)
     {
         StageChoice choice = StageChoice.FromStored(stored);
-        int row = Math.Clamp(choice.Row, 0, LevelsState.Count - 1);
+        int row = Math.Clamp(choice.Row, 0, WaveRows.BuiltInCount - 1);
         if (row != choice.Row || (choice.Fault is not null && StageFlow.Current is null))
         {
             World.Current.Diagnostics.ReportError(

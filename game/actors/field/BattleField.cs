@@ -18,7 +18,7 @@ public sealed class BattleField
     {
         MapRoot = mapRoot;
         BlockSprites = blockSprites;
-        Blocks = new Block?[rows, cols];
+        Blocks = EmptyGrid(rows, cols);
         Margin = ComputeMargin(rows, cols, BlockSize);
     }
 
@@ -50,6 +50,22 @@ public sealed class BattleField
     {
         public int Rows = MapFile.Size;
         public int Cols = MapFile.Size;
+        public Block?[,]? Cells;
+    }
+
+    /// <summary>
+    /// An empty grid of that size. The world keeps one from battle to battle (the last battle's field is
+    /// gone with its scene before the next is built): a new one at every stage's start was 25 KB of garbage.
+    /// </summary>
+    internal static Block?[,] EmptyGrid(int rows, int cols)
+    {
+        GridSize kept = World.Current.Services.Get<GridSize>();
+        if (kept.Cells is { } cells && cells.GetLength(0) == rows && cells.GetLength(1) == cols)
+        {
+            Array.Clear(cells);
+            return cells;
+        }
+        return kept.Cells = new Block?[rows, cols];
     }
 
     /// <summary>Grid height and width: 56 at program start, then those of the last map read (kept from one battle to the next).</summary>

@@ -1,7 +1,9 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brickfire.Game.Rules;
 using Brickfire.Platform.Rendering;
 using Brickfire.Platform.Scene;
+using Brickfire.Game.Stages;
 
 namespace Brickfire.Game.Field;
 
@@ -36,6 +38,21 @@ public sealed class Block : Behaviour
     /// </summary>
     public static long Changes => World.Current.Services.Get<ChangeCount>().Value;
 
+    // A block's name tells its kind and cell ("Brick[3,4]"). Each is made once and kept, by kind and cell:
+    // a stage's start names hundreds of pooled blocks, and the same names come back stage after stage.
+    private static readonly ConcurrentDictionary<string, string?[]> NamesByKind = new(StringComparer.Ordinal);
+
+    private static string NameOf(string kind, int row, int col)
+    {
+        if ((uint)row >= MapFile.Size || (uint)col >= MapFile.Size)
+        {
+            return kind + "[" + row + "," + col + "]";
+        }
+        string?[] names = NamesByKind.GetOrAdd(kind, static _ => new string?[MapFile.Size * MapFile.Size]);
+        // Two worlds naming the same cell at once write the same name.
+        return names[row * MapFile.Size + col] ??= kind + "[" + row + "," + col + "]";
+    }
+
     private void Changed() => gameObject.World.Services.Get<ChangeCount>().Value++;
 
     protected override void OnEnable() => Changed();
@@ -49,7 +66,7 @@ public sealed class Block : Behaviour
         Id = id;
         Row = row;
         Coll = coll;
-        gameObject.name = pre + "[" + row + "," + coll + "]";
+        gameObject.name = NameOf(pre, row, coll);
         BattleField? mc = BattleField.Current;
         if (Renderer is null || mc is null)
         {
