@@ -3,12 +3,14 @@ using System.Runtime.CompilerServices;
 namespace Brickfire.Platform.Physics;
 
 /// <summary>
-/// The moving boxes of one step filed in coarse cells, so a box is tested only against those that share
-/// a cell with it. Tanks crowd the same columns, so sorting by one axis still left each box a column's
-/// worth of others to test; by cells it is the few nearby. A pair sharing several cells is reported
-/// only from the cell holding the bottom left corner of the two boxes' common area, so it is reported
-/// once. Boxes with a coordinate that is not a finite number, or spread over too many cells, are tested
-/// against every other box instead. The pairs found are those of testing every pair.
+/// The moving boxes of one step tested against each other where they can meet. Many boxes (a crowd of
+/// tanks) are filed in coarse cells, so a box is tested only against those that share a cell with it:
+/// tanks crowd the same columns, so sorting by one axis still left each box a column's worth of others
+/// to test, while by cells it is the few nearby. A few boxes are sorted by one axis, which costs less
+/// then. A pair sharing several cells is reported only from the cell holding the bottom left corner of
+/// the two boxes' common area, so it is reported once. Boxes with a coordinate that is not a finite
+/// number, or spread over too many cells, are tested against every other box instead. Either way the
+/// pairs found are those of testing every pair.
 /// </summary>
 internal sealed class MovingPairGrid
 {
@@ -47,8 +49,69 @@ internal sealed class MovingPairGrid
         }
     }
 
+    /// <summary>
+    /// From this many boxes on they are filed in cells; fewer are sorted by their left edges, which costs
+    /// less while they are few (a stage has about twenty), more once there are a hundred and more.
+    /// </summary>
+    internal const int CellsFrom = 64;
+
+    private float[] _sweepKeys = new float[64];
+    private int[] _sweepOrder = new int[64];
+
     /// <summary>Adds to <paramref name="contacts"/> every pair of <paramref name="boxes"/> that meets.</summary>
     public void Scan(ReadOnlySpan<MovingBox> boxes, TriggerContacts contacts)
+    {
+        if (boxes.Length < CellsFrom)
+        {
+            Sweep(boxes, contacts);
+            return;
+        }
+        ScanCells(boxes, contacts);
+    }
+
+    /// <summary>
+    /// Sorted by their left edges, a box need only be tested against those after it that start left of
+    /// its right edge. A box with no left edge to sort by (not a number) overlaps nothing.
+    /// </summary>
+    internal void Sweep(ReadOnlySpan<MovingBox> boxes, TriggerContacts contacts)
+    {
+        int n = boxes.Length;
+        if (_sweepKeys.Length < n)
+        {
+            _sweepKeys = new float[Math.Max(n, _sweepKeys.Length * 2)];
+            _sweepOrder = new int[_sweepKeys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _sweepKeys[i] = boxes[i].MinX;
+            _sweepOrder[i] = i;
+        }
+        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly MovingBox a = ref boxes[_sweepOrder[i]];
+            if (float.IsNaN(a.MinX))
+            {
+                continue;
+            }
+            float reach = a.MaxX - Contact.Epsilon;
+            for (int j = i + 1; j < n; j++)
+            {
+                ref readonly MovingBox b = ref boxes[_sweepOrder[j]];
+                if (!(b.MinX < reach))
+                {
+                    break;
+                }
+                if (MovingBox.Meet(a, b))
+                {
+                    contacts.Add(a.Collider, b.Collider);
+                }
+            }
+        }
+    }
+
+    /// <summary>The boxes filed in cells: what <see cref="Scan"/> does for many boxes.</summary>
+    internal void ScanCells(ReadOnlySpan<MovingBox> boxes, TriggerContacts contacts)
     {
         int n = boxes.Length;
         if (_ranges.Length < n)

@@ -3,17 +3,20 @@ using Brickfire.Platform.Scene;
 namespace Brickfire.Platform.Physics;
 
 /// <summary>
-/// The overlapping trigger pairs of the last step and of this one, as arrays sorted by a key packed from
-/// the two collider ids. The difference becomes enter and exit events, which are sent only after the
-/// scan is over and from a copy, so a callback may disable, destroy or move anything, or query the
-/// physics again, without touching what is being walked.
+/// The overlapping trigger pairs of the last step and of this one, each with a set of their keys packed
+/// from the two collider ids. The difference becomes exit and enter events, each kind sent in the order
+/// of the keys, only after the scan is over and from a copy, so a callback may disable, destroy or move
+/// anything, or query the physics again, without touching what is being walked. Only the pairs that
+/// began or ended are sorted: a step's pairs are many, its changes few.
 /// </summary>
 internal sealed class TriggerContacts
 {
     private readonly List<Behaviour> _receivers = new(8);
     private Pair[] _previous = new Pair[64];
     private Pair[] _current = new Pair[64];
-    private long[] _currentKeys = new long[64];
+    private PairKeySet _previousKeys = new();
+    private PairKeySet _currentKeys = new();
+    private long[] _sortKeys = new long[16];
     private Pair[] _exits = new Pair[16];
     private Pair[] _enters = new Pair[16];
     private int _previousCount;
@@ -40,90 +43,80 @@ internal sealed class TriggerContacts
     /// <summary>Compares this step's pairs with the last step's, then sends the exits and the enters.</summary>
     public void EndScan()
     {
-        Span<Pair> current = _current.AsSpan(0, _currentCount);
-        SortByKey();
-        _currentCount = RemoveDuplicates(current);
+        RemoveDuplicates();
         Diff();
         int oldCount = _previousCount;
         (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
         _previousCount = _currentCount;
         // Drop references beyond the live range so destroyed objects are not kept alive.
         Array.Clear(_current, 0, oldCount);
+        _currentKeys.Clear();
         _currentCount = 0;
         Dispatch();
     }
 
     /// <summary>Whether the two colliders overlapped as of the last step.</summary>
-    public bool Contains(Collider2D a, Collider2D b)
+    public bool Contains(Collider2D a, Collider2D b) =>
+        _previousKeys.Contains(a.Id < b.Id ? Pair.KeyOf(a.Id, b.Id) : Pair.KeyOf(b.Id, a.Id));
+
+    /// <summary>Keeps the first of each pair found twice (they are the same two colliders) and files every key.</summary>
+    private void RemoveDuplicates()
     {
-        long key = a.Id < b.Id ? Pair.KeyOf(a.Id, b.Id) : Pair.KeyOf(b.Id, a.Id);
-        for (int i = 0; i < _previousCount; i++)
+        _currentKeys.Clear();
+        int write = 0;
+        for (int read = 0; read < _currentCount; read++)
         {
-            if (_previous[i].Key == key)
+            if (_currentKeys.Add(_current[read].Key))
             {
-                return true;
+                _current[write++] = _current[read];
             }
         }
-        return false;
-    }
-
-    /// <summary>
-    /// Sorts this step's pairs by key, with the keys as a separate array: a sort on plain numbers needs
-    /// no comparison delegate. Pairs with the same key are the same two colliders, so their order does not matter.
-    /// </summary>
-    private void SortByKey()
-    {
-        int n = _currentCount;
-        if (_currentKeys.Length < n)
-        {
-            _currentKeys = new long[_current.Length];
-        }
-        for (int i = 0; i < n; i++)
-        {
-            _currentKeys[i] = _current[i].Key;
-        }
-        Array.Sort(_currentKeys, _current, 0, n);
-    }
-
-    private static int RemoveDuplicates(Span<Pair> sorted)
-    {
-        if (sorted.Length < 2)
-        {
-            return sorted.Length;
-        }
-        int write = 1;
-        for (int read = 1; read < sorted.Length; read++)
-        {
-            if (sorted[read].Key != sorted[write - 1].Key)
-            {
-                sorted[write++] = sorted[read];
-            }
-        }
-        return write;
+        Array.Clear(_current, write, _currentCount - write);
+        _currentCount = write;
     }
 
     private void Diff()
     {
         _exitCount = 0;
         _enterCount = 0;
-        int i = 0;
-        int j = 0;
-        while (i < _previousCount || j < _currentCount)
+        for (int i = 0; i < _previousCount; i++)
         {
-            if (j == _currentCount || (i < _previousCount && _previous[i].Key < _current[j].Key))
+            if (!_currentKeys.Contains(_previous[i].Key))
             {
-                Append(ref _exits, ref _exitCount, _previous[i++]);
-            }
-            else if (i == _previousCount || _current[j].Key < _previous[i].Key)
-            {
-                Append(ref _enters, ref _enterCount, _current[j++]);
-            }
-            else
-            {
-                i++;
-                j++;
+                Append(ref _exits, ref _exitCount, _previous[i]);
             }
         }
+        for (int j = 0; j < _currentCount; j++)
+        {
+            if (!_previousKeys.Contains(_current[j].Key))
+            {
+                Append(ref _enters, ref _enterCount, _current[j]);
+            }
+        }
+        SortByKey(_exits, _exitCount);
+        SortByKey(_enters, _enterCount);
+    }
+
+    /// <summary>
+    /// Sorts pairs by key, with the keys as a separate array: a sort on plain numbers needs no comparison
+    /// delegate. The keys differ (the pairs were made unique), so the order is the same however it is reached.
+    /// </summary>
+    private void SortByKey(Pair[] pairs, int count)
+    {
+        if (count < 2)
+        {
+            return;
+        }
+        if (_sortKeys.Length < count)
+        {
+            _sortKeys = new long[pairs.Length];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            _sortKeys[i] = pairs[i].Key;
+        }
+        Array.Sort(_sortKeys, pairs, 0, count);
     }
 
     private static void Append(ref Pair[] into, ref int count, in Pair pair)

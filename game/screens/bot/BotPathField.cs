@@ -31,6 +31,8 @@ public sealed class BotPathField
     private bool[] _standable = [];
     private bool[] _goal = [];
     private int[] _goals = [];
+    private int[] _colOf = [];
+    private int _colOfCols;
     private int _goalCount;
     private int[][] _bucket = new int[Buckets][];
     private readonly int[] _bucketCount = new int[Buckets];
@@ -75,6 +77,16 @@ public sealed class BotPathField
                 _bucket[i] = new int[Math.Min(size, BucketStart)];
             }
             _entryVersion = -1;
+        }
+        if (_colOf.Length != size || _colOfCols != _cols)
+        {
+            // A map of the same size may be laid out in other columns.
+            _colOf = new int[size];
+            for (int i = 0; i < size; i++)
+            {
+                _colOf[i] = i % _cols;
+            }
+            _colOfCols = _cols;
         }
         Array.Fill(_cost, Unreachable);
         for (int i = 0; i < _goalCount; i++)
@@ -202,6 +214,7 @@ public sealed class BotPathField
         int[] costs = _cost;
         int[] vertical = _vertical;
         int[] sideways = _sideways;
+        int[] colOf = _colOf;
         for (int cost = 0; _open > 0; cost++)
         {
             int b = cost % Buckets;
@@ -220,7 +233,8 @@ public sealed class BotPathField
                     _open = 0;
                     return;
                 }
-                int col = node - node / cols * cols;
+                // Read, not divided out: a division for every settled anchor was a good part of the search.
+                int col = colOf[node];
                 // Costs spread from the goals outwards: a neighbour reaches this node by a step onto it,
                 // which costs this node's entry for the way that step goes.
                 int up = vertical[node];

@@ -49,19 +49,21 @@ public readonly struct PlayerInput
     /// </summary>
     public MoveDirection HeldDirection()
     {
-        if (IsHeld(PlayerAction.Up))
+        // One look-up of the bindings for the four ways, not one for each.
+        ControlBindings bindings = ControlBindings.Current;
+        if (Any(bindings, PlayerAction.Up, down: false))
         {
             return MoveDirection.Up;
         }
-        if (IsHeld(PlayerAction.Down))
+        if (Any(bindings, PlayerAction.Down, down: false))
         {
             return MoveDirection.Down;
         }
-        if (IsHeld(PlayerAction.Left))
+        if (Any(bindings, PlayerAction.Left, down: false))
         {
             return MoveDirection.Left;
         }
-        return IsHeld(PlayerAction.Right) ? MoveDirection.Right : MoveDirection.Stand;
+        return Any(bindings, PlayerAction.Right, down: false) ? MoveDirection.Right : MoveDirection.Stand;
     }
 
     /// <summary>The player's pad's left stick (for both players, the first pad's, else the second's while the first rests).</summary>
@@ -78,9 +80,10 @@ public readonly struct PlayerInput
         return Reads(2) ? Input.GetStick(1) : Vector2.Zero;
     }
 
-    private bool Any(PlayerAction action, bool down)
+    private bool Any(PlayerAction action, bool down) => Any(ControlBindings.Current, action, down);
+
+    private bool Any(ControlBindings bindings, PlayerAction action, bool down)
     {
-        ControlBindings bindings = ControlBindings.Current;
         for (int player = 1; player <= ControlBindings.PlayerCount; player++)
         {
             if (!Reads(player))

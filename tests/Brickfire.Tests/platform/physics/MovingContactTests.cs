@@ -30,10 +30,16 @@ public sealed class MovingContactTests
         Gen.Const(float.NaN), Gen.Const(float.PositiveInfinity), Gen.Const(3.36f));
     private static readonly Gen<float> FarSide = Gen.OneOf(Gen.Float[0.01f, 0.6f], Gen.Float[1f, 4f]);
 
+    // Up to well over the count from which the step files moving boxes in cells instead of sorting them.
     private static readonly Gen<Box[]> FarBoxes =
         Gen.Select(FarCoordinate, FarCoordinate, FarSide, FarSide, Gen.Bool, Gen.Int[0, 5])
             .Select((x, y, w, h, trigger, body) => new Box(x, y, w, h, trigger, body))
-            .Array[1, 30];
+            .Array[1, 2 * MovingPairGrid.CellsFrom];
+
+    private static readonly Gen<Box[]> Crowds =
+        Gen.Select(Coordinate, Coordinate, Side, Side, Gen.Bool, Gen.Int[0, 5])
+            .Select((x, y, w, h, trigger, body) => new Box(x, y, w, h, trigger, body))
+            .Array[MovingPairGrid.CellsFrom, 2 * MovingPairGrid.CellsFrom];
 
     [Fact]
     public void Moving_boxes_touch_exactly_the_pairs_that_overlap()
@@ -42,9 +48,15 @@ public sealed class MovingContactTests
     }
 
     [Fact]
+    public void A_crowd_of_moving_boxes_touch_exactly_the_pairs_that_overlap()
+    {
+        Crowds.Sample(AssertExactPairs, iter: 60);
+    }
+
+    [Fact]
     public void Moving_boxes_far_out_large_or_misplaced_touch_exactly_the_pairs_that_overlap()
     {
-        FarBoxes.Sample(AssertExactPairs, iter: 300);
+        FarBoxes.Sample(AssertExactPairs, iter: 150);
     }
 
     private static void AssertExactPairs(Box[] boxes)

@@ -109,6 +109,30 @@ public sealed class BotPathFieldTests
         }
     }
 
+    [Theory]
+    [InlineData(7, 13, 13, 7)]
+    [InlineData(5, 26, 11, 11)]
+    [InlineData(20, 20, 20, 20)]
+    public void A_field_reused_for_a_map_as_large_laid_out_in_other_columns_gives_the_costs_of_a_fresh_field(int rows, int cols, int nextRows, int nextCols)
+    {
+        var rng = new System.Random(3);
+        var kept = new BotPathField();
+        foreach ((int r, int c) in new[] { (rows, cols), (nextRows, nextCols) })
+        {
+            var view = new BotView();
+            var cells = new BotCell[r * c];
+            for (int i = 0; i < cells.Length; i++)
+            {
+                cells[i] = rng.Next(4) == 0 ? BotCell.Brick : BotCell.Free;
+            }
+            Fill(view, r, c, cells);
+            Compute(kept, view, [(r / 2, c / 2)], (-1, -1));
+            var fresh = new BotPathField();
+            Compute(fresh, view, [(r / 2, c / 2)], (-1, -1));
+            AssertSame(fresh, kept, r, c);
+        }
+    }
+
     private static void Fill(BotView view, int rows, int cols, BotCell[] cells)
     {
         view.BeginReading(rows, cols);
