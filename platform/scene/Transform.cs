@@ -22,6 +22,12 @@ public sealed class Transform : Component
 
     public int childCount => _children.Count;
 
+    /// <summary>
+    /// Room for up to <paramref name="children"/> children coming and going, so none of them grows the
+    /// list: a map's root, which shots and tanks join and leave all through play.
+    /// </summary>
+    public void ReserveChildren(int children) => _children.Reserve(children);
+
     public Transform GetChild(int index) => _children[index];
 
     public Transform root
