@@ -212,6 +212,8 @@ public sealed class Transform : Component
         }
         _parent._children.Remove(this);
         _parent._children.Add(this);
+        // Siblings draw in order on a canvas.
+        gameObject.World.Ui.DrawnChanged();
     }
 
     public void SetAsFirstSibling()
@@ -222,6 +224,7 @@ public sealed class Transform : Component
         }
         _parent._children.Remove(this);
         _parent._children.InsertFirst(this);
+        gameObject.World.Ui.DrawnChanged();
     }
 
     public bool IsChildOf(Transform other)
