@@ -24,7 +24,8 @@ namespace Brickfire.Bench;
 /// Timed per frame with a stopwatch, from the start of the frame's drawing to the batch handed to
 /// OpenGL, the present left out (on Xvfb the present is Mesa rasterising on the CPU, the same for both):
 /// BenchmarkDotNet times whole invocations and cannot leave the present out. The list is also timed
-/// alone. The battle stands still while it is drawn, so every frame draws the same quads.
+/// alone. The battle stands still while it is drawn, so every frame draws the same quads; after the turns
+/// it plays on for twenty seconds, a game frame between window frames, and the list is timed alone again.
 /// </para>
 /// </summary>
 public static class BattleDrawSideBySide
@@ -37,6 +38,7 @@ public static class BattleDrawSideBySide
         int stage = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : ShippedStages.Pick(ShippedStages.Fullest).Stage;
         const int rounds = 20;
         const int framesPerRound = 100;
+        const int framesInPlay = 1200;
         string data = DataFolder.Resolve();
         ContentLibrary library = ContentLibrary.Load(data, Brickfire.Platform.Trace.Diagnostics.Silent);
         HeadlessHost host = PlayedStage(GameContent.From(library, data), stage);
@@ -85,13 +87,26 @@ public static class BattleDrawSideBySide
                 Raylib.EndDrawing();
             }
         }
+        // Then the battle plays on, a game frame between window frames, as in the window: what the
+        // list costs when tanks move, shots fly and bricks break, not only when the frame stands still.
+        var listInPlay = new List<double>();
+        for (int i = 0; i < framesInPlay; i++)
+        {
+            host.Step();
+            long t0 = Stopwatch.GetTimestamp();
+            builder.Build(host.World, list);
+            listInPlay.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            GameFrame(renderer, host.World);
+        }
         double g = Median(game);
         double r = Median(reference);
         double l = Median(listOnly);
+        double p = Median(listInPlay);
         Console.WriteLine($"stage {stage}: {quads.Length} quads; {rounds} rounds of {framesPerRound} frames each, in turns");
         Console.WriteLine($"game, list and submission: median {g:F0} us (quartiles {Quartile(game, 1):F0}-{Quartile(game, 3):F0})");
         Console.WriteLine($"game, list alone:          median {l:F0} us (quartiles {Quartile(listOnly, 1):F0}-{Quartile(listOnly, 3):F0})");
         Console.WriteLine($"reference, submission:     median {r:F0} us (quartiles {Quartile(reference, 1):F0}-{Quartile(reference, 3):F0})");
+        Console.WriteLine($"game, list in play:        median {p:F0} us (quartiles {Quartile(listInPlay, 1):F0}-{Quartile(listInPlay, 3):F0}) over {framesInPlay} frames of the battle playing on");
         Console.WriteLine($"ratio game / reference: {g / r:F2}");
         Console.WriteLine($"quads and atlas for the reference program: {folder}");
         Raylib.UnloadTexture(referenceAtlas);

@@ -90,10 +90,22 @@ public class SpriteDrawBench
         }
     }
 
-    /// <summary>The scene read into sorted quads: what every frame costs before the backend draws.</summary>
+    /// <summary>
+    /// The scene read into sorted quads: what every frame costs before the backend draws. Nothing moves
+    /// between these builds, so they draw kept quads in the kept order.
+    /// </summary>
     [Benchmark]
     public int DrawList()
     {
+        _builder.Build(_host.World, _list);
+        return _list.Count;
+    }
+
+    /// <summary>The same with every quad and the order worked out afresh, as when everything has moved.</summary>
+    [Benchmark]
+    public int DrawListAfresh()
+    {
+        _host.World.Renderers.ForgetKept();
         _builder.Build(_host.World, _list);
         return _list.Count;
     }

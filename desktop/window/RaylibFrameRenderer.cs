@@ -49,8 +49,18 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         Letterbox box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), viewWidth, viewHeight);
         Letterbox = box;
 
-        Raylib.ClearBackground(BarColor);
-        _mesh.AddSolid(box.X, box.Y, box.Width, box.Height, ToRaylib(_list.ClearColor));
+        Color clear = ToRaylib(_list.ClearColor);
+        if (FillsWindow(box) && clear.A == 255)
+        {
+            // The view is the whole window: clearing to its colour leaves the very pixels its fill would,
+            // without a window-sized quad for the rasteriser to blend.
+            Raylib.ClearBackground(clear);
+        }
+        else
+        {
+            Raylib.ClearBackground(BarColor);
+            _mesh.AddSolid(box.X, box.Y, box.Width, box.Height, clear);
+        }
         ReadOnlySpan<DrawQuad> quads = _list.Quads;
         float s = box.Scale;
         for (int i = 0; i < quads.Length; i++)
@@ -66,6 +76,9 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IDisposable
         // Drawn now, so a screenshot taken before the present reads the whole frame.
         _mesh.Draw();
     }
+
+    private static bool FillsWindow(Letterbox box) =>
+        box.X == 0 && box.Y == 0 && box.Width == Raylib.GetScreenWidth() && box.Height == Raylib.GetScreenHeight();
 
     /// <summary>
     /// Quads half off the view must not spill onto the bars: the bars are painted over them, in the same

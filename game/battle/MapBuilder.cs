@@ -87,7 +87,12 @@ public sealed class MapBuilder
         CreateTree(file.Tree, rows, cols);
         CreateStone(file.RockProtect, rows, cols);
         PlaceTanks();
+        // Shots, tanks and flashes join the map's root in play; its list of children has their room now.
+        _field.MapRoot?.ReserveChildren(_field.MapRoot.childCount + ChildrenJoiningInPlay);
     }
+
+    /// <summary>Far more than are ever on the map at once besides its blocks: tanks, shots, flashes, power-ups.</summary>
+    public const int ChildrenJoiningInPlay = 128;
 
     /// <summary>
     /// One physics grid cell per map cell, over exactly this map: a map larger than the grid would leave its

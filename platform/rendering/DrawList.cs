@@ -32,4 +32,15 @@ public sealed class DrawList
         q = default;
         return ref q;
     }
+
+    /// <summary>Appends copies of <paramref name="quads"/>.</summary>
+    public void AddRange(ReadOnlySpan<DrawQuad> quads)
+    {
+        if (_quads.Length < Count + quads.Length)
+        {
+            Array.Resize(ref _quads, Math.Max(Count + quads.Length, _quads.Length * 2));
+        }
+        quads.CopyTo(_quads.AsSpan(Count));
+        Count += quads.Length;
+    }
 }

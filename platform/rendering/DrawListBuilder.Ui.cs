@@ -13,6 +13,26 @@ public sealed partial class DrawListBuilder
     /// </summary>
     private void BuildUi(UiSystem ui, DrawList into)
     {
+        // The UI stands still most frames (the battle's panel changes with a shot or a kill): its quads
+        // are kept while nothing it shows has changed, for the same view.
+        var look = new UiLook(ui, ui.DrawnVersion, Sprite.AnyVersion, into.ViewWidth, into.ViewHeight);
+        if (look == _uiLook)
+        {
+            into.AddRange(_uiQuads.Quads);
+            return;
+        }
+        int first = into.Count;
+        WalkUi(ui, into);
+        _uiQuads.Clear();
+        _uiQuads.AddRange(into.Quads[first..]);
+        _uiLook = look;
+    }
+
+    /// <summary>What the UI's kept quads were made from.</summary>
+    private readonly record struct UiLook(UiSystem? Ui, int Version, int SpriteVersion, int ViewWidth, int ViewHeight);
+
+    private void WalkUi(UiSystem ui, DrawList into)
+    {
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         var full = new ScreenClip(0, 0, into.ViewWidth, into.ViewHeight);
         for (int i = 0; i < canvases.Count; i++)
@@ -24,11 +44,13 @@ public sealed partial class DrawListBuilder
                 continue;
             }
             var map = new CanvasMap(into.ViewWidth / reference.X, into.ViewHeight / reference.Y, into.ViewHeight);
-            AddUiTree(canvas.transform, map, full, into);
+            AddUiTree(canvas.transform, map, full, RectTransform.DefaultViewRect, Vector2.One, into);
         }
     }
 
-    private void AddUiTree(Transform t, in CanvasMap map, ScreenClip clip, DrawList into)
+    /// <param name="parentRect">The parent's world rectangle, and <paramref name="parentScale"/> its scale
+    /// and its parents' (the view's default rectangle and no scale when the parent has no rectangle).</param>
+    private void AddUiTree(Transform t, in CanvasMap map, ScreenClip clip, in UiRect parentRect, Vector2 parentScale, DrawList into)
     {
         GameObject go = t.gameObject;
         if (!go.activeInHierarchy || clip.IsEmpty)
@@ -36,28 +58,32 @@ public sealed partial class DrawListBuilder
             return;
         }
         RectTransform? rect = go.GetComponent<RectTransform>();
+        UiRect worldRect = RectTransform.DefaultViewRect;
+        Vector2 scale = Vector2.One;
         if (rect != null)
         {
+            worldRect = rect.WorldRectWithin(parentRect, parentScale, out scale);
+            ScreenClip box = map.ToScreen(worldRect);
             List<Component> components = go.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is Graphic { enabled: true, IsDestroyed: false } g && g.color.A > 0)
                 {
                     int start = into.Count;
-                    AddGraphic(g, map.ToScreen(rect.GetWorldRect()), map, into);
+                    AddGraphic(g, box, map, into);
                     ClipFrom(start, clip, into);
                 }
             }
             ScrollRect? scroll = go.GetComponent<ScrollRect>();
             if (scroll != null && scroll.isActiveAndEnabled)
             {
-                clip = clip.Intersect(map.ToScreen(rect.GetWorldRect()));
+                clip = clip.Intersect(box);
             }
         }
         ChildList children = t.Children;
         for (int c = 0; c < children.Count; c++)
         {
-            AddUiTree(children[c], map, clip, into);
+            AddUiTree(children[c], map, clip, worldRect, scale, into);
         }
     }
 

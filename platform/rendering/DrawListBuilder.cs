@@ -7,13 +7,15 @@ namespace Brickfire.Platform.Rendering;
 /// Turns what a scene shows into one frame's quads: the camera's view of sprite renderers and text
 /// meshes by sorting order, then every canvas's images and texts, then debug shapes. The window and
 /// the software rasteriser both draw its output, so a headless screenshot shows what the window would.
-/// Steady building allocates nothing: the sort buffer is kept between frames.
+/// Steady building allocates nothing. The registry keeps the drawables in drawing order as they come and
+/// go, and each sprite's quad until the sprite renderer, its transform or its sprite changes.
 /// </summary>
 public sealed partial class DrawListBuilder
 {
     private readonly TextureAtlas _atlas;
     private readonly BitmapFont _font;
-    private SceneItem[] _order = new SceneItem[1024];
+    private readonly DrawList _uiQuads = new();
+    private UiLook _uiLook;
 
     public DrawListBuilder(TextureAtlas atlas, BitmapFont font)
     {
@@ -47,47 +49,45 @@ public sealed partial class DrawListBuilder
     {
         List<SpriteRenderer> sprites = registry.Sprites;
         List<TextMesh> texts = registry.Texts;
-        int total = sprites.Count + texts.Count;
-        if (_order.Length < total)
-        {
-            _order = new SceneItem[Math.Max(total, _order.Length * 2)];
-        }
-        int n = 0;
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            SpriteRenderer r = sprites[i];
-            if (r.enabled && r.sprite != null)
-            {
-                _order[n++] = SceneItem.For(r, r.sortingOrder, i, isText: false);
-            }
-        }
-        for (int i = 0; i < texts.Count; i++)
-        {
-            TextMesh t = texts[i];
-            if (t.enabled && t.text.Length > 0)
-            {
-                _order[n++] = SceneItem.For(t, t.sortingOrder, i, isText: true);
-            }
-        }
-        Span<SceneItem> items = _order.AsSpan(0, n);
-        items.Sort();
+        ReadOnlySpan<SceneItem> items = registry.Order;
         for (int i = 0; i < items.Length; i++)
         {
-            SceneItem item = items[i];
+            ref readonly SceneItem item = ref items[i];
             if (item.IsText)
             {
-                AddTextMesh(texts[item.Slot], view, into);
+                TextMesh t = texts[item.Slot];
+                if (t.enabled && t.text.Length > 0)
+                {
+                    AddTextMesh(t, view, into);
+                }
             }
             else
             {
-                AddSprite(sprites[item.Slot], view, into);
+                ref KeptSpriteQuad kept = ref registry.KeptQuad(item.Slot);
+                if (!kept.IsCurrent)
+                {
+                    Keep(sprites[item.Slot], ref kept);
+                }
+                if (kept.Drawn)
+                {
+                    AddSprite(kept, view, into);
+                }
             }
         }
     }
 
-    private static void AddSprite(SpriteRenderer r, in SceneView view, DrawList into)
+    /// <summary>Works out a renderer's quad in scene units, before the camera's view.</summary>
+    private static void Keep(SpriteRenderer r, ref KeptSpriteQuad kept)
     {
-        Sprite sprite = r.sprite!;
+        Sprite? sprite = r.sprite;
+        kept.Drawn = r.enabled && sprite != null;
+        kept.Sprite = sprite;
+        kept.SpriteVersion = sprite?.Version ?? 0;
+        kept.Valid = true;
+        if (sprite is null)
+        {
+            return;
+        }
         r.transform.GetWorldPose(out Vector3 pos, out float degrees, out Vector3 scale);
         float sx = r.flipX ? -scale.X : scale.X;
         float sy = scale.Y;
@@ -98,13 +98,10 @@ public sealed partial class DrawListBuilder
         float ox = (0.5f - pivot.X) * w;
         float oy = (0.5f - pivot.Y) * h;
         Turn.CosSin(degrees, out float c, out float s);
-        Vector2 centre = view.ToScreen(pos.X + ox * c - oy * s, pos.Y + ox * s + oy * c);
-
-        ref DrawQuad q = ref into.Add();
-        q.CenterX = centre.X;
-        q.CenterY = centre.Y;
-        q.Width = MathF.Abs(w) * view.PixelsPerUnit;
-        q.Height = MathF.Abs(h) * view.PixelsPerUnit;
+        kept.X = pos.X + ox * c - oy * s;
+        kept.Y = pos.Y + ox * s + oy * c;
+        kept.Width = MathF.Abs(w);
+        kept.Height = MathF.Abs(h);
         bool mirror = w < 0;
         // Scene rotation is counter-clockwise; on screen (y down) that is clockwise negative.
         float rotation = -degrees;
@@ -114,9 +111,22 @@ public sealed partial class DrawListBuilder
             mirror = !mirror;
             rotation += 180f;
         }
-        q.Rotation = rotation;
-        q.Source = Mirrored(sprite.Region, mirror);
-        q.Tint = r.color;
+        kept.Rotation = rotation;
+        kept.Source = Mirrored(sprite.Region, mirror);
+        kept.Tint = r.color;
+    }
+
+    private static void AddSprite(in KeptSpriteQuad kept, in SceneView view, DrawList into)
+    {
+        Vector2 centre = view.ToScreen(kept.X, kept.Y);
+        ref DrawQuad q = ref into.Add();
+        q.CenterX = centre.X;
+        q.CenterY = centre.Y;
+        q.Width = kept.Width * view.PixelsPerUnit;
+        q.Height = kept.Height * view.PixelsPerUnit;
+        q.Rotation = kept.Rotation;
+        q.Source = kept.Source;
+        q.Tint = kept.Tint;
     }
 
     private void AddTextMesh(TextMesh m, in SceneView view, DrawList into)

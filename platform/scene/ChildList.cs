@@ -94,6 +94,23 @@ internal sealed class ChildList
         return true;
     }
 
+    /// <summary>
+    /// Makes the array large enough that up to <paramref name="children"/> children, coming and going in
+    /// any order, never make it grow (it grows only when they fill half of it or more).
+    /// </summary>
+    public void Reserve(int children)
+    {
+        int length = 2 * children + 1;
+        if (_items.Length >= length)
+        {
+            return;
+        }
+        var target = new Transform[length];
+        Array.Copy(_items, _head, target, 0, _count);
+        _items = target;
+        _head = 0;
+    }
+
     /// <summary>Moves the children to the front of the array, growing it when they fill most of it.</summary>
     private void MakeRoom()
     {

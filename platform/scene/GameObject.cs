@@ -50,7 +50,8 @@ public sealed class GameObject
         _components.Add(component);
         if (component.WantsTransformEvents)
         {
-            (_transformListeners ??= new List<Component>(1)).Add(component);
+            // Room for the two an object most often has: its collider and its sprite renderer.
+            (_transformListeners ??= new List<Component>(2)).Add(component);
         }
         World.ComponentAdded(this, component);
         return component;
@@ -61,6 +62,8 @@ public sealed class GameObject
     {
         _components.Remove(component);
         _transformListeners?.Remove(component);
+        // The components after it move up, and the drawing order's keys count a drawable's place among them.
+        World.Renderers.OrderChanged();
     }
 
     public T? GetComponent<T>() where T : class

@@ -22,6 +22,12 @@ public sealed class Transform : Component
 
     public int childCount => _children.Count;
 
+    /// <summary>
+    /// Room for up to <paramref name="children"/> children coming and going, so none of them grows the
+    /// list: a map's root, which shots and tanks join and leave all through play.
+    /// </summary>
+    public void ReserveChildren(int children) => _children.Reserve(children);
+
     public Transform GetChild(int index) => _children[index];
 
     public Transform root
@@ -206,6 +212,8 @@ public sealed class Transform : Component
         }
         _parent._children.Remove(this);
         _parent._children.Add(this);
+        // Siblings draw in order on a canvas.
+        gameObject.World.Ui.DrawnChanged();
     }
 
     public void SetAsFirstSibling()
@@ -216,6 +224,7 @@ public sealed class Transform : Component
         }
         _parent._children.Remove(this);
         _parent._children.InsertFirst(this);
+        gameObject.World.Ui.DrawnChanged();
     }
 
     public bool IsChildOf(Transform other)

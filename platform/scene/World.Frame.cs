@@ -257,6 +257,8 @@ public sealed partial class World
         }
         _objects.RemoveRange(write, _objects.Count - write);
         _removedObjects = 0;
+        // The drawing order's keys count objects' places in this list.
+        Renderers.OrderChanged();
     }
 
     // ---- scenes ----

@@ -9,7 +9,18 @@ namespace Brickfire.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public Vector2 referenceResolution { get; set; } = new(1280, 720);
+    private Vector2 _referenceResolution = new(1280, 720);
+
+    public Vector2 referenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            _referenceResolution = value;
+            Owner?.World.Ui.DrawnChanged();
+        }
+    }
+
     private int _sortingOrder;
 
     /// <summary>Changing it on a live canvas moves the canvas to its new place in the drawing order.</summary>

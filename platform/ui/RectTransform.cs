@@ -12,10 +12,64 @@ namespace Brickfire.Platform.Ui;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 anchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            _anchorMin = value;
+            Redrawn();
+        }
+    }
+
+    public Vector2 anchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            _anchorMax = value;
+            Redrawn();
+        }
+    }
+
+    public Vector2 pivot
+    {
+        get => _pivot;
+        set
+        {
+            _pivot = value;
+            Redrawn();
+        }
+    }
+
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            _sizeDelta = value;
+            Redrawn();
+        }
+    }
+
+    internal override void EngineLive() => Redrawn();
+
+    internal override void EngineDead() => Redrawn();
+
+    internal override void EngineDestroy() => Redrawn();
+
+    internal override bool WantsTransformEvents => true;
+
+    internal override void EngineTransformChanged() => Redrawn();
+
+    // A UI object is drawn only while its rectangle is live: its activity, its place and its shape all
+    // change what the canvases show.
+    private void Redrawn() => Owner?.World.Ui.DrawnChanged();
 
     public Vector2 anchoredPosition
     {
@@ -58,7 +112,29 @@ public sealed class RectTransform : Component
         UiRect parent = parentRect?.GetWorldRect() ?? DefaultViewRect;
         float parentScaleX = parentRect?.CumulativeScale().X ?? 1f;
         float parentScaleY = parentRect?.CumulativeScale().Y ?? 1f;
+        return Within(parent, parentScaleX, parentScaleY);
+    }
 
+    /// <summary>
+    /// <see cref="GetWorldRect"/> and the scale of it and its parents, from its parent's (the view's
+    /// default rectangle, unscaled, when the parent has none), with the same arithmetic: a walk down a
+    /// tree finds each rectangle from the one above instead of walking back up from every node.
+    /// </summary>
+    internal UiRect WorldRectWithin(in UiRect parent, Vector2 parentScale, out Vector2 scale)
+    {
+        Canvas? canvas = GetComponent<Canvas>();
+        if (canvas != null)
+        {
+            scale = Vector2.One;
+            return canvas.ViewRect;
+        }
+        Vector3 s = transform.localScale;
+        scale = new Vector2(s.X * parentScale.X, s.Y * parentScale.Y);
+        return Within(parent, parentScale.X, parentScale.Y);
+    }
+
+    private UiRect Within(in UiRect parent, float parentScaleX, float parentScaleY)
+    {
         // The parent's world rectangle is already scaled; its unscaled units are world units / scale.
         float minX = parent.X + anchorMin.X * parent.Width;
         float maxX = parent.X + anchorMax.X * parent.Width;

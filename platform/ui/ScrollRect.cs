@@ -11,6 +11,14 @@ namespace Brickfire.Platform.Ui;
 public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectTransform? content { get; set; }
+
+    // A live scroll view cuts its children to its rectangle.
+    internal override void EngineLive() => Owner?.World.Ui.DrawnChanged();
+
+    internal override void EngineDead() => Owner?.World.Ui.DrawnChanged();
+
+    internal override void EngineDestroy() => Owner?.World.Ui.DrawnChanged();
+
     public bool horizontal { get; set; } = true;
     public bool vertical { get; set; }
     public bool inertia { get; set; } = true;

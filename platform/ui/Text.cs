@@ -7,7 +7,46 @@ public sealed class Text : Graphic
 {
     public Text() => raycastTarget = false;
 
-    public string text { get; set; } = "";
-    public int fontSize { get; set; } = 24;
-    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    private string _text = "";
+    private int _fontSize = 24;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            if (!string.Equals(_text, value, StringComparison.Ordinal))
+            {
+                _text = value;
+                Redrawn();
+            }
+        }
+    }
+
+    public int fontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize != value)
+            {
+                _fontSize = value;
+                Redrawn();
+            }
+        }
+    }
+
+    public TextAnchor alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (_alignment != value)
+            {
+                _alignment = value;
+                Redrawn();
+            }
+        }
+    }
 }

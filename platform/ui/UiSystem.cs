@@ -28,6 +28,15 @@ public sealed class UiSystem
     /// <summary>Enabled canvases, lowest sorting order first (the order they draw in).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// Counts the changes to what the canvases show: a UI object's rectangle, transform, activity or
+    /// components, a graphic's looks, a scroll view's cut, a canvas coming, going or reordered. The
+    /// drawing keeps the UI's quads while it stands.
+    /// </summary>
+    internal int DrawnVersion { get; private set; }
+
+    internal void DrawnChanged() => DrawnVersion++;
+
     public void Focus(Selectable? selectable) => Focused = selectable;
 
     internal void Unfocus(Selectable selectable)
@@ -50,9 +59,14 @@ public sealed class UiSystem
             i++;
         }
         _canvases.Insert(i, canvas);
+        DrawnChanged();
     }
 
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        DrawnChanged();
+    }
 
     /// <summary>Puts a listed canvas back in its place after its sorting order changed.</summary>
     internal void Reorder(Canvas canvas)
@@ -61,6 +75,7 @@ public sealed class UiSystem
         {
             AddCanvas(canvas);
         }
+        DrawnChanged();
     }
 
     /// <summary>Appends the visible graphics of a canvas in drawing order (parents before children, siblings in order).</summary>

@@ -42,7 +42,9 @@ public class Enemy : Behaviour, IShotTarget, ITankContacts
     public int Level = 1;
     public float BulletSpeed = 1.5f;
     public MoveDirection Direct = MoveDirection.Up;
-    public List<Collider2D> _colliders = new(8);
+    // Room for every box a tank can touch at once (bricks around it, tanks, shots): a copy lives for the
+    // run, and a list grown in play would make its new array then.
+    public List<Collider2D> _colliders = new(16);
     public List<Vector3> _directScale = new() { new(0, 0, 0), new(0, 0, 180), new(0, 0, -90), new(0, 0, 90) };
     public bool _attack;
 
