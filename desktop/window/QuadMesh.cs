@@ -13,14 +13,21 @@ namespace Brickfire.Desktop.Window;
 /// </summary>
 internal sealed unsafe class QuadMesh : IDisposable
 {
-    /// <summary>Quads a mesh holds: its vertices must be numbered by 16-bit indices.</summary>
+    /// <summary>Quads a mesh can grow to: its vertices must be numbered by 16-bit indices.</summary>
     public const int Capacity = ushort.MaxValue / 4;
+
+    /// <summary>
+    /// Quads the mesh starts with: the fullest shipped stage draws about 750. Sending the largest mesh
+    /// before the first frame took 3-4 ms of the start-up; a frame that needs more grows it, once.
+    /// </summary>
+    public const int StartCapacity = 1024;
 
     // Any depth inside the 2D view's range; nothing tests depth in 2D.
     private const float Depth = -0.5f;
     private const float DegToRad = MathF.PI / 180f;
 
     private Mesh _mesh;
+    private int _capacity;
     private Material _material;
     private float _atlasWidth;
     private float _atlasHeight;
@@ -37,14 +44,31 @@ internal sealed unsafe class QuadMesh : IDisposable
     /// <param name="white">The middle of a white texel of the atlas, for solid rectangles.</param>
     public void Load(Texture2D atlas, Vector2 white)
     {
-        _mesh = new Mesh(Capacity * 4, Capacity * 2);
-        _mesh.AllocVertices();
-        _mesh.AllocTexCoords();
-        _mesh.AllocColors();
-        _mesh.AllocIndices();
-        ushort* indices = _mesh.Indices;
+        _capacity = StartCapacity;
+        _mesh = NewMesh(_capacity);
+        Raylib.UploadMesh(ref _mesh, true);
+        _material = Raylib.LoadMaterialDefault();
+        Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, atlas);
+        _atlasWidth = atlas.Width;
+        _atlasHeight = atlas.Height;
+        _white = new Vector2(white.X / atlas.Width, white.Y / atlas.Height);
+        _writtenCount = 0;
+        _loaded = true;
+    }
+
+    /// <summary>The quads this mesh holds now (it grows up to <see cref="Capacity"/>).</summary>
+    public int CurrentCapacity => _capacity;
+
+    private static Mesh NewMesh(int quads)
+    {
+        var mesh = new Mesh(quads * 4, quads * 2);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        ushort* indices = mesh.Indices;
         // Each quad as Raylib's batch splits one: (top left, bottom left, bottom right), (top left, bottom right, top right).
-        for (int q = 0; q < Capacity; q++)
+        for (int q = 0; q < quads; q++)
         {
             int v = q * 4;
             indices[q * 6] = (ushort)v;
@@ -54,14 +78,25 @@ internal sealed unsafe class QuadMesh : IDisposable
             indices[q * 6 + 4] = (ushort)(v + 2);
             indices[q * 6 + 5] = (ushort)(v + 3);
         }
-        Raylib.UploadMesh(ref _mesh, true);
-        _material = Raylib.LoadMaterialDefault();
-        Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, atlas);
-        _atlasWidth = atlas.Width;
-        _atlasHeight = atlas.Height;
-        _white = new Vector2(white.X / atlas.Width, white.Y / atlas.Height);
-        _writtenCount = 0;
-        _loaded = true;
+        return mesh;
+    }
+
+    /// <summary>
+    /// A mesh twice as large holding every quad the old one held (those already put this frame and those
+    /// kept from the last), sent whole, so what is drawn and what is kept stay as they were.
+    /// </summary>
+    private void Grow()
+    {
+        int quads = Math.Min(Capacity, _capacity * 2);
+        Mesh grown = NewMesh(quads);
+        int vertices = Math.Max(_writtenCount, _count) * 4;
+        Buffer.MemoryCopy(_mesh.Vertices, grown.Vertices, (long)quads * 4 * 3 * sizeof(float), (long)vertices * 3 * sizeof(float));
+        Buffer.MemoryCopy(_mesh.TexCoords, grown.TexCoords, (long)quads * 4 * 2 * sizeof(float), (long)vertices * 2 * sizeof(float));
+        Buffer.MemoryCopy(_mesh.Colors, grown.Colors, (long)quads * 4 * 4, (long)vertices * 4);
+        Raylib.UploadMesh(ref grown, true);
+        Raylib.UnloadMesh(_mesh);
+        _mesh = grown;
+        _capacity = quads;
     }
 
     /// <summary>As DrawTexturePro(atlas, source, dest, origin, rotation, tint) would draw it.</summary>
@@ -141,9 +176,16 @@ internal sealed unsafe class QuadMesh : IDisposable
     /// </summary>
     private bool Unchanged(in QuadInput input)
     {
-        if (_count == Capacity)
+        if (_count == _capacity)
         {
-            Draw();
+            if (_capacity < Capacity)
+            {
+                Grow();
+            }
+            else
+            {
+                Draw();
+            }
         }
         int at = _count;
         if (at < _writtenCount && input.SameAs(_written[at]))
