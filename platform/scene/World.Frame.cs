@@ -278,6 +278,7 @@ public sealed partial class World
         }
         ProcessDestroyQueues();
         CompactObjects();
+        Routines.StartAfreshIfIdle();
         ActiveSceneName = name;
         SceneBuilding?.Invoke(name);
         SceneDefinition scene = _scenes[name];

@@ -200,6 +200,23 @@ public sealed class RoutineService
         }
     }
 
+    /// <summary>
+    /// With no routine running, the slots are taken again from the first: routines run in slot order, so
+    /// the slots an earlier scene left free in the order it freed them would otherwise decide which of two
+    /// routines due in the same frame runs first in the next scene. A stage then plays as it plays in a
+    /// world that has just been made (its replay's), whatever stages came before it.
+    /// </summary>
+    internal void StartAfreshIfIdle()
+    {
+        if (RunningCount != 0)
+        {
+            return;
+        }
+        // The slots keep their generations, so a handle from before still reads as finished.
+        _used = 0;
+        _free.Clear();
+    }
+
     private void End(int slot)
     {
         ref Slot s = ref _slots[slot];

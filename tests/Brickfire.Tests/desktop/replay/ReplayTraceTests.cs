@@ -62,6 +62,27 @@ public sealed class ReplayTraceTests
     }
 
     [Fact]
+    public void A_stage_played_again_in_the_same_run_replays_to_its_trace()
+    {
+        // Stage 94 lost, then started again in the same world: the routines of the first play had left
+        // their slots free in the order they ended, and two enemy steps due in one frame ran in that order,
+        // not in the order a new world (the replay's) runs them, so their turns drew each other's numbers.
+        using var h = new ReplayHarness(seed: 1);
+        h.OpenStage(94);
+        h.Run(130f);
+        h.OpenStage(94);
+        h.Run(60f);
+        h.Recorder.Finish();
+        ReplayFile again = h.Recorder.Last!;
+        Assert.Equal(94, again.Stage);
+        Assert.True(again.Clock.FrameCount > 7000, "the second play began later in the run than the first");
+
+        byte[] replayed = ReplayHarness.Play(again);
+
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(h.StageTrace(1)), System.Text.Encoding.UTF8.GetString(ReplayHarness.AfterFirstLine(replayed)));
+    }
+
+    [Fact]
     public void The_host_kept_choices_the_stage_began_with_are_those_of_its_replay_whatever_the_watcher_has_now()
     {
         var host = new Brickfire.Platform.App.MemoryHostSettings();
