@@ -62,24 +62,34 @@ public sealed class ReplayTraceTests
     }
 
     [Fact]
-    public void A_stage_played_again_in_the_same_run_replays_to_its_trace()
+    public void A_stage_played_after_another_in_the_same_run_replays_to_its_trace()
     {
-        // Stage 94 lost, then started again in the same world: the routines of the first play had left
-        // their slots free in the order they ended, and two enemy steps due in one frame ran in that order,
-        // not in the order a new world (the replay's) runs them, so their turns drew each other's numbers.
-        using var h = new ReplayHarness(seed: 1);
-        h.OpenStage(94);
-        h.Run(130f);
-        h.OpenStage(94);
-        h.Run(60f);
-        h.Recorder.Finish();
-        ReplayFile again = h.Recorder.Last!;
-        Assert.Equal(94, again.Stage);
-        Assert.True(again.Clock.FrameCount > 7000, "the second play began later in the run than the first");
-
-        byte[] replayed = ReplayHarness.Play(again);
-
-        Assert.Equal(System.Text.Encoding.UTF8.GetString(h.StageTrace(1)), System.Text.Encoding.UTF8.GetString(ReplayHarness.AfterFirstLine(replayed)));
+        // The first play ends (lost, won or still going at 100 s), then the same stage or the next starts in
+        // the same world. Its replay is played in a new world. The routines of the first play had left their
+        // slots free in the order they ended, and routines due in the same frame ran in slot order: two
+        // enemies' steps then ran in another order than in the new world and drew each other's numbers.
+        var failures = new List<string>();
+        foreach (int seed in new[] { 1, 2, 3 })
+        {
+            foreach (int stage in new[] { 1, 5, 12, 30, 49, 50, 77, 94 })
+            {
+                using var h = new ReplayHarness(seed);
+                h.OpenStage(stage);
+                h.Run(100f);
+                int then = stage + seed % 2;
+                h.OpenStage(then);
+                h.Run(90f);
+                h.Recorder.Finish();
+                ReplayFile again = h.Recorder.Last!;
+                Assert.Equal(then, again.Stage);
+                byte[] replayed = ReplayHarness.Play(again);
+                if (System.Text.Encoding.UTF8.GetString(h.StageTrace(1)) != System.Text.Encoding.UTF8.GetString(ReplayHarness.AfterFirstLine(replayed)))
+                {
+                    failures.Add($"stage {then} after stage {stage}, seed {seed}");
+                }
+            }
+        }
+        Assert.Empty(failures);
     }
 
     [Fact]
