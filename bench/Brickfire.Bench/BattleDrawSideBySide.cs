@@ -90,12 +90,20 @@ public static class BattleDrawSideBySide
         // Then the battle plays on, a game frame between window frames, as in the window: what the
         // list costs when tanks move, shots fly and bricks break, not only when the frame stands still.
         var listInPlay = new List<double>();
+        int checkedFrames = 0;
+        int samePictures = 0;
         for (int i = 0; i < framesInPlay; i++)
         {
             host.Step();
             long t0 = Stopwatch.GetTimestamp();
             builder.Build(host.World, list);
             listInPlay.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            if (i % 100 == 99)
+            {
+                checkedFrames++;
+                samePictures += SameAsReference(renderer, host.World, referenceAtlas) ? 1 : 0;
+                continue;
+            }
             GameFrame(renderer, host.World);
         }
         double g = Median(game);
@@ -108,6 +116,7 @@ public static class BattleDrawSideBySide
         Console.WriteLine($"reference, submission:     median {r:F0} us (quartiles {Quartile(reference, 1):F0}-{Quartile(reference, 3):F0})");
         Console.WriteLine($"game, list in play:        median {p:F0} us (quartiles {Quartile(listInPlay, 1):F0}-{Quartile(listInPlay, 3):F0}) over {framesInPlay} frames of the battle playing on");
         Console.WriteLine($"ratio game / reference: {g / r:F2}");
+        Console.WriteLine($"in play, the game's picture against the reference's of the same quads: {samePictures} of {checkedFrames} frames the same, pixel for pixel");
         Console.WriteLine($"quads and atlas for the reference program: {folder}");
         Raylib.UnloadTexture(referenceAtlas);
         renderer.Dispose();
@@ -141,6 +150,31 @@ public static class BattleDrawSideBySide
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>
+    /// The game's frame of a battle in play (its mesh keeping what the frames before wrote), and the very
+    /// quads drawn by the reference after it: the two pictures read back and compared.
+    /// </summary>
+    private static bool SameAsReference(RaylibFrameRenderer renderer, World world, Texture2D referenceAtlas)
+    {
+        renderer.Render(world);
+        byte[] game = ReadBack();
+        renderer.Present();
+        Raylib.BeginDrawing();
+        ReferenceFrame.Draw(referenceAtlas, WindowQuads(renderer));
+        Rlgl.DrawRenderBatchActive();
+        byte[] reference = ReadBack();
+        Raylib.EndDrawing();
+        return game.AsSpan().SequenceEqual(reference);
+    }
+
+    private static unsafe byte[] ReadBack()
+    {
+        Image shot = Raylib.LoadImageFromScreen();
+        byte[] pixels = new ReadOnlySpan<byte>(shot.Data, shot.Width * shot.Height * 4).ToArray();
+        Raylib.UnloadImage(shot);
+        return pixels;
     }
 
     /// <summary>The game's frame: list and submission timed, the present not.</summary>

@@ -7,7 +7,9 @@ namespace Brickfire.Desktop.Window;
 /// A frame's quads from one atlas handed to OpenGL as one mesh: their corners are written into the
 /// mesh's arrays here and sent in three buffer updates and one draw, instead of a Raylib call for each
 /// quad. The corners, texture coordinates and triangles are worked out exactly as Raylib's own
-/// DrawTexturePro and DrawRectangle work them out, so the pixels are the same.
+/// DrawTexturePro and DrawRectangle work them out, so the pixels are the same. A quad made from the very
+/// inputs as the one in its place last frame (most of a battle's, which stands still) is neither
+/// written nor sent again: only the run of quads that changed goes in the buffer updates.
 /// </summary>
 internal sealed unsafe class QuadMesh : IDisposable
 {
@@ -25,6 +27,12 @@ internal sealed unsafe class QuadMesh : IDisposable
     private Vector2 _white;
     private int _count;
     private bool _loaded;
+
+    // What each place of the mesh was last written from; the buffers hold those places after each draw.
+    private QuadInput[] _written = new QuadInput[1024];
+    private int _writtenCount;
+    private int _changedFrom = int.MaxValue;
+    private int _changedTo = -1;
 
     /// <param name="white">The middle of a white texel of the atlas, for solid rectangles.</param>
     public void Load(Texture2D atlas, Vector2 white)
@@ -52,12 +60,17 @@ internal sealed unsafe class QuadMesh : IDisposable
         _atlasWidth = atlas.Width;
         _atlasHeight = atlas.Height;
         _white = new Vector2(white.X / atlas.Width, white.Y / atlas.Height);
+        _writtenCount = 0;
         _loaded = true;
     }
 
     /// <summary>As DrawTexturePro(atlas, source, dest, origin, rotation, tint) would draw it.</summary>
     public void Add(Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint)
     {
+        if (Unchanged(new QuadInput(source, dest, origin, rotation, tint, 0)))
+        {
+            return;
+        }
         bool flipX = false;
         if (source.Width < 0)
         {
@@ -112,9 +125,42 @@ internal sealed unsafe class QuadMesh : IDisposable
     }
 
     /// <summary>As DrawRectangle would fill it (from a white texel of the atlas instead of Raylib's own white texture).</summary>
-    public void AddSolid(float x, float y, float width, float height, Color color) =>
+    public void AddSolid(float x, float y, float width, float height, Color color)
+    {
+        if (Unchanged(new QuadInput(default, new Rectangle(x, y, width, height), default, 0f, color, 1)))
+        {
+            return;
+        }
         Put(new Vector2(x, y), _white, new Vector2(x, y + height), _white,
             new Vector2(x + width, y + height), _white, new Vector2(x + width, y), _white, color);
+    }
+
+    /// <summary>
+    /// True, and the quad taken as it stands, when its place holds one made from the very same inputs (bit
+    /// for bit); otherwise the inputs are noted for the quad about to be written there.
+    /// </summary>
+    private bool Unchanged(in QuadInput input)
+    {
+        if (_count == Capacity)
+        {
+            Draw();
+        }
+        int at = _count;
+        if (at < _writtenCount && input.SameAs(_written[at]))
+        {
+            _count++;
+            return true;
+        }
+        if (_written.Length <= at)
+        {
+            Array.Resize(ref _written, Math.Min(Capacity, _written.Length * 2));
+        }
+        _written[at] = input;
+        _writtenCount = Math.Max(_writtenCount, at + 1);
+        _changedFrom = Math.Min(_changedFrom, at);
+        _changedTo = Math.Max(_changedTo, at);
+        return false;
+    }
 
     /// <summary>Draws what was added since the last call.</summary>
     public void Draw()
@@ -123,9 +169,16 @@ internal sealed unsafe class QuadMesh : IDisposable
         {
             return;
         }
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _mesh.Vertices, _count * 4 * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexTexCoords, _mesh.TexCoords, _count * 4 * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _mesh.Colors, _count * 4 * 4, 0);
+        if (_changedTo >= _changedFrom)
+        {
+            int first = _changedFrom * 4;
+            int vertices = (_changedTo - _changedFrom + 1) * 4;
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _mesh.Vertices + first * 3, vertices * 3 * sizeof(float), first * 3 * sizeof(float));
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexTexCoords, _mesh.TexCoords + first * 2, vertices * 2 * sizeof(float), first * 2 * sizeof(float));
+            Raylib.UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _mesh.Colors + first * 4, vertices * 4, first * 4);
+            _changedFrom = int.MaxValue;
+            _changedTo = -1;
+        }
         Mesh part = _mesh;
         part.VertexCount = _count * 4;
         part.TriangleCount = _count * 2;
@@ -135,10 +188,6 @@ internal sealed unsafe class QuadMesh : IDisposable
 
     private void Put(Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3, Color tint)
     {
-        if (_count == Capacity)
-        {
-            Draw();
-        }
         int v = _count * 4;
         float* positions = _mesh.Vertices + v * 3;
         float* coords = _mesh.TexCoords + v * 2;
