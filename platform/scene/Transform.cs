@@ -271,18 +271,34 @@ public sealed class Transform : Component
         }
         float c;
         float s;
-        // Quarter turns are exact, so a turned body keeps its children on whole cells.
-        float turns = degrees / 90f;
-        if (turns == MathF.Round(turns))
+        // Quarter turns are exact, so a turned body keeps its children on whole cells. The four a tank
+        // faces by are taken first without the division: the same sines and cosines as the way below.
+        if (degrees == 90f || degrees == -270f)
         {
-            int q = (((int)turns % 4) + 4) % 4;
-            (c, s) = q switch { 0 => (1f, 0f), 1 => (0f, 1f), 2 => (-1f, 0f), _ => (0f, -1f) };
+            (c, s) = (0f, 1f);
+        }
+        else if (degrees == 180f || degrees == -180f)
+        {
+            (c, s) = (-1f, 0f);
+        }
+        else if (degrees == -90f || degrees == 270f)
+        {
+            (c, s) = (0f, -1f);
         }
         else
         {
-            float r = degrees * (MathF.PI / 180f);
-            c = MathF.Cos(r);
-            s = MathF.Sin(r);
+            float turns = degrees / 90f;
+            if (turns == MathF.Round(turns))
+            {
+                int q = (((int)turns % 4) + 4) % 4;
+                (c, s) = q switch { 0 => (1f, 0f), 1 => (0f, 1f), 2 => (-1f, 0f), _ => (0f, -1f) };
+            }
+            else
+            {
+                float r = degrees * (MathF.PI / 180f);
+                c = MathF.Cos(r);
+                s = MathF.Sin(r);
+            }
         }
         return new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
     }

@@ -59,6 +59,35 @@ public sealed class TransformPointTests
         }, iter: 400);
     }
 
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(-90f)]
+    [InlineData(270f)]
+    [InlineData(-180f)]
+    [InlineData(-270f)]
+    public void A_quarter_turn_carries_points_as_the_same_turn_written_with_whole_turns_more(float degrees)
+    {
+        var world = new World(new WorldSettings { Seed = 1 });
+        world.MakeCurrent();
+        try
+        {
+            Transform turned = new GameObject("turned").transform;
+            Transform wound = new GameObject("wound").transform;
+            turned.localRotation = degrees;
+            wound.localRotation = degrees + 720f;
+            foreach (Vector3 point in new[] { new Vector3(0.12f, -0.36f, 0f), new Vector3(-0f, 0.24f, 1f), new Vector3(1e-7f, -3.1f, 0f) })
+            {
+                AssertSameBits(wound.TransformPoint(point), turned.TransformPoint(point));
+                AssertSameBits(wound.InverseTransformPoint(point), turned.InverseTransformPoint(point));
+            }
+        }
+        finally
+        {
+            World.ClearCurrent();
+        }
+    }
+
     private static void AssertSameBits(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(
