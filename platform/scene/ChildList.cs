@@ -4,7 +4,10 @@ namespace Brickfire.Platform.Scene;
 /// A transform's children in order. Taking one out shifts the shorter side of the list, not always the
 /// tail: the pool hands out its oldest idle copy first and a stage gives its blocks back in the order it
 /// built them, so most removals are at the front, and a plain list shifted all of the hundreds of
-/// children behind them each time.
+/// children behind them each time. Each child also carries the array slot it was put in
+/// (<see cref="Transform.SlotGuess"/>): a taking out tries it first and searches only when a shift has
+/// moved the child since, so a pool whose first hundred idle copies are of other kinds does not walk past
+/// them for each block a stage takes.
 /// </summary>
 internal sealed class ChildList
 {
@@ -34,6 +37,7 @@ internal sealed class ChildList
             MakeRoom();
         }
         _items[_head + _count] = child;
+        child.SlotGuess = _head + _count;
         _count++;
     }
 
@@ -53,6 +57,7 @@ internal sealed class ChildList
             _head--;
             _items[_head] = child;
         }
+        child.SlotGuess = _head;
         _count++;
     }
 
@@ -70,7 +75,12 @@ internal sealed class ChildList
 
     public bool Remove(Transform child)
     {
-        int index = IndexOf(child);
+        int slot = child.SlotGuess;
+        // The guess is only a guess: a child another list took out, or one a shift moved, fails the
+        // check, and the search finds it (or finds it is not here) as before.
+        int index = slot >= _head && slot < _head + _count && ReferenceEquals(_items[slot], child)
+            ? slot - _head
+            : IndexOf(child);
         if (index < 0)
         {
             return false;
@@ -109,6 +119,7 @@ internal sealed class ChildList
         Array.Copy(_items, _head, target, 0, _count);
         _items = target;
         _head = 0;
+        RestampSlots();
     }
 
     /// <summary>Moves the children to the front of the array, growing it when they fill most of it.</summary>
@@ -122,5 +133,15 @@ internal sealed class ChildList
         }
         _items = target;
         _head = 0;
+        RestampSlots();
+    }
+
+    /// <summary>After the children moved to the front, each one's slot is its index again.</summary>
+    private void RestampSlots()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            _items[i].SlotGuess = i;
+        }
     }
 }

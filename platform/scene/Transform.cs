@@ -241,6 +241,9 @@ public sealed class Transform : Component
 
     internal ChildList Children => _children;
 
+    /// <summary>Where in its parent's list of children this one was put; see <see cref="ChildList"/>.</summary>
+    internal int SlotGuess { get; set; } = -1;
+
     /// <summary>A destroyed object leaves its parent's list of children at once.</summary>
     internal void DetachFromParentOnDestroy()
     {
