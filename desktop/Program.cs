@@ -17,6 +17,7 @@ public static class Program
         {
             // Only a hint for speed: the options, read next, still decide whether a window opens.
             GraphicsLibraryPreload.Start();
+            MouseButtonEvents.FindAhead();
         }
         try
         {
@@ -25,6 +26,7 @@ public static class Program
         finally
         {
             GraphicsLibraryPreload.WaitForEnd();
+            MouseButtonEvents.WaitForEnd();
             StartupPhases.Flush();
         }
     }

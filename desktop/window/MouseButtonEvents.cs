@@ -26,6 +26,38 @@ internal static unsafe partial class MouseButtonEvents
     /// <summary>Why the hook could not be made, once a try has failed; for the log.</summary>
     public static string? Failure { get; private set; }
 
+    /// <summary>How long the program's end waits for a lookup still running; it takes a small part of that.</summary>
+    private static readonly TimeSpan EndWait = TimeSpan.FromSeconds(5);
+
+    private static Task<nint>? _lookupAhead;
+
+    /// <summary>
+    /// Starts finding the callback's setter on a worker. Reading the library's symbol table takes 15-17 ms,
+    /// which on the game's thread came after the window had opened and before its first frame; started at
+    /// the program's first moment, it is done while the window opens. Only a head start: a run that never
+    /// opens a window leaves it unused.
+    /// </summary>
+    public static void FindAhead()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            _lookupAhead = Task.Run(FindSetCallback);
+        }
+    }
+
+    /// <summary>Waits for a lookup still running: it loads the window library, which must not be cut short by the process's end.</summary>
+    public static void WaitForEnd()
+    {
+        try
+        {
+            _lookupAhead?.Wait(EndWait);
+        }
+        catch (AggregateException)
+        {
+            // Its fault is the hook's to report, when a window takes it.
+        }
+    }
+
     /// <summary>Takes over the button callback of the open window. Call once, on the game's thread, after the window is open.</summary>
     public static bool TryHook()
     {
@@ -35,7 +67,10 @@ internal static unsafe partial class MouseButtonEvents
         }
         try
         {
-            nint setCallback = FindSetCallback();
+            // The lookup started ahead is used once; a later try (after a failed one) looks again itself.
+            Task<nint>? ahead = _lookupAhead;
+            _lookupAhead = null;
+            nint setCallback = ahead is not null ? ahead.GetAwaiter().GetResult() : FindSetCallback();
             if (setCallback == 0)
             {
                 return false;
