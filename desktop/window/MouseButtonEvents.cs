@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -19,7 +20,7 @@ internal static unsafe partial class MouseButtonEvents
     private static readonly string[] Anchors = ["GetWindowHandle", "IsMouseButtonPressed", "InitWindow"];
 
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibCallback;
-    private static readonly List<(MouseButton Button, bool Pressed)> Pending = new(16);
+    private static readonly List<(MouseButton Button, bool Pressed, Vector2 At)> Pending = new(16);
 
     public static bool IsHooked { get; private set; }
 
@@ -87,8 +88,11 @@ internal static unsafe partial class MouseButtonEvents
         }
     }
 
-    /// <summary>Moves the changes reported since the last call into <paramref name="into"/>, oldest first.</summary>
-    public static void Drain(List<(MouseButton Button, bool Pressed)> into)
+    /// <summary>
+    /// Moves the changes reported since the last call into <paramref name="into"/>, oldest first, each with
+    /// where the pointer was when it came (a slow frame may see a press and the moves after it at once).
+    /// </summary>
+    public static void Drain(List<(MouseButton Button, bool Pressed, Vector2 At)> into)
     {
         into.AddRange(Pending);
         Pending.Clear();
@@ -100,7 +104,9 @@ internal static unsafe partial class MouseButtonEvents
         // The window library's release is 0 and its press 1; its repeat (2) does not exist for buttons.
         if (action is 0 or 1 && Pending.Count < 256)
         {
-            Pending.Add(((MouseButton)button, action == 1));
+            // The window library hands events over in the order they came, so the pointer's position read
+            // now is where it was at this press or release, not where the frame will find it.
+            Pending.Add(((MouseButton)button, action == 1, Raylib.GetMousePosition()));
         }
         if (_raylibCallback != null)
         {

@@ -29,7 +29,7 @@ public sealed class RaylibInputSource : IInputSource
     private readonly bool[] _seatLive = new bool[GamepadKeys.PadCount];
     private readonly bool[] _keyHeld = new bool[KeyMap.Keys.Length];
     private readonly List<int> _keysPressed = new(16);
-    private readonly List<(MouseButton Button, bool Pressed)> _buttons = new(16);
+    private readonly List<(MouseButton Button, bool Pressed, Vector2 At)> _buttons = new(16);
 
     /// <summary>
     /// Whether a key or button the game has no use for went down in the last poll: keys outside the key
@@ -65,15 +65,16 @@ public sealed class RaylibInputSource : IInputSource
         }
         else
         {
+            Vector2 now = Raylib.GetMousePosition();
             for (var b = MouseButton.Left; b <= MouseButton.Middle; b++)
             {
                 if (Raylib.IsMouseButtonPressed(b))
                 {
-                    _buttons.Add((b, true));
+                    _buttons.Add((b, true, now));
                 }
                 if (Raylib.IsMouseButtonReleased(b))
                 {
-                    _buttons.Add((b, false));
+                    _buttons.Add((b, false, now));
                 }
             }
         }
@@ -159,15 +160,17 @@ public sealed class RaylibInputSource : IInputSource
             {
                 continue;
             }
+            // Each press and release where it happened: a drag's first cells lie where the button went down.
+            Vector2 there = _buttons[i].At;
             if (_buttons[i].Pressed && !down)
             {
                 down = true;
-                last = at;
-                events.Add(InputEvent.TouchDown(at.X, at.Y, pointer));
+                last = there;
+                events.Add(InputEvent.TouchDown(there.X, there.Y, pointer));
             }
             else if (!_buttons[i].Pressed && down)
             {
-                EndTouch(events, at, pointer, ref down, ref last);
+                EndTouch(events, there, pointer, ref down, ref last);
             }
         }
         if (!down)
