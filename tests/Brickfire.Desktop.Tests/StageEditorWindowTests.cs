@@ -31,6 +31,32 @@ public sealed class StageEditorWindowTests
         return BattleView.Window(new Vector2(col * 0.12f - margin.X, -row * 0.12f - margin.Y));
     }
 
+    /// <summary>
+    /// The button goes down and the pointer moves on before the next frame, as in a slow frame: the line
+    /// must start where the button went down. Placed where the frame found the pointer, the press painted
+    /// only the last cell.
+    /// </summary>
+    [XEventsFact]
+    public void A_drag_whose_press_and_first_move_fall_in_one_frame_paints_from_where_it_was_pressed()
+    {
+        using var dir = new TempFolder();
+        string actions =
+            "move 4 4\nwait 2.5\n"
+            + $"click {At(Window(HomeScene.BuildCentre))}\nwait 1.5\n"
+            + $"press-move {Cell(20, 6)} {Cell(20, 30)} 1\nwait 0.5\nstop\n";
+        GameProcess.Result run = GameProcess.RunWithXEvents(dir.Path, dir.Write("actions.txt", actions),
+            ["--prefs", dir.File("prefs.json"), "--trace", dir.File("trace.jsonl"), "--mute", "--ads", "none", "--seconds", "60"],
+            env: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir.File("data") });
+        Assert.True(run.ExitCode == 143, $"exit {run.ExitCode} (143 after the stop); stderr: {run.Stderr}");
+
+        List<int> painted = TraceFile.Read(dir.File("trace.jsonl"))
+            .Where(e => Ev(e) == "editor" && e.GetProperty("action").GetString() == "paint" && e.GetProperty("row").GetInt32() == 20)
+            .Select(e => e.GetProperty("col").GetInt32()).ToList();
+        Assert.True(painted.Count > 0, "nothing was painted");
+        Assert.Equal(6, painted.Min());
+        Assert.Equal(30, painted.Max());
+    }
+
     [XEventsFact]
     public void A_stage_painted_with_real_drags_is_saved_and_played_with_TEST()
     {

@@ -12,6 +12,8 @@
 #                         the game takes only once it is ready for it, however slowly it runs
 #   drag X1 Y1 X2 Y2 B    press button B (1 left, 3 right) at X1 Y1, move to X2 Y2 in ten steps a
 #                         frame or two apart, release it there
+#   press-move X1 Y1 X2 Y2 B  press button B at X1 Y1 and move to X2 Y2 at once (both inside one frame),
+#                         release it there 0.4 s later
 #   stop                  send the game SIGTERM: it ends as closing the window does (exit 143), the
 #                         screenshot of its last frame taken
 # The game's own exit status is this script's.
@@ -38,6 +40,9 @@ while read -r verb a b c d e; do
         xdotool mousemove -- $((a + (c - a) * i / 10)) $((b + (d - b) * i / 10)) sleep 0.03
       done
       xdotool sleep 0.05 mouseup "$e" ;;
+    press-move)
+      xdotool mousemove -- "$a" "$b" sleep 0.3 mousedown "$e" mousemove -- "$c" "$d"
+      xdotool sleep 0.4 mouseup "$e" ;;
     await-file) for _ in $(seq 600); do [ -e "$a" ] && break; sleep 0.1; done ;;
     tap-until) for _ in $(seq 120); do [ -e "$a" ] && break; xdotool keydown --delay 0 -- "$b" sleep 0.001 keyup --delay 0 -- "$b"; sleep 0.5; done ;;
     stop) kill -TERM "$game" ;;
