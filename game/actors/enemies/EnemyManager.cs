@@ -175,7 +175,8 @@ public sealed partial class EnemyManager : Behaviour
 
     protected override void Update()
     {
-        if (Enemies.Count >= MaxAlive)
+        // The frame pass runs while the game is paused too; a new arrival waits for the game to go on.
+        if (Enemies.Count >= MaxAlive || Time.timeScale <= 0f)
         {
             return;
         }

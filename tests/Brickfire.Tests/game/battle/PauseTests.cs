@@ -40,6 +40,24 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void An_arrival_that_ends_in_the_frame_the_game_pauses_starts_no_new_flash_until_it_resumes()
+    {
+        // The spawner's frame pass ran while paused and began the next arrival's flash at once: the paused
+        // field changed, and the flash then waited out the pause beside the popup.
+        using BattleFixture f = Playing();
+        ManagerController mc = f.Controller;
+        int spawns = f.Events("spawn").Count;
+        Assert.True(f.Host.RunUntil(() => f.Events("spawn").Count > spawns, 60 * 30), "no enemy arrived");
+        int flashes = f.Events("flash").Count;
+        mc.ButtonPauseClick(null);
+        f.Host.RunFrames(120);
+        Assert.Equal(flashes, f.Events("flash").Count);
+
+        mc.BtnResumeClick();
+        Assert.True(f.Host.RunUntil(() => f.Events("flash").Count > flashes, 60 * 10), "no arrival began after the pause");
+    }
+
+    [Fact]
     public void Resume_button_unpauses_without_a_click()
     {
         using BattleFixture f = Playing();
