@@ -156,24 +156,9 @@ public static class ReplayCodec
         w.Signed(file.RandomDraws);
         WritePrefs(w, file.Prefs);
         WriteHeld(w, file.Input);
-        w.Varint((ulong)file.HostEntries.Length);
-        foreach ((string name, string json) in file.HostEntries)
-        {
-            w.Text(name);
-            w.Text(json);
-        }
-        w.Varint((ulong)file.Carried.Length);
-        foreach ((string name, double value) in file.Carried)
-        {
-            w.Text(name);
-            w.Double(value);
-        }
-        w.Varint((ulong)file.CarriedTexts.Length);
-        foreach ((string name, string text) in file.CarriedTexts)
-        {
-            w.Text(name);
-            w.Text(text);
-        }
+        WritePairs(w, file.HostEntries, static (w, json) => w.Text(json));
+        WritePairs(w, file.Carried, static (w, value) => w.Double(value));
+        WritePairs(w, file.CarriedTexts, static (w, text) => w.Text(text));
         WriteFrames(w, file.Frames);
     }
 
@@ -191,21 +176,9 @@ public static class ReplayCodec
         }
         PrefsSnapshot prefs = ReadPrefs(r);
         HeldInput held = ReadHeld(r);
-        var entries = new KeyValuePair<string, string>[r.Count(2)];
-        for (int i = 0; i < entries.Length; i++)
-        {
-            entries[i] = new(r.Text(), r.Text());
-        }
-        var carried = new KeyValuePair<string, double>[r.Count(9)];
-        for (int i = 0; i < carried.Length; i++)
-        {
-            carried[i] = new(r.Text(), r.Double());
-        }
-        var texts = new KeyValuePair<string, string>[r.Count(2)];
-        for (int i = 0; i < texts.Length; i++)
-        {
-            texts[i] = new(r.Text(), r.Text());
-        }
+        KeyValuePair<string, string>[] entries = ReadPairs(r, 2, static r => r.Text());
+        KeyValuePair<string, double>[] carried = ReadPairs(r, 9, static r => r.Double());
+        KeyValuePair<string, string>[] texts = ReadPairs(r, 2, static r => r.Text());
         ReplayFrame[] frames = ReadFrames(r, summary.FrameCount);
         return new ReplayFile
         {
@@ -253,43 +226,39 @@ public static class ReplayCodec
 
     private static void WritePrefs(PackedWriter w, PrefsSnapshot p)
     {
-        w.Varint((ulong)p.Ints.Length);
-        foreach ((string key, int value) in p.Ints)
+        WritePairs(w, p.Ints, static (w, value) => w.Signed(value));
+        WritePairs(w, p.Floats, static (w, value) => w.Float(value));
+        WritePairs(w, p.Strings, static (w, value) => w.Text(value));
+    }
+
+    /// <summary>A count, then each pair's name and its value as <paramref name="value"/> writes it.</summary>
+    private static void WritePairs<T>(PackedWriter w, KeyValuePair<string, T>[] pairs, Action<PackedWriter, T> value)
+    {
+        w.Varint((ulong)pairs.Length);
+        foreach ((string name, T v) in pairs)
         {
-            w.Text(key);
-            w.Signed(value);
+            w.Text(name);
+            value(w, v);
         }
-        w.Varint((ulong)p.Floats.Length);
-        foreach ((string key, float value) in p.Floats)
+    }
+
+    /// <summary>What <see cref="WritePairs"/> wrote; each pair takes at least <paramref name="leastBytes"/>, so the count is bounded by what is left.</summary>
+    private static KeyValuePair<string, T>[] ReadPairs<T>(PackedReader r, int leastBytes, Func<PackedReader, T> value)
+    {
+        var pairs = new KeyValuePair<string, T>[r.Count(leastBytes)];
+        for (int i = 0; i < pairs.Length; i++)
         {
-            w.Text(key);
-            w.Float(value);
+            string name = r.Text();
+            pairs[i] = new(name, value(r));
         }
-        w.Varint((ulong)p.Strings.Length);
-        foreach ((string key, string value) in p.Strings)
-        {
-            w.Text(key);
-            w.Text(value);
-        }
+        return pairs;
     }
 
     private static PrefsSnapshot ReadPrefs(PackedReader r)
     {
-        var ints = new KeyValuePair<string, int>[r.Count(2)];
-        for (int i = 0; i < ints.Length; i++)
-        {
-            ints[i] = new(r.Text(), r.Int());
-        }
-        var floats = new KeyValuePair<string, float>[r.Count(5)];
-        for (int i = 0; i < floats.Length; i++)
-        {
-            floats[i] = new(r.Text(), r.Float());
-        }
-        var strings = new KeyValuePair<string, string>[r.Count(2)];
-        for (int i = 0; i < strings.Length; i++)
-        {
-            strings[i] = new(r.Text(), r.Text());
-        }
+        KeyValuePair<string, int>[] ints = ReadPairs(r, 2, static r => r.Int());
+        KeyValuePair<string, float>[] floats = ReadPairs(r, 5, static r => r.Float());
+        KeyValuePair<string, string>[] strings = ReadPairs(r, 2, static r => r.Text());
         return new PrefsSnapshot(ints, floats, strings);
     }
 
